@@ -1,0 +1,15 @@
+namespace Haulpark.Engine.Audio;
+
+/// <summary>Volumes that apply to every source, and the silence switch.</summary>
+public sealed class AudioSettings
+{
+    private float _master = 1f;
+
+    public float MasterVolume
+    {
+        get => _master;
+        set => _master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    public bool Muted { get; set; }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Haulpark.Engine.Input;
+
+/// <summary>
+/// The input model components read: keys held, pressed and released this frame, the named axes,
+/// pointer, touches, tilt and typed text.
+/// </summary>
+public sealed class InputState
+{
+    private const float KeyAxisSensitivity = 3f;
+    private const float KeyAxisGravity = 3f;
+    private const float MouseAxisScale = 0.1f;
+
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _up = [];
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, Vector2> _lastFingers = [];
+    private readonly Dictionary<string, float> _overrides = new(StringComparer.Ordinal);
+    private float _horizontal;
+    private float _vertical;
+    private bool _hadPointer;
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    public bool SecondaryHeld { get; private set; }
+    public float Scroll { get; private set; }
+    public Vector3 Acceleration { get; private set; } = new(0, 0, -1);
+    public string TypedText { get; private set; } = "";
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+    public bool IsTouchDevice { get; private set; }
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+
+    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKeyDown(Key key) => _down.Contains(key);
+    public bool GetKeyUp(Key key) => _up.Contains(key);
+
+    public bool AnyKeyDown => _down.Count > 0;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>
+    /// "Horizontal" and "Vertical" follow the arrow and WASD keys with a short ramp;
+    /// "Mouse X", "Mouse Y" follow the pointer; "Mouse ScrollWheel" the wheel. Unknown axes read 0.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        if (_overrides.TryGetValue(name, out var forced))
+        {
+            return forced;
+        }
+        return name switch
+        {
+            "Horizontal" => _horizontal,
+            "Vertical" => _vertical,
+            "Mouse X" => PointerDelta.X * MouseAxisScale,
+            "Mouse Y" => -PointerDelta.Y * MouseAxisScale,
+            "Mouse ScrollWheel" => Scroll * MouseAxisScale,
+            _ => 0f,
+        };
+    }
+
+    /// <summary>The axis without the ramp: -1, 0 or 1 for the key axes.</summary>
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => RawKeyAxis(Key.Right, Key.D, Key.Left, Key.A),
+        "Vertical" => RawKeyAxis(Key.Up, Key.W, Key.Down, Key.S),
+        _ => GetAxis(name),
+    };
+
+    /// <summary>Forces an axis to a value until cleared with null (scripted tests and the autopilot).</summary>
+    public void OverrideAxis(string name, float? value)
+    {
+        if (value is { } v)
+        {
+            _overrides[name] = v;
+        }
+        else
+        {
+            _overrides.Remove(name);
+        }
+    }
+
+    internal void Apply(InputFrame frame, float unscaledDelta)
+    {
+        _down.Clear();
+        _up.Clear();
+        foreach (var key in frame.HeldKeys)
+        {
+            if (!_held.Contains(key))
+            {
+                _down.Add(key);
+            }
+        }
+        foreach (var key in _held)
+        {
+            if (!frame.HeldKeys.Contains(key))
+            {
+                _up.Add(key);
+            }
+        }
+        _held.Clear();
+        _held.UnionWith(frame.HeldKeys);
+
+        PointerDelta = _hadPointer ? frame.Pointer - PointerPosition : Vector2.Zero;
+        PointerPosition = frame.Pointer;
+        _hadPointer = true;
+        PointerDown = frame.PointerHeld && !PointerHeld;
+        PointerUp = !frame.PointerHeld && PointerHeld;
+        PointerHeld = frame.PointerHeld;
+        SecondaryHeld = frame.SecondaryHeld;
+        Scroll = float.IsFinite(frame.Scroll) ? frame.Scroll : 0f;
+        Acceleration = frame.Acceleration;
+        TypedText = frame.TypedText ?? "";
+        ScreenSize = frame.ScreenSize;
+        IsTouchDevice = frame.IsTouchDevice;
+
+        ApplyTouches(frame);
+
+        _horizontal = Ramp(_horizontal, RawKeyAxis(Key.Right, Key.D, Key.Left, Key.A), unscaledDelta);
+        _vertical = Ramp(_vertical, RawKeyAxis(Key.Up, Key.W, Key.Down, Key.S), unscaledDelta);
+    }
+
+    private void ApplyTouches(InputFrame frame)
+    {
+        _touches.Clear();
+        var seen = new HashSet<int>();
+        foreach (var (id, screenPos) in frame.Fingers)
+        {
+            if (!seen.Add(id))
+            {
+                continue;
+            }
+            // Touch positions use a bottom-left origin, as phones report them.
+            var pos = new Vector2(screenPos.X, ScreenSize.Y - screenPos.Y);
+            if (_lastFingers.TryGetValue(id, out var last))
+            {
+                var delta = pos - last;
+                _touches.Add(new Touch(id, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+            }
+        }
+        foreach (var (id, last) in _lastFingers)
+        {
+            if (!seen.Contains(id))
+            {
+                _touches.Add(new Touch(id, last, Vector2.Zero, TouchPhase.Ended));
+            }
+        }
+        _lastFingers.Clear();
+        foreach (var t in _touches)
+        {
+            if (t.Phase != TouchPhase.Ended)
+            {
+                _lastFingers[t.FingerId] = t.Position;
+            }
+        }
+    }
+
+    private float RawKeyAxis(Key pos1, Key pos2, Key neg1, Key neg2)
+    {
+        var v = 0f;
+        if (_held.Contains(pos1) || _held.Contains(pos2))
+        {
+            v += 1f;
+        }
+        if (_held.Contains(neg1) || _held.Contains(neg2))
+        {
+            v -= 1f;
+        }
+        return v;
+    }
+
+    private static float Ramp(float current, float target, float dt)
+    {
+        if (target == 0f)
+        {
+            var step = KeyAxisGravity * dt;
+            return MathF.Abs(current) <= step ? 0f : current - (MathF.Sign(current) * step);
+        }
+        // Pressing the other way snaps through zero first, as game pads do.
+        if (MathF.Sign(current) != 0 && MathF.Sign(current) != MathF.Sign(target))
+        {
+            current = 0f;
+        }
+        return Math.Clamp(current + (target * KeyAxisSensitivity * dt), -1f, 1f);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Text;
+
+namespace Haulpark.Engine.Logging;
+
+/// <summary>
+/// Log file in the data folder, capped in size: when it grows past the cap it is rolled over to
+/// "name.1" so the most recent lines are always kept.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly string _path;
+    private readonly long _maxBytes;
+    private StreamWriter? _writer;
+    private long _written;
+
+    public FileLogSink(string path, long maxBytes = 1_000_000)
+    {
+        _path = path;
+        _maxBytes = Math.Max(4_096, maxBytes);
+        Open(allowRoll: true);
+    }
+
+    public void Write(string line)
+    {
+        if (_writer is null)
+        {
+            return;
+        }
+        var text = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+        _writer.WriteLine(text);
+        _written += Encoding.UTF8.GetByteCount(text) + 1;
+        if (_written > _maxBytes)
+        {
+            Roll();
+        }
+    }
+
+    public void Flush() => _writer?.Flush();
+
+    public void Dispose()
+    {
+        _writer?.Dispose();
+        _writer = null;
+    }
+
+    private void Open(bool allowRoll)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(_path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _written = stream.Length;
+            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            if (allowRoll && _written > _maxBytes)
+            {
+                Roll();
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Log file '{_path}' cannot be opened ({ex.Message}); logging to the console only.");
+            _writer = null;
+        }
+    }
+
+    private void Roll()
+    {
+        _writer?.Dispose();
+        _writer = null;
+        try
+        {
+            File.Move(_path, _path + ".1", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Keep writing to the long file rather than lose lines.
+        }
+        Open(allowRoll: false);
+    }
+}

@@ -1,0 +1,93 @@
+namespace Haulpark.Engine.Logging;
+
+/// <summary>The game's debug log: one line at a time to every attached sink. No levels.</summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> _sinks = [];
+    private readonly object _gate = new();
+    private List<string>? _captured;
+
+    /// <summary>Lines written since capture was switched on (tests assert exact texts here).</summary>
+    public IReadOnlyList<string> Captured
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _captured is null ? [] : [.. _captured];
+            }
+        }
+    }
+
+    public Log CaptureLines()
+    {
+        lock (_gate)
+        {
+            _captured ??= [];
+        }
+        return this;
+    }
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            _sinks.Add(sink);
+        }
+    }
+
+    public void Write(string line)
+    {
+        line ??= "";
+        lock (_gate)
+        {
+            _captured?.Add(line);
+            foreach (var sink in _sinks)
+            {
+                try
+                {
+                    sink.Write(line);
+                }
+                catch (IOException)
+                {
+                    // A full disk must not take the game down with it.
+                }
+            }
+        }
+    }
+
+    public void Write(object? value) => Write(value?.ToString() ?? "Null");
+
+    public bool Contains(string line) => Captured.Contains(line);
+
+    public void ClearCaptured()
+    {
+        lock (_gate)
+        {
+            _captured?.Clear();
+        }
+    }
+
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            foreach (var sink in _sinks)
+            {
+                sink.Flush();
+            }
+        }
+    }
+}
+
+public interface ILogSink
+{
+    void Write(string line);
+    void Flush();
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(string line) => Console.Out.WriteLine(line);
+    public void Flush() => Console.Out.Flush();
+}

@@ -1,0 +1,40 @@
+using Haulpark.Engine.Scenes;
+
+namespace Haulpark.Engine.Rendering;
+
+/// <summary>The order and selection every renderer uses: cameras by depth, renderers by culling mask.</summary>
+public static class RenderWalk
+{
+    /// <summary>Enabled cameras and cameras asked to render once, textures first, then by depth.</summary>
+    public static List<Camera> CamerasInOrder(Scene scene)
+    {
+        var list = new List<Camera>();
+        foreach (var cam in scene.FindAll<Camera>(includeHidden: true))
+        {
+            var live = cam.IsActiveAndEnabled;
+            if (live || (cam.RenderRequested && !cam.IsRemoved))
+            {
+                list.Add(cam);
+            }
+        }
+        // Render-texture cameras draw first so window cameras can show their result this frame.
+        list.Sort(static (a, b) =>
+        {
+            var ta = a.TargetTexture is null ? 1 : 0;
+            var tb = b.TargetTexture is null ? 1 : 0;
+            return ta != tb ? ta.CompareTo(tb) : a.Depth.CompareTo(b.Depth);
+        });
+        return list;
+    }
+
+    public static IEnumerable<Renderer> VisibleRenderers(Scene scene, Camera camera)
+    {
+        foreach (var c in scene.Components)
+        {
+            if (c is Renderer r && r.IsActiveAndEnabled && (camera.CullingMask & (1 << r.SceneObject.Layer)) != 0)
+            {
+                yield return r;
+            }
+        }
+    }
+}

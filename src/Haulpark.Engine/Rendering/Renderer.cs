@@ -1,0 +1,73 @@
+using Haulpark.Engine.Objects;
+
+namespace Haulpark.Engine.Rendering;
+
+/// <summary>Anything a camera draws. Renderers on layers outside a camera's culling mask are skipped.</summary>
+public abstract class Renderer : Component
+{
+    private Material[] _shared = [];
+    private bool _ownCopies;
+
+    /// <summary>The materials shared with other renderers; changing one changes them all.</summary>
+    public Material[] SharedMaterials
+    {
+        get => _shared;
+        set { _shared = value ?? []; _ownCopies = false; }
+    }
+
+    public Material? SharedMaterial
+    {
+        get => _shared.Length > 0 ? _shared[0] : null;
+        set
+        {
+            _shared = value is null ? [] : [value];
+            _ownCopies = false;
+        }
+    }
+
+    /// <summary>This renderer's own first material: copied from the shared one on first use, like a per-object paint job.</summary>
+    public Material? Material
+    {
+        get
+        {
+            EnsureOwnCopies();
+            return SharedMaterial;
+        }
+        set => SharedMaterial = value;
+    }
+
+    public Material[] Materials
+    {
+        get
+        {
+            EnsureOwnCopies();
+            return _shared;
+        }
+        set => SharedMaterials = value;
+    }
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether any camera drew this renderer in the latest frame.</summary>
+    public bool IsVisible { get; internal set; }
+
+    private void EnsureOwnCopies()
+    {
+        if (_ownCopies)
+        {
+            return;
+        }
+        _ownCopies = true;
+        _shared = [.. _shared.Select(m => m.Copy(m.Name + " (instance)"))];
+    }
+
+    internal void RaiseWillRender(Camera camera) => SceneObject.Scene.InvokeWillRender(this, camera);
+}
+
+/// <summary>Draws a mesh with its materials (one material per mesh here).</summary>
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh? Mesh { get; set; }
+
+    public Bounds WorldBounds => Mesh is null ? default : Mesh.Bounds.Transformed(Transform.WorldMatrix);
+}

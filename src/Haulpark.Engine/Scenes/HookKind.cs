@@ -1,0 +1,10 @@
+namespace Haulpark.Engine.Scenes;
+
+internal enum HookKind
+{
+    Create,
+    Launch,
+    Shown,
+    Hidden,
+    Removed,
+}
