@@ -1,0 +1,4 @@
+namespace Haulpark.Game.Autopilot;
+
+/// <summary>What the autopilot wants this frame, before it is turned into key presses.</summary>
+public readonly record struct AutopilotCommand(float Steer, bool Throttle, bool Brake, bool Reverse, bool Done);

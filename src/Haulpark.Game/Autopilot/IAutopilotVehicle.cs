@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Haulpark.Game.Autopilot;
+
+/// <summary>What the autopilot reads of the truck it drives.</summary>
+public interface IAutopilotVehicle
+{
+    /// <summary>Centre of the rear axle on the ground (world).</summary>
+    Vector3 RearAxle { get; }
+
+    /// <summary>The truck's forward axis (world).</summary>
+    Vector3 Forward { get; }
+
+    /// <summary>Speed along the forward axis, negative when rolling backwards (m/s).</summary>
+    float ForwardSpeed { get; }
+
+    float Wheelbase { get; }
+
+    /// <summary>Front-wheel angle at full lock, degrees.</summary>
+    float MaxSteerAngle { get; }
+}
