@@ -10,4 +10,7 @@ public sealed class Rigidbody : Component
     public bool IsKinematic { get; set; }
     public Vector3 Velocity { get; set; }
     public Vector3 AngularVelocity { get; set; }
+
+    /// <summary>Locks the body's rotation on every axis (cameras riding a body must not tumble).</summary>
+    public bool FreezeRotation { get; set; }
 }
