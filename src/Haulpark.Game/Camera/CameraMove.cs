@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Numerics;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Physics;
+using Haulpark.Engine.Sequences;
+
+namespace Haulpark.Game.Camera;
+
+/// <summary>
+/// The orbit camera: it circles a target point, turned by a swipe and zoomed by a pinch or the
+/// mouse wheel. Idle until its set-up has found the truck and until <see cref="canDrag"/> is set.
+/// </summary>
+public class CameraMove : Component
+{
+    public SceneObject? target;
+    public float distance = 1.5f;
+    public int cameraSpeed = 5;
+    public float xSpeed = 175f;
+    public float ySpeed = 75f;
+    public float pinchSpeed;
+    public float lastDist;
+    public float curDist;
+    public int yMinLimit = 10;
+    public int yMaxLimit = 80;
+    public float minDistance = 0.5f;
+    public float maxDistance = 1.5f;
+    public float x;
+    public float y;
+    public bool canDrag;
+    public bool isGarage;
+    public float newXValue = -15f;
+    public float yOffset;
+
+    protected override void OnCreate() => StartSequence(SetUp());
+
+    private IEnumerator SetUp()
+    {
+        var angles = Transform.EulerAngles;
+        x = angles.Y;
+        y = angles.X;
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.FreezeRotation = true;
+        }
+        yield return Wait.Seconds(0.3f);
+        if (!isGarage)
+        {
+            target = FindWithTag("Player");
+            if (target is null)
+            {
+                Log.Write("CameraMove: no object tagged \"Player\"; the orbit camera has nothing to follow.");
+            }
+        }
+        x = newXValue;
+    }
+
+    /// <summary>Wraps once each way (below -360, then above 360), then clamps.</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f)
+        {
+            angle += 360f;
+        }
+        if (angle > 360f)
+        {
+            angle -= 360f;
+        }
+        return Clamp(angle, min, max);
+    }
+
+    // Unlike Math.Clamp this does not throw when a scene sets min above max.
+    private static float Clamp(float value, float min, float max) =>
+        value < min ? min : value > max ? max : value;
+
+    protected override void OnLateFrame()
+    {
+        if (!canDrag || target is null || target.IsRemoved || GetComponent<Haulpark.Engine.Rendering.Camera>() is null)
+        {
+            return;
+        }
+        distance = Clamp(distance + (Input.GetAxis("Mouse ScrollWheel") * distance), minDistance, maxDistance);
+
+        var touches = Input.TouchCount;
+        if (touches == 1 && Input.GetTouch(0).Phase == Engine.Input.TouchPhase.Moved)
+        {
+            var delta = Input.GetTouch(0).DeltaPosition;
+            x += delta.X * xSpeed * 0.02f;
+            y -= delta.Y * ySpeed * 0.02f;
+        }
+        if (touches >= 2)
+        {
+            var first = Input.GetTouch(0);
+            var second = Input.GetTouch(1);
+            if (first.Phase == Engine.Input.TouchPhase.Moved || second.Phase == Engine.Input.TouchPhase.Moved)
+            {
+                curDist = Vector2.Distance(first.Position, second.Position);
+                var change = (first.DeltaPosition - second.DeltaPosition).Length() * pinchSpeed / 10f;
+                distance += curDist > lastDist ? change : -change;
+                lastDist = curDist;
+            }
+        }
+        // Two fingers turn the camera like the mouse does; without touches the right mouse
+        // button does the same, so the desktop can look around.
+        if (touches == 2 || (touches == 0 && Input.SecondaryHeld))
+        {
+            x += Input.GetAxis("Mouse X") * xSpeed * 0.02f;
+            y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;
+        }
+
+        y = ClampAngle(y, yMinLimit, yMaxLimit);
+        var rotation = Rotations.Euler(y, x, 0f);
+        var desired = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation)
+            + target.Transform.Position + new Vector3(0f, yOffset, 0f);
+        Transform.Position = Vector3.Lerp(Transform.Position, desired, Math.Clamp(cameraSpeed, 0f, 1f));
+        Transform.Rotation = rotation;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Collections;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Sequences;
+
+namespace Haulpark.Game.Camera;
+
+/// <summary>Lets an on-screen control switch the orbit camera's touch handling on and off.</summary>
+public class DragCamera : Component
+{
+    public CameraMove? cm;
+
+    protected override void OnCreate() => StartSequence(SetUp());
+
+    private IEnumerator SetUp()
+    {
+        yield return Wait.EndOfFrame;
+        cm ??= Scene.FindByName("Camera-4-Orbit", includeHidden: true)?.GetComponent<CameraMove>();
+        if (cm is null)
+        {
+            Log.Write("DragCamera: no orbit camera on \"Camera-4-Orbit\"; drag control is off.");
+            Enabled = false;
+        }
+    }
+
+    public void EnableDrag(bool state)
+    {
+        if (cm is not null)
+        {
+            cm.canDrag = state;
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using System.Collections;
+using System.Numerics;
+using Haulpark.Engine.Input;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Sequences;
+using Haulpark.Engine.Ui;
+using Haulpark.Kits.ParkingKit;
+
+namespace Haulpark.Game.Camera;
+
+/// <summary>
+/// Turns keys, on-screen controls and tilt into motor, steering and hand brake for the player's
+/// truck, every frame. On a touch device the on-screen controls take over after the first frame;
+/// on a desktop the keyboard keeps driving and the on-screen controls work with the mouse as well.
+/// </summary>
+public class InputSystem : Component
+{
+    public InputType controllType;
+    public VehicleController? controller;
+    public float motorInput;
+    public float steerInput;
+    public bool handBrake;
+    public bool reversing;
+    public UiImage? reverseImage;
+    public Sprite? reverseOffSprite;
+    public Sprite? reverseOnSprite;
+    public SteeringWheel? steeringWheel;
+    public bool sWheelControl;
+    public SceneObject? sWheel;
+    public SceneObject? arrowKeys;
+    public float accelSensibility = 10f;
+    public float accelSmooth = 0.5f;
+    public Vector3 curAc;
+    public bool accelInput;
+    public VehicleHorn? hornComponent;
+    public CameraManager? camManager;
+
+    // On-screen controls held while the keyboard mapping runs: the keyboard step would
+    // otherwise overwrite what they set on every frame.
+    private bool _screenThrottle;
+    private bool _screenSteer;
+    private bool _screenBrake;
+
+    protected override void OnCreate() => StartSequence(SetUp());
+
+    private IEnumerator SetUp()
+    {
+        hornComponent = GetComponent<VehicleHorn>();
+        camManager = GetComponent<CameraManager>();
+        ApplyLayout(Store.GetInt("ControlType"));
+        yield return Wait.EndOfFrame;
+        controller = FindFirst<VehicleController>();
+        if (controller is null)
+        {
+            Log.Write("InputSystem: no vehicle controller in the scene; driving input is off.");
+        }
+        // A desktop keeps its keyboard: only a touch device hands the truck to the on-screen controls.
+        if (Input.IsTouchDevice)
+        {
+            controllType = InputType.Mobile;
+        }
+    }
+
+    private void ApplyLayout(int controlType)
+    {
+        if (controlType == 0)
+        {
+            Show(sWheel, nameof(sWheel), true);
+            Show(arrowKeys, nameof(arrowKeys), false);
+            sWheelControl = true;
+        }
+        if (controlType == 1)
+        {
+            Show(sWheel, nameof(sWheel), false);
+            Show(arrowKeys, nameof(arrowKeys), true);
+        }
+        if (controlType == 3)
+        {
+            Show(sWheel, nameof(sWheel), false);
+            Show(arrowKeys, nameof(arrowKeys), false);
+            accelInput = true;
+        }
+    }
+
+    private void Show(SceneObject? target, string field, bool shown)
+    {
+        if (target is null)
+        {
+            Log.Write($"InputSystem on '{SceneObject.Name}': no layout object in '{field}'.");
+            return;
+        }
+        target.SetShown(shown);
+    }
+
+    protected override void OnFrame()
+    {
+        if (controller is null || controller.IsRemoved)
+        {
+            return;
+        }
+        if (accelInput)
+        {
+            var t = accelSmooth > 0f ? Math.Clamp(Time.DeltaTime / accelSmooth, 0f, 1f) : 1f;
+            curAc = Vector3.Lerp(curAc, Input.Acceleration, t);
+            steerInput = Math.Clamp(curAc.X * accelSensibility, -1f, 1f);
+        }
+        if (sWheelControl && steeringWheel is not null)
+        {
+            steerInput = steeringWheel.ClampedValue;
+        }
+        if (controllType == InputType.Keyboard)
+        {
+            KeyboardStep();
+        }
+        controller.Move(motorInput, steerInput, handBrake);
+    }
+
+    private void KeyboardStep()
+    {
+        var vertical = Input.GetAxis("Vertical");
+        var horizontal = Input.GetAxis("Horizontal");
+        motorInput = vertical > 0f || _screenThrottle ? (reversing ? -1f : 1f) : 0f;
+        // The keys steer while pressed (and while their axis settles); otherwise the wheel,
+        // the tilt or held arrow buttons keep the value they set this frame.
+        var screenSteers = _screenSteer || (sWheelControl && steeringWheel is not null) || accelInput;
+        if (horizontal != 0f || !screenSteers)
+        {
+            steerInput = horizontal;
+        }
+        handBrake = Input.GetKey(Key.Space) || vertical < 0f || _screenBrake;
+        if (Input.GetKeyDown(Key.R))
+        {
+            ToggleReversing();
+        }
+        if (Input.GetKey(Key.H))
+        {
+            hornComponent?.HornOn();
+        }
+        if (Input.GetKeyUp(Key.H) || Input.GetKeyUp(Key.Space))
+        {
+            hornComponent?.HornOff();
+        }
+        if (Input.GetKeyDown(Key.C))
+        {
+            camManager?.NextCamera();
+        }
+    }
+
+    public void Throttle()
+    {
+        motorInput = reversing ? -1f : 1f;
+        _screenThrottle = true;
+    }
+
+    public void ThrottleRelease()
+    {
+        _screenThrottle = false;
+        if (controllType == InputType.Mobile)
+        {
+            motorInput = 0f;
+        }
+    }
+
+    public void Steer(bool state)
+    {
+        var target = state ? 1f : -1f;
+        var t = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
+        steerInput += (target - steerInput) * t;
+        _screenSteer = true;
+    }
+
+    public void SteerRelease()
+    {
+        _screenSteer = false;
+        if (controllType == InputType.Mobile)
+        {
+            steerInput = 0f;
+        }
+    }
+
+    public void Brake(bool state)
+    {
+        handBrake = state;
+        _screenBrake = state;
+    }
+
+    public void ToggleReversing()
+    {
+        reversing = !reversing;
+        if (reverseImage is not null)
+        {
+            reverseImage.Sprite = reversing ? reverseOnSprite : reverseOffSprite;
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Haulpark.Engine.Objects;
+
+namespace Haulpark.Game.Camera;
+
+/// <summary>Takes a menu camera out of garage scenes, where the garage has its own.</summary>
+public class MenuCamera : Component
+{
+    protected override void OnCreate()
+    {
+        if (Runtime.ActiveSceneName.Contains("Garage", StringComparison.Ordinal))
+        {
+            SceneObject.SetShown(false);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Scenes;
+
+namespace Haulpark.Game.Garage;
+
+/// <summary>Puts the chosen truck at one of the level's spawn places, drawn at random.</summary>
+public class VehicleLoader : Component
+{
+    public List<SpawnPlace> Spawnyerler = [];
+    public List<Template?> Vehicle = [];
+
+    protected override void OnCreate()
+    {
+        // Drawn before the "Player" test, so a seed replays the same draws either way.
+        var place = Runtime.Random.Range(0, Spawnyerler.Count);
+        if (FindWithTag("Player") is not null)
+        {
+            return;
+        }
+        if (Vehicle.Count == 0)
+        {
+            Log.Write($"VehicleLoader on '{SceneObject.Name}': no truck templates; no truck is placed.");
+            return;
+        }
+        var id = Store.GetInt("TruckID");
+        if (id < 0 || id >= Vehicle.Count)
+        {
+            var used = Math.Clamp(id, 0, Vehicle.Count - 1);
+            Log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"VehicleLoader: stored \"TruckID\" {id} has no template (0 to {Vehicle.Count - 1}); placing truck {used}."));
+            id = used;
+        }
+        if (Vehicle[id] is not { } template)
+        {
+            Log.Write($"VehicleLoader on '{SceneObject.Name}': truck {id} has no template; no truck is placed.");
+            return;
+        }
+        SpawnPlace spawn;
+        if (Spawnyerler.Count == 0)
+        {
+            Log.Write($"VehicleLoader on '{SceneObject.Name}': no spawn places; the truck starts at the loader.");
+            spawn = SpawnPlace.Of(Transform);
+        }
+        else
+        {
+            spawn = Spawnyerler[place];
+        }
+        Scene.Instantiate(template, spawn.Position, spawn.Rotation);
+    }
+}
