@@ -65,6 +65,9 @@ public sealed class Runtime
     /// <summary>Most physics steps one frame may run; the rest of a long stall is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
+    /// <summary>Debug keys are on (the host's --dev-keys); the game reads this, the engine does not.</summary>
+    public bool DevKeys { get; set; }
+
     public Scene? ActiveScene { get; private set; }
     public string ActiveSceneName => ActiveScene?.Name ?? "";
     public bool QuitRequested { get; private set; }

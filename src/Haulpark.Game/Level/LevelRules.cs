@@ -1,0 +1,30 @@
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Physics;
+using Haulpark.Game.State;
+
+namespace Haulpark.Game.Level;
+
+/// <summary>Steps that the level manager and the collision scripts share.</summary>
+internal static class LevelRules
+{
+    public const string PlayerTag = "Player";
+    public const string ManagerTag = "Manager";
+
+    /// <summary>The level manager on the scene object tagged "Manager", if any.</summary>
+    public static ParkingManager? FindManager(Component from) =>
+        from.FindWithTag(ManagerTag)?.GetComponent<ParkingManager>();
+
+    /// <summary>Makes the truck's body kinematic so physics no longer moves it.</summary>
+    public static void FreezePlayer(Component from)
+    {
+        var player = from.FindWithTag(PlayerTag);
+        var body = player?.GetComponentInParent<Rigidbody>();
+        if (body is null)
+        {
+            // Nothing to freeze; the rest of the finish or failure still matters more.
+            SceneRefs.Report(from, "no rigid body on the object tagged \"Player\"; the truck was not frozen.");
+            return;
+        }
+        body.IsKinematic = true;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Collections;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Sequences;
+using Haulpark.Engine.Ui;
+using Haulpark.Game.State;
+
+namespace Haulpark.Game.Level;
+
+/// <summary>The buttons of a level's finish and failed screens: next level, retry, leave, help, quality.</summary>
+public sealed class Success : Component
+{
+    public const string EntryScene = "giris";
+
+    /// <summary>How far <see cref="Continueson"/> steps the level numbers back.</summary>
+    public const int SceneLevelSpan = 10;
+
+    public UiText? LoadingTXT;
+    public ParkingManager? manager;
+
+    protected override void OnCreate() => StartSequence(FindManager());
+
+    private IEnumerator FindManager()
+    {
+        yield return Wait.EndOfFrame;
+        manager = LevelRules.FindManager(this);
+    }
+
+    /// <summary>Next level: also opens one more level, whether or not the finish already did.</summary>
+    public void Continue()
+    {
+        Store.AddInt(GameKeys.TruckLevelID, 1);
+        Store.AddInt(GameKeys.TruckLevelNum, 1);
+        ReloadActiveScene();
+        Log.Write("levelsuan" + GameKeys.Number(Store.GetInt(GameKeys.TruckLevelNum)));
+    }
+
+    /// <summary>Steps both level numbers back by ten; below ten that would leave no level, so it continues instead.</summary>
+    public void Continueson()
+    {
+        var level = Store.GetInt(GameKeys.TruckLevelID);
+        var open = Store.GetInt(GameKeys.TruckLevelNum);
+        if (level < SceneLevelSpan || open < SceneLevelSpan)
+        {
+            Log.Write($"Continueson: level {GameKeys.Number(level)} with {GameKeys.Number(open)} open levels cannot step back {GameKeys.Number(SceneLevelSpan)}; continuing to the next level instead.");
+            Continue();
+            return;
+        }
+        Store.SetInt(GameKeys.TruckLevelID, level - SceneLevelSpan);
+        Store.SetInt(GameKeys.TruckLevelNum, open - SceneLevelSpan);
+        ReloadActiveScene();
+        Log.Write("levelsuan" + GameKeys.Number(Store.GetInt(GameKeys.TruckLevelNum)));
+    }
+
+    public void Retry()
+    {
+        if (!SceneRefs.Has(LoadingTXT, this, nameof(LoadingTXT), nameof(Retry)))
+        {
+            return;
+        }
+        LoadingTXT.Text = "Loading...";
+        ReloadActiveScene();
+    }
+
+    public void Exit() => Runtime.LoadScene(EntryScene);
+
+    public void giris() => Exit();
+
+    public void ActiveHelper()
+    {
+        // The manager is looked up at the end of the first frame.
+        if (manager is null)
+        {
+            return;
+        }
+        if (!SceneRefs.Has(manager.Helper, this, nameof(manager) + "." + nameof(ParkingManager.Helper), nameof(ActiveHelper)))
+        {
+            return;
+        }
+        manager.Helper.SetShown(!manager.Helper.ActiveSelf);
+    }
+
+    public void highs() => Runtime.Quality.Level = 2;
+
+    public void med() => Runtime.Quality.Level = 1;
+
+    public void low() => Runtime.Quality.Level = 0;
+
+    private void ReloadActiveScene() => Runtime.LoadScene(Runtime.ActiveSceneName);
+}

@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace Haulpark.Game.Level;
+
+/// <summary>The "mm:ss" texts of the level clock, the finish screen and the level selection.</summary>
+public static class TimeText
+{
+    /// <summary>
+    /// Minutes in plain decimal and seconds rounded down, each with a leading "0" below 10.
+    /// Values below zero (a clock step overshooting 0, a corrupt store) show as 0, never as "0-1".
+    /// </summary>
+    public static string Clock(float minutes, float seconds) =>
+        TwoDigits(NotNegative(minutes)) + ":" + TwoDigits(MathF.Floor(NotNegative(seconds)));
+
+    private static string TwoDigits(float value)
+    {
+        var text = value.ToString(CultureInfo.InvariantCulture);
+        return value < 10f ? "0" + text : text;
+    }
+
+    // Also maps NaN to 0.
+    private static float NotNegative(float value) => value > 0f ? value : 0f;
+}

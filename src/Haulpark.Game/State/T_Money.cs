@@ -1,0 +1,136 @@
+using System.Globalization;
+using Haulpark.Engine.Audio;
+using Haulpark.Engine.Input;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Ui;
+
+namespace Haulpark.Game.State;
+
+/// <summary>
+/// The wallet: shows the coin balance and adds or takes coins. The stored balance is the truth;
+/// the in-memory copy is re-read every frame.
+/// </summary>
+public sealed class T_Money : Component
+{
+    public int totalMoney;
+    public string totalMoneyKey = GameKeys.Coins;
+    public UiText? totalMoneyText;
+    public SceneObject? showOfferWindow;
+    public AudioSource? audioSource;
+    public AudioClip? buyClip;
+    public AudioClip? errorClip;
+
+    /// <summary>The current wallet: the last one created.</summary>
+#pragma warning disable CA2211 // The class-wide current instance is a public field that other components read and tests reset.
+    public static T_Money? instance;
+#pragma warning restore CA2211
+
+    public const int DevKeyCoins = 1_000_000;
+
+    /// <summary>
+    /// The balance as the wallet shows it: plain up to 50, grouped by threes from 51, then " $".
+    /// Grouping uses a fixed "," so the machine's locale never changes the text.
+    /// </summary>
+    public static string FormatBalance(int balance) =>
+        (balance <= 50
+            ? balance.ToString(CultureInfo.InvariantCulture)
+            : balance.ToString("###,###,###,###", CultureInfo.InvariantCulture)) + " $";
+
+    protected override void OnCreate()
+    {
+        audioSource = GetComponent<AudioSource>();
+        totalMoney = Store.GetInt(totalMoneyKey);
+        if (!UpdateDisplayChecked("creation"))
+        {
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnFrame()
+    {
+        totalMoney = Store.GetInt(totalMoneyKey);
+        // H and E are debug keys: H is also the horn, and a player's keyboard must never wipe progress.
+        if (Runtime.DevKeys && Input.GetKeyDown(Key.H))
+        {
+            Store.DeleteAll();
+        }
+        if (Runtime.DevKeys && Input.GetKeyDown(Key.E))
+        {
+            Store.AddInt(totalMoneyKey, DevKeyCoins);
+        }
+        UpdateDisplayChecked("the frame step");
+    }
+
+    public void UpdateDisplay() => UpdateDisplayChecked(nameof(UpdateDisplay));
+
+    public int GetMoney() => totalMoney;
+
+    /// <summary>Adds a change (negative to pay) to the in-memory balance and stores the result.</summary>
+    public void SetMoney(int value)
+    {
+        totalMoney = StoreExtensions.SaturatingAdd(totalMoney, value);
+        if (!UpdateDisplayChecked(nameof(SetMoney)))
+        {
+            return;
+        }
+        Store.SetInt(totalMoneyKey, totalMoney);
+    }
+
+    public void ChangeMoney(int value) => SetMoney(value);
+
+    public void PlayAudio(int id)
+    {
+        if (!SceneRefs.Has(audioSource, this, nameof(audioSource), nameof(PlayAudio)))
+        {
+            return;
+        }
+        audioSource.PlayOneShot(id == 0 ? buyClip : errorClip);
+    }
+
+    public void bir()
+    {
+        Store.AddInt(totalMoneyKey, 500);
+        UpdateDisplay();
+    }
+
+    public void gunluk() => Store.AddInt(totalMoneyKey, 500);
+
+    public void rastgele() => Store.AddInt(totalMoneyKey, Runtime.Random.Range(1000, 2000));
+
+    public void elli() => Store.AddInt(totalMoneyKey, 50_000);
+
+    public void yuzelli() => Store.AddInt(totalMoneyKey, 150_000);
+
+    /// <summary>Paid paint: 50 coins when there are enough.</summary>
+    public void boya()
+    {
+        TryDebit(50);
+        UpdateDisplay();
+    }
+
+    /// <summary>Accident fine: 150 coins when there are enough.</summary>
+    public void kazass() => TryDebit(150);
+
+    /// <summary>Toll: 150 coins when there are enough.</summary>
+    public void hgspara() => TryDebit(150);
+
+    private void TryDebit(int amount)
+    {
+        var stored = Store.GetInt(totalMoneyKey);
+        if (stored >= amount)
+        {
+            Store.SetInt(totalMoneyKey, stored - amount);
+        }
+    }
+
+    private bool UpdateDisplayChecked(string operation)
+    {
+        if (!SceneRefs.Has(totalMoneyText, this, nameof(totalMoneyText), operation))
+        {
+            return false;
+        }
+        totalMoneyText.Text = FormatBalance(totalMoney);
+        return true;
+    }
+}
