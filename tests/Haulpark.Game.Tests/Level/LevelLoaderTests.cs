@@ -1,0 +1,49 @@
+using Haulpark.Engine.Hosting;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Store;
+using Haulpark.Game.Level;
+
+namespace Haulpark.Game.Tests.Level;
+
+public class LevelLoaderTests
+{
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(3, 2, true)] // one past the last level
+    [InlineData(250, 2, true)]
+    [InlineData(-4, 0, true)] // a corrupt store
+    public void Shows_exactly_one_level_and_brings_an_id_outside_the_list_to_the_nearest_level(int id, int shown, bool corrected)
+    {
+        var store = new SettingsStore();
+        store.SetInt("TruckLevelID", id);
+        var host = new HeadlessHost(store);
+        var levels = new SceneObject[3];
+        LevelLoader? loader = null;
+        host.Load("city", s =>
+        {
+            loader = s.CreateObject("Loader").AddComponent<LevelLoader>();
+            for (var i = 0; i < levels.Length; i++)
+            {
+                levels[i] = s.CreateObject("Level" + i);
+            }
+            loader.Levels = [.. levels];
+        });
+
+        for (var i = 0; i < levels.Length; i++)
+        {
+            Assert.Equal(i == shown, levels[i].ActiveSelf);
+        }
+        Assert.Equal(shown, loader!.ShownLevel);
+        Assert.Equal(corrected ? shown : id, store.GetInt("TruckLevelID"));
+        Assert.Equal(corrected, host.Log.Captured.Contains($"LevelLoader: level {id} is not in this scene (levels 0 to 2); showing level {shown}."));
+    }
+
+    [Fact]
+    public void An_empty_level_list_says_so()
+    {
+        var host = new HeadlessHost();
+        host.Load("city", s => s.CreateObject("Loader").AddComponent<LevelLoader>());
+        Assert.Contains("LevelLoader: the level list is empty; no level to show.", host.Log.Captured);
+    }
+}
