@@ -39,7 +39,7 @@ public sealed class T_Money : Component
     protected override void OnCreate()
     {
         audioSource = GetComponent<AudioSource>();
-        totalMoney = Store.GetInt(totalMoneyKey);
+        totalMoney = Store.GetInt(MoneyKey);
         if (!UpdateDisplayChecked("creation"))
         {
             return;
@@ -49,7 +49,7 @@ public sealed class T_Money : Component
 
     protected override void OnFrame()
     {
-        totalMoney = Store.GetInt(totalMoneyKey);
+        totalMoney = Store.GetInt(MoneyKey);
         // H and E are debug keys: H is also the horn, and a player's keyboard must never wipe progress.
         if (Runtime.DevKeys && Input.GetKeyDown(Key.H))
         {
@@ -57,7 +57,7 @@ public sealed class T_Money : Component
         }
         if (Runtime.DevKeys && Input.GetKeyDown(Key.E))
         {
-            Store.AddInt(totalMoneyKey, DevKeyCoins);
+            Store.AddInt(MoneyKey, DevKeyCoins);
         }
         UpdateDisplayChecked("the frame step");
     }
@@ -74,7 +74,7 @@ public sealed class T_Money : Component
         {
             return;
         }
-        Store.SetInt(totalMoneyKey, totalMoney);
+        Store.SetInt(MoneyKey, totalMoney);
     }
 
     public void ChangeMoney(int value) => SetMoney(value);
@@ -90,17 +90,17 @@ public sealed class T_Money : Component
 
     public void bir()
     {
-        Store.AddInt(totalMoneyKey, 500);
+        Store.AddInt(MoneyKey, 500);
         UpdateDisplay();
     }
 
-    public void gunluk() => Store.AddInt(totalMoneyKey, 500);
+    public void gunluk() => Store.AddInt(MoneyKey, 500);
 
-    public void rastgele() => Store.AddInt(totalMoneyKey, Runtime.Random.Range(1000, 2000));
+    public void rastgele() => Store.AddInt(MoneyKey, Runtime.Random.Range(1000, 2000));
 
-    public void elli() => Store.AddInt(totalMoneyKey, 50_000);
+    public void elli() => Store.AddInt(MoneyKey, 50_000);
 
-    public void yuzelli() => Store.AddInt(totalMoneyKey, 150_000);
+    public void yuzelli() => Store.AddInt(MoneyKey, 150_000);
 
     /// <summary>Paid paint: 50 coins when there are enough.</summary>
     public void boya()
@@ -117,10 +117,24 @@ public sealed class T_Money : Component
 
     private void TryDebit(int amount)
     {
-        var stored = Store.GetInt(totalMoneyKey);
+        var stored = Store.GetInt(MoneyKey);
         if (stored >= amount)
         {
-            Store.SetInt(totalMoneyKey, stored - amount);
+            Store.SetInt(MoneyKey, stored - amount);
+        }
+    }
+
+    // Every wallet keeps the balance under "Coins"; an unset key must not throw or split the balance.
+    private string MoneyKey
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(totalMoneyKey))
+            {
+                return totalMoneyKey;
+            }
+            SceneRefs.Report(this, "totalMoneyKey is not set; using \"Coins\".");
+            return GameKeys.Coins;
         }
     }
 
