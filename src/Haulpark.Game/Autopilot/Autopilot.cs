@@ -1,0 +1,64 @@
+using Haulpark.Engine;
+using Haulpark.Engine.Input;
+using Haulpark.Game.Camera;
+
+namespace Haulpark.Game.Autopilot;
+
+/// <summary>
+/// Drives the level like a player at the keyboard: before each frame it reads the truck and the
+/// level's route and sets the keys and axes the vehicle input reads ("Horizontal" for steering,
+/// "Vertical" for throttle and brake, R to switch reverse on and off).
+/// </summary>
+public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
+{
+    private readonly Func<Runtime, IAutopilotVehicle?> _findVehicle = findVehicle;
+    private RouteDriver? _driver;
+    private AutopilotRoute? _route;
+    private bool _tappingReverse;
+
+    public bool IsDone => _driver?.IsDone ?? false;
+    public int SegmentIndex => _driver?.SegmentIndex ?? 0;
+
+    /// <summary>Call before <see cref="Runtime.Step"/>; changes only what the next frame sees.</summary>
+    public void BeforeFrame(Runtime runtime, InputFrame frame)
+    {
+        var scene = runtime.ActiveScene;
+        if (scene is null)
+        {
+            return;
+        }
+        if (_tappingReverse)
+        {
+            frame.HeldKeys.Remove(Key.R);
+            _tappingReverse = false;
+        }
+        var route = scene.FindFirst<AutopilotRoute>();
+        var vehicle = _findVehicle(runtime);
+        var input = scene.FindFirst<InputSystem>();
+        if (route is null || vehicle is null || input is null)
+        {
+            Release(runtime);
+            return;
+        }
+        if (!ReferenceEquals(route, _route))
+        {
+            _route = route;
+            _driver = new RouteDriver(route.Segments);
+        }
+        var cmd = _driver!.Update(vehicle);
+        runtime.Input.OverrideAxis("Horizontal", cmd.Steer);
+        runtime.Input.OverrideAxis("Vertical", cmd.Brake ? -1f : cmd.Throttle ? 1f : 0f);
+        if (cmd.Reverse != input.reversing && !_tappingReverse)
+        {
+            frame.HeldKeys.Add(Key.R);
+            _tappingReverse = true;
+        }
+    }
+
+    /// <summary>Hands the controls back to the player.</summary>
+    public static void Release(Runtime runtime)
+    {
+        runtime.Input.OverrideAxis("Horizontal", null);
+        runtime.Input.OverrideAxis("Vertical", null);
+    }
+}
