@@ -143,7 +143,8 @@ public static class UiBuilder
         var area = obj.AddComponent<UiPointerArea>();
         if (icon is not null)
         {
-            var image = Icon(obj, "Icon", icon, UiAnchor.Center, Vector2.Zero, size * 0.8f);
+            area.ShowPad = true;
+            var image = Icon(obj, "Icon", icon, UiAnchor.Center, Vector2.Zero, size * 0.6f);
             image.RaycastTarget = false;
         }
         return area;

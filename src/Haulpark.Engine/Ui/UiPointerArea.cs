@@ -7,4 +7,6 @@ namespace Haulpark.Engine.Ui;
 /// </summary>
 public class UiPointerArea : UiSelectable
 {
+    /// <summary>Draws a round dark pad under the area (outlined in the accent while held).</summary>
+    public bool ShowPad { get; set; }
 }
