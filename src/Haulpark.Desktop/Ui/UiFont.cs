@@ -77,7 +77,16 @@ internal sealed class UiFont(Log log) : IDisposable
                 }
                 continue;
             }
-            _codepoints.Add(v);
+            // Take the whole block of 128: the next letters of that script then cost no reload.
+            var block = v & ~0x7F;
+            for (var c = block; c < block + 0x80; c++)
+            {
+                if (c is < 0xD800 or > 0xDFFF)
+                {
+                    _codepoints.Add(c);
+                    _requested.Add(c);
+                }
+            }
             _dirty = true;
         }
     }
