@@ -22,7 +22,8 @@ public sealed class UiPainter(Log log) : IDisposable
 
     private readonly Log _log = log;
     private readonly UiFont _font = new(log);
-    private readonly Dictionary<long, (RTexture Texture, int Revision)> _textures = [];
+    private readonly Dictionary<long, (RTexture Texture, int Revision, long LastUsed)> _textures = [];
+    private long _frame;
     private readonly HashSet<string> _unknownIcons = new(StringComparer.Ordinal);
     private Scene? _lastScene;
     private double _fadeStart = double.NegativeInfinity;
@@ -80,11 +81,29 @@ public sealed class UiPainter(Log log) : IDisposable
             DrawDropdownList(open);
         }
         DrawFade(width, height);
+        EvictUnusedTextures();
+    }
+
+    /// <summary>Pictures of scenes long gone would otherwise stay on the GPU for the whole run.</summary>
+    private void EvictUnusedTextures()
+    {
+        if (++_frame % 300 != 0 || _textures.Count == 0)
+        {
+            return;
+        }
+        foreach (var (id, entry) in _textures.ToArray())
+        {
+            if (_frame - entry.LastUsed > 600)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+                _textures.Remove(id);
+            }
+        }
     }
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values)
+        foreach (var (texture, _, _) in _textures.Values)
         {
             Raylib.UnloadTexture(texture);
         }
@@ -368,13 +387,19 @@ public sealed class UiPainter(Log log) : IDisposable
             {
                 Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * image.FillAmount), (int)MathF.Ceiling(r.Height));
             }
-            if (!IconPainter.Draw(icon, r.Center, half, image.Rotation, ToColor(tint, alpha)) && _unknownIcons.Add(icon))
+            try
             {
-                _log.Write($"UI icon '{icon}' is not known; '{image.SceneObject.Name}' shows nothing");
+                if (!IconPainter.Draw(icon, r.Center, half, image.Rotation, ToColor(tint, alpha)) && _unknownIcons.Add(icon))
+                {
+                    _log.Write($"UI icon '{icon}' is not known; '{image.SceneObject.Name}' shows nothing");
+                }
             }
-            if (fill)
+            finally
             {
-                Raylib.EndScissorMode();
+                if (fill)
+                {
+                    Raylib.EndScissorMode();
+                }
             }
             return;
         }
@@ -433,8 +458,8 @@ public sealed class UiPainter(Log log) : IDisposable
             if (cached.Revision != texture.Revision)
             {
                 Raylib.UpdateTexture(cached.Texture, texture.Pixels);
-                _textures[texture.Id] = (cached.Texture, texture.Revision);
             }
+            _textures[texture.Id] = (cached.Texture, texture.Revision, _frame);
             return cached.Texture;
         }
         var handle = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
@@ -454,7 +479,7 @@ public sealed class UiPainter(Log log) : IDisposable
             }
             var gpu = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-            _textures[texture.Id] = (gpu, texture.Revision);
+            _textures[texture.Id] = (gpu, texture.Revision, _frame);
             return gpu;
         }
         finally
