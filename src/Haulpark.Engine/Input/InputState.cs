@@ -36,11 +36,17 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
 
-    public bool GetKey(Key key) => _held.Contains(key);
-    public bool GetKeyDown(Key key) => _down.Contains(key);
-    public bool GetKeyUp(Key key) => _up.Contains(key);
+    /// <summary>
+    /// Set by the UI while a text field has the keyboard: keys then read as not held and the key axes as 0,
+    /// so typing a name never sounds the horn or deletes the saved game.
+    /// </summary>
+    public bool KeyboardCaptured { get; internal set; }
 
-    public bool AnyKeyDown => _down.Count > 0;
+    public bool GetKey(Key key) => !KeyboardCaptured && _held.Contains(key);
+    public bool GetKeyDown(Key key) => !KeyboardCaptured && _down.Contains(key);
+    public bool GetKeyUp(Key key) => !KeyboardCaptured && _up.Contains(key);
+
+    public bool AnyKeyDown => !KeyboardCaptured && _down.Count > 0;
 
     public Touch GetTouch(int index) => _touches[index];
 
@@ -56,8 +62,8 @@ public sealed class InputState
         }
         return name switch
         {
-            "Horizontal" => _horizontal,
-            "Vertical" => _vertical,
+            "Horizontal" => KeyboardCaptured ? 0f : _horizontal,
+            "Vertical" => KeyboardCaptured ? 0f : _vertical,
             "Mouse X" => PointerDelta.X * MouseAxisScale,
             "Mouse Y" => -PointerDelta.Y * MouseAxisScale,
             "Mouse ScrollWheel" => Scroll * MouseAxisScale,
@@ -168,6 +174,10 @@ public sealed class InputState
     private float RawKeyAxis(Key pos1, Key pos2, Key neg1, Key neg2)
     {
         var v = 0f;
+        if (KeyboardCaptured)
+        {
+            return v;
+        }
         if (_held.Contains(pos1) || _held.Contains(pos2))
         {
             v += 1f;

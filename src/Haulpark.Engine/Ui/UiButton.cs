@@ -1,20 +1,20 @@
-using Haulpark.Engine.Objects;
-
 namespace Haulpark.Engine.Ui;
 
-/// <summary>A push button: click on release over it; <see cref="IsHeld"/> while pressed.</summary>
-public class UiButton : Component
+/// <summary>A push button: click on release over it; <see cref="UiSelectable.IsHeld"/> while pressed.</summary>
+public class UiButton : UiSelectable
 {
-    public bool Interactable { get; set; } = true;
     public event Action? Clicked;
-    public bool IsHeld { get; internal set; }
+
+    public UiButtonStyle Style { get; set; } = UiButtonStyle.Panel;
 
     /// <summary>Clicks the button as the pointer would (does nothing when not interactable or hidden).</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled)
+        if (IsUsable)
         {
             Clicked?.Invoke();
         }
     }
+
+    internal override void OnClick() => Click();
 }

@@ -1,14 +1,16 @@
-using Haulpark.Engine.Objects;
+using System.Numerics;
 
 namespace Haulpark.Engine.Ui;
 
-/// <summary>A drop-down list of text options; <see cref="Value"/> is the chosen index.</summary>
-public class UiDropdown : Component
+/// <summary>
+/// A drop-down list of text options; <see cref="Value"/> is the chosen index. A click opens the list
+/// over everything else; a click on an option picks it, a press anywhere else closes the list.
+/// </summary>
+public class UiDropdown : UiSelectable
 {
     private int _value;
 
     public List<string> Options { get; } = [];
-    public bool Interactable { get; set; } = true;
     public event Action<int>? ValueChanged;
 
     public int Value
@@ -26,5 +28,60 @@ public class UiDropdown : Component
         }
     }
 
+    /// <summary>The chosen option's text, "" when there are none.</summary>
+    public string CaptionText => _value >= 0 && _value < Options.Count ? Options[_value] : "";
+
+    public bool IsExpanded => SceneObject is not null && Scene.Ui.OpenDropdown == this;
+
+    /// <summary>Screen rectangle of the open list (from the latest layout).</summary>
+    public RectF ListRect { get; internal set; }
+
+    /// <summary>Height of one option in the open list, screen pixels.</summary>
+    public float OptionHeight { get; internal set; }
+
+    /// <summary>The option under the pointer while the list is open, else -1.</summary>
+    public int HoveredOption { get; internal set; } = -1;
+
     public void SetValueWithoutNotify(int value) => _value = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+
+    public void Show()
+    {
+        if (IsUsable && Options.Count > 0)
+        {
+            Scene.Ui.Open(this);
+        }
+    }
+
+    public void Hide()
+    {
+        if (IsExpanded)
+        {
+            Scene.Ui.Open(null);
+        }
+    }
+
+    public RectF OptionRect(int index) => new(ListRect.X, ListRect.Y + (index * OptionHeight), ListRect.Width, OptionHeight);
+
+    /// <summary>The option at a screen point of the open list, or -1.</summary>
+    public int OptionAt(Vector2 screen)
+    {
+        if (OptionHeight <= 0 || !ListRect.Contains(screen))
+        {
+            return -1;
+        }
+        var i = (int)((screen.Y - ListRect.Y) / OptionHeight);
+        return i >= 0 && i < Options.Count ? i : -1;
+    }
+
+    internal override void OnClick()
+    {
+        if (IsExpanded)
+        {
+            Hide();
+        }
+        else
+        {
+            Show();
+        }
+    }
 }

@@ -1,13 +1,10 @@
-using Haulpark.Engine.Objects;
-
 namespace Haulpark.Engine.Ui;
 
-/// <summary>An on/off switch.</summary>
-public class UiToggle : Component
+/// <summary>An on/off switch; a click flips it.</summary>
+public class UiToggle : UiSelectable
 {
     private bool _isOn;
 
-    public bool Interactable { get; set; } = true;
     public event Action<bool>? ValueChanged;
 
     public bool IsOn
@@ -25,4 +22,12 @@ public class UiToggle : Component
     }
 
     public void SetIsOnWithoutNotify(bool value) => _isOn = value;
+
+    internal override void OnClick()
+    {
+        if (IsUsable)
+        {
+            IsOn = !IsOn;
+        }
+    }
 }

@@ -1,0 +1,190 @@
+using System.Numerics;
+using System.Text;
+using Haulpark.Engine.Logging;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Haulpark.Desktop.Ui;
+
+/// <summary>
+/// The UI's one font: a system TrueType font loaded with Latin, Latin Extended (Turkish), Greek and
+/// Cyrillic, and reloaded with any other character the moment a text needs it (what the player
+/// types). raylib's built-in font is the fallback.
+/// </summary>
+internal sealed class UiFont(Log log) : IDisposable
+{
+    private const int BaseSize = 64;
+
+    /// <summary>Keeps the atlas to a size every GPU takes.</summary>
+    private const int MaxGlyphs = 3000;
+
+    private readonly Log _log = log;
+    private readonly SortedSet<int> _codepoints = [];
+    private readonly HashSet<int> _requested = [];
+    private Font _font;
+    private bool _owned;
+    private bool _dirty;
+    private bool _capLogged;
+    private string? _path;
+
+    public bool IsTrueType => _owned;
+
+    public void Load()
+    {
+        AddRange(0x20, 0x7E);
+        AddRange(0xA0, 0x17F);
+        AddRange(0x370, 0x3FF);
+        AddRange(0x400, 0x45F);
+        foreach (var c in "\u2013\u2014\u2018\u2019\u201C\u201D\u2022\u2026\u20AC\u20BA\u2122\u00D7\u2190\u2192\u2191\u2193")
+        {
+            _codepoints.Add(c);
+        }
+        _requested.UnionWith(_codepoints);
+        _path = FontLocator.Find();
+        if (_path is null)
+        {
+            UseFallback("UI font: no TrueType font found; using raylib's built-in font");
+            return;
+        }
+        Reload();
+        if (_owned)
+        {
+            _log.Write($"UI font: {_path}");
+        }
+    }
+
+    /// <summary>Notes characters of a text that the atlas lacks; <see cref="Flush"/> adds them.</summary>
+    public void Require(string text)
+    {
+        if (!_owned || string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var v = rune.Value;
+            if (v < 0x20 || _requested.Contains(v))
+            {
+                continue;
+            }
+            _requested.Add(v);
+            if (_codepoints.Count >= MaxGlyphs)
+            {
+                if (!_capLogged)
+                {
+                    _capLogged = true;
+                    _log.Write($"UI font: {MaxGlyphs} characters loaded; further new characters show as boxes");
+                }
+                continue;
+            }
+            // Take the whole block of 128: the next letters of that script then cost no reload.
+            var block = v & ~0x7F;
+            for (var c = block; c < block + 0x80; c++)
+            {
+                if (c is < 0xD800 or > 0xDFFF)
+                {
+                    _codepoints.Add(c);
+                    _requested.Add(c);
+                }
+            }
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Rebuilds the atlas once if new characters came in.</summary>
+    public void Flush()
+    {
+        if (_dirty && _owned)
+        {
+            Reload();
+        }
+    }
+
+    public float Measure(string text, float size) =>
+        text.Length == 0 ? 0f : Raylib.MeasureTextEx(_font, text, size, Spacing(size)).X;
+
+    public void Draw(string text, Vector2 at, float size, RColor color)
+    {
+        if (text.Length > 0 && color.A > 0)
+        {
+            Raylib.DrawTextEx(_font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, Spacing(size), color);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_owned)
+        {
+            Raylib.UnloadFont(_font);
+            _owned = false;
+        }
+    }
+
+    /// <summary>Drops control characters that fonts draw as boxes; keeps line breaks.</summary>
+    public static string Printable(string text)
+    {
+        var clean = true;
+        foreach (var c in text)
+        {
+            if (char.IsControl(c) && c != '\n')
+            {
+                clean = false;
+                break;
+            }
+        }
+        if (clean)
+        {
+            return text;
+        }
+        var sb = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (!char.IsControl(c) || c == '\n')
+            {
+                sb.Append(c);
+            }
+        }
+        return sb.ToString();
+    }
+
+    private static float Spacing(float size) => size * 0.01f;
+
+    private void AddRange(int from, int to)
+    {
+        for (var c = from; c <= to; c++)
+        {
+            _codepoints.Add(c);
+        }
+    }
+
+    private void Reload()
+    {
+        _dirty = false;
+        var codepoints = _codepoints.ToArray();
+        var font = Raylib.LoadFontEx(_path!, BaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            UseFallback($"UI font: could not load '{_path}'; using raylib's built-in font");
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (_owned)
+        {
+            Raylib.UnloadFont(_font);
+        }
+        _font = font;
+        _owned = true;
+    }
+
+    private void UseFallback(string line)
+    {
+        _log.Write(line);
+        if (_owned)
+        {
+            // Keep the atlas we have rather than lose every glyph.
+            return;
+        }
+        _font = Raylib.GetFontDefault();
+    }
+}
