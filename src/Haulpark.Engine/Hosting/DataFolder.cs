@@ -67,7 +67,7 @@ public sealed class DataFolder
     private static HostOs CurrentOs() =>
         OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOs : HostOs.Linux;
 
-    internal enum HostOs
+    public enum HostOs
     {
         Linux,
         Windows,
