@@ -124,7 +124,8 @@ public sealed class SettingsStore
         {
             var dir = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
+            // The JSON writer buffers by itself; a second buffer in the stream would only copy.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 WriteJson(stream);
                 SaveStepHook?.Invoke(StepWritten);
@@ -196,6 +197,7 @@ public sealed class SettingsStore
     private void WriteJson(Stream stream)
     {
         using var w = new Utf8JsonWriter(stream, WriterOptions);
+        Span<char> text = stackalloc char[32];
         w.WriteStartObject();
         w.WriteNumber("format", FormatVersion);
         w.WriteStartObject("values");
@@ -209,7 +211,8 @@ public sealed class SettingsStore
                     break;
                 case StoredKind.Float:
                     // Round-trip text keeps every float exactly, -0, NaN and the infinities included.
-                    w.WriteString("float", value.Float.ToString("R", CultureInfo.InvariantCulture));
+                    value.Float.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture);
+                    w.WriteString("float", text[..length]);
                     break;
                 default:
                     w.WriteString("string", value.Text);
