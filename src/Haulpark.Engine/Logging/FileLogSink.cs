@@ -12,11 +12,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly long _maxBytes;
     private StreamWriter? _writer;
     private long _written;
+    private long _rollAt;
 
     public FileLogSink(string path, long maxBytes = 1_000_000)
     {
         _path = path;
         _maxBytes = Math.Max(4_096, maxBytes);
+        _rollAt = _maxBytes;
         Open(allowRoll: true);
     }
 
@@ -29,11 +31,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var text = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
         _writer.WriteLine(text);
         _written += Encoding.UTF8.GetByteCount(text) + 1;
-        if (_written > _maxBytes)
+        if (_written > _rollAt)
         {
             Roll();
         }
     }
+
+    public string FilePath => _path;
 
     public void Flush() => _writer?.Flush();
 
@@ -55,7 +59,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _written = stream.Length;
             _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-            if (allowRoll && _written > _maxBytes)
+            if (allowRoll && _written > _rollAt)
             {
                 Roll();
             }
@@ -74,10 +78,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             File.Move(_path, _path + ".1", overwrite: true);
+            _rollAt = _maxBytes;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Keep writing to the long file rather than lose lines.
+            // Keep writing to the long file rather than lose lines; try again one cap later, not every line.
+            _rollAt += _maxBytes;
         }
         Open(allowRoll: false);
     }

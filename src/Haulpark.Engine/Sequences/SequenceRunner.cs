@@ -153,7 +153,7 @@ public sealed class SequenceRunner
                     Park(h, w);
                     return;
                 case SequenceHandle other:
-                    Park(h, Wait.Until(() => !other.IsRunning));
+                    ParkUntilDone(h, other);
                     return;
                 default:
                     Park(h, Wait.NextFrame);
@@ -161,6 +161,9 @@ public sealed class SequenceRunner
             }
         }
     }
+
+    // Kept apart from Advance: a lambda there made every step allocate its closure, even for plain waits.
+    private void ParkUntilDone(SequenceHandle h, SequenceHandle other) => Park(h, Wait.Until(() => !other.IsRunning));
 
     private void Park(SequenceHandle h, Wait w)
     {
