@@ -55,7 +55,7 @@ internal static class ImpactSounds
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)sampleRate;
-            b.Add(i, lp.LowPass(noise.Next()) * 2.2f * MathF.Exp(-t / 0.05f));
+            b.Add(i, lp.LowPass(noise.Next()) * 2.2f * MathF.Exp(-t / 0.05f) * Math.Min(1f, t / 0.001f));
         }
         // Loose bits settling after the hit.
         for (var k = 0; k < 6; k++)

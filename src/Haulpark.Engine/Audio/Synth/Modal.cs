@@ -38,9 +38,12 @@ public static class Modal
         var filter = new ResonantFilter(centre, q, sr);
         var k = MathF.Exp(-1f / (decay * sr));
         var env = 1f;
+        // A third of a millisecond's rise: sharp to the ear, but no step from silence.
+        var rise = Math.Max(1, sr / 3000);
         for (var i = 0; i < n; i++)
         {
-            into.Add(at + i, filter.BandPass(noise.Next()) * env * amplitude);
+            var a = i < rise ? i / (float)rise : 1f;
+            into.Add(at + i, filter.BandPass(noise.Next()) * env * a * amplitude);
             env *= k;
         }
     }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 
 namespace Haulpark.Engine.Audio.Synth;
@@ -9,6 +8,7 @@ namespace Haulpark.Engine.Audio.Synth;
 /// </summary>
 public sealed class Sequencer
 {
+    private readonly Dictionary<NoteKey, float[]> _rendered = [];
     private int _seed = 1;
 
     public Sequencer(double bpm, int sampleRate, double beats, bool loop)
@@ -34,26 +34,20 @@ public sealed class Sequencer
     {
         var sr = Output.SampleRate;
         var gate = (float)(lengthBeats * SecondsPerBeat);
-        var length = (int)Math.Ceiling((gate + instrument.Tail) * sr) + 1;
-        if (!Output.Circular)
+        var at = BeatToSample(beat);
+        if (!Output.Circular && at >= Output.Length)
         {
-            length = Math.Min(length, Output.Length - BeatToSample(beat));
-            if (length <= 0)
-            {
-                return;
-            }
+            return;
         }
-        var scratch = ArrayPool<float>.Shared.Rent(length);
-        try
+        // Music repeats itself: a note struck the same way again is mixed from the first rendering.
+        var key = new NoteKey(instrument, frequency, velocity, gate);
+        if (!_rendered.TryGetValue(key, out var samples))
         {
-            var span = scratch.AsSpan(0, length);
-            instrument.Render(span, frequency, velocity, gate, sr, _seed++);
-            Output.Mix(span, BeatToSample(beat));
+            samples = new float[(int)Math.Ceiling((gate + instrument.Tail) * sr) + 1];
+            instrument.Render(samples, frequency, velocity, gate, sr, _seed++);
+            _rendered[key] = samples;
         }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(scratch);
-        }
+        Output.Mix(samples, at);
     }
 
     public void Hit(Instrument drum, double beat, float velocity = 1f) => NoteHz(drum, beat, 0, 0, velocity);
@@ -102,4 +96,6 @@ public sealed class Sequencer
         }
         return beat - startBeat;
     }
+
+    private readonly record struct NoteKey(Instrument Instrument, double Frequency, float Velocity, float Gate);
 }
