@@ -19,7 +19,8 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
 
     private readonly Log _log = log;
     private readonly bool _mute = mute;
-    private readonly Dictionary<long, ClipAsset?> _assets = [];
+    private readonly Dictionary<long, ClipAsset> _assets = [];
+    private readonly HashSet<long> _refused = [];
     private readonly Dictionary<AudioSource, SourceVoice> _voices = [];
     private readonly HashSet<AudioSource> _present = [];
     private readonly List<SourceVoice> _gone = [];
@@ -173,10 +174,6 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
     private void StartVoice(SourceVoice voice, AudioClip clip, AudioSettings settings, Transform? listener)
     {
         var asset = Asset(clip);
-        if (asset is null)
-        {
-            return;
-        }
         if (!ReferenceEquals(voice.Asset, asset))
         {
             Release(voice);
@@ -189,6 +186,7 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
             voice.Music ??= asset.OpenLoop();
             if (voice.Music is not Music music)
             {
+                ReportFailure(asset);
                 return;
             }
             voice.Active = true;
@@ -203,9 +201,14 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
                 voice.Music = null;
             }
             voice.Sound ??= asset.NewVoice();
+            if (voice.Sound is not Sound sound)
+            {
+                ReportFailure(asset);
+                return;
+            }
             voice.Active = true;
             ApplyLevels(voice, settings, listener);
-            Raylib.PlaySound(voice.Sound.Value);
+            Raylib.PlaySound(sound);
         }
     }
 
@@ -308,7 +311,9 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
         foreach (var (clip, scale) in shots)
         {
             var (volume, pitch, pan) = Levels(source, settings, listener, scale);
-            Asset(clip)?.PlayOneShot(volume, pitch, pan);
+            var asset = Asset(clip);
+            asset.PlayOneShot(volume, pitch, pan);
+            ReportFailure(asset);
         }
     }
 
@@ -327,19 +332,22 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
         }
     }
 
-    private ClipAsset? Asset(AudioClip clip)
+    private ClipAsset Asset(AudioClip clip)
     {
-        if (_assets.TryGetValue(clip.Id, out var asset))
+        if (!_assets.TryGetValue(clip.Id, out var asset))
         {
-            return asset;
+            asset = new ClipAsset(clip);
+            _assets[clip.Id] = asset;
         }
-        asset = ClipAsset.Upload(clip);
-        if (asset is null)
-        {
-            _log.Write($"Audio clip '{clip.Name}' could not be loaded; it stays silent.");
-        }
-        _assets[clip.Id] = asset;
         return asset;
+    }
+
+    private void ReportFailure(ClipAsset asset)
+    {
+        if (asset.Failed && _refused.Add(asset.Clip.Id))
+        {
+            _log.Write($"Audio clip '{asset.Clip.Name}' could not be loaded; it stays silent.");
+        }
     }
 
     /// <summary>After a scene switch, frees the clips nothing plays any more.</summary>
@@ -356,14 +364,14 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
         var evict = new List<long>();
         foreach (var (id, asset) in _assets)
         {
-            if (!inUse.Contains(id) && (asset is null || (asset.OpenStreams == 0 && !asset.AnyOneShotPlaying())))
+            if (!inUse.Contains(id) && asset.OpenStreams == 0 && !asset.AnyOneShotPlaying())
             {
                 evict.Add(id);
             }
         }
         foreach (var id in evict)
         {
-            _assets[id]?.Dispose();
+            _assets[id].Dispose();
             _assets.Remove(id);
         }
     }
@@ -382,7 +390,7 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
         _voices.Clear();
         foreach (var asset in _assets.Values)
         {
-            asset?.Dispose();
+            asset.Dispose();
         }
         _assets.Clear();
         Raylib.CloseAudioDevice();

@@ -5,61 +5,47 @@ using Raylib_cs;
 namespace Haulpark.Desktop.Audio;
 
 /// <summary>
-/// One clip on the sound device: a sound for one-shot and non-looping play, its one-shot voices,
-/// and (made when first looped) the clip as a WAV file in native memory for looping music streams,
-/// which read from that memory for as long as they play.
+/// One clip on the sound device, made as it is first needed: a sound (device copy of the samples)
+/// for non-looping play and one-shots, with aliases as voices; and, for looping music streams,
+/// the clip as a WAV file in native memory, which the streams read for as long as they play.
+/// A looping music clip thus never takes a full device copy.
 /// </summary>
-internal sealed unsafe class ClipAsset : IDisposable
+internal sealed unsafe class ClipAsset(AudioClip clip) : IDisposable
 {
     public const int MaxOneShotVoices = 4;
 
     private readonly List<Sound> _oneShotVoices = [];
+    private Sound? _sound;
     private byte* _wav;
     private int _wavLength;
     private int _nextSteal;
 
-    private ClipAsset(AudioClip clip, Sound sound)
-    {
-        Clip = clip;
-        Sound = sound;
-    }
+    public AudioClip Clip { get; } = clip;
 
-    public AudioClip Clip { get; }
-    public Sound Sound { get; }
+    /// <summary>Set once the device refused the clip; the caller says so once.</summary>
+    public bool Failed { get; private set; }
 
     /// <summary>Music streams made from this clip that are still loaded; the WAV memory outlives them.</summary>
-    public int OpenStreams { get; set; }
+    public int OpenStreams { get; private set; }
 
-    public static ClipAsset? Upload(AudioClip clip)
+    /// <summary>A new alias of the sound: its own volume, pitch, pan and play position over shared samples.</summary>
+    public Sound? NewVoice()
     {
-        if (clip.Samples.Length == 0)
+        if (BaseSound() is not Sound sound)
         {
             return null;
         }
-        var pcm = WavEncoder.ToPcm16(clip.Samples);
-        Sound sound;
-        fixed (short* data = pcm)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            // The device copies the samples, so the pinned array may go afterwards.
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        return Raylib.IsSoundValid(sound) ? new ClipAsset(clip, sound) : null;
+        var alias = Raylib.LoadSoundAlias(sound);
+        return Raylib.IsSoundValid(alias) ? alias : Fail<Sound>();
     }
-
-    /// <summary>A new alias of the sound: its own volume, pitch, pan and play position over shared samples.</summary>
-    public Sound NewVoice() => Raylib.LoadSoundAlias(Sound);
 
     /// <summary>A looping stream over the clip, or null when the device refuses it.</summary>
     public Music? OpenLoop()
     {
+        if (Failed || Clip.Samples.Length == 0)
+        {
+            return Fail<Music>();
+        }
         if (_wav is null)
         {
             _wavLength = WavEncoder.HeaderBytes + (Clip.Samples.Length * 2);
@@ -70,7 +56,7 @@ internal sealed unsafe class ClipAsset : IDisposable
         var music = Raylib.LoadMusicStreamFromMemory(type, _wav, _wavLength);
         if (!Raylib.IsMusicValid(music))
         {
-            return null;
+            return Fail<Music>();
         }
         music.Looping = true;
         OpenStreams++;
@@ -102,7 +88,11 @@ internal sealed unsafe class ClipAsset : IDisposable
         {
             if (_oneShotVoices.Count < MaxOneShotVoices)
             {
-                voice = NewVoice();
+                if (NewVoice() is not Sound fresh)
+                {
+                    return;
+                }
+                voice = fresh;
                 _oneShotVoices.Add(voice);
             }
             else
@@ -138,12 +128,55 @@ internal sealed unsafe class ClipAsset : IDisposable
             Raylib.UnloadSoundAlias(v);
         }
         _oneShotVoices.Clear();
-        Raylib.StopSound(Sound);
-        Raylib.UnloadSound(Sound);
+        if (_sound is Sound sound)
+        {
+            Raylib.StopSound(sound);
+            Raylib.UnloadSound(sound);
+            _sound = null;
+        }
         if (_wav is not null)
         {
             NativeMemory.Free(_wav);
             _wav = null;
         }
+    }
+
+    private Sound? BaseSound()
+    {
+        if (_sound is not null || Failed)
+        {
+            return _sound;
+        }
+        if (Clip.Samples.Length == 0)
+        {
+            return Fail<Sound>();
+        }
+        var pcm = WavEncoder.ToPcm16(Clip.Samples);
+        Sound sound;
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)Clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            // The device copies the samples, so the pinned array may go afterwards.
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        if (!Raylib.IsSoundValid(sound))
+        {
+            return Fail<Sound>();
+        }
+        _sound = sound;
+        return sound;
+    }
+
+    private T? Fail<T>() where T : struct
+    {
+        Failed = true;
+        return null;
     }
 }

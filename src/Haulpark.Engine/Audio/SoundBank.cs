@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Haulpark.Engine.Audio.Recipes;
 using Haulpark.Engine.Audio.Synth;
 
@@ -44,8 +43,8 @@ public static class SoundBank
     public static bool TryGet(string? name, out AudioClip? clip)
     {
         clip = null;
-        if (string.IsNullOrEmpty(name) || char.IsDigit(name[0]) || !Enum.TryParse<GameSound>(name, ignoreCase: false, out var sound)
-            || !Enum.IsDefined(sound))
+        // Enum parsing also takes numbers and comma lists; only a sound's own name counts.
+        if (!Enum.TryParse<GameSound>(name, ignoreCase: false, out var sound) || !string.Equals(sound.ToString(), name, StringComparison.Ordinal))
         {
             return false;
         }
@@ -97,17 +96,6 @@ public static class SoundBank
         };
         Finish(buffer, peak);
         return buffer.ToClip(sound.ToString());
-    }
-
-    /// <summary>Seconds it takes to make the whole bank from scratch, one sound after another.</summary>
-    public static double MeasureGenerationSeconds()
-    {
-        var watch = Stopwatch.StartNew();
-        foreach (var s in _all)
-        {
-            _ = Generate(s);
-        }
-        return watch.Elapsed.TotalSeconds;
     }
 
     private static void Finish(SampleBuffer buffer, float peak)

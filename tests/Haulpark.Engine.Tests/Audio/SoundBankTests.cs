@@ -97,6 +97,8 @@ public sealed class SoundBankTests
     [InlineData(null)]
     [InlineData("3")]
     [InlineData("Siren")]
+    [InlineData("Horn0,Horn1")]
+    [InlineData(" Horn1")]
     public void Unknown_names_give_no_clip(string? name)
     {
         Assert.Null(SoundBank.Get(name));

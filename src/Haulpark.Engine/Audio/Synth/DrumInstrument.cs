@@ -52,7 +52,7 @@ public sealed class DrumInstrument(DrumKind kind) : Instrument
                 case DrumKind.Snare:
                 {
                     phase += 185f * Tune / sampleRate;
-                    var rattle = bp.BandPass(noise.Next()) + (0.5f * hp.HighPass(noise.Next()));
+                    var rattle = bp.BandPass(noise.Next()) + (0.3f * hp.HighPass(noise.Next()));
                     x = (0.6f * SineTable.Sin(phase) * body) + (0.9f * rattle * MathF.Exp(-t / 0.09f));
                     body *= bodyStep;
                     break;
