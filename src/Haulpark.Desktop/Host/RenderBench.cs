@@ -1,0 +1,10 @@
+namespace Haulpark.Desktop.Host;
+
+internal static class RenderBench
+{
+    public static int Run(HostOptions options)
+    {
+        _ = options;
+        return 0;
+    }
+}
