@@ -6,24 +6,22 @@ namespace Haulpark.Desktop.Rendering;
 
 /// <summary>
 /// The full-screen passes after the cameras: bloom (a chain of half-size blurs), sun shafts (a radial
-/// blur of the bright sky towards the sun), the composite with a soft shoulder, and FXAA when the
-/// quality level asks for anti-aliasing.
+/// blur of the bright sky towards the sun), and the composite with a soft shoulder and, when the
+/// quality level asks for anti-aliasing, FXAA in the same pass.
 /// </summary>
 internal sealed class PostEffects : IDisposable
 {
-    private const int BloomLevels = 4;
+    private const int BloomLevels = 3;
 
     private readonly FrameTarget?[] _down = new FrameTarget?[BloomLevels];
     private readonly FrameTarget?[] _up = new FrameTarget?[BloomLevels - 1];
     private FrameTarget? _shaftA;
     private FrameTarget? _shaftB;
-    private FrameTarget? _ldr;
     private ShaderProgram? _bloomDown;
     private ShaderProgram? _bloomUp;
     private ShaderProgram? _shaftMask;
     private ShaderProgram? _shaftBlur;
     private ShaderProgram? _composite;
-    private ShaderProgram? _fxaa;
     private uint _emptyVao;
     private int _width;
     private int _height;
@@ -35,7 +33,6 @@ internal sealed class PostEffects : IDisposable
         _shaftMask = ShaderProgram.Load("shaft mask", Shaders.FullScreenVertex, Shaders.ShaftMaskFragment);
         _shaftBlur = ShaderProgram.Load("shaft blur", Shaders.FullScreenVertex, Shaders.ShaftBlurFragment);
         _composite = ShaderProgram.Load("composite", Shaders.FullScreenVertex, Shaders.CompositeFragment);
-        _fxaa = ShaderProgram.Load("fxaa", Shaders.FullScreenVertex, Shaders.FxaaFragment);
         // Core profiles draw nothing without a vertex array bound, even one with no attributes.
         _emptyVao = Rlgl.LoadVertexArray();
     }
@@ -104,19 +101,14 @@ internal sealed class PostEffects : IDisposable
             shaftTex = _shaftA.Color;
         }
 
-        if (antiAlias)
-        {
-            _ldr!.Bind();
-        }
-        else
-        {
-            Rlgl.DisableFramebuffer();
-            Rlgl.Viewport(0, 0, width, height);
-        }
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
         _composite!.Use();
         _composite.SetTexture("uScene", 0, scene.Color);
         _composite.Set("uHasBloom", bloomTex != 0);
         _composite.Set("uHasShafts", shaftTex != 0);
+        _composite.Set("uFxaa", antiAlias);
+        _composite.Set("uTexel", new Vector2(1f / width, 1f / height));
         if (bloomTex != 0)
         {
             _composite.SetTexture("uBloom", 1, bloomTex);
@@ -129,16 +121,6 @@ internal sealed class PostEffects : IDisposable
             _composite.Set("uShaftColor", new Vector3(c.R, c.G, c.B) * shaftStrength);
         }
         passes += FullScreen();
-
-        if (antiAlias)
-        {
-            Rlgl.DisableFramebuffer();
-            Rlgl.Viewport(0, 0, width, height);
-            _fxaa!.Use();
-            _fxaa.SetTexture("uSource", 0, _ldr!.Color);
-            _fxaa.Set("uTexel", new Vector2(1f / width, 1f / height));
-            passes += FullScreen();
-        }
         Rlgl.EnableDepthMask();
         return passes;
     }
@@ -153,7 +135,7 @@ internal sealed class PostEffects : IDisposable
 
     private void EnsureTargets(int width, int height)
     {
-        if (width == _width && height == _height && _ldr is not null)
+        if (width == _width && height == _height && _shaftA is not null)
         {
             return;
         }
@@ -173,7 +155,6 @@ internal sealed class PostEffects : IDisposable
         }
         _shaftA = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR16G16B16A16, depth: false);
         _shaftB = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR16G16B16A16, depth: false);
-        _ldr = FrameTarget.Create(width, height, PixelFormat.UncompressedR8G8B8A8, depth: false);
     }
 
     private void DisposeTargets()
@@ -190,8 +171,7 @@ internal sealed class PostEffects : IDisposable
         }
         _shaftA?.Dispose();
         _shaftB?.Dispose();
-        _ldr?.Dispose();
-        _shaftA = _shaftB = _ldr = null;
+        _shaftA = _shaftB = null;
     }
 
     public void Dispose()
@@ -202,7 +182,6 @@ internal sealed class PostEffects : IDisposable
         _shaftMask?.Dispose();
         _shaftBlur?.Dispose();
         _composite?.Dispose();
-        _fxaa?.Dispose();
         if (_emptyVao != 0)
         {
             Rlgl.UnloadVertexArray(_emptyVao);

@@ -382,10 +382,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 ClearTo(cam.Background, colour: false);
                 break;
         }
-        if (cam.ClearMode == ClearMode.Sky)
-        {
-            DrawSky(settings.Sky, viewProj);
-        }
 
         // Opaque batches, then transparent draws from far to near.
         BeginGroups();
@@ -393,6 +389,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Collect(r, eye, ownTarget);
         }
+        SortFrontToBack(eye);
         _transparent.Sort(static (a, b) => b.SortDistance.CompareTo(a.SortDistance));
         foreach (var t in _transparent)
         {
@@ -416,6 +413,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             if (i == transparentFrom)
             {
+                // The sky after the opaque batches: the depth test leaves it only the pixels nothing covers.
+                if (cam.ClearMode == ClearMode.Sky)
+                {
+                    DrawSky(settings.Sky, viewProj);
+                    lit.Use();
+                }
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
                 Rlgl.DisableDepthMask();
@@ -439,6 +442,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 lit.SetTexture("uReflectionTex", 3, g.ReflectionTex);
             }
             DrawGroupNow(g);
+        }
+        if (transparentFrom == _active.Count && cam.ClearMode == ClearMode.Sky)
+        {
+            DrawSky(settings.Sky, viewProj);
         }
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullGlBack);
@@ -471,7 +478,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         s.Set("uSunDir", _sunDir);
         s.Set("uSunColor", _sunColor);
         s.Set("uKind", (int)sky.Kind);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
@@ -597,6 +604,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 break;
             }
         }
+    }
+
+    /// <summary>Near things first, inside each batch and between batches, so hidden pixels are rejected before shading.</summary>
+    private void SortFrontToBack(Vector3 eye)
+    {
+        foreach (var g in _active)
+        {
+            if (g.Items.Count > 1)
+            {
+                g.Items.Sort((a, b) => Vector3.DistanceSquared(a.World.Translation, eye).CompareTo(Vector3.DistanceSquared(b.World.Translation, eye)));
+            }
+            g.SortDistance = Vector3.DistanceSquared(g.Items[0].World.Translation, eye);
+        }
+        _active.Sort(static (a, b) => a.SortDistance.CompareTo(b.SortDistance));
     }
 
     private void AddInstance(GroupKey key, GpuMesh mesh, InstanceData data)

@@ -270,7 +270,7 @@ internal static class Shaders
             {
                 // Soft clouds: a few noise octaves projected on a flat layer above.
                 vec2 q = d.xz / (h + 0.12) * 1.6;
-                float n = noise(q) * 0.55 + noise(q * 2.1 + 3.7) * 0.3 + noise(q * 4.3 - 1.3) * 0.15;
+                float n = noise(q) * 0.65 + noise(q * 2.3 + 3.7) * 0.35;
                 float cover = uKind == 2 ? 0.25 : 0.52;
                 float cl = smoothstep(cover, cover + 0.35, n) * smoothstep(0.0, 0.25, h);
                 vec3 cloudColor = uKind == 1 ? vec3(1.0, 0.72, 0.55) : uKind == 2 ? uHorizon * 0.92 : vec3(1.0);
@@ -385,7 +385,11 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Scene plus bloom plus shafts, with a soft shoulder instead of a hard clip above 1.</summary>
+    /// <summary>
+    /// Scene plus bloom plus shafts, with a soft shoulder instead of a hard clip above 1. With anti-aliasing
+    /// on, the scene is first smoothed along its edges (a small FXAA on the scene alone: bloom and shafts
+    /// are soft already), all in this one full-screen pass.
+    /// </summary>
     public const string CompositeFragment = """
         #version 330
         in vec2 vUv;
@@ -396,58 +400,41 @@ internal static class Shaders
         uniform vec3 uShaftColor;
         uniform int uHasBloom;
         uniform int uHasShafts;
-        uniform float uFade;
+        uniform int uFxaa;
+        uniform vec2 uTexel;
         out vec4 finalColor;
         vec3 shoulder(vec3 x)
         {
             vec3 k = 0.8 + 0.2 * (1.0 - exp(-(x - 0.8) / 0.2));
             return mix(x, k, step(0.8, x));
         }
-        void main()
+        float luma(vec3 c) { return dot(min(c, vec3(1.0)), vec3(0.299, 0.587, 0.114)); }
+        vec3 fxaa(vec3 rgbM)
         {
-            vec3 c = texture(uScene, vUv).rgb;
-            if (uHasBloom == 1) c += texture(uBloom, vUv).rgb * uBloomIntensity;
-            if (uHasShafts == 1) c += texture(uShafts, vUv).rgb * uShaftColor;
-            finalColor = vec4(shoulder(max(c, vec3(0.0))), 1.0);
-        }
-        """;
-
-    /// <summary>A small FXAA: blends along edges found from luma contrast.</summary>
-    public const string FxaaFragment = """
-        #version 330
-        in vec2 vUv;
-        uniform sampler2D uSource;
-        uniform vec2 uTexel;
-        out vec4 finalColor;
-        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        void main()
-        {
-            vec3 rgbM = texture(uSource, vUv).rgb;
-            vec3 rgbNW = texture(uSource, vUv + vec2(-1.0, -1.0) * uTexel).rgb;
-            vec3 rgbNE = texture(uSource, vUv + vec2(1.0, -1.0) * uTexel).rgb;
-            vec3 rgbSW = texture(uSource, vUv + vec2(-1.0, 1.0) * uTexel).rgb;
-            vec3 rgbSE = texture(uSource, vUv + vec2(1.0, 1.0) * uTexel).rgb;
+            vec3 rgbNW = texture(uScene, vUv + vec2(-1.0, -1.0) * uTexel).rgb;
+            vec3 rgbNE = texture(uScene, vUv + vec2(1.0, -1.0) * uTexel).rgb;
+            vec3 rgbSW = texture(uScene, vUv + vec2(-1.0, 1.0) * uTexel).rgb;
+            vec3 rgbSE = texture(uScene, vUv + vec2(1.0, 1.0) * uTexel).rgb;
             float lM = luma(rgbM), lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            if (lMax - lMin < max(0.0312, lMax * 0.125)) { finalColor = vec4(rgbM, 1.0); return; }
+            if (lMax - lMin < max(0.0312, lMax * 0.125)) return rgbM;
             vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
             float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * uTexel;
-            vec3 a = 0.5 * (texture(uSource, vUv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(uSource, vUv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(uSource, vUv - dir * 0.5).rgb + texture(uSource, vUv + dir * 0.5).rgb);
+            vec3 a = 0.5 * (texture(uScene, vUv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(uScene, vUv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(uScene, vUv - dir * 0.5).rgb + texture(uScene, vUv + dir * 0.5).rgb);
             float lB = luma(b);
-            finalColor = vec4((lB < lMin || lB > lMax) ? a : b, 1.0);
+            return (lB < lMin || lB > lMax) ? a : b;
         }
-        """;
-
-    /// <summary>Copies a texture (the final image to the window).</summary>
-    public const string CopyFragment = """
-        #version 330
-        in vec2 vUv;
-        uniform sampler2D uSource;
-        out vec4 finalColor;
-        void main() { finalColor = vec4(texture(uSource, vUv).rgb, 1.0); }
+        void main()
+        {
+            vec3 c = texture(uScene, vUv).rgb;
+            if (uFxaa == 1) c = fxaa(c);
+            if (uHasBloom == 1) c += texture(uBloom, vUv).rgb * uBloomIntensity;
+            if (uHasShafts == 1) c += texture(uShafts, vUv).rgb * uShaftColor;
+            finalColor = vec4(shoulder(max(c, vec3(0.0))), 1.0);
+        }
         """;
 }
