@@ -1,10 +1,28 @@
+using Haulpark.Desktop.Host;
+
 namespace Haulpark.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Bench)
+        {
+            return RenderBench.Run(options);
+        }
+        return new DesktopHost(options).Run();
     }
 }

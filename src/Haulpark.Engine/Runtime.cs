@@ -68,6 +68,12 @@ public sealed class Runtime
     /// <summary>Debug keys are on (the host's --dev-keys); the game reads this, the engine does not.</summary>
     public bool DevKeys { get; set; }
 
+    /// <summary>The level autopilot should drive (the host's --autoplay).</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>What the process returns when the game ends; 0 unless the game says otherwise.</summary>
+    public int ExitCode { get; set; }
+
     public Scene? ActiveScene { get; private set; }
     public string ActiveSceneName => ActiveScene?.Name ?? "";
     public bool QuitRequested { get; private set; }

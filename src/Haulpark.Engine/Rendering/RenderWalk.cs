@@ -37,4 +37,18 @@ public static class RenderWalk
             }
         }
     }
+
+    /// <summary>Runs the render hooks of a renderer a camera is about to draw, and marks it seen.</summary>
+    public static void WillDraw(Renderer renderer, Camera camera)
+    {
+        renderer.RaiseWillRender(camera);
+        renderer.IsVisible = true;
+    }
+
+    /// <summary>Books a finished camera draw: a one-off request is used up.</summary>
+    public static void CameraDrawn(Camera camera)
+    {
+        camera.RenderRequested = false;
+        camera.RenderCount++;
+    }
 }

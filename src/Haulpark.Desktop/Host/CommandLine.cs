@@ -1,0 +1,169 @@
+using System.Globalization;
+
+namespace Haulpark.Desktop.Host;
+
+/// <summary>Reads the desktop's command line. Anything unknown or malformed is an error, never a guess.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Haulpark.Desktop [options]
+
+          --data-dir DIR     where the settings and the log are kept (default: the user's data folder)
+          --scene NAME       the scene to start in (default: the entry menu)
+          --level N          store N as the level to play ("TruckLevelID") before starting
+          --frames N         quit after N drawn frames
+          --screenshot FILE  save the last drawn frame as a PNG file
+          --autoplay         let the level autopilot drive
+          --size WxH         window size in pixels (default 1280x720)
+          --quality 0..2     graphics quality level (default: the stored choice, else 2)
+          --mute             no sound
+          --touch            act as a touch device: the pointer is one finger
+          --dev-keys         enable the debug keys
+          --seed N           seed of the game's random numbers
+          --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
+          --bench            measure frame times of the showcase at each quality level and exit
+          --help             show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why and the result is null.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i] ?? "";
+            string name;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            string? Value()
+            {
+                if (inline is not null)
+                {
+                    return inline;
+                }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--autoplay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench":
+                    if (inline is not null)
+                    {
+                        error = $"Option '{name}' takes no value.";
+                        return null;
+                    }
+                    o = name switch
+                    {
+                        "--autoplay" => o with { Autoplay = true },
+                        "--mute" => o with { Mute = true },
+                        "--touch" => o with { Touch = true },
+                        "--dev-keys" => o with { DevKeys = true },
+                        "--fixed-step" => o with { FixedStep = true },
+                        _ => o with { Bench = true },
+                    };
+                    break;
+                case "--data-dir" or "--scene" or "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = $"Option '{name}' needs a value.";
+                        return null;
+                    }
+                    if (name == "--screenshot" && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"Option '--screenshot' needs a file name ending in .png, not '{v}'.";
+                        return null;
+                    }
+                    o = name switch
+                    {
+                        "--data-dir" => o with { DataDir = v },
+                        "--scene" => o with { Scene = v },
+                        _ => o with { Screenshot = v },
+                    };
+                    break;
+                }
+                case "--level" or "--frames" or "--quality" or "--seed":
+                {
+                    var v = Value();
+                    if (v is null)
+                    {
+                        error = $"Option '{name}' needs a number.";
+                        return null;
+                    }
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                    {
+                        error = $"Option '{name}' needs a whole number, not '{v}'.";
+                        return null;
+                    }
+                    var (min, max) = name switch
+                    {
+                        "--frames" => (1, int.MaxValue),
+                        "--quality" => (0, 2),
+                        "--level" => (0, int.MaxValue),
+                        _ => (int.MinValue, int.MaxValue),
+                    };
+                    if (n < min || n > max)
+                    {
+                        error = max == int.MaxValue
+                            ? $"Option '{name}' must be at least {min}, not {n}."
+                            : $"Option '{name}' must be between {min} and {max}, not {n}.";
+                        return null;
+                    }
+                    o = name switch
+                    {
+                        "--level" => o with { Level = n },
+                        "--frames" => o with { Frames = n },
+                        "--quality" => o with { Quality = n },
+                        _ => o with { Seed = n },
+                    };
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value();
+                    if (v is null || !TryParseSize(v, out var w, out var h))
+                    {
+                        error = $"Option '--size' needs a size such as 1280x720 (each side 160 to 8192), not '{v}'.";
+                        return null;
+                    }
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                default:
+                    error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 8192
+            && height is >= 160 and <= 8192;
+    }
+}

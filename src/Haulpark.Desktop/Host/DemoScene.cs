@@ -1,0 +1,40 @@
+using System.Numerics;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Rendering;
+using Haulpark.Engine.Scenes;
+using Haulpark.Engine.Ui;
+
+namespace Haulpark.Desktop.Host;
+
+/// <summary>The smallest scene that proves the loop: a ground, a few boxes, a label and a button that changes it.</summary>
+public static class DemoScene
+{
+    public const string SceneName = "demo";
+
+    public static void Build(Scene scene)
+    {
+        var cam = scene.CreateObject("Main Camera", new Vector3(0, 4, -10), Rotations.Euler(15, 0, 0));
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>();
+
+        var sun = scene.CreateObject("Sun", Vector3.Zero, Rotations.Euler(50, 30, 0));
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.1f, CastShadows = true });
+
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.LocalScale = new Vector3(40, 1, 40);
+        ground.AddComponent(new MeshRenderer { Mesh = MeshBuilder.UnitPlane, SharedMaterial = new Material("Ground", new Color(0.35f, 0.5f, 0.3f)) });
+
+        var colors = new[] { new Color(0.85f, 0.3f, 0.2f), new Color(0.2f, 0.5f, 0.85f), new Color(0.95f, 0.75f, 0.2f) };
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var box = scene.CreateObject($"Box {i}", new Vector3((i - 1) * 2.5f, 0.5f, 0), Rotations.Euler(0, i * 20, 0));
+            box.AddComponent(new MeshRenderer { Mesh = MeshBuilder.UnitBox, SharedMaterial = new Material($"Box {i}", colors[i]) });
+        }
+
+        var label = scene.CreateObject("Label").AddComponent(new UiText { Text = "Hello from Haulpark" });
+        var button = scene.CreateObject("Button").AddComponent<UiButton>();
+        scene.CreateObject("Button Text", button.SceneObject).AddComponent(new UiText { Text = "Press me", FontSize = 24 });
+        var presses = 0;
+        button.Clicked += () => label.Text = $"Pressed {++presses} times";
+    }
+}

@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using Haulpark.Desktop.Audio;
+using Haulpark.Desktop.Rendering;
+using Haulpark.Desktop.Ui;
+using Haulpark.Engine;
+using Haulpark.Engine.Logging;
+using Haulpark.Engine.Store;
+using Raylib_cs;
+
+namespace Haulpark.Desktop.Host;
+
+/// <summary>
+/// The window and its loop. One frame: read the devices; BeginDrawing; the engine step (whose render
+/// step draws the cameras and post effects into the back buffer); the UI over it; the scene fade;
+/// the screenshot when asked; EndDrawing. End-of-frame work of the engine runs inside the step,
+/// after its render step, as the engine's frame order says.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const float FixedFrameTime = 1f / 60f;
+
+    private readonly HostOptions _options;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        var dataDir = DataFolder.Resolve(_options.DataDir);
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        FileLogSink? fileSink = null;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            fileSink = new FileLogSink(Path.Combine(dataDir, DataFolder.LogFileName));
+            log.AddSink(fileSink);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Data folder '{dataDir}' cannot be used ({ex.Message}); settings will not be kept.");
+        }
+
+        try
+        {
+            return RunWithLog(dataDir, log);
+        }
+        catch (Exception ex)
+        {
+            log.Write($"Exception in the desktop host: {ex}");
+            return 1;
+        }
+        finally
+        {
+            log.Flush();
+            fileSink?.Dispose();
+        }
+    }
+
+    private int RunWithLog(string dataDir, Log log)
+    {
+        var storePath = Path.Combine(dataDir, DataFolder.StoreFileName);
+        var store = SettingsStore.Open(storePath, log);
+        var seed = _options.Seed ?? Random.Shared.Next();
+        var platform = new DesktopPlatform(log);
+        var runtime = new Runtime(store, log, platform, seed)
+        {
+            DevKeys = _options.DevKeys,
+            Autoplay = _options.Autoplay,
+        };
+        runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        var start = _options.Scene ?? SceneCatalog.DefaultStart(runtime.Scenes);
+        if (!runtime.Scenes.Contains(start))
+        {
+            Console.Error.WriteLine($"Unknown scene '{start}'. Known scenes: {string.Join(", ", runtime.Scenes.Names)}.");
+            return 2;
+        }
+        if (_options.Level is { } level)
+        {
+            store.SetInt("TruckLevelID", level);
+        }
+        log.Write($"Haulpark starting: scene '{start}', quality {runtime.Quality.Level}, seed {seed}, data in '{dataDir}'.");
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (!_options.FixedStep)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Haulpark");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write("The window could not be opened (no display?).");
+            return 1;
+        }
+        // Escape belongs to the game (the quit dialog), not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(_options.FixedStep ? 0 : 60);
+
+        var renderer = new RaylibRenderer(runtime, log);
+        var ui = new UiPainter(log);
+        var audio = new AudioOutput(log, _options.Mute);
+        var fade = new SceneFade();
+        var input = new InputMapper(_options.Touch);
+        try
+        {
+            renderer.Load();
+            runtime.Renderer = renderer;
+            ui.Load();
+            audio.Start();
+            runtime.SceneLoaded += _ => fade.Start();
+            runtime.Start(start);
+            fade.Start();
+            Loop(runtime, renderer, ui, audio, fade, input, log);
+        }
+        finally
+        {
+            runtime.Shutdown();
+            audio.Dispose();
+            ui.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        log.Write($"Haulpark closed with exit code {runtime.ExitCode}.");
+        return runtime.ExitCode;
+    }
+
+    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, Log log)
+    {
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose();
+            HandleWindowKeys();
+            var now = clock.Elapsed.TotalSeconds;
+            var frameTime = _options.FixedStep || frames == 0 ? FixedFrameTime : (float)Math.Min(now - last, 0.25);
+            last = now;
+
+            var frame = input.Read();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            runtime.Step(frameTime, frame);
+
+            var scene = renderer.LastScene ?? runtime.ActiveScene;
+            if (scene is not null)
+            {
+                try
+                {
+                    ui.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+                catch (Exception ex)
+                {
+                    log.Write($"Exception while drawing the UI: {ex}");
+                }
+            }
+            if (runtime.ActiveScene is { } active)
+            {
+                try
+                {
+                    audio.Update(active, runtime.Audio);
+                }
+                catch (Exception ex)
+                {
+                    log.Write($"Exception in the audio output: {ex}");
+                }
+            }
+            fade.Advance(frameTime);
+            if (fade.Alpha > 0f)
+            {
+                Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(0, 0, 0, (int)(fade.Alpha * 255)));
+            }
+
+            frames++;
+            var done = closing || runtime.QuitRequested || (_options.Frames is { } max && frames >= max);
+            if (done && _options.Screenshot is { } shot)
+            {
+                Screenshot.Save(shot, log);
+            }
+            Raylib.EndDrawing();
+            if (done)
+            {
+                if (_options.Frames is not null)
+                {
+                    log.Write($"Drew {frames} frames; last frame: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Cameras} camera draws.");
+                }
+                return;
+            }
+        }
+    }
+
+    private static void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static int StoredQuality(SettingsStore store) =>
+        store.HasKey("Quality") && store.GetInt("Quality") is >= 0 and <= 2 and var q ? q : 2;
+}

@@ -1,0 +1,24 @@
+namespace Haulpark.Desktop.Host;
+
+/// <summary>What the command line asked for; null means "not given, use the default".</summary>
+public sealed record HostOptions
+{
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Autoplay { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public int? Quality { get; init; }
+    public bool Mute { get; init; }
+    public bool Touch { get; init; }
+    public bool DevKeys { get; init; }
+    public int? Seed { get; init; }
+    public bool FixedStep { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Measure frame times instead of playing (see the render benchmark).</summary>
+    public bool Bench { get; init; }
+}

@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Haulpark.Content.Scenes;
+using Haulpark.Desktop.Rendering;
+using Haulpark.Engine;
+using Haulpark.Engine.Input;
+using Haulpark.Engine.Logging;
+using Haulpark.Engine.Rendering;
+using Raylib_cs;
+using Mesh = Haulpark.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Haulpark.Desktop.Host;
+
+/// <summary>
+/// The render benchmark (--bench): median frame time of the showcase at each quality level, and of
+/// the same meshes drawn by a bare raylib loop (one DrawMesh per renderer, raylib's own shader) in
+/// the same run, so the figures are comparable on a machine whose speed varies between launches.
+/// </summary>
+internal static unsafe class RenderBench
+{
+    private const int Rounds = 6;
+    private const int FramesPerRound = 25;
+
+    public static int Run(HostOptions options)
+    {
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width, options.Height, "Haulpark render benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write("The window could not be opened (no display?).");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        var results = new List<string>();
+        try
+        {
+            var runtime = new Runtime(log: log, seed: options.Seed ?? 1);
+            runtime.Scenes.Register(Showcase.SceneName, Showcase.Build);
+            var renderer = new RaylibRenderer(runtime, log);
+            renderer.Load();
+            runtime.Renderer = renderer;
+            runtime.Start(Showcase.SceneName);
+            var input = new InputFrame { ScreenSize = new Vector2(options.Width, options.Height) };
+
+            var stats = new RenderStats[3];
+            void Ours(int q)
+            {
+                runtime.Quality.Level = q;
+                Raylib.BeginDrawing();
+                renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                runtime.Step(DesktopHost.FixedFrameTime, input);
+                Raylib.EndDrawing();
+                stats[q] = Copy(renderer.Stats);
+            }
+            var bare = new BareLoop(runtime);
+            var configs = new Action[] { () => Ours(0), () => Ours(1), () => Ours(2), bare.Frame };
+            var times = configs.Select(_ => new List<double>()).ToArray();
+            // Rounds that take turns, so a machine whose load changes during the run treats every
+            // configuration alike; the first round only warms up (the driver builds shader variants).
+            var sw = new Stopwatch();
+            for (var round = 0; round <= Rounds; round++)
+            {
+                for (var c = 0; c < configs.Length; c++)
+                {
+                    for (var i = 0; i < FramesPerRound; i++)
+                    {
+                        sw.Restart();
+                        configs[c]();
+                        sw.Stop();
+                        if (round > 0)
+                        {
+                            times[c].Add(sw.Elapsed.TotalMilliseconds);
+                        }
+                    }
+                }
+            }
+            bare.Dispose();
+            var bareMedian = Median(times[3]);
+            for (var q = 0; q <= 2; q++)
+            {
+                var st = stats[q];
+                var m = Median(times[q]);
+                results.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"quality {q}: median {m:F2} ms, bare loop {bareMedian:F2} ms, ratio {m / bareMedian:F2}; draw calls {st.DrawCalls} ({st.MeshDraws} mesh incl. shadows, {st.PostPasses} full-screen, sky) vs {bare.Draws}; {st.Instances} instances, {st.Cameras} camera draws"));
+            }
+            renderer.Dispose();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        foreach (var line in results)
+        {
+            log.Write(line);
+        }
+        return 0;
+    }
+
+    private static RenderStats Copy(RenderStats s) => new()
+    {
+        DrawCalls = s.DrawCalls,
+        MeshDraws = s.MeshDraws,
+        PostPasses = s.PostPasses,
+        Instances = s.Instances,
+        Cameras = s.Cameras,
+    };
+
+    /// <summary>The same visible meshes, each its own DrawMesh with raylib's default material: no sky, shadows or post passes.</summary>
+    private sealed class BareLoop : IDisposable
+    {
+        private readonly Dictionary<long, RlMesh> _uploaded = [];
+        private readonly List<(RlMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color)> _items = [];
+        private readonly Raylib_cs.Material _material;
+        private readonly Matrix4x4 _view;
+        private readonly Matrix4x4 _proj;
+        private readonly Camera3D _camera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+        public BareLoop(Runtime runtime)
+        {
+            var scene = runtime.ActiveScene!;
+            var camera = RenderWalk.CamerasInOrder(scene).First(c => c.TargetTexture is null);
+            foreach (var r in RenderWalk.VisibleRenderers(scene, camera))
+            {
+                if (r is not MeshRenderer { Mesh: { } mesh } mr)
+                {
+                    continue;
+                }
+                if (!_uploaded.TryGetValue(mesh.Id, out var rl))
+                {
+                    rl = ToRaylib(mesh);
+                    _uploaded[mesh.Id] = rl;
+                }
+                var c = mr.SharedMaterial?.Color ?? Engine.Rendering.Color.Gray;
+                _items.Add((rl, Matrix4x4.Transpose(mr.Transform.WorldMatrix), new Raylib_cs.Color((int)(Math.Clamp(c.R, 0, 1) * 255), (int)(Math.Clamp(c.G, 0, 1) * 255), (int)(Math.Clamp(c.B, 0, 1) * 255), 255)));
+            }
+            _material = Raylib.LoadMaterialDefault();
+            _view = Matrix4x4.Transpose(camera.WorldToCamera);
+            _proj = Matrix4x4.Transpose(camera.Projection);
+        }
+
+        public int Draws => _items.Count;
+
+        public void Frame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(150, 190, 230, 255));
+            Raylib.BeginMode3D(_camera);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(_proj);
+            Rlgl.SetMatrixModelView(_view);
+            // Our meshes are clockwise on screen: cull the other side, as our renderer does.
+            Rlgl.SetCullFace(0);
+            foreach (var (mesh, transform, color) in _items)
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                Raylib.DrawMesh(mesh, _material, transform);
+            }
+            Rlgl.SetCullFace(1);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            foreach (var m in _uploaded.Values)
+            {
+                Raylib.UnloadMesh(m);
+            }
+            _uploaded.Clear();
+        }
+    }
+
+    private static RlMesh ToRaylib(Mesh mesh)
+    {
+        // raylib frees these with its own allocator, so they come from it too.
+        var n = Math.Min(mesh.Vertices.Length, 65_535);
+        var rl = new RlMesh
+        {
+            VertexCount = n,
+            TriangleCount = mesh.Indices.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(n * 12)),
+            Normals = (float*)Raylib.MemAlloc((uint)(n * 12)),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 8)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * 2)),
+        };
+        for (var i = 0; i < n; i++)
+        {
+            rl.Vertices[(i * 3) + 0] = mesh.Vertices[i].X;
+            rl.Vertices[(i * 3) + 1] = mesh.Vertices[i].Y;
+            rl.Vertices[(i * 3) + 2] = mesh.Vertices[i].Z;
+            rl.Normals[(i * 3) + 0] = mesh.Normals[i].X;
+            rl.Normals[(i * 3) + 1] = mesh.Normals[i].Y;
+            rl.Normals[(i * 3) + 2] = mesh.Normals[i].Z;
+            rl.TexCoords[(i * 2) + 0] = mesh.Uvs[i].X;
+            rl.TexCoords[(i * 2) + 1] = mesh.Uvs[i].Y;
+        }
+        for (var i = 0; i < mesh.Indices.Length; i++)
+        {
+            rl.Indices[i] = (ushort)Math.Min(mesh.Indices[i], n - 1);
+        }
+        Raylib.UploadMesh(ref rl, false);
+        return rl;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values.Count == 0 ? 0 : values.Count % 2 == 1 ? values[values.Count / 2] : (values[(values.Count / 2) - 1] + values[values.Count / 2]) / 2;
+    }
+}

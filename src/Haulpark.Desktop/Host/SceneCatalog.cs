@@ -1,0 +1,19 @@
+using Haulpark.Content.Scenes;
+using Haulpark.Engine.Scenes;
+
+namespace Haulpark.Desktop.Host;
+
+/// <summary>Every scene the desktop can start in. The game's own scenes are added here as they land.</summary>
+public static class SceneCatalog
+{
+    public const string EntryScene = "giris";
+
+    public static void RegisterAll(SceneRegistry registry)
+    {
+        registry.Register(Showcase.SceneName, Showcase.Build);
+        registry.Register(DemoScene.SceneName, DemoScene.Build);
+    }
+
+    /// <summary>The entry menu once it exists, else the showcase.</summary>
+    public static string DefaultStart(SceneRegistry registry) => registry.Contains(EntryScene) ? EntryScene : Showcase.SceneName;
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Haulpark.Desktop.Rendering;
+
+/// <summary>The six planes of a view-projection (row vectors, GL clip space), for skipping what a camera cannot see.</summary>
+internal readonly struct Frustum
+{
+    private readonly Vector4 _left, _right, _bottom, _top, _near, _far;
+
+    public Frustum(Matrix4x4 viewProjection)
+    {
+        var m = viewProjection;
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _left = Normalize(c4 + c1);
+        _right = Normalize(c4 - c1);
+        _bottom = Normalize(c4 + c2);
+        _top = Normalize(c4 - c2);
+        _near = Normalize(c4 + c3);
+        _far = Normalize(c4 - c3);
+    }
+
+    /// <summary>False only when the sphere lies wholly outside one plane.</summary>
+    public bool Intersects(Vector3 center, float radius)
+    {
+        var p = new Vector4(center, 1f);
+        return Vector4.Dot(_left, p) >= -radius && Vector4.Dot(_right, p) >= -radius
+            && Vector4.Dot(_bottom, p) >= -radius && Vector4.Dot(_top, p) >= -radius
+            && Vector4.Dot(_near, p) >= -radius && Vector4.Dot(_far, p) >= -radius;
+    }
+
+    /// <summary>A sphere around a mesh's local box moved by a world matrix (radius grows with the largest scale).</summary>
+    public static (Vector3 Center, float Radius) BoundingSphere(Vector3 localMin, Vector3 localMax, Matrix4x4 world)
+    {
+        var center = Vector3.Transform((localMin + localMax) * 0.5f, world);
+        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        var sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        var radius = (localMax - localMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz));
+        return (center, radius);
+    }
+
+    private static Vector4 Normalize(Vector4 plane)
+    {
+        var len = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return len > 1e-8f ? plane / len : plane;
+    }
+}

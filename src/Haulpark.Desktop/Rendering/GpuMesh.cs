@@ -1,0 +1,182 @@
+using System.Numerics;
+using Haulpark.Engine.Rendering;
+using Raylib_cs;
+using Mesh = Haulpark.Engine.Rendering.Mesh;
+using Color = Haulpark.Engine.Rendering.Color;
+
+namespace Haulpark.Desktop.Rendering;
+
+/// <summary>
+/// A mesh on the graphics card: one vertex array per chunk of at most 65k vertices, because rlgl
+/// draws with 16-bit indices.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private const int MaxChunkVertices = 65_532;
+    public const uint LocPosition = 0;
+    public const uint LocUv = 1;
+    public const uint LocNormal = 2;
+    public const uint LocColor = 3;
+    public const uint LocInstance = 6;
+
+    private readonly List<Chunk> _chunks = [];
+
+    public IReadOnlyList<Chunk> Chunks => _chunks;
+
+    public long LastUsedFrame { get; set; }
+
+    public int Version { get; set; }
+
+    public static GpuMesh Upload(Mesh mesh) => Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
+
+    public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices)
+    {
+        var gpu = new GpuMesh();
+        if (positions.Length <= MaxChunkVertices)
+        {
+            var idx = new ushort[indices.Length];
+            for (var i = 0; i < indices.Length; i++)
+            {
+                idx[i] = (ushort)indices[i];
+            }
+            gpu._chunks.Add(UploadChunk(positions, normals, uvs, colors, idx));
+            return gpu;
+        }
+        // Big meshes: walk the triangles and start a new chunk whenever the vertex budget is spent.
+        var map = new Dictionary<int, ushort>();
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var t = new List<Vector2>();
+        var c = new List<Color>();
+        var ix = new List<ushort>();
+        for (var tri = 0; tri + 2 < indices.Length; tri += 3)
+        {
+            if (map.Count > MaxChunkVertices - 3)
+            {
+                gpu._chunks.Add(UploadChunk(p.ToArray(), n.ToArray(), t.ToArray(), c.ToArray(), [.. ix]));
+                map.Clear();
+                p.Clear();
+                n.Clear();
+                t.Clear();
+                c.Clear();
+                ix.Clear();
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var v = indices[tri + k];
+                if (!map.TryGetValue(v, out var local))
+                {
+                    local = (ushort)p.Count;
+                    map[v] = local;
+                    p.Add(positions[v]);
+                    n.Add(normals[v]);
+                    t.Add(uvs[v]);
+                    c.Add(colors.Length > 0 ? colors[v] : Color.White);
+                }
+                ix.Add(local);
+            }
+        }
+        if (ix.Count > 0)
+        {
+            gpu._chunks.Add(UploadChunk(p.ToArray(), n.ToArray(), t.ToArray(), c.ToArray(), [.. ix]));
+        }
+        return gpu;
+    }
+
+    private static Chunk UploadChunk(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ushort[] indices)
+    {
+        var count = positions.Length;
+        var rgba = new byte[count * 4];
+        for (var i = 0; i < count; i++)
+        {
+            var col = colors.Length > 0 ? colors[i] : Color.White;
+            rgba[(i * 4) + 0] = ToByte(col.R);
+            rgba[(i * 4) + 1] = ToByte(col.G);
+            rgba[(i * 4) + 2] = ToByte(col.B);
+            rgba[(i * 4) + 3] = ToByte(col.A);
+        }
+        var vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        var vbos = new uint[4];
+        fixed (Vector3* pp = positions)
+        {
+            vbos[0] = Rlgl.LoadVertexBuffer(pp, count * 12, false);
+        }
+        Rlgl.SetVertexAttribute(LocPosition, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(LocPosition);
+        fixed (Vector2* pt = uvs)
+        {
+            vbos[1] = Rlgl.LoadVertexBuffer(pt, count * 8, false);
+        }
+        Rlgl.SetVertexAttribute(LocUv, 2, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(LocUv);
+        fixed (Vector3* pn = normals)
+        {
+            vbos[2] = Rlgl.LoadVertexBuffer(pn, count * 12, false);
+        }
+        Rlgl.SetVertexAttribute(LocNormal, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(LocNormal);
+        fixed (byte* pc = rgba)
+        {
+            vbos[3] = Rlgl.LoadVertexBuffer(pc, count * 4, false);
+        }
+        Rlgl.SetVertexAttribute(LocColor, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
+        Rlgl.EnableVertexAttribute(LocColor);
+        uint ebo;
+        fixed (ushort* pi = indices)
+        {
+            ebo = Rlgl.LoadVertexBufferElement(pi, indices.Length * 2, false);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        return new Chunk(vao, vbos, ebo, indices.Length);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Draws <paramref name="instances"/> copies whose data start at <paramref name="firstInstance"/> in the bound instance buffer.</summary>
+    public int Draw(uint instanceBuffer, int firstInstance, int instances)
+    {
+        var draws = 0;
+        var offset = firstInstance * InstanceData.Stride;
+        foreach (var chunk in _chunks)
+        {
+            Rlgl.EnableVertexArray(chunk.Vao);
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            // Instance attributes are switched on here only, so plain draws of the same arrays (the sky) need none.
+            for (uint k = 0; k < 6; k++)
+            {
+                Rlgl.EnableVertexAttribute(LocInstance + k);
+            }
+            for (uint k = 0; k < 4; k++)
+            {
+                Rlgl.SetVertexAttribute(LocInstance + k, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + ((int)k * 16));
+                Rlgl.SetVertexAttributeDivisor(LocInstance + k, 1);
+            }
+            Rlgl.SetVertexAttribute(LocInstance + 4, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + 64);
+            Rlgl.SetVertexAttributeDivisor(LocInstance + 4, 1);
+            Rlgl.SetVertexAttribute(LocInstance + 5, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + 80);
+            Rlgl.SetVertexAttributeDivisor(LocInstance + 5, 1);
+            Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, instances);
+            draws++;
+        }
+        Rlgl.DisableVertexArray();
+        return draws;
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in _chunks)
+        {
+            foreach (var vbo in chunk.Vbos)
+            {
+                Rlgl.UnloadVertexBuffer(vbo);
+            }
+            Rlgl.UnloadVertexBuffer(chunk.Ebo);
+            Rlgl.UnloadVertexArray(chunk.Vao);
+        }
+        _chunks.Clear();
+    }
+
+    internal readonly record struct Chunk(uint Vao, uint[] Vbos, uint Ebo, int IndexCount);
+}

@@ -1,0 +1,840 @@
+using System.Numerics;
+using Haulpark.Engine;
+using Haulpark.Engine.Logging;
+using Haulpark.Engine.Rendering;
+using Haulpark.Engine.Scenes;
+using Raylib_cs;
+using Camera = Haulpark.Engine.Rendering.Camera;
+using Color = Haulpark.Engine.Rendering.Color;
+using Mesh = Haulpark.Engine.Rendering.Mesh;
+using Material = Haulpark.Engine.Rendering.Material;
+
+namespace Haulpark.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene with raylib's GL layer during the engine's render step: every camera in the
+/// engine's order into the window or its render texture, then bloom, sun shafts and anti-aliasing.
+/// Copies of one mesh with the same textures are drawn as one instanced call. The host calls
+/// <see cref="BeginFrame"/> inside BeginDrawing before the step; the UI is drawn after the step.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private const string ReflectionTexture = "_ReflectionTex";
+    private const long DropMeshAfterFrames = 600;
+    private const int MaxPointLights = 4;
+    private const int MaxNestedCameras = 2;
+    private const int CullGlFront = 0;
+    private const int CullGlBack = 1;
+
+    private static readonly Material Fallback = new("Fallback", new Color(0.6f, 0.6f, 0.6f));
+
+    private readonly Runtime _runtime;
+    private readonly Dictionary<long, GpuMesh> _meshes = [];
+    private readonly Dictionary<TrailEffect, GpuMesh> _trails = [];
+    private readonly GpuTextures _textures = new();
+    private readonly TextTextures _texts;
+    private readonly Dictionary<GroupKey, DrawGroup> _groups = [];
+    private readonly List<DrawGroup> _active = [];
+    private readonly List<DrawGroup> _transparent = [];
+    private readonly List<List<Renderer>> _visible = [];
+    private readonly HashSet<Camera> _drawn = [];
+    private readonly List<Light> _points = [];
+    private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
+    private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
+    private readonly float[] _pointRange = new float[MaxPointLights];
+    private readonly List<Vector3> _trailPositions = [];
+    private readonly List<Color> _trailColors = [];
+    private readonly List<long> _drop = [];
+
+    private ShaderProgram? _lit;
+    private ShaderProgram? _depth;
+    private ShaderProgram? _sky;
+    private PostEffects? _post;
+    private GpuMesh? _skyDome;
+    private GpuMesh? _textQuad;
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
+    private InstanceData[] _instances = new InstanceData[1024];
+    private FrameTarget? _sceneTarget;
+    private FrameTarget? _shadowTarget;
+    private long _frame;
+    private int _width = 1280;
+    private int _height = 720;
+    private bool _loaded;
+
+    // Per frame: the sun and its shadow map.
+    private Vector3 _sunDir;
+    private Vector3 _sunColor;
+    private bool _shadowsOn;
+    private Matrix4x4 _lightViewProj;
+
+    public RaylibRenderer(Runtime runtime, Log log)
+    {
+        _runtime = runtime;
+        _texts = new TextTextures(log);
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    // Development aid: HAULPARK_DEBUG_VIEW=1 shows surface colours, 2 world normals.
+    private static readonly int DebugView = int.TryParse(Environment.GetEnvironmentVariable("HAULPARK_DEBUG_VIEW"), out var d) ? d : 0;
+
+    /// <summary>The scene of the latest render (the UI draws this one, even if a switch followed).</summary>
+    public Scene? LastScene { get; private set; }
+
+    /// <summary>Compiles the shaders and makes the fixed buffers; call once the window exists.</summary>
+    public void Load()
+    {
+        _lit = ShaderProgram.Load("lit", Shaders.LitVertex, Shaders.LitFragment);
+        _depth = ShaderProgram.Load("depth", Shaders.DepthVertex, Shaders.DepthFragment);
+        _sky = ShaderProgram.Load("sky", Shaders.SkyVertex, Shaders.SkyFragment);
+        _post = new PostEffects();
+        _post.Load();
+        _skyDome = GpuMesh.Upload(new MeshBuilder().Sphere(Vector3.Zero, 1f, 32, 16).Build("Sky dome"));
+        _textQuad = GpuMesh.Upload(
+            [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
+            [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            [new(0, 1), new(0, 0), new(1, 0), new(1, 1)],
+            [],
+            [0, 1, 2, 0, 2, 3]);
+        EnsureInstanceCapacity(1024);
+        _texts.Load();
+        _loaded = true;
+    }
+
+    /// <summary>The size of the window's drawing surface for this frame.</summary>
+    public void BeginFrame(int width, int height)
+    {
+        _width = Math.Max(1, width);
+        _height = Math.Max(1, height);
+    }
+
+    public void Render(Scene scene)
+    {
+        if (!_loaded)
+        {
+            return;
+        }
+        _frame++;
+        LastScene = scene;
+        Stats.Reset();
+        Rlgl.DrawRenderBatchActive();
+
+        var cameras = RenderWalk.CamerasInOrder(scene);
+        _drawn.Clear();
+        GatherLights(scene);
+        if (_sceneTarget is null || _sceneTarget.Width != _width || _sceneTarget.Height != _height)
+        {
+            _sceneTarget?.Dispose();
+            _sceneTarget = FrameTarget.Create(_width, _height, PixelFormat.UncompressedR16G16B16A16, depth: true);
+        }
+        _sceneTarget.Bind();
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+
+        var main = cameras.Find(c => c.TargetTexture is null);
+        RenderShadows(scene, main);
+
+        foreach (var cam in cameras)
+        {
+            if (!_drawn.Contains(cam))
+            {
+                DrawCamera(scene, cam, 0);
+            }
+        }
+
+        BloomEffect? bloom = null;
+        SunShaftsEffect? shafts = null;
+        Camera? shaftCamera = null;
+        foreach (var cam in cameras)
+        {
+            if (cam.TargetTexture is not null || !cam.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            bloom ??= Live(cam.SceneObject.GetComponent<BloomEffect>());
+            if (shafts is null && Live(cam.SceneObject.GetComponent<SunShaftsEffect>()) is { } s)
+            {
+                shafts = s;
+                shaftCamera = cam;
+            }
+        }
+        Vector2? sunScreen = null;
+        var shaftStrength = 0f;
+        if (shafts is not null && shaftCamera is not null)
+        {
+            var towardSun = shafts.SunTransform is { } st ? Vector3.Normalize(st.Position - shaftCamera.Transform.Position) : _sunDir;
+            var clip = Vector4.Transform(new Vector4(towardSun, 0f), shaftCamera.WorldToCamera * shaftCamera.Projection);
+            if (clip.W > 1e-4f)
+            {
+                var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+                sunScreen = (ndc * 0.5f) + new Vector2(0.5f);
+                shaftStrength = shafts.Intensity * Math.Clamp(1.6f - MathF.Max(MathF.Abs(ndc.X), MathF.Abs(ndc.Y)), 0f, 1f);
+            }
+        }
+
+        var aa = _runtime.Quality.AntiAliasing > 0;
+        Stats.PostPasses += _post!.Apply(_sceneTarget, _width, _height, bloom, shafts, sunScreen, shaftStrength, aa);
+        Stats.DrawCalls += Stats.PostPasses;
+        RestoreState();
+
+        if (_frame % 120 == 0)
+        {
+            Collect();
+        }
+    }
+
+    private static T? Live<T>(T? c) where T : Engine.Objects.Component => c is { IsActiveAndEnabled: true } ? c : null;
+
+    private void GatherLights(Scene scene)
+    {
+        Light? sun = null;
+        _points.Clear();
+        foreach (var light in scene.FindAll<Light>())
+        {
+            if (!light.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (light.Kind == LightKind.Directional)
+            {
+                if (sun is null || light.Intensity > sun.Intensity)
+                {
+                    sun = light;
+                }
+            }
+            else
+            {
+                _points.Add(light);
+            }
+        }
+        if (sun is not null)
+        {
+            _sunDir = -Vector3.Normalize(sun.Transform.Forward);
+            _sunColor = ToVec3(sun.Color) * sun.Intensity;
+        }
+        else
+        {
+            _sunDir = Vector3.Normalize(new Vector3(-0.3f, 0.6f, -0.5f));
+            _sunColor = new Vector3(0.9f, 0.88f, 0.82f);
+        }
+        _shadowsOn = sun is { CastShadows: true } && _runtime.Quality.Shadows;
+    }
+
+    // ---- shadows ----
+
+    private void RenderShadows(Scene scene, Camera? main)
+    {
+        if (!_shadowsOn || main is null)
+        {
+            _shadowsOn = false;
+            return;
+        }
+        var res = _runtime.Quality.ShadowResolution;
+        if (_shadowTarget is null || _shadowTarget.Width != res)
+        {
+            _shadowTarget?.Dispose();
+            _shadowTarget = FrameTarget.Create(res, res, PixelFormat.UncompressedGrayscale, depth: true);
+            FrameTarget.SetSampling(_shadowTarget.Depth, linear: false);
+        }
+        var radius = _runtime.Quality.Level >= 2 ? 45f : 35f;
+        Matrix4x4.Invert(main.WorldToCamera, out var camPose);
+        var eye = camPose.Translation;
+        var forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, camPose));
+        var center = eye + (forward * radius * 0.6f);
+        var up = MathF.Abs(_sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(center + (_sunDir * 150f), center, up);
+        // Snap the centre to whole shadow texels so edges do not crawl as the camera moves.
+        var texel = radius * 2f / res;
+        var c = Vector3.Transform(center, view);
+        view *= Matrix4x4.CreateTranslation(MathF.Round(c.X / texel) * texel - c.X, MathF.Round(c.Y / texel) * texel - c.Y, 0);
+        _lightViewProj = view * Matrix4x4.CreateOrthographic(radius * 2f, radius * 2f, 1f, 400f);
+        var frustum = new Frustum(_lightViewProj);
+
+        BeginGroups();
+        foreach (var comp in scene.Components)
+        {
+            if (comp is not MeshRenderer { Mesh: { } mesh } r || !r.CastShadows || !r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var mat = r.SharedMaterial ?? Fallback;
+            if (mat.Transparent)
+            {
+                continue;
+            }
+            var world = r.Transform.WorldMatrix;
+            var (sc, sr) = Frustum.BoundingSphere(mesh.Bounds.Min, mesh.Bounds.Max, world);
+            if (!frustum.Intersects(sc, sr))
+            {
+                continue;
+            }
+            AddInstance(new GroupKey(mesh.Id, 0, 0, 0, false, false), MeshFor(mesh), new InstanceData { World = world });
+        }
+        UploadGroups();
+
+        _shadowTarget.Bind();
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        // Both faces: thin planes and open meshes still cast.
+        Rlgl.DisableBackfaceCulling();
+        _depth!.Use();
+        _depth.Set("uViewProj", _lightViewProj);
+        foreach (var g in _active)
+        {
+            DrawGroupNow(g);
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---- cameras ----
+
+    private void DrawCamera(Scene scene, Camera cam, int nesting)
+    {
+        _drawn.Add(cam);
+        Stats.Cameras++;
+        var view = cam.WorldToCamera;
+        var proj = cam.Projection;
+        var viewProj = view * proj;
+        Matrix4x4.Invert(view, out var pose);
+        var eye = pose.Translation;
+        var frustum = new Frustum(viewProj);
+
+        // Render hooks first (mirrors ask for their reflection here), then the requested cameras, then this one.
+        // A list per nesting level: hooks may add objects, and nested cameras collect their own.
+        while (_visible.Count <= nesting)
+        {
+            _visible.Add([]);
+        }
+        var visible = _visible[nesting];
+        visible.Clear();
+        foreach (var r in RenderWalk.VisibleRenderers(scene, cam))
+        {
+            if (r is MeshRenderer mr)
+            {
+                if (mr.Mesh is not { } mesh)
+                {
+                    continue;
+                }
+                var (c, rad) = Frustum.BoundingSphere(mesh.Bounds.Min, mesh.Bounds.Max, mr.Transform.WorldMatrix);
+                if (!frustum.Intersects(c, rad))
+                {
+                    continue;
+                }
+            }
+            visible.Add(r);
+        }
+        foreach (var r in visible)
+        {
+            RenderWalk.WillDraw(r, cam);
+        }
+        if (nesting < MaxNestedCameras)
+        {
+            foreach (var other in scene.FindAll<Camera>(includeHidden: true))
+            {
+                if (other != cam && other.RenderRequested && !other.IsRemoved && !_drawn.Contains(other))
+                {
+                    DrawCamera(scene, other, nesting + 1);
+                }
+            }
+        }
+
+        // Target and viewport.
+        uint ownTarget = 0;
+        int tw, th;
+        if (cam.TargetTexture is RenderTexture rt)
+        {
+            var target = _textures.Target(rt, _frame);
+            ownTarget = target.Texture.Id;
+            Rlgl.EnableFramebuffer(target.Id);
+            tw = target.Texture.Width;
+            th = target.Texture.Height;
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(_sceneTarget!.Fbo);
+            tw = _sceneTarget.Width;
+            th = _sceneTarget.Height;
+        }
+        var vp = cam.Viewport;
+        var vx = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * tw);
+        var vy = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * th);
+        var vw = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.Z, 0f, 1f) * tw));
+        var vh = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.W, 0f, 1f) * th));
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+
+        var settings = scene.RenderSettings;
+        switch (cam.ClearMode)
+        {
+            case ClearMode.Sky:
+                ClearTo(settings.Sky.Horizon, colour: true);
+                break;
+            case ClearMode.SolidColor:
+                ClearTo(cam.Background, colour: true);
+                break;
+            case ClearMode.DepthOnly:
+                ClearTo(cam.Background, colour: false);
+                break;
+        }
+
+        // Opaque batches, then transparent draws from far to near.
+        BeginGroups();
+        foreach (var r in visible)
+        {
+            Collect(r, eye, ownTarget);
+        }
+        SortFrontToBack(eye);
+        _transparent.Sort(static (a, b) => b.SortDistance.CompareTo(a.SortDistance));
+        foreach (var t in _transparent)
+        {
+            _active.Add(t);
+        }
+        UploadGroups();
+
+        var lit = _lit!;
+        lit.Use();
+        SetFrameUniforms(lit, settings, viewProj, eye, new Vector4(vx, vy, vw, vh), nesting > 0 || cam.TargetTexture is not null);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        // Our meshes are clockwise seen from the front, and stay clockwise on screen (the z flip of the
+        // view does not change how a triangle looks to the viewer), so GL's counter-clockwise "front"
+        // is our back: cull GL front faces. A mirrored view reverses every winding, so it culls the other side.
+        Rlgl.SetCullFace(cam.InvertCulling ? CullGlBack : CullGlFront);
+        var transparentFrom = _active.Count - _transparent.Count;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            if (i == transparentFrom)
+            {
+                // The sky after the opaque batches: the depth test leaves it only the pixels nothing covers.
+                if (cam.ClearMode == ClearMode.Sky)
+                {
+                    DrawSky(settings.Sky, viewProj);
+                    lit.Use();
+                }
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+            }
+            var g = _active[i];
+            lit.Set("uUnlit", g.Unlit);
+            lit.Set("uHasMainTex", g.MainTex != 0);
+            lit.Set("uFlipMainV", g.FlipMainV);
+            lit.Set("uHasEmissionMap", g.EmissionMap != 0);
+            lit.Set("uHasReflection", g.ReflectionTex != 0);
+            if (g.MainTex != 0)
+            {
+                lit.SetTexture("uMainTex", 1, g.MainTex);
+            }
+            if (g.EmissionMap != 0)
+            {
+                lit.SetTexture("uEmissionMap", 2, g.EmissionMap);
+            }
+            if (g.ReflectionTex != 0)
+            {
+                lit.SetTexture("uReflectionTex", 3, g.ReflectionTex);
+            }
+            DrawGroupNow(g);
+        }
+        if (transparentFrom == _active.Count && cam.ClearMode == ClearMode.Sky)
+        {
+            DrawSky(settings.Sky, viewProj);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.DisableScissorTest();
+        RenderWalk.CameraDrawn(cam);
+    }
+
+    private static void ClearTo(Color c, bool colour)
+    {
+        Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
+        if (!colour)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+        }
+        Rlgl.ClearScreenBuffers();
+        if (!colour)
+        {
+            Rlgl.ColorMask(true, true, true, true);
+        }
+    }
+
+    private void DrawSky(SkyMaterial sky, Matrix4x4 viewProj)
+    {
+        var s = _sky!;
+        s.Use();
+        s.Set("uViewProj", viewProj);
+        s.Set("uZenith", ToVec3(sky.Zenith));
+        s.Set("uHorizon", ToVec3(sky.Horizon));
+        s.Set("uGround", ToVec3(sky.Ground));
+        s.Set("uSunDir", _sunDir);
+        s.Set("uSunColor", _sunColor);
+        s.Set("uKind", (int)sky.Kind);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        var chunk = _skyDome!.Chunks[0];
+        Rlgl.EnableVertexArray(chunk.Vao);
+        Rlgl.DrawVertexArrayElements(0, chunk.IndexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Stats.DrawCalls++;
+    }
+
+    private void SetFrameUniforms(ShaderProgram lit, RenderSettings settings, Matrix4x4 viewProj, Vector3 eye, Vector4 viewport, bool offscreen)
+    {
+        var q = _runtime.Quality;
+        lit.Set("uViewProj", viewProj);
+        lit.Set("uEye", eye);
+        lit.Set("uSunDir", _sunDir);
+        lit.Set("uSunColor", _sunColor);
+        lit.Set("uAmbientSky", ToVec3(settings.AmbientSky));
+        lit.Set("uAmbientGround", ToVec3(settings.AmbientGround));
+        lit.Set("uFog", new Vector4(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f, 0f));
+        lit.Set("uFogColor", ToVec3(settings.FogColor));
+        lit.Set("uViewport", viewport);
+        lit.Set("uDebug", DebugView);
+        lit.Set("uShadows", _shadowsOn);
+        if (_shadowsOn)
+        {
+            lit.Set("uLightViewProj", _lightViewProj);
+            lit.Set("uShadowTexel", 1f / _shadowTarget!.Width);
+            lit.Set("uShadowTaps", q.Level >= 2 ? 1 : 0);
+            lit.SetTexture("uShadowMap", 4, _shadowTarget.Depth);
+        }
+
+        // Nearest point lights; per pixel up to the quality's count, per vertex at the lowest level.
+        _points.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+        var n = Math.Min(MaxPointLights, _points.Count);
+        for (var i = 0; i < n; i++)
+        {
+            _pointPos[i] = _points[i].Transform.Position;
+            _pointColor[i] = ToVec3(_points[i].Color) * _points[i].Intensity;
+            _pointRange[i] = MathF.Max(0.01f, _points[i].Range);
+        }
+        var pixelLights = Math.Min(n, q.PixelLightCount);
+        var vertexLit = q.PixelLightCount == 0 || (offscreen && q.Level == 0);
+        lit.Set("uVertexLit", vertexLit);
+        lit.Set("uPixelPointCount", vertexLit ? 0 : pixelLights);
+        lit.Set("uVertexPointCount", vertexLit ? n : 0);
+        lit.Set("uPointPos", _pointPos.AsSpan());
+        lit.Set("uPointColor", _pointColor.AsSpan());
+        lit.Set("uPointRange", (ReadOnlySpan<float>)_pointRange);
+    }
+
+    // ---- batching ----
+
+    private void BeginGroups()
+    {
+        foreach (var g in _active)
+        {
+            g.Items.Clear();
+        }
+        _active.Clear();
+        _transparent.Clear();
+    }
+
+    private void Collect(Renderer r, Vector3 eye, uint ownTarget)
+    {
+        switch (r)
+        {
+            case MeshRenderer { Mesh: { } mesh } mr:
+            {
+                var mat = mr.SharedMaterial ?? Fallback;
+                var world = mr.Transform.WorldMatrix;
+                var main = mat.MainTex is { } mt ? _textures.Sample(mt, _frame) : 0u;
+                var emap = mat.Emits && mat.GetTexture(Material.EmissionMap) is { } et ? _textures.Sample(et, _frame) : 0u;
+                var refl = mat.GetTexture(ReflectionTexture) is { } rt ? _textures.Sample(rt, _frame) : 0u;
+                if (refl == ownTarget)
+                {
+                    // Never sample the texture being drawn into.
+                    refl = 0;
+                }
+                var flip = mat.MainTex is RenderTexture;
+                var data = new InstanceData
+                {
+                    World = world,
+                    Color = ToVec4(mat.Color),
+                    Emission = new Vector4(mat.Emits ? ToVec3(mat.EmissionColor) : Vector3.Zero, mat.Smoothness),
+                };
+                var key = new GroupKey(mesh.Id, main, emap, refl, mat.Unlit, flip);
+                if (mat.Transparent)
+                {
+                    AddTransparent(key, MeshFor(mesh), data, Vector3.DistanceSquared(world.Translation, eye));
+                }
+                else
+                {
+                    AddInstance(key, MeshFor(mesh), data);
+                }
+                break;
+            }
+            case TextMesh3D text when text.Text.Length > 0:
+            {
+                var (tex, size) = _texts.Get(text.Text, _frame);
+                var scale = text.CharacterSize / TextTextures.FontPixels;
+                var w = size.X * scale;
+                var h = size.Y * scale;
+                var local = Matrix4x4.CreateScale(w, h, 1f) * Matrix4x4.CreateTranslation((0.5f - text.Pivot.X) * w, (0.5f - text.Pivot.Y) * h, 0f);
+                var world = local * text.Transform.WorldMatrix;
+                var data = new InstanceData { World = world, Color = ToVec4(text.Color), Emission = Vector4.Zero };
+                AddTransparent(new GroupKey(-1, tex, 0, 0, !text.Lit, false), _textQuad!, data, Vector3.DistanceSquared(world.Translation, eye));
+                break;
+            }
+            case TrailEffect trail:
+            {
+                var gpu = TrailMesh(trail);
+                if (gpu is null)
+                {
+                    break;
+                }
+                var tint = trail.SharedMaterial?.Color ?? Color.White;
+                var data = new InstanceData { World = Matrix4x4.Identity, Color = ToVec4(tint), Emission = Vector4.Zero };
+                var last = trail.Points[^1].Position;
+                AddTransparent(new GroupKey(-2, 0, 0, 0, false, false), gpu, data, Vector3.DistanceSquared(last, eye));
+                break;
+            }
+        }
+    }
+
+    /// <summary>Near things first, inside each batch and between batches, so hidden pixels are rejected before shading.</summary>
+    private void SortFrontToBack(Vector3 eye)
+    {
+        foreach (var g in _active)
+        {
+            if (g.Items.Count > 1)
+            {
+                g.Items.Sort((a, b) => Vector3.DistanceSquared(a.World.Translation, eye).CompareTo(Vector3.DistanceSquared(b.World.Translation, eye)));
+            }
+            g.SortDistance = Vector3.DistanceSquared(g.Items[0].World.Translation, eye);
+        }
+        _active.Sort(static (a, b) => a.SortDistance.CompareTo(b.SortDistance));
+    }
+
+    private void AddInstance(GroupKey key, GpuMesh mesh, InstanceData data)
+    {
+        if (!_groups.TryGetValue(key, out var g))
+        {
+            g = new DrawGroup { Mesh = mesh, MainTex = key.MainTex, EmissionMap = key.EmissionMap, ReflectionTex = key.ReflectionTex, Unlit = key.Unlit, FlipMainV = key.FlipMainV };
+            _groups[key] = g;
+        }
+        g.Mesh = mesh;
+        if (g.Items.Count == 0)
+        {
+            _active.Add(g);
+        }
+        g.Items.Add(data);
+    }
+
+    private void AddTransparent(GroupKey key, GpuMesh mesh, InstanceData data, float distanceSq)
+    {
+        var g = new DrawGroup { Mesh = mesh, MainTex = key.MainTex, EmissionMap = key.EmissionMap, ReflectionTex = key.ReflectionTex, Unlit = key.Unlit, FlipMainV = key.FlipMainV, SortDistance = distanceSq };
+        g.Items.Add(data);
+        _transparent.Add(g);
+    }
+
+    private void UploadGroups()
+    {
+        var total = 0;
+        foreach (var g in _active)
+        {
+            total += g.Items.Count;
+        }
+        if (_instances.Length < total)
+        {
+            _instances = new InstanceData[Math.Max(total, _instances.Length * 2)];
+        }
+        var n = 0;
+        foreach (var g in _active)
+        {
+            g.First = n;
+            foreach (var item in g.Items)
+            {
+                _instances[n++] = item;
+            }
+        }
+        if (n == 0)
+        {
+            return;
+        }
+        EnsureInstanceCapacity(n);
+        fixed (InstanceData* p = _instances)
+        {
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, p, n * InstanceData.Stride, 0);
+        }
+        Stats.Instances += n;
+    }
+
+    private void EnsureInstanceCapacity(int count)
+    {
+        if (_instanceCapacity >= count && _instanceBuffer != 0)
+        {
+            return;
+        }
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        }
+        _instanceCapacity = Math.Max(count, _instanceCapacity * 2);
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceData.Stride, true);
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private void DrawGroupNow(DrawGroup g)
+    {
+        var draws = g.Mesh.Draw(_instanceBuffer, g.First, g.Items.Count);
+        Stats.MeshDraws += draws;
+        Stats.DrawCalls += draws;
+    }
+
+    private GpuMesh MeshFor(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh.Id, out var gpu))
+        {
+            gpu = GpuMesh.Upload(mesh);
+            _meshes[mesh.Id] = gpu;
+        }
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    private GpuMesh? TrailMesh(TrailEffect trail)
+    {
+        _trails.TryGetValue(trail, out var gpu);
+        if (gpu is not null && gpu.LastUsedFrame == _frame)
+        {
+            return gpu;
+        }
+        var count = trail.BuildStrip(_trailPositions, _trailColors);
+        gpu?.Dispose();
+        if (count < 4)
+        {
+            _trails.Remove(trail);
+            return null;
+        }
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            normals[i] = trail.Points[i / 2].Up;
+            uvs[i] = new Vector2(i % 2, i / 2);
+        }
+        var segments = (count / 2) - 1;
+        var indices = new int[segments * 6];
+        for (var s = 0; s < segments; s++)
+        {
+            var a = s * 2;
+            // Both windings would do: trails are seen from above, but drawn without culling trouble either way.
+            indices[(s * 6) + 0] = a;
+            indices[(s * 6) + 1] = a + 2;
+            indices[(s * 6) + 2] = a + 3;
+            indices[(s * 6) + 3] = a;
+            indices[(s * 6) + 4] = a + 3;
+            indices[(s * 6) + 5] = a + 1;
+        }
+        gpu = GpuMesh.Upload(
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailPositions), normals, uvs,
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailColors), indices);
+        gpu.LastUsedFrame = _frame;
+        _trails[trail] = gpu;
+        return gpu;
+    }
+
+    private void Collect()
+    {
+        _drop.Clear();
+        foreach (var (id, gpu) in _meshes)
+        {
+            if (_frame - gpu.LastUsedFrame > DropMeshAfterFrames)
+            {
+                gpu.Dispose();
+                _drop.Add(id);
+            }
+        }
+        foreach (var id in _drop)
+        {
+            _meshes.Remove(id);
+        }
+        foreach (var trail in _trails.Keys.Where(t => _frame - _trails[t].LastUsedFrame > 2).ToList())
+        {
+            _trails[trail].Dispose();
+            _trails.Remove(trail);
+        }
+        foreach (var key in _groups.Where(kv => kv.Value.Items.Count == 0 && !_meshes.ContainsKey(kv.Key.MeshId)).Select(kv => kv.Key).ToList())
+        {
+            _groups.Remove(key);
+        }
+        _textures.Collect(_frame);
+        _texts.Collect(_frame);
+    }
+
+    private void RestoreState()
+    {
+        Rlgl.DisableShader();
+        for (var unit = 4; unit >= 0; unit--)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.EnableTexture(0);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, _width, _height);
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static Vector3 ToVec3(Color c) => new(c.R, c.G, c.B);
+
+    private static Vector4 ToVec4(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        if (!_loaded)
+        {
+            return;
+        }
+        _loaded = false;
+        foreach (var m in _meshes.Values)
+        {
+            m.Dispose();
+        }
+        _meshes.Clear();
+        foreach (var m in _trails.Values)
+        {
+            m.Dispose();
+        }
+        _trails.Clear();
+        _skyDome?.Dispose();
+        _textQuad?.Dispose();
+        _textures.Dispose();
+        _texts.Dispose();
+        _sceneTarget?.Dispose();
+        _shadowTarget?.Dispose();
+        _post?.Dispose();
+        _lit?.Dispose();
+        _depth?.Dispose();
+        _sky?.Dispose();
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+            _instanceBuffer = 0;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using Haulpark.Desktop.Host;
+
+namespace Haulpark.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var o = CommandLine.Parse(
+            ["--data-dir", "/tmp/x", "--scene", "showcase", "--level", "7", "--frames", "60", "--screenshot", "a/b.png",
+             "--autoplay", "--size", "800x600", "--quality", "1", "--mute", "--touch", "--dev-keys", "--seed=-3", "--fixed-step"],
+            out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("showcase", o.Scene);
+        Assert.Equal(7, o.Level);
+        Assert.Equal(60, o.Frames);
+        Assert.Equal("a/b.png", o.Screenshot);
+        Assert.True(o.Autoplay && o.Mute && o.Touch && o.DevKeys && o.FixedStep);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal(1, o.Quality);
+        Assert.Equal(-3, o.Seed);
+    }
+
+    [Fact]
+    public void Defaults_to_the_reference_window_size()
+    {
+        var o = CommandLine.Parse([], out _);
+        Assert.NotNull(o);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.False(o.Help);
+    }
+
+    [Theory]
+    [InlineData("--nonsense", "Unknown option '--nonsense'.")]
+    [InlineData("stray", "Unexpected argument 'stray'.")]
+    [InlineData("--frames", "Option '--frames' needs a number.")]
+    [InlineData("--frames abc", "Option '--frames' needs a whole number, not 'abc'.")]
+    [InlineData("--frames 0", "Option '--frames' must be at least 1, not 0.")]
+    [InlineData("--quality 3", "Option '--quality' must be between 0 and 2, not 3.")]
+    [InlineData("--level -1", "Option '--level' must be at least 0, not -1.")]
+    [InlineData("--size 1280", "Option '--size' needs a size such as 1280x720 (each side 160 to 8192), not '1280'.")]
+    [InlineData("--size 10x10", "Option '--size' needs a size such as 1280x720 (each side 160 to 8192), not '10x10'.")]
+    [InlineData("--screenshot shot.jpg", "Option '--screenshot' needs a file name ending in .png, not 'shot.jpg'.")]
+    [InlineData("--scene --mute", "Option '--scene' needs a value.")]
+    [InlineData("--mute=yes", "Option '--mute' takes no value.")]
+    public void Refuses_unknown_and_malformed_options(string args, string message)
+    {
+        var o = CommandLine.Parse(args.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void Usage_names_every_option()
+    {
+        foreach (var name in new[] { "--data-dir", "--scene", "--level", "--frames", "--screenshot", "--autoplay", "--size", "--quality", "--mute", "--touch", "--dev-keys", "--seed", "--fixed-step", "--help" })
+        {
+            Assert.Contains(name, CommandLine.Usage, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Malformed_command_line_exits_non_zero_with_the_usage()
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--frames", "ten"]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains("Option '--frames' needs a whole number, not 'ten'.", err.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Usage:", err.ToString(), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,68 @@
+using Haulpark.Desktop.Host;
+
+namespace Haulpark.Desktop.Tests;
+
+/// <summary>Runs the real window for a second of game time and looks at what it drew.</summary>
+public sealed class SmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "haulpark-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [DisplayFact]
+    public void Showcase_renders_a_scene_and_saves_a_screenshot()
+    {
+        var shot = Path.Combine(_dir, "shots", "showcase.png");
+        var data = Path.Combine(_dir, "data");
+
+        var (exit, output) = DisplayRunner.Run(
+            ["--scene", "showcase", "--frames", "60", "--fixed-step", "--screenshot", shot, "--data-dir", data, "--mute"],
+            TimeSpan.FromMinutes(3));
+
+        Assert.True(exit == 0, $"Exit code {exit}:\n{output}");
+        Assert.True(File.Exists(shot), $"No screenshot:\n{output}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        // A scene, not a flat fill: many distinct colours, a bright sky at the top, a darker road below.
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < png.Height; y += 8)
+        {
+            for (var x = 0; x < png.Width; x += 8)
+            {
+                colours.Add(png.Pixel(x, y));
+            }
+        }
+        Assert.True(colours.Count > 500, $"Only {colours.Count} colours in the screenshot.");
+        Assert.True(Brightness(png, 640, 40) > Brightness(png, 640, 680), "The sky should be brighter than the road.");
+
+        var log = File.ReadAllText(Path.Combine(data, DataFolder.LogFileName));
+        Assert.DoesNotContain("Exception", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Contains("Screenshot saved to", log, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void Unknown_scene_exits_non_zero_with_the_known_names()
+    {
+        var (exit, output) = DisplayRunner.Run(["--scene", "nowhere", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")], TimeSpan.FromMinutes(1));
+
+        Assert.NotEqual(0, exit);
+        Assert.Contains("Unknown scene 'nowhere'. Known scenes: showcase, demo.", output, StringComparison.Ordinal);
+    }
+
+    private static int Brightness(PngImage png, int x, int y)
+    {
+        var (r, g, b) = png.Pixel(x, y);
+        return r + g + b;
+    }
+}
