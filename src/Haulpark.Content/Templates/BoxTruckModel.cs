@@ -39,7 +39,7 @@ public static class BoxTruckModel
         TruckParts.Marker(root, "Front", new Vector3(0f, 1.3f, 3.68f), new Vector3(0.8f, 0.5f, 0.2f));
         TruckParts.Marker(root, "Back", new Vector3(0f, 1.3f, -3.68f), new Vector3(0.8f, 0.5f, 0.2f));
 
-        var car = new CarController { MotorTorque = 3200f, TopSpeed = 55f, BrakeTorque = 9000f, MaxSteerAngle = 35f };
+        var car = new CarController { MotorTorque = 3200f, TopSpeed = 55f, BrakeTorque = 7500f, MaxSteerAngle = 35f };
         var rim = TruckParts.Chrome;
         var fl = TruckParts.Wheel(root, "Wheel FL", new Vector3(-1.0f, 0.7f, FrontAxleZ), Front, rim);
         var fr = TruckParts.Wheel(root, "Wheel FR", new Vector3(1.0f, 0.7f, FrontAxleZ), Front, rim);
@@ -49,7 +49,7 @@ public static class BoxTruckModel
         car.SteeringWheels.AddRange([fl, fr]);
         car.DrivenWheels.AddRange([rl, rr]);
         root.AddComponent(car);
-        root.AddComponent(new VehicleController { EnginePower = 3200f, MaxSpeed = 55f, BrakePower = 9000f, MaxSteerAngle = 35f });
+        root.AddComponent(new VehicleController { EnginePower = 3200f, MaxSpeed = 55f, BrakePower = 7500f, MaxSteerAngle = 35f });
 
         BuildLooks(root);
         return root;

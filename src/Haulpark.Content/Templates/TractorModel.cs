@@ -38,7 +38,7 @@ public static class TractorModel
         joint.Tag = "joint";
         joint.AddComponent(new SphereCollider { Radius = 0.25f, IsTrigger = true });
 
-        var car = new CarController { MotorTorque = 3600f, TopSpeed = 55f, BrakeTorque = 10_000f, MaxSteerAngle = 35f, CouplingPoint = joint.Transform };
+        var car = new CarController { MotorTorque = 3600f, TopSpeed = 55f, BrakeTorque = 8000f, MaxSteerAngle = 35f, CouplingPoint = joint.Transform };
         var rim = new Color(0.85f, 0.86f, 0.88f);
         var fl = TruckParts.Wheel(root, "Wheel FL", new Vector3(-1.0f, 0.7f, FrontAxleZ), Front, rim);
         var fr = TruckParts.Wheel(root, "Wheel FR", new Vector3(1.0f, 0.7f, FrontAxleZ), Front, rim);
@@ -48,7 +48,7 @@ public static class TractorModel
         car.SteeringWheels.AddRange([fl, fr]);
         car.DrivenWheels.AddRange([rl, rr]);
         root.AddComponent(car);
-        root.AddComponent(new VehicleController { EnginePower = 3600f, MaxSpeed = 55f, BrakePower = 10_000f, MaxSteerAngle = 35f });
+        root.AddComponent(new VehicleController { EnginePower = 3600f, MaxSpeed = 55f, BrakePower = 8000f, MaxSteerAngle = 35f });
 
         BuildLooks(root);
         return root;

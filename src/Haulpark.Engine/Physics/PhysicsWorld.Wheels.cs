@@ -208,8 +208,10 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        body.Velocity = v.ToJ();
-        body.AngularVelocity = w.ToJ();
+        // Straight into the body's data: the property setters would restart its sleep timer every step.
+        ref var data = ref body.Data;
+        data.Velocity = v.ToJ();
+        data.AngularVelocity = w.ToJ();
 
         for (var i = 0; i < count; i++)
         {

@@ -463,11 +463,12 @@ public sealed partial class PhysicsWorld
     {
         foreach (var e in _movers)
         {
-            if (!e.Body.IsActive)
+            var rb = e.Component!;
+            if (!e.Body.IsActive || (rb.IsKinematic && e.Body.Velocity.LengthSquared() == 0f && e.Body.AngularVelocity.LengthSquared() == 0f))
             {
+                // Sleeping, or kinematic and still: the transform already holds the pose.
                 continue;
             }
-            var rb = e.Component!;
             var t = rb.Transform;
             var q = e.Body.Orientation.ToN();
             var p = e.Body.Position.ToN();

@@ -176,7 +176,8 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force (newtons) through the centre of mass for the next step.</summary>
     public void AddForce(Vector3 force)
     {
-        if (Entry is { } e && JitterMath.IsFinite(force) && !_isKinematic)
+        // A zero force must not wake a sleeping body.
+        if (Entry is { } e && JitterMath.IsFinite(force) && !_isKinematic && force != Vector3.Zero)
         {
             var f = force.ToJ();
             e.Body.AddForce(f, true);
@@ -186,7 +187,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force (newtons) at a world point for the next step.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
     {
-        if (Entry is { } e && JitterMath.IsFinite(force) && JitterMath.IsFinite(worldPoint) && !_isKinematic)
+        if (Entry is { } e && JitterMath.IsFinite(force) && JitterMath.IsFinite(worldPoint) && !_isKinematic && force != Vector3.Zero)
         {
             var f = force.ToJ();
             var p = worldPoint.ToJ();
@@ -197,7 +198,7 @@ public sealed class Rigidbody : Component
     /// <summary>Changes the velocity at once by an impulse (newton seconds) at a world point.</summary>
     public void AddImpulse(Vector3 impulse, Vector3 worldPoint)
     {
-        if (Entry is { } e && JitterMath.IsFinite(impulse) && JitterMath.IsFinite(worldPoint) && !_isKinematic)
+        if (Entry is { } e && JitterMath.IsFinite(impulse) && JitterMath.IsFinite(worldPoint) && !_isKinematic && impulse != Vector3.Zero)
         {
             var j = impulse.ToJ();
             var p = worldPoint.ToJ();

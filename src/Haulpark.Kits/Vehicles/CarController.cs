@@ -37,8 +37,8 @@ public class CarController : Component
     /// <summary>Brake torque per wheel with the brake on, newton metres.</summary>
     public float BrakeTorque { get; set; } = 9000f;
 
-    /// <summary>Drag of the running engine on the driven wheels when the throttle is released, newton metres.</summary>
-    public float EngineBrakeTorque { get; set; } = 500f;
+    /// <summary>Drag of the engine on the driven wheels when the throttle is released (or the engine is dead in gear), newton metres.</summary>
+    public float EngineBrakeTorque { get; set; } = 1000f;
 
     /// <summary>Steering angle at full lock, degrees: the angle of the front axle's centre line.</summary>
     public float MaxSteerAngle { get; set; } = 35f;
@@ -133,7 +133,7 @@ public class CarController : Component
     {
         BurnFuel(Time.DeltaTime);
         ApplyToWheels();
-        if (Body is { IsKinematic: false } body && AirDrag > 0f && float.IsFinite(AirDrag))
+        if (Body is { IsKinematic: false, IsSleeping: false } body && AirDrag > 0f && float.IsFinite(AirDrag) && body.Velocity.LengthSquared() > 0.25f)
         {
             var v = body.Velocity;
             body.AddForce(-v * v.Length() * AirDrag);
@@ -177,7 +177,7 @@ public class CarController : Component
             var factor = limit <= 0f ? 0f : Math.Clamp((limit - along) / (0.3f * limit), 0f, 1f);
             drive = Throttle * Finite(MotorTorque) * factor;
         }
-        var engineDrag = EngineRunning && Throttle == 0f ? MathF.Max(0f, Finite(EngineBrakeTorque)) : 0f;
+        var engineDrag = !EngineRunning || Throttle == 0f ? MathF.Max(0f, Finite(EngineBrakeTorque)) : 0f;
         var brake = Brake ? MathF.Max(0f, Finite(BrakeTorque)) : 0f;
         foreach (var w in Wheels)
         {
