@@ -15,6 +15,7 @@ public class CarController : Component
     private float _fuelAmount = 100f;
     private bool _reportedBadFuel;
     private float? _rearAxleZ;
+    private Rigidbody? _body;
 
     /// <summary>Every wheel of the vehicle; filled from the children at creation when left empty.</summary>
     public List<RaycastWheel> Wheels { get; } = [];
@@ -76,7 +77,7 @@ public class CarController : Component
     /// <summary>The trailer coupled to this vehicle, if any.</summary>
     public Trailer? AttachedTrailer { get; internal set; }
 
-    public Rigidbody? Body { get; private set; }
+    public Rigidbody? Body => _body ??= GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
 
     public float Throttle { get; private set; }
     public float Steer { get; private set; }
@@ -109,7 +110,6 @@ public class CarController : Component
 
     protected override void OnCreate()
     {
-        Body = GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
         if (Wheels.Count == 0)
         {
             Wheels.AddRange(SceneObject.GetComponentsInChildren<RaycastWheel>(includeHidden: true));

@@ -12,6 +12,7 @@ public class Trailer : Component
 {
     private BallJoint? _joint;
     private Rigidbody? _ignoredWith;
+    private CarController? _pending;
 
     /// <summary>The trailer's own coupling pin; the child named "KingPin" when left empty.</summary>
     public Transform? KingPin { get; set; }
@@ -33,6 +34,7 @@ public class Trailer : Component
     /// <summary>
     /// The attach request. Couples to the given truck at its coupling point (its position when it has none),
     /// holding the two where they are now, so nothing jumps. Asking again for the same truck does nothing.
+    /// Asked while the scene is still being built, it couples at the first physics step.
     /// </summary>
     public void AttachTrailer(CarController car)
     {
@@ -41,6 +43,17 @@ public class Trailer : Component
             return;
         }
         Detach();
+        if (!(Body?.IsInWorld ?? false) || !(car.Body?.IsInWorld ?? false))
+        {
+            _pending = car;
+            return;
+        }
+        Couple(car);
+    }
+
+    private void Couple(CarController car)
+    {
+        _pending = null;
         var own = Body;
         var truck = car.Body;
         if (own is null || truck is null || own == truck)
@@ -70,6 +83,7 @@ public class Trailer : Component
     /// <summary>Uncouples and lowers the landing gear.</summary>
     public void Detach()
     {
+        _pending = null;
         _joint?.Remove();
         _joint = null;
         if (_ignoredWith is not null && Body is { } own)
@@ -95,6 +109,10 @@ public class Trailer : Component
 
     protected override void OnPhysicsStep()
     {
+        if (_pending is { } waiting && !waiting.SceneObject.IsRemoved)
+        {
+            Couple(waiting);
+        }
         if (AttachedTo is not null && !IsAttached)
         {
             // The truck left the world (removed or hidden): the hitch went with it.
