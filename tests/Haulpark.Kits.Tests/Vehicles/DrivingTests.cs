@@ -77,4 +77,51 @@ public class DrivingTests
         var toCentre = centre - yard.RearAxle(rearAxleZ);
         Assert.Equal(MathF.Sign(steer), MathF.Sign(Vector3.Dot(toCentre, yard.Truck.Transform.Right)));
     }
+
+    [Fact]
+    public void Wheels_report_sideways_slip_and_the_ground_for_skid_marks()
+    {
+        var yard = Yard.With(TruckTemplates.BoxTruck);
+        yard.Seconds(0.5f);
+        yard.Controller.Move(1f, 0f, false);
+        yard.Seconds(6f);
+        var front = yard.Car.SteeringWheels[0];
+        Assert.True(front.GetGroundHit(out var hit));
+        Assert.Equal("Road", hit.Collider.SceneObject.Tag);
+        Assert.True(MathF.Abs(hit.SidewaysSlip) <= 0.01f, $"straight ahead slips {hit.SidewaysSlip}");
+
+        // Full lock at speed: the front tyres give way and slide.
+        yard.Controller.Move(1f, 1f, false);
+        var peak = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            yard.Host.Step();
+            front.GetGroundHit(out hit);
+            peak = MathF.Max(peak, MathF.Abs(hit.SidewaysSlip));
+        }
+        Assert.True(peak > 0.07f, $"peak sideways slip {peak}");
+
+        yard.Body.IsKinematic = true;
+        yard.Truck.Transform.Position += new Vector3(0f, 3f, 0f);
+        yard.Host.Step(2);
+        Assert.False(front.GetGroundHit(out hit));
+        Assert.Equal(0f, hit.SidewaysSlip);
+        Assert.Null(hit.Collider);
+    }
+
+    [Fact]
+    public void The_same_drive_replays_exactly()
+    {
+        Vector3 Run()
+        {
+            var yard = Yard.With(TruckTemplates.Tractor);
+            yard.Seconds(0.5f);
+            yard.Controller.Move(1f, 0.4f, false);
+            yard.Seconds(5f);
+            yard.Controller.Move(-0.5f, -1f, true);
+            yard.Seconds(2f);
+            return yard.Position;
+        }
+        Assert.Equal(Run(), Run());
+    }
 }
