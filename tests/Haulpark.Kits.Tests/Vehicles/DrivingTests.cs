@@ -87,7 +87,7 @@ public class DrivingTests
         yard.Seconds(6f);
         var front = yard.Car.SteeringWheels[0];
         Assert.True(front.GetGroundHit(out var hit));
-        Assert.Equal("Road", hit.Collider.SceneObject.Tag);
+        Assert.Equal("Road", hit.Collider!.SceneObject.Tag);
         Assert.True(MathF.Abs(hit.SidewaysSlip) <= 0.01f, $"straight ahead slips {hit.SidewaysSlip}");
 
         // Full lock at speed: the front tyres give way and slide.
