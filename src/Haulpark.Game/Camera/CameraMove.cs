@@ -40,7 +40,7 @@ public class CameraMove : Component
         y = angles.X;
         if (GetComponent<Rigidbody>() is { } body)
         {
-            body.FreezeRotation = true;
+            body.LockedRotation = RotationAxes.All;
         }
         yield return Wait.Seconds(0.3f);
         if (!isGarage)

@@ -23,7 +23,8 @@ public class CameraMoveTests
             }
             var obj = scene.CreateObject("Camera-4-Orbit", new Vector3(0f, 5f, 0f), Rotations.Euler(30f, 120f, 0f));
             obj.AddComponent<RenderCamera>();
-            body = obj.AddComponent<Rigidbody>();
+            // A camera rides a body that floats: gravity off, only its rotation is locked by the camera.
+            body = obj.AddComponent(new Rigidbody { UseGravity = false });
             obj.AddComponent(cam);
         });
         return (host, cam, body);
@@ -45,7 +46,7 @@ public class CameraMoveTests
         var (host, cam, body) = Build(new CameraMove());
         Assert.Equal(120f, cam.x, 2);
         Assert.Equal(30f, cam.y, 2);
-        Assert.True(body.FreezeRotation);
+        Assert.Equal(RotationAxes.All, body.LockedRotation);
 
         host.Step(17);
         Assert.Null(cam.target);

@@ -1,8 +1,3 @@
-using Haulpark.Engine.Physics;
-
-namespace Haulpark.Game.Tests.Level;
-
-/// <summary>A shapeless collider: tests hand it to trigger and contact hooks directly.</summary>
-public sealed class TestCollider : Collider
-{
-}
+// Level tests hand plain box colliders straight to trigger and contact hooks; the fixture keeps
+// them apart so the physics world never reports on them by itself.
+global using TestCollider = Haulpark.Engine.Physics.BoxCollider;

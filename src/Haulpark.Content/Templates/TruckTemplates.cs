@@ -1,0 +1,41 @@
+using System.Numerics;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Scenes;
+using Haulpark.Kits.Vehicles;
+
+namespace Haulpark.Content.Templates;
+
+/// <summary>
+/// The player's trucks and the semi-trailer. Each truck's root is tagged "Player" and carries the rigid
+/// body, the car controller and the parking kit's vehicle controller, with small "Front" and "Back"
+/// trigger markers at its nose and rear; the tractor's coupling point is tagged "joint"; every collider
+/// of the trailer is tagged "Trailer". Roots stand on the ground and face +Z.
+/// </summary>
+public static class TruckTemplates
+{
+    public static Template BoxTruck { get; } = new("BoxTruck", BoxTruckModel.Build);
+
+    public static Template Tractor { get; } = new("Tractor", TractorModel.Build);
+
+    public static Template SemiTrailer { get; } = new("SemiTrailer", SemiTrailerModel.Build);
+
+    /// <summary>The trucks in garage order (truck number = index).</summary>
+    public static IReadOnlyList<Template> Trucks { get; } = [BoxTruck, Tractor];
+
+    /// <summary>
+    /// A tractor at a pose with the semi-trailer already coupled behind it, king pin over the fifth wheel.
+    /// </summary>
+    public static (SceneObject Tractor, SceneObject Trailer) CloneCoupled(Scene scene, Vector3 position, Quaternion rotation)
+    {
+        var tractor = Tractor.Clone(scene, position, rotation);
+        var pinToRoot = -SemiTrailerModel.KingPin with { Y = 0f };
+        var trailerPos = position + Vector3.Transform((TractorModel.Coupling with { Y = 0f }) + pinToRoot, rotation);
+        var trailer = SemiTrailer.Clone(scene, trailerPos, rotation);
+        var car = tractor.GetComponent<CarController>();
+        if (car is not null)
+        {
+            trailer.GetComponent<Trailer>()?.AttachTrailer(car);
+        }
+        return (tractor, trailer);
+    }
+}
