@@ -45,7 +45,7 @@ public sealed class SmokeTests : IDisposable
         Assert.True(colours.Count > 500, $"Only {colours.Count} colours in the screenshot.");
         Assert.True(Brightness(png, 640, 40) > Brightness(png, 640, 680), "The sky should be brighter than the road.");
 
-        var log = File.ReadAllText(Path.Combine(data, DataFolder.LogFileName));
+        var log = File.ReadAllText(Path.Combine(data, Haulpark.Engine.Hosting.DataFolder.LogFileName));
         Assert.DoesNotContain("Exception", log, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("Screenshot saved to", log, StringComparison.Ordinal);

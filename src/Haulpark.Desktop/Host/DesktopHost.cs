@@ -3,6 +3,8 @@ using Haulpark.Desktop.Audio;
 using Haulpark.Desktop.Rendering;
 using Haulpark.Desktop.Ui;
 using Haulpark.Engine;
+using Haulpark.Engine.Audio;
+using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
 using Raylib_cs;
@@ -25,24 +27,15 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        var dataDir = DataFolder.Resolve(_options.DataDir);
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        FileLogSink? fileSink = null;
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            fileSink = new FileLogSink(Path.Combine(dataDir, DataFolder.LogFileName));
-            log.AddSink(fileSink);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Data folder '{dataDir}' cannot be used ({ex.Message}); settings will not be kept.");
-        }
+        var folder = DataFolder.Open(_options.DataDir, log);
+        using var fileSink = new FileLogSink(folder.LogPath);
+        log.AddSink(fileSink);
 
         try
         {
-            return RunWithLog(dataDir, log);
+            return RunWithLog(folder, log);
         }
         catch (Exception ex)
         {
@@ -52,14 +45,14 @@ public sealed class DesktopHost
         finally
         {
             log.Flush();
-            fileSink?.Dispose();
         }
     }
 
-    private int RunWithLog(string dataDir, Log log)
+    private int RunWithLog(DataFolder folder, Log log)
     {
-        var storePath = Path.Combine(dataDir, DataFolder.StoreFileName);
-        var store = SettingsStore.Open(storePath, log);
+        var store = SettingsStore.Open(folder.SettingsPath, log);
+        // The synthesised sounds take a fraction of a second; make them while the window opens.
+        _ = SoundBank.WarmUpAsync();
         var seed = _options.Seed ?? Random.Shared.Next();
         var platform = new DesktopPlatform(log);
         var runtime = new Runtime(store, log, platform, seed)
@@ -79,7 +72,7 @@ public sealed class DesktopHost
         {
             store.SetInt("TruckLevelID", level);
         }
-        log.Write($"Haulpark starting: scene '{start}', quality {runtime.Quality.Level}, seed {seed}, data in '{dataDir}'.");
+        log.Write($"Haulpark starting: scene '{start}', quality {runtime.Quality.Level}, seed {seed}, data in '{folder.Root}'.");
 
         var flags = ConfigFlags.ResizableWindow;
         if (!_options.FixedStep)
