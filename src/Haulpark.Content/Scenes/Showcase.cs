@@ -264,20 +264,19 @@ public static class Showcase
 
     private static void BuildUi(Scene scene)
     {
-        var canvas = scene.CreateObject("Showcase UI");
-        var title = scene.CreateObject("Title", canvas).AddComponent(new UiText { Text = "Haulpark showcase", FontSize = 36 });
-        scene.CreateObject("Panel", canvas).AddComponent(new UiImage { Color = new Color(0.05f, 0.07f, 0.1f, 0.7f) });
-        scene.CreateObject("Coin Icon", canvas).AddComponent(new UiImage { Sprite = new Sprite("coin") });
-        var button = scene.CreateObject("Button", canvas).AddComponent<UiButton>();
-        scene.CreateObject("Button Label", button.SceneObject).AddComponent(new UiText { Text = "Press", FontSize = 26 });
+        var canvas = UiBuilder.Canvas(scene, "Showcase UI").SceneObject;
+        var panel = UiBuilder.Panel(canvas, "Panel", UiAnchor.TopRight, new Vector2(-20, 20), new Vector2(380, 430)).SceneObject;
+        var title = UiBuilder.Label(panel, "Title", "Haulpark showcase", UiAnchor.Top, new Vector2(0, 14), new Vector2(340, 44), 30);
+        UiBuilder.Icon(panel, "Coin Icon", UiIcons.Coin, UiAnchor.TopLeft, new Vector2(20, 70), new Vector2(40, 40), UiTheme.Accent);
+        UiBuilder.Label(panel, "Coins", "1,400 $", UiAnchor.TopLeft, new Vector2(70, 68), new Vector2(200, 44), 30, UiTextAnchor.MiddleLeft);
         var presses = 0;
+        var button = UiBuilder.Button(panel, "Button", "Press", UiAnchor.TopLeft, new Vector2(20, 124), new Vector2(160, 56), UiIcons.Play, UiButtonStyle.Accent);
         button.Clicked += () => title.Text = $"Pressed {++presses}";
-        scene.CreateObject("Volume", canvas).AddComponent(new UiSlider { MinValue = 0, MaxValue = 1, Value = 0.7f });
-        scene.CreateObject("Shadows Toggle", canvas).AddComponent(new UiToggle { IsOn = true });
-        var quality = scene.CreateObject("Quality", canvas).AddComponent<UiDropdown>();
-        quality.Options.AddRange(QualitySettings.Names);
-        quality.SetValueWithoutNotify(2);
-        scene.CreateObject("Plate", canvas).AddComponent(new UiInputField { Text = "34 HP 2024", CharacterLimit = 10 });
+        UiBuilder.Button(panel, "Locked", "Locked", UiAnchor.TopRight, new Vector2(-20, 124), new Vector2(160, 56), UiIcons.Lock).Interactable = false;
+        UiBuilder.Slider(panel, "Volume", UiAnchor.TopLeft, new Vector2(20, 200), new Vector2(340, 40)).Value = 0.7f;
+        UiBuilder.Toggle(panel, "Shadows Toggle", "Shadows", UiAnchor.TopLeft, new Vector2(20, 256), new Vector2(340, 44), isOn: true);
+        UiBuilder.Dropdown(panel, "Quality", QualitySettings.Names, UiAnchor.TopLeft, new Vector2(20, 312), new Vector2(340, 48), value: 2);
+        UiBuilder.InputField(panel, "Plate", "Number plate", UiAnchor.TopLeft, new Vector2(20, 368), new Vector2(340, 48), characterLimit: 10).Text = "34 HP 2024";
     }
 
     /// <summary>Moves its object round a circle on the ground (leaves the skid-mark trail).</summary>
