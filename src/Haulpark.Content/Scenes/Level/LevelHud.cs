@@ -1,0 +1,283 @@
+using System.Numerics;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Scenes;
+using Haulpark.Engine.Ui;
+using Haulpark.Game.Camera;
+using Haulpark.Game.Level;
+using Haulpark.Game.State;
+using Haulpark.Kits.ParkingKit;
+
+namespace Haulpark.Content.Scenes.Level;
+
+/// <summary>
+/// The level scene's HUD: wallet, hit counter and level clock at the top, camera, horn and help
+/// buttons top-right, the steering wheel (or arrows) bottom-left, pedals and reverse bottom-right,
+/// the park countdown in the middle, and the finish, failed and help screens. Call
+/// <see cref="Build"/> from the level scene's builder, after the components it wires exist, so
+/// every reference is in place before their creation steps run.
+/// </summary>
+public static class LevelHud
+{
+    public const string CanvasName = "LevelHud";
+
+    /// <summary>Above the 3D view and the scene's other canvases, below full-screen adverts.</summary>
+    public const int SortOrder = 10;
+
+    public const string WalletTextName = "WalletText";
+    public const string CollisionTextName = "CollisionText";
+    public const string ClockPanelName = "TimeDownMenu";
+    public const string ClockTextName = "ClockText";
+    public const string CameraButtonName = "CameraButton";
+    public const string HornButtonName = "HornButton";
+    public const string HelpButtonName = "HelpButton";
+    public const string ParkHintName = "ParkHint";
+    public const string CountdownPanelName = "TimerCountMen";
+    public const string CountdownTextName = "CountDownText";
+    public const string ControlsName = "Controls";
+    public const string WheelLayoutName = "WheelLayout";
+    public const string WheelName = "SteeringWheel";
+    public const string ArrowLayoutName = "ArrowLayout";
+    public const string SteerLeftName = "SteerLeft";
+    public const string SteerRightName = "SteerRight";
+    public const string ThrottleName = "ThrottlePedal";
+    public const string BrakeName = "BrakePedal";
+    public const string ReverseButtonName = "ReverseButton";
+    public const string FinishMenuName = "FinishMenu";
+    public const string ContinueButtonName = "FinishContinue";
+    public const string RetryButtonName = "FinishRetry";
+    public const string ExitButtonName = "FinishExit";
+    public const string FailedMenuName = "FailedMenu";
+    public const string FailedRetryButtonName = "FailedRetry";
+    public const string FailedExitButtonName = "FailedExit";
+    public const string HelperName = "Helper";
+    public const string HelperCloseButtonName = "HelperClose";
+    public const string ChaseSliderName = "ChaseDistance";
+    public const string LoadingTextName = "LoadingText";
+
+    /// <summary>Builds the HUD and wires it to the components (given, or found in the scene).</summary>
+    public static LevelHudRefs Build(Scene scene, LevelHudBindings? bindings = null)
+    {
+        var refs = Create(scene);
+        Wire(refs, bindings ?? new LevelHudBindings());
+        return refs;
+    }
+
+    /// <summary>Builds the HUD's objects only; <see cref="Wire"/> connects them.</summary>
+    public static LevelHudRefs Create(Scene scene)
+    {
+        var refs = new LevelHudRefs();
+        var canvas = UiBuilder.Canvas(scene, CanvasName, SortOrder);
+        refs.Canvas = canvas;
+        var root = canvas.SceneObject;
+
+        // Driving controls first: status and screens draw over them.
+        BuildControls(root, refs);
+        BuildStatus(root, refs);
+        BuildCountdown(root, refs);
+        LevelHudScreens.BuildFinish(root, refs);
+        LevelHudScreens.BuildFailed(root, refs);
+        LevelHudScreens.BuildHelper(root, refs);
+
+        refs.LoadingText = UiBuilder.Label(root, LoadingTextName, "", UiAnchor.Bottom, new(0, -22), new(420, 48), 30);
+
+        refs.Hud = root.AddComponent<LevelHudController>();
+        refs.Hud.Attach(refs);
+        return refs;
+    }
+
+    /// <summary>
+    /// Sets the HUD's objects into the components' scene-configured fields and points the
+    /// controls at them. Safe to call again; a component that is neither given nor found is
+    /// logged and left out.
+    /// </summary>
+    public static void Wire(LevelHudRefs refs, LevelHudBindings bindings)
+    {
+        var scene = refs.Canvas.Scene;
+        var log = scene.Runtime.Log;
+        void Missing(string what) => log.Write($"LevelHud: no {what} in the scene to wire.");
+
+        var manager = bindings.Manager ?? scene.FindWithTag("Manager")?.GetComponent<ParkingManager>();
+        if (manager is not null)
+        {
+            WireManager(manager, refs);
+        }
+        else
+        {
+            Missing("level manager on an object tagged \"Manager\"");
+        }
+
+        var success = bindings.Success ?? scene.FindFirst<Success>(includeHidden: true);
+        if (success is not null)
+        {
+            success.LoadingTXT = refs.LoadingText;
+        }
+        else
+        {
+            Missing("end-screen controller (Success)");
+        }
+
+        var input = bindings.Input ?? scene.FindFirst<InputSystem>(includeHidden: true);
+        if (input is not null)
+        {
+            input.sWheel = refs.WheelLayout;
+            input.arrowKeys = refs.ArrowLayout;
+            input.steeringWheel = refs.Wheel;
+            input.reverseImage = refs.ReverseImage;
+            input.reverseOnSprite = refs.ReverseOnSprite;
+            input.reverseOffSprite = refs.ReverseOffSprite;
+            refs.ReverseImage.Sprite = input.reversing ? refs.ReverseOnSprite : refs.ReverseOffSprite;
+        }
+        else
+        {
+            Missing("driving input (InputSystem)");
+        }
+
+        var wallet = bindings.Wallet ?? scene.FindFirst<T_Money>(includeHidden: true);
+        if (wallet is not null)
+        {
+            wallet.totalMoneyText = refs.WalletText;
+            refs.WalletText.Text = T_Money.FormatBalance(scene.Runtime.Store.GetInt(GameKeys.Coins));
+        }
+        else
+        {
+            Missing("wallet (T_Money)");
+        }
+
+        var hud = refs.Hud;
+        hud.Success = success;
+        hud.DrivingInput = input;
+        hud.Horn = bindings.Horn ?? input?.SceneObject.GetComponent<VehicleHorn>();
+        hud.Cameras = bindings.Cameras ?? input?.SceneObject.GetComponent<CameraManager>();
+        hud.Drag = bindings.Drag;
+        hud.ChaseDistance = bindings.ChaseDistance;
+        if (bindings.ChaseDistance is { } chase)
+        {
+            refs.ChaseSlider.SetValueWithoutNotify(chase.deger);
+        }
+        refs.ChaseSlider.SceneObject.Transform.Parent!.SceneObject.SetShown(bindings.ChaseDistance is not null);
+    }
+
+    private static void WireManager(ParkingManager manager, LevelHudRefs refs)
+    {
+        manager.FinishMenu = refs.FinishMenu;
+        manager.TimerCountMen = refs.CountdownPanel;
+        manager.Controller = refs.Controls;
+        manager.FailedMenu = refs.FailedMenu;
+        manager.CountDownText = refs.CountdownText;
+        manager.CollistionCountText = refs.CollisionText;
+        manager.FinishScoreText = refs.FinishScoreText;
+        manager.Helper = refs.Helper;
+        manager.star1 = refs.Stars[0];
+        manager.star2 = refs.Stars[1];
+        manager.star3 = refs.Stars[2];
+        manager.TimeDownMenu = refs.ClockPanel;
+        manager.bestTime = refs.BestTimeText;
+        manager.currentTime = refs.CurrentTimeText;
+        manager._text = refs.ClockText;
+        // The clock shows the level's time from the first frame, before its first step.
+        refs.ClockText.Text = TimeText.Clock(manager.minutes, manager.seconds);
+        refs.CollisionText.Text = manager.CollisionCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // ---- status bar, top ----
+
+    private static void BuildStatus(SceneObject root, LevelHudRefs refs)
+    {
+        var wallet = UiBuilder.Panel(root, "WalletPanel", UiAnchor.TopLeft, new(20, 20), new(250, 64)).SceneObject;
+        UiBuilder.Icon(wallet, "CoinIcon", UiIcons.Coin, UiAnchor.Left, new(12, 0), new(44, 44), UiTheme.Accent).RaycastTarget = false;
+        refs.WalletText = UiBuilder.Label(wallet, WalletTextName, "0 $", UiAnchor.Left, new(66, 0), new(172, 50), 30, UiTextAnchor.MiddleLeft);
+        refs.WalletText.BestFit = true;
+        refs.WalletText.Wrap = false;
+
+        var hits = UiBuilder.Panel(root, "CollisionPanel", UiAnchor.Top, new(-105, 20), new(190, 64)).SceneObject;
+        UiBuilder.Icon(hits, "HitIcon", UiIcons.Truck, UiAnchor.Left, new(12, 0), new(42, 42), UiTheme.TextDim).RaycastTarget = false;
+        var caption = UiBuilder.Label(hits, "HitCaption", "HITS", UiAnchor.Left, new(62, 0), new(60, 30), 18, UiTextAnchor.MiddleLeft);
+        caption.Color = UiTheme.TextDim;
+        refs.CollisionText = UiBuilder.Label(hits, CollisionTextName, "0", UiAnchor.Right, new(-16, 0), new(60, 52), 38, UiTextAnchor.MiddleRight);
+
+        var clock = UiBuilder.Panel(root, ClockPanelName, UiAnchor.Top, new(105, 20), new(190, 64)).SceneObject;
+        refs.ClockPanel = clock;
+        UiBuilder.Icon(clock, "ClockIcon", UiIcons.Clock, UiAnchor.Left, new(12, 0), new(40, 40), UiTheme.Accent).RaycastTarget = false;
+        refs.ClockText = UiBuilder.Label(clock, ClockTextName, "00:00", UiAnchor.Right, new(-16, 0), new(124, 52), 36, UiTextAnchor.MiddleRight);
+        refs.ClockText.Wrap = false;
+
+        var size = new Vector2(64, 64);
+        refs.HelpButton = UiBuilder.Button(root, HelpButtonName, "", UiAnchor.TopRight, new(-20, 20), size, UiIcons.Info);
+        refs.CameraButton = UiBuilder.Button(root, CameraButtonName, "", UiAnchor.TopRight, new(-96, 20), size, UiIcons.Camera);
+        refs.HornButton = UiBuilder.Button(root, HornButtonName, "", UiAnchor.TopRight, new(-172, 20), size, UiIcons.Horn);
+
+        var hint = UiBuilder.Panel(root, ParkHintName, UiAnchor.Top, new(0, 100), new(540, 52));
+        hint.AccentEdge = true;
+        hint.RaycastTarget = false;
+        UiBuilder.Icon(hint.SceneObject, "HintIcon", UiIcons.ArrowDown, UiAnchor.Left, new(16, 0), new(30, 30), UiTheme.Accent).RaycastTarget = false;
+        UiBuilder.Label(hint.SceneObject, "HintText", "Stop inside the bay and hold still for 4 seconds", UiAnchor.Left, new(56, 0), new(470, 44), 22, UiTextAnchor.MiddleLeft)
+            .BestFit = true;
+        refs.ParkHint = hint.SceneObject;
+        refs.ParkHint.SetShown(false);
+    }
+
+    // ---- park countdown, centre ----
+
+    private static void BuildCountdown(SceneObject root, LevelHudRefs refs)
+    {
+        var panel = UiBuilder.Panel(root, CountdownPanelName, UiAnchor.Center, new(0, -60), new(200, 200));
+        panel.CornerRadius = 100;
+        panel.RaycastTarget = false;
+        refs.CountdownPanel = panel.SceneObject;
+        refs.CountdownText = UiBuilder.Label(panel.SceneObject, CountdownTextName, "3", UiAnchor.Center, new(0, -12), new(180, 150), 130);
+        refs.CountdownText.Color = UiTheme.Accent;
+        refs.CountdownText.Wrap = false;
+        var hold = UiBuilder.Label(panel.SceneObject, "CountdownCaption", "HOLD", UiAnchor.Bottom, new(0, -18), new(160, 30), 20);
+        hold.Color = UiTheme.TextDim;
+        refs.CountdownPanel.SetShown(false);
+    }
+
+    // ---- driving controls, bottom corners ----
+
+    private static void BuildControls(SceneObject root, LevelHudRefs refs)
+    {
+        var controls = UiBuilder.Fill(root, ControlsName);
+        // See-through, so the truck stays visible behind the controls.
+        controls.AddComponent<UiGroup>().Alpha = 0.88f;
+        refs.Controls = controls;
+
+        var wheelLayout = UiBuilder.Node(controls, WheelLayoutName, UiAnchor.BottomLeft, new(30, -30), new(250, 250));
+        refs.WheelLayout = wheelLayout;
+        var wheelArea = UiBuilder.PointerArea(wheelLayout, WheelName, UiAnchor.Center, Vector2.Zero, new(250, 250));
+        wheelArea.ShowPad = true;
+        refs.WheelArea = wheelArea;
+        refs.WheelImage = UiBuilder.Icon(wheelArea.SceneObject, "WheelImage", UiIcons.SteeringWheel, UiAnchor.Center, Vector2.Zero, new(220, 220));
+        refs.WheelImage.RaycastTarget = false;
+        refs.Wheel = wheelArea.SceneObject.AddComponent(new SteeringWheel());
+
+        var arrows = UiBuilder.Node(controls, ArrowLayoutName, UiAnchor.BottomLeft, new(30, -40), new(310, 150));
+        refs.ArrowLayout = arrows;
+        refs.SteerLeft = UiBuilder.PointerArea(arrows, SteerLeftName, UiAnchor.Left, Vector2.Zero, new(150, 150), UiIcons.ArrowLeft);
+        refs.SteerRight = UiBuilder.PointerArea(arrows, SteerRightName, UiAnchor.Right, Vector2.Zero, new(150, 150), UiIcons.ArrowRight);
+        // The stored control type picks one layout; until then only the wheel shows.
+        arrows.SetShown(false);
+
+        refs.ThrottlePedal = Pedal(controls, ThrottleName, "GAS", new(-30, -30), new(130, 220), UiIcons.PedalGas);
+        refs.BrakePedal = Pedal(controls, BrakeName, "BRAKE", new(-176, -30), new(130, 160), UiIcons.PedalBrake);
+
+        refs.ReverseButton = UiBuilder.Button(controls, ReverseButtonName, "", UiAnchor.BottomRight, new(-176, -206), new(130, 70), UiIcons.Reverse);
+        var reverseIcon = refs.ReverseButton.SceneObject.FindChild("Icon")!;
+        reverseIcon.GetComponent<UiRect>()!.Place(UiAnchor.Left, new(18, 0), new(42, 42));
+        refs.ReverseImage = reverseIcon.GetComponent<UiImage>()!;
+        refs.ReverseOffSprite = new Sprite("reverse-off", icon: UiIcons.Reverse);
+        refs.ReverseOnSprite = new Sprite("reverse-on", icon: UiIcons.Reverse);
+        refs.ReverseImage.Sprite = refs.ReverseOffSprite;
+        refs.GearText = UiBuilder.Label(refs.ReverseButton.SceneObject, "GearText", "D", UiAnchor.Right, new(-18, 0), new(44, 52), 36);
+        refs.GearText.Wrap = false;
+    }
+
+    private static UiPointerArea Pedal(SceneObject parent, string name, string caption, Vector2 at, Vector2 size, string icon)
+    {
+        var pedal = UiBuilder.PointerArea(parent, name, UiAnchor.BottomRight, at, size, icon);
+        // A bigger picture than the default pad icon, lifted to make room for the caption.
+        pedal.SceneObject.FindChild("Icon")!.GetComponent<UiRect>()!.Place(UiAnchor.Center, new(0, -12), new(size.X * 0.7f, size.Y * 0.55f));
+        var label = UiBuilder.Label(pedal.SceneObject, "Caption", caption, UiAnchor.Bottom, new(0, -16), new(size.X - 16, 24), 18);
+        label.Color = UiTheme.TextDim;
+        return pedal;
+    }
+}

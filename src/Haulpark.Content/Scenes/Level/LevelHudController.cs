@@ -1,0 +1,178 @@
+using System.Globalization;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Ui;
+using Haulpark.Game.Camera;
+using Haulpark.Game.Level;
+using Haulpark.Kits.ParkingKit;
+
+namespace Haulpark.Content.Scenes.Level;
+
+/// <summary>
+/// Connects the level HUD's controls to the game components and keeps its pictures in step:
+/// the wheel image turns with the on-screen wheel, the reverse button and gear letter follow the
+/// reverse toggle, held controls light up. A control whose component is missing logs once and
+/// does nothing.
+/// </summary>
+public sealed class LevelHudController : Component
+{
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private LevelHudRefs _refs = null!;
+    private bool _dragEnabled;
+
+    public Success? Success { get; set; }
+    public InputSystem? DrivingInput { get; set; }
+    public VehicleHorn? Horn { get; set; }
+    public CameraManager? Cameras { get; set; }
+    public DragCamera? Drag { get; set; }
+    public kameraacisi? ChaseDistance { get; set; }
+
+    internal void Attach(LevelHudRefs refs)
+    {
+        _refs = refs;
+
+        refs.ThrottlePedal.Held += () => WithInput("the throttle pedal", static i => i.Throttle());
+        refs.ThrottlePedal.PointerUp += _ => WithInput("the throttle pedal", static i => i.ThrottleRelease());
+        refs.BrakePedal.PointerDown += _ => WithInput("the brake pedal", static i => i.Brake(true));
+        refs.BrakePedal.PointerUp += _ => WithInput("the brake pedal", static i => i.Brake(false));
+        refs.SteerLeft.Held += () => WithInput("the left arrow", static i => i.Steer(false));
+        refs.SteerLeft.PointerUp += _ => WithInput("the left arrow", static i => i.SteerRelease());
+        refs.SteerRight.Held += () => WithInput("the right arrow", static i => i.Steer(true));
+        refs.SteerRight.PointerUp += _ => WithInput("the right arrow", static i => i.SteerRelease());
+        refs.ReverseButton.Clicked += () => WithInput("the reverse button", static i => i.ToggleReversing());
+
+        // The wheel follows its own touch area only, so a press on a pedal or a button never steers.
+        refs.WheelArea.PointerDown += e =>
+        {
+            SyncWheel();
+            refs.Wheel.BeginDrag(e.ScreenPosition);
+        };
+        refs.WheelArea.PointerDrag += e => refs.Wheel.Drag(e.ScreenPosition);
+        refs.WheelArea.PointerUp += _ => refs.Wheel.EndDrag();
+
+        refs.HornButton.Held += () => WithHorn(static h => h.HornOn());
+        refs.HornButton.PointerUp += _ => WithHorn(static h => h.HornOff());
+        refs.CameraButton.Clicked += () =>
+        {
+            if (ResolveCameras() is { } cameras)
+            {
+                cameras.NextCamera();
+            }
+            else
+            {
+                ReportOnce("LevelHud: no camera manager in the scene; the camera button does nothing.");
+            }
+        };
+
+        refs.HelpButton.Clicked += () => WithSuccess("the help button", static s => s.ActiveHelper());
+        refs.HelperCloseButton.Clicked += () => WithSuccess("the help close button", static s => s.ActiveHelper());
+        refs.ContinueButton.Clicked += () => WithSuccess("the continue button", static s => s.Continue());
+        refs.RetryButton.Clicked += () => WithSuccess("the retry button", static s => s.Retry());
+        refs.ExitButton.Clicked += () => WithSuccess("the exit button", static s => s.Exit());
+        refs.FailedRetryButton.Clicked += () => WithSuccess("the retry button", static s => s.Retry());
+        refs.FailedExitButton.Clicked += () => WithSuccess("the exit button", static s => s.Exit());
+
+        refs.ChaseSlider.ValueChanged += v => ChaseDistance?.setvolume(v);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_refs is null)
+        {
+            return;
+        }
+        SyncWheel();
+        _refs.WheelImage.Rotation = _refs.Wheel.Angle;
+
+        var reversing = _refs.ReverseOnSprite == _refs.ReverseImage.Sprite;
+        _refs.ReverseImage.Color = reversing ? UiTheme.Accent : UiTheme.Text;
+        _refs.GearText.Text = reversing ? "R" : "D";
+        _refs.GearText.Color = reversing ? UiTheme.Accent : UiTheme.Text;
+
+        LightWhileHeld(_refs.ThrottlePedal);
+        LightWhileHeld(_refs.BrakePedal);
+        LightWhileHeld(_refs.SteerLeft);
+        LightWhileHeld(_refs.SteerRight);
+        LightWhileHeld(_refs.HornButton);
+        _refs.WheelImage.Color = _refs.WheelArea.IsHeld ? UiTheme.Accent : UiTheme.Text;
+
+        // Two hits and more: one more fails the level, so the counter turns to the warning colour.
+        var hits = int.TryParse(_refs.CollisionText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        _refs.CollisionText.Color = hits >= 2 ? UiTheme.Accent : UiTheme.Text;
+
+        // The orbit camera only follows the truck once its drag is on; its helper finds it after the first frame.
+        if (!_dragEnabled && Drag is { cm: not null } drag)
+        {
+            drag.EnableDrag(true);
+            _dragEnabled = true;
+        }
+    }
+
+    /// <summary>The wheel works in screen pixels: its centre and radius follow the touch area's rectangle.</summary>
+    private void SyncWheel()
+    {
+        var area = _refs.WheelArea;
+        if (!area.IsLaidOut)
+        {
+            return;
+        }
+        var rect = area.ScreenRect;
+        _refs.Wheel.Center = rect.Center;
+        _refs.Wheel.Radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+    }
+
+    private static void LightWhileHeld(UiSelectable control)
+    {
+        if (control.SceneObject.FindChild("Icon")?.GetComponent<UiImage>() is { } icon)
+        {
+            icon.Color = control.IsHeld ? UiTheme.Accent : UiTheme.Text;
+        }
+    }
+
+    private void WithInput(string control, Action<InputSystem> action)
+    {
+        DrivingInput ??= FindFirst<InputSystem>();
+        if (DrivingInput is null || DrivingInput.IsRemoved)
+        {
+            ReportOnce($"LevelHud: no driving input in the scene; {control} does nothing.");
+            return;
+        }
+        action(DrivingInput);
+    }
+
+    private void WithHorn(Action<VehicleHorn> action)
+    {
+        var horn = Horn ?? DrivingInput?.hornComponent ?? DrivingInput?.GetComponent<VehicleHorn>() ?? FindFirst<VehicleHorn>();
+        if (horn is null || horn.IsRemoved)
+        {
+            ReportOnce("LevelHud: no horn in the scene; the horn button does nothing.");
+            return;
+        }
+        Horn = horn;
+        action(horn);
+    }
+
+    private CameraManager? ResolveCameras()
+    {
+        Cameras ??= DrivingInput?.camManager ?? DrivingInput?.GetComponent<CameraManager>() ?? FindFirst<CameraManager>();
+        return Cameras is { IsRemoved: false } ? Cameras : null;
+    }
+
+    private void WithSuccess(string control, Action<Success> action)
+    {
+        Success ??= FindFirst<Success>();
+        if (Success is null || Success.IsRemoved)
+        {
+            ReportOnce($"LevelHud: no end-screen controller in the scene; {control} does nothing.");
+            return;
+        }
+        action(Success);
+    }
+
+    private void ReportOnce(string line)
+    {
+        if (_reported.Add(line))
+        {
+            Log.Write(line);
+        }
+    }
+}

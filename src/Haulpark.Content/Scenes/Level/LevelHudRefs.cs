@@ -1,0 +1,75 @@
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Ui;
+using Haulpark.Kits.ParkingKit;
+
+namespace Haulpark.Content.Scenes.Level;
+
+/// <summary>Every object and label of the level HUD that the game components read or write.</summary>
+public sealed class LevelHudRefs
+{
+    public UiCanvas Canvas { get; internal set; } = null!;
+    public LevelHudController Hud { get; internal set; } = null!;
+
+    // ---- status bar ----
+    public UiText WalletText { get; internal set; } = null!;
+    public UiText CollisionText { get; internal set; } = null!;
+
+    /// <summary>The level-clock panel; the manager shows it only on levels with a time limit.</summary>
+    public SceneObject ClockPanel { get; internal set; } = null!;
+    public UiText ClockText { get; internal set; } = null!;
+    public UiButton CameraButton { get; internal set; } = null!;
+    public UiButton HornButton { get; internal set; } = null!;
+    public UiButton HelpButton { get; internal set; } = null!;
+
+    /// <summary>A "park here" banner, hidden at start; fits an end volume's <c>finish</c> object.</summary>
+    public SceneObject ParkHint { get; internal set; } = null!;
+
+    // ---- park countdown ----
+    public SceneObject CountdownPanel { get; internal set; } = null!;
+    public UiText CountdownText { get; internal set; } = null!;
+
+    // ---- driving controls ----
+    /// <summary>All on-screen driving controls: hidden by the manager when the level ends.</summary>
+    public SceneObject Controls { get; internal set; } = null!;
+    public SceneObject WheelLayout { get; internal set; } = null!;
+    public UiPointerArea WheelArea { get; internal set; } = null!;
+    public UiImage WheelImage { get; internal set; } = null!;
+    public SteeringWheel Wheel { get; internal set; } = null!;
+    public SceneObject ArrowLayout { get; internal set; } = null!;
+    public UiPointerArea SteerLeft { get; internal set; } = null!;
+    public UiPointerArea SteerRight { get; internal set; } = null!;
+    public UiPointerArea ThrottlePedal { get; internal set; } = null!;
+    public UiPointerArea BrakePedal { get; internal set; } = null!;
+    public UiButton ReverseButton { get; internal set; } = null!;
+    public UiImage ReverseImage { get; internal set; } = null!;
+    public Sprite ReverseOnSprite { get; internal set; } = null!;
+    public Sprite ReverseOffSprite { get; internal set; } = null!;
+    public UiText GearText { get; internal set; } = null!;
+
+    // ---- finish screen ----
+    public SceneObject FinishMenu { get; internal set; } = null!;
+    public UiText FinishScoreText { get; internal set; } = null!;
+
+    /// <summary>The 1-, 2- and 3-star displays, in that order.</summary>
+    public SceneObject[] Stars { get; internal set; } = [];
+    public UiText BestTimeText { get; internal set; } = null!;
+    public UiText CurrentTimeText { get; internal set; } = null!;
+    public UiButton ContinueButton { get; internal set; } = null!;
+    public UiButton RetryButton { get; internal set; } = null!;
+    public UiButton ExitButton { get; internal set; } = null!;
+
+    // ---- failed screen ----
+    public SceneObject FailedMenu { get; internal set; } = null!;
+
+    /// <summary>The failed screen's card, for extra buttons (an extra-time offer).</summary>
+    public SceneObject FailedCard { get; internal set; } = null!;
+    public UiButton FailedRetryButton { get; internal set; } = null!;
+    public UiButton FailedExitButton { get; internal set; } = null!;
+
+    // ---- help overlay ----
+    public SceneObject Helper { get; internal set; } = null!;
+    public UiButton HelperCloseButton { get; internal set; } = null!;
+    public UiSlider ChaseSlider { get; internal set; } = null!;
+
+    public UiText LoadingText { get; internal set; } = null!;
+}
