@@ -81,7 +81,9 @@ public class CameraMove : Component
         distance = Clamp(distance + (Input.GetAxis("Mouse ScrollWheel") * distance), minDistance, maxDistance);
 
         var touches = Input.TouchCount;
-        if (touches == 1 && Input.GetTouch(0).Phase == Engine.Input.TouchPhase.Moved)
+        // A finger that went down on the wheel or a pedal is driving, not looking around.
+        var onControls = Scene.Ui.IsPointerCaptured;
+        if (touches == 1 && !onControls && Input.GetTouch(0).Phase == Engine.Input.TouchPhase.Moved)
         {
             var delta = Input.GetTouch(0).DeltaPosition;
             x += delta.X * xSpeed * 0.02f;
@@ -101,7 +103,7 @@ public class CameraMove : Component
         }
         // Two fingers turn the camera like the mouse does; without touches the right mouse
         // button does the same, so the desktop can look around.
-        if (touches == 2 || (touches == 0 && Input.SecondaryHeld))
+        if ((touches == 2 && !onControls) || (touches == 0 && Input.SecondaryHeld))
         {
             x += Input.GetAxis("Mouse X") * xSpeed * 0.02f;
             y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;
