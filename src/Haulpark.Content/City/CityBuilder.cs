@@ -16,6 +16,8 @@ public static class CityBuilder
 {
     public const string RoadTag = "Road";
 
+    private const float VisibleGroundHalf = 600f;
+
     // Kerb cross-section: (inset, height) from the road side upwards, with a chamfered top edge.
     private static readonly Vector2[] KerbProfile =
     [
@@ -42,6 +44,7 @@ public static class CityBuilder
         var markings = new MeshBuilder();
         AddGroundAndRoads(ground);
         AddMarkings(markings);
+        AddLotPaint(markings);
         AddLot(ground, root);
         var blocksObj = root.CreateChild("Blocks");
         var lamps = new List<(Vector3 Foot, float Yaw)>();
@@ -83,8 +86,9 @@ public static class CityBuilder
         const float c = CityLayout.RoadCentre;
         const float hw = CityLayout.RoadWidth * 0.5f;
         const float y = CityLayout.RoadSurfaceY;
+        // The grass runs on well past the collider so the town never ends at a visible edge.
         b.CurrentColor = CityPalette.Grass;
-        MeshParts.Flat(b, -g, -g, g, g, 0f);
+        MeshParts.Flat(b, -VisibleGroundHalf, -VisibleGroundHalf, VisibleGroundHalf, VisibleGroundHalf, 0f);
         b.CurrentColor = CityPalette.Asphalt;
         foreach (var z in new[] { -c, c })
         {
@@ -164,6 +168,37 @@ public static class CityBuilder
                     }
                 }
             }
+        }
+    }
+
+    /// <summary>A yellow line round the lot's edge, broken at the driveways, and an arrow pointing in at each.</summary>
+    private static void AddLotPaint(MeshBuilder b)
+    {
+        const float y = CityLayout.MarkingY;
+        const float e = CityLayout.EntranceHalfWidth;
+        var m = CityLayout.LotHalf - 0.8f;
+        const float hw = 0.08f;
+        b.CurrentColor = CityPalette.MarkingYellow;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            foreach (var (from, to) in new[] { (-m - hw, -e), (e, m + hw) })
+            {
+                MeshParts.Flat(b, from, (side * m) - hw, to, (side * m) + hw, y);
+                MeshParts.Flat(b, (side * m) - hw, from, (side * m) + hw, to, y);
+            }
+        }
+        b.CurrentColor = CityPalette.MarkingWhite;
+        foreach (var yaw in new[] { 0f, 90f, 180f, 270f })
+        {
+            // Local frame: the arrow's tail at the driveway, pointing into the lot.
+            var pose = new Levels.GroundPose(Levels.GroundPose.Direction(yaw + 180f) * (CityLayout.LotHalf - 2f), yaw);
+            Vector3 P(float x, float z)
+            {
+                var w = pose.ToWorld(new Vector2(x, z));
+                return new Vector3(w.X, y, w.Y);
+            }
+            MeshParts.Quad(b, P(-0.2f, 0f), P(-0.2f, 2.6f), P(0.2f, 2.6f), P(0.2f, 0f), Vector3.UnitY);
+            MeshParts.ConvexPolygon(b, [P(-0.7f, 2.6f), P(0f, 4f), P(0.7f, 2.6f)], Vector3.UnitY);
         }
     }
 
