@@ -253,12 +253,18 @@ public static class LevelLint
 
     private static void CheckParked(LevelDefinition level, List<string> problems)
     {
-        var place = level.ParkingPlace;
         if (FinalPose(level) is not { } truck)
         {
             problems.Add("The route's last leg has no direction.");
             return;
         }
+        problems.AddRange(ParkedProblems(level.ParkingPlace, truck));
+    }
+
+    /// <summary>What keeps a truck standing on <paramref name="truck"/> from counting as parked in the bay.</summary>
+    public static List<string> ParkedProblems(ParkingPlaceDefinition place, GroundRect truck)
+    {
+        var problems = new List<string>();
         if (!place.Bay.Contains(truck))
         {
             problems.Add("The route does not leave the truck inside the bay.");
@@ -287,6 +293,7 @@ public static class LevelLint
         {
             problems.Add("The parked truck's tail is not inside the back volume.");
         }
+        return problems;
     }
 
     private static float Circumradius(Vector2 a, Vector2 b, Vector2 c)
