@@ -1,0 +1,40 @@
+using System.Numerics;
+using Haulpark.Content.Palettes;
+using Haulpark.Engine.Rendering;
+
+namespace Haulpark.Content.City;
+
+/// <summary>Low-poly trees: a trunk with two or three leafy blobs, or a stack of cones for a conifer.</summary>
+public static class TreeMesh
+{
+    /// <summary>Height of the trunk collider; foliage has none.</summary>
+    public const float TrunkHeight = 2.6f;
+    public const float TrunkRadius = 0.18f;
+
+    public static void Add(MeshBuilder b, Vector3 foot, Random rng)
+    {
+        var scale = 0.85f + ((float)rng.NextDouble() * 0.4f);
+        b.CurrentColor = CityPalette.TreeTrunk;
+        b.Cone(foot, TrunkRadius * scale, TrunkRadius * 0.7f * scale, TrunkHeight * scale, 6);
+        var green = CityPalette.TreeGreens[rng.Next(CityPalette.TreeGreens.Count)];
+        if (rng.Next(4) == 0)
+        {
+            // Conifer: three cones narrowing upwards.
+            for (var i = 0; i < 3; i++)
+            {
+                b.CurrentColor = Color.Lerp(green, CityPalette.TreeGreens[2], 0.5f + (i * 0.15f));
+                var r = (1.9f - (i * 0.45f)) * scale;
+                b.Cone(foot + new Vector3(0, (1.6f + (i * 1.25f)) * scale, 0), r, 0.05f, 2.2f * scale, 7);
+            }
+            return;
+        }
+        var blobs = 2 + rng.Next(2);
+        for (var i = 0; i < blobs; i++)
+        {
+            b.CurrentColor = Color.Lerp(green, CityPalette.TreeGreens[rng.Next(CityPalette.TreeGreens.Count)], 0.35f);
+            var r = (1.25f + ((float)rng.NextDouble() * 0.5f)) * scale;
+            var offset = new Vector3(((float)rng.NextDouble() - 0.5f) * 1.1f, (3.1f + (i * 0.75f)) * scale, ((float)rng.NextDouble() - 0.5f) * 1.1f);
+            b.Sphere(foot + offset, r, 7, 5);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Haulpark.Game.Autopilot;
+
+namespace Haulpark.Content.Levels;
+
+/// <summary>
+/// One parking level as data: adding a level is adding one of these. The route is the autopilot's: legs of
+/// rear-axle points (x, z), forwards or in reverse, from the first spawn place into the bay.
+/// </summary>
+public sealed record LevelDefinition(
+    string Title,
+    IReadOnlyList<SpawnPlace> SpawnPlaces,
+    ParkingPlaceDefinition ParkingPlace,
+    IReadOnlyList<ObstaclePlacement> Obstacles,
+    IReadOnlyList<ParkedCarPlacement> ParkedCars,
+    LevelTimeLimit TimeLimit,
+    LevelRewards Rewards,
+    IReadOnlyList<RouteSegment> Route)
+{
+    /// <summary>The truck the layout was made for.</summary>
+    public TruckFootprint Truck { get; init; } = TruckFootprint.BoxTruck;
+}

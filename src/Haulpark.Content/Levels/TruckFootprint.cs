@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Haulpark.Content.Levels;
+
+/// <summary>
+/// The truck as the level layouts assume it: a rectangle on the ground around the truck's origin (the centre
+/// of its footprint), with the rear axle some way behind the centre. Routes are paths of the rear axle,
+/// because that is the point the autopilot steers.
+/// </summary>
+public sealed record TruckFootprint(float Length, float Width, float Wheelbase, float RearAxleBehindCentre, float MaxSteerDegrees)
+{
+    /// <summary>The box truck of the first levels.</summary>
+    public static TruckFootprint BoxTruck { get; } = new(7.5f, 2.5f, 4f, 1.5f, 35f);
+
+    /// <summary>Tightest turn of the rear axle at full lock.</summary>
+    public float MinTurnRadius => Wheelbase / MathF.Tan(MaxSteerDegrees * MathF.PI / 180f);
+
+    /// <summary>The footprint when the rear axle stands at <paramref name="rearAxle"/> with the nose along <paramref name="heading"/>.</summary>
+    public GroundRect AtRearAxle(Vector2 rearAxle, Vector2 heading)
+    {
+        var yaw = GroundPose.YawOf(heading);
+        var centre = rearAxle + (GroundPose.Direction(yaw) * RearAxleBehindCentre);
+        return new GroundRect(centre, new Vector2(Width * 0.5f, Length * 0.5f), yaw);
+    }
+
+    public Vector2 RearAxleOf(GroundPose centre) => centre.Position - (centre.Forward * RearAxleBehindCentre);
+}

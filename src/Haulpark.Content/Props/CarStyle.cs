@@ -1,0 +1,8 @@
+namespace Haulpark.Content.Props;
+
+public enum CarStyle
+{
+    Hatchback,
+    Sedan,
+    Van,
+}
