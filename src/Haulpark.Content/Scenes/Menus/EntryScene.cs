@@ -80,22 +80,22 @@ public static class EntryScene
 
     private static SceneObject BuildRateCard(SceneObject canvas, out UiButton rate, out UiButton later)
     {
-        var card = UiBuilder.Panel(canvas, "Rate Card", UiAnchor.BottomLeft, new(MenuParts.Margin, -MenuParts.Margin), new(420, 150));
+        var card = UiBuilder.Panel(canvas, "Rate Card", UiAnchor.BottomLeft, new(MenuParts.Margin, -MenuParts.Margin), new(380, 146));
         card.AccentEdge = true;
         var c = card.SceneObject;
         UiBuilder.Icon(c, "Rate Icon", UiIcons.Star, UiAnchor.TopLeft, new(18, 18), new(40, 40), UiTheme.Accent);
-        var header = UiBuilder.Label(c, "Rate Title", "Enjoying Haulpark?", UiAnchor.TopLeft, new(68, 14), new(336, 48), 28, UiTextAnchor.MiddleLeft);
+        var header = UiBuilder.Label(c, "Rate Title", "Enjoying Haulpark?", UiAnchor.TopLeft, new(68, 14), new(296, 48), 28, UiTextAnchor.MiddleLeft);
         header.Wrap = false;
         header.BestFit = true;
-        rate = UiBuilder.Button(c, "Rate", "Rate", UiAnchor.BottomLeft, new(16, -16), new(186, 60), UiIcons.Star, UiButtonStyle.Accent);
-        later = UiBuilder.Button(c, "Later", "Later", UiAnchor.BottomRight, new(-16, -16), new(186, 60), UiIcons.Clock);
+        rate = UiBuilder.Button(c, "Rate", "Rate", UiAnchor.BottomLeft, new(16, -16), new(166, 60), UiIcons.Star, UiButtonStyle.Accent);
+        later = UiBuilder.Button(c, "Later", "Later", UiAnchor.BottomRight, new(-16, -16), new(166, 60), UiIcons.Clock);
         return c;
     }
 
     private static SceneObject BuildStatistics(SceneObject canvas, out Statistics statistics, out UiButton close)
     {
         var screen = MenuParts.Modal(canvas, "Statistics Screen");
-        var card = MenuParts.Dialog(screen, "Statistics Card", "Statistics", new(620, 560), UiIcons.Trophy);
+        var card = MenuParts.Dialog(screen, "Statistics Card", "Statistics", new(620, 584), UiIcons.Trophy);
         var y = 100f;
         UiText Row(string caption)
         {

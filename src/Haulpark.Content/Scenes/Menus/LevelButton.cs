@@ -14,6 +14,9 @@ public sealed class LevelButton : Component
     public int Level;
     public UiButton? Button;
     public SceneObject? Lock;
+
+    /// <summary>The star row, hidden on a locked card where the padlock takes its place.</summary>
+    public SceneObject? Stars;
     public LevelSelect? Select;
     public MainMenu? Menu;
     public string SceneName = SceneNames.City;
@@ -60,9 +63,11 @@ public sealed class LevelButton : Component
 
     private void Sync()
     {
+        var locked = IsLocked;
         if (Button is not null)
         {
-            Button.Interactable = !IsLocked;
+            Button.Interactable = !locked;
         }
+        Stars?.SetShown(!locked);
     }
 }

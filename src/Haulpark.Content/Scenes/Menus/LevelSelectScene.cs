@@ -24,7 +24,7 @@ public static class LevelSelectScene
     private const float Gap = 24f;
 
     // Room for the grid between the header and the hint line.
-    private static readonly Vector2 GridArea = new(1200, 500);
+    private static readonly Vector2 GridArea = new(1200, 480);
     private const float GridTop = 128f;
 
     public static void Build(Scene scene) => Build(scene, LevelCount);
@@ -49,8 +49,11 @@ public static class LevelSelectScene
 
         BuildGrid(canvas, Math.Max(0, levelCount), select, menu);
 
-        var hint = UiBuilder.Label(canvas, "Hint", "Park without a scratch for three stars. Finish a level to open the next.", UiAnchor.Bottom, new(0, -26), new(1100, 40), 24);
-        hint.Color = UiTheme.TextDim;
+        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Bottom, new(0, -MenuParts.Margin), new(860, 52)).SceneObject;
+        UiBuilder.Icon(hint, "Hint Icon", UiIcons.Info, UiAnchor.Left, new(18, 0), new(30, 30), UiTheme.Accent);
+        var hintText = UiBuilder.Label(hint, "Hint Text", "No scratches for three stars. Finish a level to open the next one.", UiAnchor.Left, new(60, 0), new(786, 44), 24, UiTextAnchor.MiddleLeft);
+        hintText.Wrap = false;
+        hintText.BestFit = true;
         menu.Loading = MenuParts.LoadingOverlay(canvas);
     }
 
@@ -92,37 +95,34 @@ public static class LevelSelectScene
         var number = (level + 1).ToString(CultureInfo.InvariantCulture);
         UiBuilder.Label(card, name + " Number", number, UiAnchor.Top, new(0, 42 * s), new(size.X, 80 * s), 72 * s);
 
-        // Empty star slots always show; LevelSelect shows the filled stars over them.
+        // Empty star slots under the filled stars that LevelSelect shows; a locked card shows its padlock there instead.
+        var starRow = UiBuilder.Node(card, name + " Stars", UiAnchor.Top, new(0, 120 * s), new(size.X, 64 * s));
         var stars = new SceneObject[3];
         for (var k = 0; k < 3; k++)
         {
             var middle = k == 1;
             var starSize = (middle ? 50f : 40f) * s;
-            var pos = new Vector2((k - 1) * 52f * s, (middle ? 126f : 134f) * s);
-            var slot = UiBuilder.Icon(card, $"{name} Slot{k + 1}", UiIcons.StarEmpty, UiAnchor.Top, pos, new(starSize, starSize), UiTheme.TextDim);
+            var pos = new Vector2((k - 1) * 52f * s, (middle ? 6f : 14f) * s);
+            var slot = UiBuilder.Icon(starRow, $"{name} Slot{k + 1}", UiIcons.StarEmpty, UiAnchor.Top, pos, new(starSize, starSize), UiTheme.TextDim);
             slot.RaycastTarget = false;
-            var star = UiBuilder.Icon(card, $"{name} Star{k + 1}", UiIcons.Star, UiAnchor.Top, pos, new(starSize, starSize), UiTheme.Accent);
+            var star = UiBuilder.Icon(starRow, $"{name} Star{k + 1}", UiIcons.Star, UiAnchor.Top, pos, new(starSize, starSize), UiTheme.Accent);
             star.RaycastTarget = false;
             stars[k] = star.SceneObject;
         }
+        var padlock = UiBuilder.Icon(card, name + " Lock", UiIcons.Lock, UiAnchor.Top, new(0, 118 * s), new(62 * s, 62 * s), UiTheme.Text);
+        padlock.RaycastTarget = false;
+        var lockObj = padlock.SceneObject;
 
         var time = UiBuilder.Node(card, name + " Best", UiAnchor.Bottom, new(0, -18 * s), new(132 * s, 36 * s));
         var clock = UiBuilder.Icon(time, name + " Clock", UiIcons.Clock, UiAnchor.Left, Vector2.Zero, new(28 * s, 28 * s), UiTheme.TextDim);
         clock.RaycastTarget = false;
         var best = UiBuilder.Label(time, name + " Time", "00:00", UiAnchor.Right, Vector2.Zero, new(94 * s, 36 * s), 28 * s, UiTextAnchor.MiddleLeft);
 
-        var lockObj = UiBuilder.Fill(card, name + " Lock");
-        var shade = lockObj.AddComponent<UiImage>();
-        shade.Color = MenuParts.Dim;
-        shade.CornerRadius = UiTheme.CornerRadius;
-        var padlock = UiBuilder.Icon(lockObj, name + " Padlock", UiIcons.Lock, UiAnchor.Center, new(0, -8 * s), new(76 * s, 76 * s), UiTheme.Text);
-        padlock.RaycastTarget = false;
-
         select.Locks.Add(lockObj);
         select.star1Level.Add(stars[0]);
         select.star2Level.Add(stars[1]);
         select.star3Level.Add(stars[2]);
         select.bestTime.Add(best);
-        card.AddComponent(new LevelButton { Level = level, Button = button, Lock = lockObj, Select = select, Menu = menu });
+        card.AddComponent(new LevelButton { Level = level, Button = button, Lock = lockObj, Stars = starRow, Select = select, Menu = menu });
     }
 }

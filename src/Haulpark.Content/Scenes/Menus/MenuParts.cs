@@ -12,7 +12,7 @@ public static class MenuParts
     /// <summary>Distance of corner items from the screen edge, reference pixels.</summary>
     public const float Margin = 20f;
 
-    public static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.6f);
+    public static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.7f);
 
     /// <summary>The coin balance in the top-right corner.</summary>
     public static T_Money Wallet(SceneObject canvas)
@@ -38,7 +38,8 @@ public static class MenuParts
     {
         var card = UiBuilder.Panel(modal, name, UiAnchor.Center, Vector2.Zero, size);
         card.AccentEdge = true;
-        card.Color = UiTheme.PanelRaised;
+        // Nearly opaque: the menu behind must not show through the text.
+        card.Color = UiTheme.PanelRaised with { A = 0.97f };
         var header = UiBuilder.Label(card.SceneObject, "Title", title, UiAnchor.Top, new(0, 22), new(size.X - 48, 52), 38);
         header.Wrap = false;
         header.BestFit = true;
@@ -54,7 +55,7 @@ public static class MenuParts
     {
         var overlay = Modal(canvas, "Loading");
         var card = UiBuilder.Panel(overlay, "Loading Card", UiAnchor.Center, Vector2.Zero, new(380, 120));
-        card.Color = UiTheme.PanelRaised;
+        card.Color = UiTheme.PanelRaised with { A = 0.97f };
         UiBuilder.Icon(card.SceneObject, "Loading Icon", UiIcons.Truck, UiAnchor.Left, new(34, 0), new(64, 64), UiTheme.Accent);
         UiBuilder.Label(card.SceneObject, "Loading Text", "Loading...", UiAnchor.Left, new(116, 0), new(240, 60), 36, UiTextAnchor.MiddleLeft);
         overlay.SetShown(false);
