@@ -2,6 +2,7 @@ using Haulpark.Content.Scenes;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Store;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Menus;
 
@@ -32,7 +33,7 @@ internal sealed class MenuFixture
     public static SettingsStore Played(int openLevels)
     {
         var store = new SettingsStore();
-        Game.State.FirstRunSetup.Apply(store);
+        FirstRunSetup.Apply(store);
         store.SetInt("TruckLevelNum", openLevels);
         return store;
     }

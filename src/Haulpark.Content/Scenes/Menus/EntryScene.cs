@@ -74,8 +74,7 @@ public static class EntryScene
         bar.Color = UiTheme.Accent;
         bar.CornerRadius = 3;
         bar.RaycastTarget = false;
-        var subtitle = UiBuilder.Label(canvas, "Subtitle", "Big trucks, tight spots", UiAnchor.Top, new(0, 208), new(900, 48), 32);
-        subtitle.Color = UiTheme.Text;
+        UiBuilder.Label(canvas, "Subtitle", "Big trucks, tight spots", UiAnchor.Top, new(0, 208), new(900, 48), 32);
     }
 
     private static SceneObject BuildRateCard(SceneObject canvas, out UiButton rate, out UiButton later)

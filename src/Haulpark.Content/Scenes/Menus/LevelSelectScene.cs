@@ -29,7 +29,7 @@ public static class LevelSelectScene
 
     public static void Build(Scene scene) => Build(scene, LevelCount);
 
-    /// <summary>Builds the screen with a given number of levels (tests and other level scenes).</summary>
+    /// <summary>Builds the screen with a given number of levels; the grid wraps and shrinks to fit.</summary>
     public static void Build(Scene scene, int levelCount)
     {
         MenuBackdrop.Build(scene);
