@@ -1,0 +1,14 @@
+using Haulpark.Content.Scenes.Menus;
+using Haulpark.Engine.Scenes;
+
+namespace Haulpark.Content.Scenes;
+
+/// <summary>Registers the game's scenes; the host calls this once at start.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneRegistry registry)
+    {
+        registry.Register(SceneNames.Entry, EntryScene.Build);
+        registry.Register(SceneNames.LevelSelect, LevelSelectScene.Build);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Scenes;
+using Haulpark.Engine.Ui;
+using Haulpark.Game.Level;
+
+namespace Haulpark.Content.Scenes.Menus;
+
+/// <summary>
+/// The level-selection screen: a grid of level cards with their stars, best time and lock. An open
+/// level is picked and the city scene loads behind the loading overlay. Back (or Escape) returns
+/// to the entry menu.
+/// </summary>
+public static class LevelSelectScene
+{
+    /// <summary>How many levels the grid shows; the city scene must hold at least this many.</summary>
+    public const int LevelCount = 5;
+
+    /// <summary>Cards in one row before the grid wraps.</summary>
+    public const int Columns = 5;
+
+    private static readonly Vector2 CardSize = new(200, 250);
+    private const float Gap = 24f;
+
+    // Room for the grid between the header and the hint line.
+    private static readonly Vector2 GridArea = new(1200, 480);
+    private const float GridTop = 128f;
+
+    public static void Build(Scene scene) => Build(scene, LevelCount);
+
+    /// <summary>Builds the screen with a given number of levels; the grid wraps and shrinks to fit.</summary>
+    public static void Build(Scene scene, int levelCount)
+    {
+        MenuBackdrop.Build(scene);
+
+        // The selection first: it opens the locks at creation, and the cards follow it.
+        var controller = scene.CreateObject("Level Select");
+        var select = controller.AddComponent(new LevelSelect());
+        var menu = controller.AddComponent(new MainMenu());
+        controller.AddComponent(new BackKey { Target = SceneNames.Entry });
+
+        var canvas = UiBuilder.Canvas(scene, "Level Select Canvas").SceneObject;
+        var back = UiBuilder.Button(canvas, "Back", "Back", UiAnchor.TopLeft, new(MenuParts.Margin, MenuParts.Margin), new(200, 68), UiIcons.ArrowLeft);
+        back.Clicked += () => scene.Runtime.LoadScene(SceneNames.Entry);
+        var title = UiBuilder.Label(canvas, "Title", "Select a level", UiAnchor.Top, new(0, 22), new(700, 76), 52);
+        title.Wrap = false;
+        MenuParts.Wallet(canvas);
+
+        BuildGrid(canvas, Math.Max(0, levelCount), select, menu);
+
+        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Bottom, new(0, -MenuParts.Margin), new(860, 52)).SceneObject;
+        UiBuilder.Icon(hint, "Hint Icon", UiIcons.Info, UiAnchor.Left, new(18, 0), new(30, 30), UiTheme.Accent);
+        var hintText = UiBuilder.Label(hint, "Hint Text", "No scratches for three stars. Finish a level to open the next one.", UiAnchor.Left, new(60, 0), new(786, 44), 24, UiTextAnchor.MiddleLeft);
+        hintText.Wrap = false;
+        hintText.BestFit = true;
+        menu.Loading = MenuParts.LoadingOverlay(canvas);
+    }
+
+    private static void BuildGrid(SceneObject canvas, int count, LevelSelect select, MainMenu menu)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+        var columns = Math.Min(count, Columns);
+        var rows = (count + columns - 1) / columns;
+        var natural = new Vector2((columns * CardSize.X) + ((columns - 1) * Gap), (rows * CardSize.Y) + ((rows - 1) * Gap));
+        // More levels than fit: the whole grid shrinks so it stays on screen.
+        var scale = MathF.Min(1f, MathF.Min(GridArea.X / natural.X, GridArea.Y / natural.Y));
+        var size = natural * scale;
+        var grid = UiBuilder.Node(canvas, "Level Grid", UiAnchor.Top, new(0, GridTop + ((GridArea.Y - size.Y) * 0.5f)), size);
+        var card = CardSize * scale;
+        var step = (CardSize + new Vector2(Gap)) * scale;
+        for (var i = 0; i < count; i++)
+        {
+            var row = i / columns;
+            var inRow = Math.Min(columns, count - (row * columns));
+            // A short last row sits in the middle.
+            var indent = (columns - inRow) * step.X * 0.5f;
+            var at = new Vector2(indent + (i % columns * step.X), row * step.Y);
+            BuildCard(grid, i, at, card, scale, select, menu);
+        }
+    }
+
+    private static void BuildCard(SceneObject grid, int level, Vector2 at, Vector2 size, float s, LevelSelect select, MainMenu menu)
+    {
+        var name = "Level" + level.ToString(CultureInfo.InvariantCulture);
+        var button = UiBuilder.Button(grid, name, "", UiAnchor.TopLeft, at, size);
+        var card = button.SceneObject;
+
+        var caption = UiBuilder.Label(card, name + " Caption", "LEVEL", UiAnchor.Top, new(0, 16 * s), new(size.X, 28 * s), 22 * s);
+        caption.Color = UiTheme.TextDim;
+        // Players count from one; the stored level number counts from zero.
+        var number = (level + 1).ToString(CultureInfo.InvariantCulture);
+        UiBuilder.Label(card, name + " Number", number, UiAnchor.Top, new(0, 42 * s), new(size.X, 80 * s), 72 * s);
+
+        // Empty star slots under the filled stars that LevelSelect shows; a locked card shows its padlock there instead.
+        var starRow = UiBuilder.Node(card, name + " Stars", UiAnchor.Top, new(0, 120 * s), new(size.X, 64 * s));
+        var stars = new SceneObject[3];
+        for (var k = 0; k < 3; k++)
+        {
+            var middle = k == 1;
+            var starSize = (middle ? 50f : 40f) * s;
+            var pos = new Vector2((k - 1) * 52f * s, (middle ? 6f : 14f) * s);
+            var slot = UiBuilder.Icon(starRow, $"{name} Slot{k + 1}", UiIcons.StarEmpty, UiAnchor.Top, pos, new(starSize, starSize), UiTheme.TextDim);
+            slot.RaycastTarget = false;
+            var star = UiBuilder.Icon(starRow, $"{name} Star{k + 1}", UiIcons.Star, UiAnchor.Top, pos, new(starSize, starSize), UiTheme.Accent);
+            star.RaycastTarget = false;
+            stars[k] = star.SceneObject;
+        }
+        var padlock = UiBuilder.Icon(card, name + " Lock", UiIcons.Lock, UiAnchor.Top, new(0, 118 * s), new(62 * s, 62 * s), UiTheme.Text);
+        padlock.RaycastTarget = false;
+        var lockObj = padlock.SceneObject;
+
+        var time = UiBuilder.Node(card, name + " Best", UiAnchor.Bottom, new(0, -18 * s), new(132 * s, 36 * s));
+        var clock = UiBuilder.Icon(time, name + " Clock", UiIcons.Clock, UiAnchor.Left, Vector2.Zero, new(28 * s, 28 * s), UiTheme.TextDim);
+        clock.RaycastTarget = false;
+        var best = UiBuilder.Label(time, name + " Time", "00:00", UiAnchor.Right, Vector2.Zero, new(94 * s, 36 * s), 28 * s, UiTextAnchor.MiddleLeft);
+
+        select.Locks.Add(lockObj);
+        select.star1Level.Add(stars[0]);
+        select.star2Level.Add(stars[1]);
+        select.star3Level.Add(stars[2]);
+        select.bestTime.Add(best);
+        card.AddComponent(new LevelButton { Level = level, Button = button, Lock = lockObj, Stars = starRow, Select = select, Menu = menu });
+    }
+}

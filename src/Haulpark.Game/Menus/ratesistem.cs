@@ -1,0 +1,29 @@
+using Haulpark.Engine.Objects;
+using Haulpark.Game.State;
+
+namespace Haulpark.Game.Menus;
+
+/// <summary>Shows the rating prompt until the player has chosen to rate once.</summary>
+#pragma warning disable CS8981 // The game's own lower-case name, kept as it is.
+public sealed class ratesistem : Component
+#pragma warning restore CS8981
+{
+    public const string RateKey = "rate";
+
+    public SceneObject? ratepanel;
+
+    protected override void OnCreate()
+    {
+        if (SceneRefs.Has(ratepanel, this, nameof(ratepanel), "the rating prompt"))
+        {
+            ratepanel.SetShown(Store.GetInt(RateKey) != 1);
+        }
+    }
+
+    /// <summary>Remembers that the player rated; written to disk at once so the prompt never returns.</summary>
+    public void ratekaydet()
+    {
+        Store.SetInt(RateKey, 1);
+        Store.Save();
+    }
+}

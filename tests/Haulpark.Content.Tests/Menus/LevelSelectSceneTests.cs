@@ -1,0 +1,129 @@
+using System.Globalization;
+using Haulpark.Content.Scenes;
+using Haulpark.Content.Scenes.Menus;
+using Haulpark.Engine.Hosting;
+using Haulpark.Engine.Input;
+using Haulpark.Engine.Ui;
+using Haulpark.Game.Level;
+
+namespace Haulpark.Content.Tests.Menus;
+
+[Collection(WalletCollection.Name)]
+public class LevelSelectSceneTests
+{
+    private static string Card(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+
+    private static MenuFixture FreshSelection()
+    {
+        var menu = new MenuFixture(SceneNames.Entry);
+        menu.Ui.Click("Play");
+        Assert.True(menu.WaitForScene(SceneNames.LevelSelect));
+        menu.Host.Step();
+        return menu;
+    }
+
+    [Fact]
+    public void A_first_run_opens_level_0_only_with_no_stars_and_zero_times()
+    {
+        var menu = FreshSelection();
+        var select = menu.Host.Scene.FindFirst<LevelSelect>()!;
+        Assert.Equal(LevelSelectScene.LevelCount, select.Locks.Count);
+        for (var i = 0; i < LevelSelectScene.LevelCount; i++)
+        {
+            var open = i == 0;
+            Assert.Equal(open, menu.Ui.Find<UiButton>(Card(i)).Interactable);
+            Assert.Equal(!open, select.Locks[i]!.ActiveSelf);
+            Assert.False(select.star1Level[i]!.ActiveSelf);
+            Assert.False(select.star2Level[i]!.ActiveSelf);
+            Assert.False(select.star3Level[i]!.ActiveSelf);
+            Assert.Equal("00:00", select.bestTime[i]!.Text);
+        }
+        Assert.Equal("1,400 $", menu.Ui.Find<UiText>("Coin Text").Text);
+    }
+
+    [Fact]
+    public void Picking_level_0_stores_it_and_loads_the_city_behind_the_overlay()
+    {
+        var menu = FreshSelection();
+        Assert.False(menu.Store.HasKey("TruckLevelID"));
+        menu.Ui.Click(Card(0));
+        Assert.Equal(0, menu.Store.GetInt("TruckLevelID"));
+        Assert.True(menu.Store.HasKey("TruckLevelID"));
+        Assert.True(menu.WaitForScene(SceneNames.City));
+    }
+
+    [Theory]
+    [InlineData(1)] // the first locked level, which the selection's own rule would still accept
+    [InlineData(4)]
+    public void A_locked_level_does_nothing(int level)
+    {
+        var menu = FreshSelection();
+        menu.Ui.Click(Card(level));
+        menu.Host.Scene.FindByName(Card(level))!.GetComponent<LevelButton>()!.Pick();
+        menu.Host.Step(3);
+        Assert.False(menu.Store.HasKey("TruckLevelID"));
+        Assert.False(menu.Shown("Loading"));
+        Assert.Equal(SceneNames.LevelSelect, menu.SceneName);
+    }
+
+    [Fact]
+    public void Played_levels_show_their_stars_and_times_and_the_next_level_is_open()
+    {
+        var store = MenuFixture.Played(openLevels: 3);
+        store.SetInt("Star0", 3);
+        store.SetInt("Star1", 1);
+        store.SetFloat("TruckMinutes0", 2f);
+        store.SetFloat("TruckSeconds0", 5.9f);
+        var menu = new MenuFixture(SceneNames.LevelSelect, store);
+        var select = menu.Host.Scene.FindFirst<LevelSelect>()!;
+        Assert.True(select.star3Level[0]!.ActiveSelf);
+        Assert.True(select.star1Level[1]!.ActiveSelf);
+        Assert.False(select.star2Level[1]!.ActiveSelf);
+        Assert.Equal("02:05", select.bestTime[0]!.Text);
+        Assert.True(menu.Ui.Find<UiButton>(Card(2)).Interactable);
+        Assert.False(menu.Ui.Find<UiButton>(Card(3)).Interactable);
+
+        menu.Ui.Click(Card(2));
+        Assert.Equal(2, menu.Store.GetInt("TruckLevelID"));
+        Assert.True(menu.WaitForScene(SceneNames.City));
+    }
+
+    [Fact]
+    public void Back_and_Escape_return_to_the_entry_menu()
+    {
+        var menu = FreshSelection();
+        menu.Ui.Click("Back");
+        Assert.Equal(SceneNames.Entry, menu.SceneName);
+        menu.Ui.Click("Play");
+        Assert.True(menu.WaitForScene(SceneNames.LevelSelect));
+        menu.Host.Step();
+        menu.Ui.PressKey(Key.Escape);
+        Assert.Equal(SceneNames.Entry, menu.SceneName);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(12)]
+    [InlineData(40)]
+    public void Every_card_fits_on_screen_whatever_the_level_count(int count)
+    {
+        var host = new HeadlessHost(MenuFixture.Played(openLevels: count));
+        host.Load("levels", s => LevelSelectScene.Build(s, count));
+        host.Step();
+        var ui = new UiDriver(host);
+        var screen = new RectF(0, 0, 1280, 720);
+        var header = ui.Rect("Back");
+        var hint = ui.Rect("Hint");
+        var rects = Enumerable.Range(0, count).Select(i => ui.Rect(Card(i))).ToList();
+        foreach (var r in rects)
+        {
+            Assert.True(r.X >= screen.X && r.Right <= screen.Right && r.Y > header.Bottom && r.Bottom < hint.Y, $"{r} is off the grid area");
+        }
+        // Every card can be clicked: none covers another.
+        for (var i = 0; i < count; i++)
+        {
+            Assert.Same(ui.Find<UiButton>(Card(i)), host.Scene.Ui.SelectableAt(rects[i].Center));
+        }
+    }
+}
