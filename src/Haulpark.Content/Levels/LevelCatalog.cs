@@ -45,7 +45,7 @@ public static class LevelCatalog
         [Car(CarStyle.Sedan, 1, 10f, 10f, 0), Car(CarStyle.Hatchback, 0, -10f, 12f, 180)],
         LevelTimeLimit.None,
         new LevelRewards(150, 100, 50, 0),
-        [Forward(RoutePath.From(0, -25, 0).StraightTo(new Vector2(0, 8.5f)))]);
+        [Forward(RoutePath.From(0, -25, 0).StraightTo(new Vector2(0, 8.15f)))]);
 
     /// <summary>Drive past the bay, then reverse into it through a quarter turn.</summary>
     private static LevelDefinition ReverseIn() => new(
@@ -59,7 +59,7 @@ public static class LevelCatalog
         new LevelRewards(200, 140, 80, 0),
         [
             Forward(RoutePath.From(-24, 0, 90).StraightTo(new Vector2(10, 0))),
-            Reverse(RoutePath.From(10, 0, 270).Arc(10f, 90f).StraightTo(new Vector2(0, 15.5f))),
+            Reverse(RoutePath.From(10, 0, 270).Arc(10f, 90f).StraightTo(new Vector2(0, 15.85f))),
         ]);
 
     /// <summary>A quarter turn into a bay in a row of parked cars, with a car close on either side.</summary>
@@ -78,7 +78,7 @@ public static class LevelCatalog
         ],
         LevelTimeLimit.None,
         new LevelRewards(250, 175, 100, 0),
-        [Forward(RoutePath.From(-26, -10, 90).StraightTo(new Vector2(-10, -10)).Arc(10f, -90f).StraightTo(new Vector2(0, 12.5f)))]);
+        [Forward(RoutePath.From(-26, -10, 90).StraightTo(new Vector2(-10, -10)).Arc(10f, -90f).StraightTo(new Vector2(0, 12.15f)))]);
 
     /// <summary>Weave through three cones, then reverse through a quarter turn into a bay.</summary>
     private static LevelDefinition SlalomThenReverse()
@@ -104,7 +104,7 @@ public static class LevelCatalog
                     .Weave(2f * shift, spacing)
                     .Weave(-2f * shift, spacing)
                     .StraightTo(new Vector2(line - shift, 24f))),
-                Reverse(RoutePath.From(line - shift, 24f, 180).Arc(9f, -90f).StraightTo(new Vector2(-6f, 15f))),
+                Reverse(RoutePath.From(line - shift, 24f, 180).Arc(9f, -90f).StraightTo(new Vector2(-5.65f, 15f))),
             ]);
     }
 
@@ -132,6 +132,6 @@ public static class LevelCatalog
                 .Arc(10f, 90f)
                 .StraightTo(new Vector2(4, 16))
                 .Arc(10f, 90f)
-                .StraightTo(new Vector2(14, -12.5f))),
+                .StraightTo(new Vector2(14, -12.15f))),
         ]);
 }

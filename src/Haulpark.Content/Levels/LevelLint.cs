@@ -36,7 +36,7 @@ public static class LevelLint
         {
             problems.Add($"The bay ({place.Width} x {place.Length} m) leaves the truck less than 0.25 m a side.");
         }
-        if (place.CornerSize <= 0f || place.CornerSize > MathF.Min(place.Width, place.Length) * 0.5f || place.EndDepth <= 0f || place.EndDepth > place.Length * 0.5f)
+        if (place.CornerSize <= 0f || place.CornerSize > place.Length * 0.5f || place.EndDepth <= 0f || place.EndDepth > place.Length * 0.5f)
         {
             problems.Add("The corner or end volumes are empty or meet in the middle of the bay.");
         }

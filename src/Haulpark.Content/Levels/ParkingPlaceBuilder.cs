@@ -51,7 +51,7 @@ public static class ParkingPlaceBuilder
     {
         var width = float.IsFinite(p.Width) ? Math.Clamp(p.Width, 1f, 40f) : 4f;
         var length = float.IsFinite(p.Length) ? Math.Clamp(p.Length, 1f, 60f) : 10f;
-        var corner = float.IsFinite(p.CornerSize) ? Math.Clamp(p.CornerSize, 0.1f, MathF.Min(width, length) * 0.5f) : 1.5f;
+        var corner = float.IsFinite(p.CornerSize) ? Math.Clamp(p.CornerSize, 0.1f, length * 0.5f) : 1.5f;
         var end = float.IsFinite(p.EndDepth) ? Math.Clamp(p.EndDepth, 0.1f, length * 0.5f) : 2f;
         var pose = float.IsFinite(p.Pose.Yaw) && float.IsFinite(p.Pose.Position.X) && float.IsFinite(p.Pose.Position.Y) ? p.Pose : default;
         var fixedUp = p with { Width = width, Length = length, CornerSize = corner, EndDepth = end, Pose = pose };

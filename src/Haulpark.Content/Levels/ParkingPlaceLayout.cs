@@ -10,8 +10,9 @@ public static class ParkingPlaceLayout
 {
     public static Vector2 CornerCentre(ParkingPlaceDefinition p, int number)
     {
-        var x = (p.Width - p.CornerSize) * 0.5f;
-        var y = (p.Length - p.CornerSize) * 0.5f;
+        var size = CornerSize(p);
+        var x = (p.Width - size.X) * 0.5f;
+        var y = (p.Length - size.Y) * 0.5f;
         return number switch
         {
             1 => new Vector2(-x, y),
@@ -25,7 +26,11 @@ public static class ParkingPlaceLayout
 
     public static Vector2 BackCentre(ParkingPlaceDefinition p) => new(0, -(p.Length - p.EndDepth) * 0.5f);
 
-    public static Vector2 CornerSize(ParkingPlaceDefinition p) => new(p.CornerSize, p.CornerSize);
+    /// <summary>
+    /// Across, a corner stops short of the bay's middle line; along, it reaches <see cref="ParkingPlaceDefinition.CornerSize"/>
+    /// in, so a truck a little off centre in a long bay still covers all four corners.
+    /// </summary>
+    public static Vector2 CornerSize(ParkingPlaceDefinition p) => new(MathF.Min(p.CornerSize, p.Width * 0.45f), p.CornerSize);
 
     public static Vector2 EndSize(ParkingPlaceDefinition p) => new(p.Width, p.EndDepth);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Templates;
 
 namespace Haulpark.Content.Levels;
 
@@ -10,7 +11,8 @@ namespace Haulpark.Content.Levels;
 public sealed record TruckFootprint(float Length, float Width, float Wheelbase, float RearAxleBehindCentre, float MaxSteerDegrees)
 {
     /// <summary>The box truck of the first levels.</summary>
-    public static TruckFootprint BoxTruck { get; } = new(7.5f, 2.5f, 4f, 1.5f, 35f);
+    public static TruckFootprint BoxTruck { get; } = new(
+        BoxTruckModel.Length, BoxTruckModel.Width, BoxTruckModel.FrontAxleZ - BoxTruckModel.RearAxleZ, -BoxTruckModel.RearAxleZ, 35f);
 
     /// <summary>Tightest turn of the rear axle at full lock.</summary>
     public float MinTurnRadius => Wheelbase / MathF.Tan(MaxSteerDegrees * MathF.PI / 180f);

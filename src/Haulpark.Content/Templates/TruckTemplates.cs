@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Garage;
 using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Templates;
@@ -13,9 +14,9 @@ namespace Haulpark.Content.Templates;
 /// </summary>
 public static class TruckTemplates
 {
-    public static Template BoxTruck { get; } = new("BoxTruck", BoxTruckModel.Build);
+    public static Template BoxTruck { get; } = new("BoxTruck", scene => WithUpgrades(BoxTruckModel.Build(scene), [3200f, 3600f, 4000f, 4500f], [55f, 60f, 66f, 72f], [7500f, 8500f, 9500f, 10500f]));
 
-    public static Template Tractor { get; } = new("Tractor", TractorModel.Build);
+    public static Template Tractor { get; } = new("Tractor", scene => WithUpgrades(TractorModel.Build(scene), [3600f, 4000f, 4500f, 5000f], [55f, 60f, 66f, 72f], [8000f, 9000f, 10000f, 11000f]));
 
     public static Template SemiTrailer { get; } = new("SemiTrailer", SemiTrailerModel.Build);
 
@@ -37,5 +38,15 @@ public static class TruckTemplates
             trailer.GetComponent<Trailer>()?.AttachTrailer(car);
         }
         return (tractor, trailer);
+    }
+
+    /// <summary>The garage's engine, speed and brake levels, applied by the truck itself in a level.</summary>
+    private static SceneObject WithUpgrades(SceneObject root, float[] enginePower, float[] maxSpeed, float[] brake)
+    {
+        var upgrades = root.AddComponent<UpgradeLoader>();
+        upgrades.enginePower.AddRange(enginePower);
+        upgrades.maxSpeed.AddRange(maxSpeed);
+        upgrades.brakeUpgrade.AddRange(brake);
+        return root;
     }
 }

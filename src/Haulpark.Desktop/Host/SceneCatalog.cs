@@ -10,7 +10,7 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneRegistry registry)
     {
-        registry.Register(Showcase.SceneName, Showcase.Build);
+        GameScenes.Register(registry);
         registry.Register(DemoScene.SceneName, DemoScene.Build);
     }
 

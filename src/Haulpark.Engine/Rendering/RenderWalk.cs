@@ -27,15 +27,22 @@ public static class RenderWalk
         return list;
     }
 
-    public static IEnumerable<Renderer> VisibleRenderers(Scene scene, Camera camera)
+    /// <summary>
+    /// The renderers a camera draws, taken before any is drawn: render hooks (mirrors) may add objects,
+    /// which then wait for the next frame.
+    /// </summary>
+    public static List<Renderer> VisibleRenderers(Scene scene, Camera camera)
     {
-        foreach (var c in scene.Components)
+        var list = new List<Renderer>();
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Renderer r && r.IsActiveAndEnabled && (camera.CullingMask & (1 << r.SceneObject.Layer)) != 0)
+            if (components[i] is Renderer r && r.IsActiveAndEnabled && (camera.CullingMask & (1 << r.SceneObject.Layer)) != 0)
             {
-                yield return r;
+                list.Add(r);
             }
         }
+        return list;
     }
 
     /// <summary>Runs the render hooks of a renderer a camera is about to draw, and marks it seen.</summary>

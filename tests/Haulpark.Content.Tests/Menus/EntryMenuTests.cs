@@ -6,7 +6,7 @@ using Haulpark.Game.Menus;
 
 namespace Haulpark.Content.Tests.Menus;
 
-[Collection(WalletCollection.Name)]
+[Collection(ContentStaticsCollection.Name)]
 public class EntryMenuTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Haulpark.Engine.Scenes;
 
 namespace Haulpark.Content.Tests.Menus;
 
-[Collection(WalletCollection.Name)]
+[Collection(ContentStaticsCollection.Name)]
 public class GameScenesTests
 {
     public static TheoryData<string> Scenes()

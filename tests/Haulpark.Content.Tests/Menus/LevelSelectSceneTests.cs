@@ -8,7 +8,7 @@ using Haulpark.Game.Level;
 
 namespace Haulpark.Content.Tests.Menus;
 
-[Collection(WalletCollection.Name)]
+[Collection(ContentStaticsCollection.Name)]
 public class LevelSelectSceneTests
 {
     private static string Card(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);

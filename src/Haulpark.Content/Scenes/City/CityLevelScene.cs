@@ -1,0 +1,209 @@
+using System.Numerics;
+using Haulpark.Content.City;
+using Haulpark.Content.Levels;
+using Haulpark.Content.Scenes.Level;
+using Haulpark.Content.Templates;
+using Haulpark.Engine.Audio;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Rendering;
+using Haulpark.Engine.Scenes;
+using Haulpark.Game.Camera;
+using Haulpark.Game.Garage;
+using Haulpark.Game.Level;
+using Haulpark.Game.State;
+using Haulpark.Kits.ParkingKit;
+using Haulpark.Kits.Vehicles;
+using GameSpawn = Haulpark.Game.Garage.SpawnPlace;
+
+namespace Haulpark.Content.Scenes.City;
+
+/// <summary>
+/// The first city: the town, its levels side by side (the level loader shows the chosen one), the
+/// level manager, the truck, the cameras, the controls and the HUD.
+/// </summary>
+public static class CityLevelScene
+{
+    public const string OrbitCameraName = "Camera-4-Orbit";
+
+    public static IReadOnlyList<LevelDefinition> Levels => LevelCatalog.FirstCity;
+
+    public static void Build(Scene scene) => Build(scene, Levels);
+
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
+    {
+        // The loader comes first so it hides the other levels before their parts are created.
+        var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
+        var chosen = ChosenLevel(scene, levels.Count);
+
+        Lighting(scene);
+        CityBuilder.Build(scene);
+
+        var wallet = Wallet(scene);
+        var managerObject = scene.CreateObject("Manager");
+        managerObject.Tag = "Manager";
+        var manager = managerObject.AddComponent<ParkingManager>();
+        var success = managerObject.AddComponent<Success>();
+        var alarm = managerObject.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.Impact1), Volume = 0.8f });
+        manager.AlarmSound = alarm;
+        manager.clipSucces = SoundBank.Get(GameSound.Success);
+        manager.clipLost = SoundBank.Get(GameSound.Lost);
+
+        var built = new List<LevelResult>();
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = LevelBuilder.Build(scene, levels[i], i);
+            loader.Levels.Add(level.Root);
+            built.Add(level);
+        }
+        var current = built.Count > 0 ? built[chosen] : null;
+        if (current is not null)
+        {
+            Configure(manager, current.Definition);
+            manager.ParkRenderer = current.ParkingPlace.MarkingRenderer;
+        }
+
+        var spawner = scene.CreateObject("VehicleLoader").AddComponent<VehicleLoader>();
+        spawner.Vehicle.AddRange(TruckTemplates.Trucks);
+        if (current is not null)
+        {
+            foreach (var spawn in current.SpawnPlaces)
+            {
+                spawner.Spawnyerler.Add(GameSpawn.Of(spawn.Transform));
+            }
+        }
+
+        var (controls, input, horn, cameras) = Controls(scene);
+        var drag = controls.AddComponent<DragCamera>();
+        var chaseDistance = controls.AddComponent<kameraacisi>();
+        Cameras(scene, cameras);
+
+        var hud = LevelHud.Build(scene, new LevelHudBindings
+        {
+            Manager = manager,
+            Success = success,
+            Input = input,
+            Horn = horn,
+            Cameras = cameras,
+            Wallet = wallet,
+            Drag = drag,
+            ChaseDistance = chaseDistance,
+        });
+
+        foreach (var level in built)
+        {
+            WireLevel(level, manager, wallet, hud.ParkHint);
+        }
+        Ambience(scene);
+    }
+
+    /// <summary>The level the loader will show: the stored choice, kept inside the list.</summary>
+    public static int ChosenLevel(Scene scene, int count) =>
+        count == 0 ? 0 : Math.Clamp(scene.Runtime.Store.GetInt(GameKeys.TruckLevelID), 0, count - 1);
+
+    private static void Configure(ParkingManager manager, LevelDefinition level)
+    {
+        manager.CollisionScore0 = level.Rewards.CollisionScore0;
+        manager.CollisionScore1 = level.Rewards.CollisionScore1;
+        manager.CollisionScore2 = level.Rewards.CollisionScore2;
+        manager.CollisionScore3 = level.Rewards.CollisionScore3;
+        manager.timeLimit = level.TimeLimit.Enabled;
+        if (level.TimeLimit.Enabled)
+        {
+            manager.minutes = level.TimeLimit.Minutes;
+            manager.seconds = level.TimeLimit.Seconds;
+        }
+    }
+
+    private static void WireLevel(LevelResult level, ParkingManager manager, T_Money wallet, SceneObject? parkHint)
+    {
+        var place = level.ParkingPlace;
+        for (var i = 0; i < place.Corners.Count; i++)
+        {
+            place.Corners[i].AddComponent(new ParkingTrigger { tNum = i + 1, tManager = manager });
+        }
+        place.FrontVolume.AddComponent(new TriggerFrontBack { triggerType = TriggerFrontBack.TriggerType.Front, manager = manager, finish = parkHint });
+        place.BackVolume.AddComponent(new TriggerFrontBack { triggerType = TriggerFrontBack.TriggerType.Back, manager = manager, finish = parkHint });
+        foreach (var obstacle in level.Obstacles)
+        {
+            obstacle.AddComponent(new CollisionItem { triggerManager = manager, sistem = wallet });
+        }
+        foreach (var car in level.ParkedCars)
+        {
+            car.AlarmSound.Clip = SoundBank.Get(GameSound.CarAlarm);
+            car.AlarmSound.SpatialBlend = 1f;
+            car.Root.AddComponent(new CollisionItemCar { triggerManager = manager, AlarmLights = [.. car.AlarmLights] });
+        }
+    }
+
+    private static void Lighting(Scene scene)
+    {
+        var rs = scene.RenderSettings;
+        rs.Sky = SkyMaterial.ClearDay;
+        rs.FogColor = SkyMaterial.ClearDay.Horizon;
+        rs.FogStart = 90f;
+        rs.FogEnd = 420f;
+        var toSun = Vector3.Normalize(new Vector3(0.45f, 0.8f, -0.4f));
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.LookAt(-toSun);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f, CastShadows = true });
+    }
+
+    private static T_Money Wallet(Scene scene)
+    {
+        var o = scene.CreateObject("Wallet");
+        var source = o.AddComponent(new AudioSource { Volume = 0.8f });
+        return o.AddComponent(new T_Money
+        {
+            audioSource = source,
+            buyClip = SoundBank.Get(GameSound.CashTill),
+            errorClip = SoundBank.Get(GameSound.Impact0),
+        });
+    }
+
+    private static (SceneObject Controls, InputSystem Input, VehicleHorn Horn, CameraManager Cameras) Controls(Scene scene)
+    {
+        var hornSource = scene.CreateObject("HornSource");
+        hornSource.AddComponent(new AudioSource { Volume = 0.9f });
+
+        var controls = scene.CreateObject("Controls");
+        var horn = controls.AddComponent<VehicleHorn>();
+        horn.horn.AddRange([SoundBank.Horn(0), SoundBank.Horn(1), SoundBank.Horn(2)]);
+        horn.airBrake = SoundBank.Get(GameSound.AirBrake);
+        var cameras = controls.AddComponent<CameraManager>();
+        var input = controls.AddComponent<InputSystem>();
+        return (controls, input, horn, cameras);
+    }
+
+    private static void Cameras(Scene scene, CameraManager manager)
+    {
+        // The orbit camera: placed behind the spawn, it swings round once the truck is found.
+        var orbit = scene.CreateObject(OrbitCameraName, new Vector3(0f, 9f, -40f), Rotations.Euler(20f, 0f, 0f));
+        orbit.Tag = "MainCamera";
+        var orbitCamera = orbit.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.3f, FarClip = 800f });
+        orbit.AddComponent(new CameraMove
+        {
+            distance = 15f,
+            minDistance = 8f,
+            maxDistance = 30f,
+            yOffset = 1.8f,
+            canDrag = true,
+            pinchSpeed = 0.5f,
+        });
+        // A gentle default pitch for a truck: the orbit starts looking down at 20 degrees.
+        var chase = scene.CreateObject("Chase Camera", new Vector3(0f, 5f, -50f));
+        var chaseCamera = chase.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 800f, Enabled = false });
+        chase.AddComponent(new ChaseCamera { Distance = 12f, Height = 4.5f });
+
+        var top = scene.CreateObject("Top Camera", new Vector3(0f, 40f, 0f), Rotations.Euler(90f, 0f, 0f));
+        var topCamera = top.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.5f, FarClip = 400f, Enabled = false });
+        top.AddComponent(new TopDownCamera { Height = 32f });
+
+        manager.Cameras.AddRange([orbitCamera, chaseCamera, topCamera]);
+    }
+
+    private static void Ambience(Scene scene)
+    {
+        var o = scene.CreateObject("City Ambience");
+        o.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.CityAmbientLoop), Loop = true, Volume = 0.35f, PlayOnCreate = true });
+    }
+}

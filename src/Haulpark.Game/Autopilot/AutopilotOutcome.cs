@@ -1,0 +1,8 @@
+namespace Haulpark.Game.Autopilot;
+
+public enum AutopilotOutcome
+{
+    Running,
+    Finished,
+    Failed,
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Haulpark.Kits.ParkingKit;
+using Haulpark.Kits.Vehicles;
+
+namespace Haulpark.Game.Autopilot;
+
+/// <summary>The player's truck as the autopilot sees it: axles from its wheels, speed from its car controller.</summary>
+public sealed class TruckAutopilotVehicle : IAutopilotVehicle
+{
+    private readonly CarController _car;
+    private readonly VehicleController? _controller;
+
+    private TruckAutopilotVehicle(CarController car, VehicleController? controller)
+    {
+        _car = car;
+        _controller = controller;
+    }
+
+    /// <summary>The truck tagged "Player" in the active scene, or null while there is none.</summary>
+    public static TruckAutopilotVehicle? Find(Engine.Runtime runtime)
+    {
+        var truck = runtime.ActiveScene?.FindWithTag("Player");
+        var car = truck?.GetComponent<CarController>();
+        return car is null || car.Wheels.Count < 2 ? null : new TruckAutopilotVehicle(car, truck!.GetComponent<VehicleController>());
+    }
+
+    public Vector3 RearAxle => OnGround(AxleCentre(rear: true));
+
+    public Vector3 Forward => _car.Transform.Forward;
+
+    public float ForwardSpeed => _car.ForwardSpeed;
+
+    public float Wheelbase => MathF.Max(1f, Vector3.Distance(AxleCentre(rear: false), AxleCentre(rear: true)));
+
+    public float MaxSteerAngle => _controller?.MaxSteerAngle ?? _car.MaxSteerAngle;
+
+    /// <summary>Centre of the steered wheels (front) or of the others (rear), in world space.</summary>
+    private Vector3 AxleCentre(bool rear)
+    {
+        var sum = Vector3.Zero;
+        var count = 0;
+        foreach (var wheel in _car.Wheels)
+        {
+            var steered = _car.SteeringWheels.Contains(wheel);
+            if (steered != rear)
+            {
+                sum += wheel.Transform.Position;
+                count++;
+            }
+        }
+        return count == 0 ? _car.Transform.Position : sum / count;
+    }
+
+    private Vector3 OnGround(Vector3 p) => p with { Y = _car.Transform.Position.Y };
+
+    public override string ToString() => $"Truck '{_car.SceneObject.Name}'";
+}
