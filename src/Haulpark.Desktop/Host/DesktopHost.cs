@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Haulpark.Content.Scenes;
 using Haulpark.Desktop.Audio;
 using Haulpark.Desktop.Rendering;
 using Haulpark.Desktop.Ui;
@@ -7,6 +8,7 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
+using Haulpark.Game.Autopilot;
 using Raylib_cs;
 
 namespace Haulpark.Desktop.Host;
@@ -20,6 +22,11 @@ namespace Haulpark.Desktop.Host;
 public sealed class DesktopHost
 {
     public const float FixedFrameTime = 1f / 60f;
+
+    /// <summary>Exit code of an autopiloted level that failed.</summary>
+    public const int FailedExitCode = 3;
+
+    private const int EndScreenFrames = 150;
 
     private readonly HostOptions _options;
 
@@ -62,7 +69,8 @@ public sealed class DesktopHost
         };
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
         SceneCatalog.RegisterAll(runtime.Scenes);
-        var start = _options.Scene ?? SceneCatalog.DefaultStart(runtime.Scenes);
+        // The autopilot drives levels, so without a scene it starts in the level scene.
+        var start = _options.Scene ?? (_options.Autoplay ? SceneNames.City : SceneCatalog.DefaultStart(runtime.Scenes));
         if (!runtime.Scenes.Contains(start))
         {
             Console.Error.WriteLine($"Unknown scene '{start}'. Known scenes: {string.Join(", ", runtime.Scenes.Names)}.");
@@ -123,6 +131,8 @@ public sealed class DesktopHost
     private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, Log log)
     {
         var frames = 0;
+        var pilot = runtime.Autoplay ? new AutopilotSession() : null;
+        var endedAtFrame = -1;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         while (true)
@@ -134,6 +144,7 @@ public sealed class DesktopHost
             last = now;
 
             var frame = input.Read();
+            pilot?.BeforeFrame(runtime, frame);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -169,7 +180,15 @@ public sealed class DesktopHost
             }
 
             frames++;
-            var done = closing || runtime.QuitRequested || (_options.Frames is { } max && frames >= max);
+            if (pilot is { Outcome: not AutopilotOutcome.Running } && endedAtFrame < 0)
+            {
+                endedAtFrame = frames;
+                runtime.ExitCode = pilot.Outcome == AutopilotOutcome.Finished ? 0 : FailedExitCode;
+                log.Write($"Autopilot: level {(pilot.Outcome == AutopilotOutcome.Finished ? "finished" : "failed")}.");
+            }
+            // Leave the end screen up for a moment so a capture shows it.
+            var autoplayOver = endedAtFrame >= 0 && frames - endedAtFrame >= EndScreenFrames;
+            var done = closing || runtime.QuitRequested || autoplayOver || (_options.Frames is { } max && frames >= max);
             if (done && _options.Screenshot is { } shot)
             {
                 Screenshot.Save(shot, log);
