@@ -1,0 +1,77 @@
+using System.Numerics;
+using Haulpark.Content.Props;
+using Haulpark.Content.Scenes;
+using Haulpark.Engine.Hosting;
+using Haulpark.Engine.Input;
+using Haulpark.Engine.Ui;
+using Haulpark.Game.Level;
+
+namespace Haulpark.Content.Tests.City;
+
+[Collection(ContentStaticsCollection.Name)]
+public class PlayerJourneyTests
+{
+    [Fact]
+    public void From_the_entry_menu_play_leads_to_level_0_and_the_arrow_keys_drive_the_truck()
+    {
+        var host = new HeadlessHost(seed: 3);
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Start(SceneNames.Entry);
+        host.Step();
+        var ui = new UiDriver(host);
+
+        ui.Click("Play");
+        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.LevelSelect, 120));
+        host.Step();
+        ui.Click("Level0");
+        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.City, 120));
+        Assert.Equal(0, host.Runtime.Store.GetInt("TruckLevelID"));
+        host.Step(30);
+
+        var truck = host.Scene.FindWithTag("Player")!;
+        var start = truck.Transform.Position;
+        var forward = truck.Transform.Forward;
+        host.Hold(Key.Up);
+        host.StepSeconds(3);
+        host.Release(Key.Up);
+        var moved = Vector3.Dot(truck.Transform.Position - start, forward);
+        Assert.True(moved > 3f, $"the truck moved {moved:0.00} m forward");
+
+        host.Hold(Key.Right);
+        host.Hold(Key.Up);
+        var heading = truck.Transform.EulerAngles.Y;
+        host.StepSeconds(2);
+        host.Release(Key.Up);
+        host.Release(Key.Right);
+        Assert.True(Engine.Objects.Rotations.DeltaAngle(heading, truck.Transform.EulerAngles.Y) > 3f, "the truck did not turn right");
+        Assert.DoesNotContain(host.Log.Captured, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Driving_into_a_row_of_cones_fails_the_level_at_the_fourth_collision()
+    {
+        var host = CityLevelDriveTests.StartLevel(0);
+        host.Step(30);
+        var truck = host.Scene.FindWithTag("Player")!;
+        var manager = ParkingManager.instance!;
+        var wallet = Game.State.T_Money.instance;
+        // Four cones straight ahead of the truck, far enough apart to hit one at a time.
+        for (var i = 0; i < 4; i++)
+        {
+            var at = truck.Transform.Position + (truck.Transform.Forward * (9f + (i * 3.5f)));
+            var cone = host.Scene.Instantiate(PropTemplates.TrafficCone, at, truck.Transform.Rotation);
+            cone.AddComponent(new CollisionItem { triggerManager = manager, sistem = wallet });
+        }
+        var failedBefore = host.Runtime.Store.GetInt("TotalFailed");
+
+        host.Hold(Key.Up);
+        var failed = host.StepUntil(() => manager.IsRemoved, 60 * 20);
+        host.Release(Key.Up);
+
+        Assert.True(failed, $"the level did not fail; collisions {manager.CollisionCount}");
+        Assert.Equal(4, manager.CollisionCount);
+        Assert.Equal(failedBefore + 1, host.Runtime.Store.GetInt("TotalFailed"));
+        Assert.True(truck.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic);
+        Assert.True(manager.FailedMenu!.ActiveSelf);
+    }
+}
