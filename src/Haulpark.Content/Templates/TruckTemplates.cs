@@ -40,13 +40,14 @@ public static class TruckTemplates
         return (tractor, trailer);
     }
 
-    /// <summary>The garage's engine, speed and brake levels, applied by the truck itself in a level.</summary>
+    /// <summary>The garage's engine, speed and brake levels, applied by the truck itself in a level, and its engine note.</summary>
     private static SceneObject WithUpgrades(SceneObject root, float[] enginePower, float[] maxSpeed, float[] brake)
     {
         var upgrades = root.AddComponent<UpgradeLoader>();
         upgrades.enginePower.AddRange(enginePower);
         upgrades.maxSpeed.AddRange(maxSpeed);
         upgrades.brakeUpgrade.AddRange(brake);
+        root.AddComponent<EngineSound>();
         return root;
     }
 }

@@ -21,9 +21,24 @@ public sealed class UiDriver(HeadlessHost host)
 
     private UiSystem Ui => Host.Scene.Ui;
 
-    /// <summary>The shown scene object of this name.</summary>
-    public SceneObject Object(string name) =>
-        Host.Scene.FindByName(name) ?? throw new InvalidOperationException($"No shown UI object is named '{name}'.");
+    /// <summary>The shown UI object of this name (a 3D object of the same name, such as a truck part, is passed over).</summary>
+    public SceneObject Object(string name)
+    {
+        SceneObject? other = null;
+        foreach (var o in Host.Scene.Objects)
+        {
+            if (o.Name != name || o.IsRemoved || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (o.GetComponent<UiElement>() is not null)
+            {
+                return o;
+            }
+            other ??= o;
+        }
+        return other ?? throw new InvalidOperationException($"No shown UI object is named '{name}'.");
+    }
 
     public T Find<T>(string name) where T : class =>
         Object(name).GetComponent<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}.");
