@@ -74,4 +74,25 @@ public class PlayerJourneyTests
         Assert.True(truck.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic);
         Assert.True(manager.FailedMenu!.ActiveSelf);
     }
+
+    [Fact]
+    public void C_cycles_orbit_chase_and_top_views_and_each_frames_the_truck()
+    {
+        var host = CityLevelDriveTests.StartLevel(0);
+        host.Step(40);
+        var truck = host.Scene.FindWithTag("Player")!;
+        var cameras = host.Scene.FindAll<Engine.Rendering.Camera>(includeHidden: true);
+        string Live() => string.Join(",", cameras.Where(c => c.Enabled).Select(c => c.SceneObject.Name));
+
+        Assert.Equal(Scenes.City.CityLevelScene.OrbitCameraName, Live());
+        foreach (var expected in new[] { "Chase Camera", "Top Camera", Scenes.City.CityLevelScene.OrbitCameraName })
+        {
+            host.Tap(Key.C);
+            host.Step(90);
+            Assert.Equal(expected, Live());
+            var camera = cameras.Single(c => c.Enabled);
+            var screen = camera.WorldToScreenPoint(truck.Transform.Position + new Vector3(0, 1.5f, 0));
+            Assert.True(screen.Z > 0 && screen.X is > 0 and < 1280 && screen.Y is > 0 and < 720, $"{expected} does not show the truck: {screen}");
+        }
+    }
 }
