@@ -28,6 +28,11 @@ public sealed class InputMapper(bool touch)
                 Frame.HeldKeys.Add(key);
             }
         }
+        // The keypad's Enter confirms a text field like the main one.
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter))
+        {
+            Frame.HeldKeys.Add(Key.Enter);
+        }
         _typed.Clear();
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {

@@ -35,7 +35,7 @@ public static class CityLevelScene
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         var chosen = ChosenLevel(scene, levels.Count);
 
-        Lighting(scene);
+        SunnyDay.Apply(scene, new Vector3(0.45f, 0.8f, -0.4f), fogStart: 90f, fogEnd: 420f);
         CityBuilder.Build(scene);
 
         var wallet = Wallet(scene);
@@ -133,19 +133,6 @@ public static class CityLevelScene
             car.AlarmSound.SpatialBlend = 1f;
             car.Root.AddComponent(new CollisionItemCar { triggerManager = manager, AlarmLights = [.. car.AlarmLights] });
         }
-    }
-
-    private static void Lighting(Scene scene)
-    {
-        var rs = scene.RenderSettings;
-        rs.Sky = SkyMaterial.ClearDay;
-        rs.FogColor = SkyMaterial.ClearDay.Horizon;
-        rs.FogStart = 90f;
-        rs.FogEnd = 420f;
-        var toSun = Vector3.Normalize(new Vector3(0.45f, 0.8f, -0.4f));
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.LookAt(-toSun);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f, CastShadows = true });
     }
 
     private static T_Money Wallet(Scene scene)

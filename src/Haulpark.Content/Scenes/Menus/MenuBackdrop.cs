@@ -19,16 +19,7 @@ public static class MenuBackdrop
 
     public static void Build(Scene scene)
     {
-        var rs = scene.RenderSettings;
-        rs.Sky = SkyMaterial.ClearDay;
-        rs.FogColor = SkyMaterial.ClearDay.Horizon;
-        rs.FogStart = 80f;
-        rs.FogEnd = 380f;
-
-        var toSun = Vector3.Normalize(new Vector3(0.55f, 0.75f, -0.35f));
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.LookAt(-toSun);
-        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = new Color(1f, 0.96f, 0.88f), Intensity = 1.1f, CastShadows = true });
+        SunnyDay.Apply(scene, new Vector3(0.55f, 0.75f, -0.35f), fogStart: 80f, fogEnd: 380f);
 
         CityBuilder.Build(scene);
 
