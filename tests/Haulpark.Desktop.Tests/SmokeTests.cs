@@ -21,19 +21,42 @@ public sealed class SmokeTests : IDisposable
     [DisplayFact]
     public void Showcase_renders_a_scene_and_saves_a_screenshot()
     {
-        var shot = Path.Combine(_dir, "shots", "showcase.png");
-        var data = Path.Combine(_dir, "data");
+        var (png, _) = RunAndLook("showcase", ["--scene", "showcase", "--frames", "60"]);
+        Assert.True(Brightness(png, 640, 40) > Brightness(png, 640, 680), "The sky should be brighter than the road.");
+    }
+
+    [DisplayFact]
+    public void Entry_menu_renders_the_town_behind_its_buttons()
+    {
+        var (png, _) = RunAndLook("giris", ["--frames", "60"]);
+        // The Play button's accent colour sits in the middle of the screen.
+        var (r, g, b) = png.Pixel(640, 334);
+        Assert.True(r > 200 && g > 120 && b < 120, $"No accent-coloured Play button: {(r, g, b)}");
+    }
+
+    [DisplayFact]
+    public void Autopilot_finishes_the_first_level_and_exits_zero()
+    {
+        var (_, output) = RunAndLook("autoplay", ["--level", "0", "--autoplay", "--seed", "1"]);
+        Assert.Contains("Autopilot: level finished.", output, StringComparison.Ordinal);
+    }
+
+    /// <summary>Runs the game with these options, then checks the exit code, the screenshot and the log.</summary>
+    private (PngImage Png, string Output) RunAndLook(string name, string[] options)
+    {
+        var shot = Path.Combine(_dir, "shots", name + ".png");
+        var data = Path.Combine(_dir, "data-" + name);
 
         var (exit, output) = DisplayRunner.Run(
-            ["--scene", "showcase", "--frames", "60", "--fixed-step", "--screenshot", shot, "--data-dir", data, "--mute"],
-            TimeSpan.FromMinutes(3));
+            [.. options, "--fixed-step", "--screenshot", shot, "--data-dir", data, "--mute"],
+            TimeSpan.FromMinutes(5));
 
         Assert.True(exit == 0, $"Exit code {exit}:\n{output}");
         Assert.True(File.Exists(shot), $"No screenshot:\n{output}");
         var png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
-        // A scene, not a flat fill: many distinct colours, a bright sky at the top, a darker road below.
+        // A scene, not a flat fill: many distinct colours.
         var colours = new HashSet<(byte, byte, byte)>();
         for (var y = 0; y < png.Height; y += 8)
         {
@@ -43,12 +66,12 @@ public sealed class SmokeTests : IDisposable
             }
         }
         Assert.True(colours.Count > 500, $"Only {colours.Count} colours in the screenshot.");
-        Assert.True(Brightness(png, 640, 40) > Brightness(png, 640, 680), "The sky should be brighter than the road.");
 
         var log = File.ReadAllText(Path.Combine(data, Haulpark.Engine.Hosting.DataFolder.LogFileName));
         Assert.DoesNotContain("Exception", log, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
         Assert.Contains("Screenshot saved to", log, StringComparison.Ordinal);
+        return (png, output);
     }
 
     [DisplayFact]
