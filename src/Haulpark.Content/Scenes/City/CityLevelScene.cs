@@ -179,11 +179,11 @@ public static class CityLevelScene
         // A gentle default pitch for a truck: the orbit starts looking down at 20 degrees.
         var chase = scene.CreateObject("Chase Camera", new Vector3(0f, 5f, -50f));
         var chaseCamera = chase.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 800f, Enabled = false });
-        chase.AddComponent(new ChaseCamera { Distance = 12f, Height = 4.5f });
+        chase.AddComponent(new ChaseCamera { Distance = 15f, Height = 6f });
 
         var top = scene.CreateObject("Top Camera", new Vector3(0f, 40f, 0f), Rotations.Euler(90f, 0f, 0f));
         var topCamera = top.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.5f, FarClip = 400f, Enabled = false });
-        top.AddComponent(new TopDownCamera { Height = 32f });
+        top.AddComponent(new TopDownCamera { Height = 48f });
 
         manager.Cameras.AddRange([orbitCamera, chaseCamera, topCamera]);
     }
