@@ -27,7 +27,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int Version { get; set; }
 
-    public static GpuMesh Upload(Mesh mesh) => Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
+    /// <summary>A closed surface (see <see cref="MeshTopology.IsClosed"/>): its back faces never show.</summary>
+    public bool Closed { get; private set; }
+
+    public static GpuMesh Upload(Mesh mesh)
+    {
+        var gpu = Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
+        gpu.Closed = MeshTopology.IsClosed(mesh.Vertices, mesh.Indices);
+        return gpu;
+    }
 
     public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices)
     {

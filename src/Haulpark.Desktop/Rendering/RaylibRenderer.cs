@@ -374,13 +374,27 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        // Both faces: thin planes and open meshes still cast.
-        Rlgl.DisableBackfaceCulling();
         _depth!.Use();
         _depth.Set("uViewProj", _lightViewProj);
+        // Closed meshes without their back faces (the near faces give the same depths at half the work);
+        // planes and open meshes with both, so they cast from either side. The light's look-at view is
+        // mirrored against our camera views, so GL's back faces are ours here.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlBack);
         foreach (var g in _active)
         {
-            DrawGroupNow(g);
+            if (g.Mesh.Closed)
+            {
+                DrawGroupNow(g);
+            }
+        }
+        Rlgl.DisableBackfaceCulling();
+        foreach (var g in _active)
+        {
+            if (!g.Mesh.Closed)
+            {
+                DrawGroupNow(g);
+            }
         }
         Rlgl.EnableBackfaceCulling();
     }

@@ -19,7 +19,7 @@ internal sealed record RenderProfile
     public required bool SoftShadows { get; init; }
     public required float ShadowRadius { get; init; }
 
-    /// <summary>Downsampled bloom levels below quarter size (0 with bloom off).</summary>
+    /// <summary>Bloom chain levels, from quarter size down by halves (0: no bloom).</summary>
     public required int BloomLevels { get; init; }
     public required bool SunShafts { get; init; }
     public required bool Fxaa { get; init; }
@@ -62,7 +62,7 @@ internal sealed record RenderProfile
             VertexLit = false,
             Specular = true,
             ShadowResolution = shadowResolution,
-            SoftShadows = false,
+            SoftShadows = true,
             ShadowRadius = 35f,
             BloomLevels = 2,
             SunShafts = false,
@@ -75,7 +75,7 @@ internal sealed record RenderProfile
         _ => new RenderProfile
         {
             Level = 2,
-            Format = SceneFormat.Hdr,
+            Format = SceneFormat.Ldr,
             VertexLit = false,
             Specular = true,
             ShadowResolution = shadowResolution,

@@ -520,7 +520,8 @@ internal static class Shaders
         }
         void main()
         {
-            vec3 c = texture(uScene, vUv).rgb;
+            // Same size as the window: fetch the texel, no filtering.
+            vec3 c = texelFetch(uScene, ivec2(gl_FragCoord.xy), 0).rgb;
         #ifdef FXAA
             c = fxaa(c);
         #endif
