@@ -46,6 +46,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly float[] _pointRange = new float[MaxPointLights];
     private readonly List<Vector3> _trailPositions = [];
     private readonly List<Color> _trailColors = [];
+    private Vector3[] _trailNormals = [];
+    private Vector2[] _trailUvs = [];
     private readonly List<long> _drop = [];
 
     private readonly LitShaders _shaders = new();
@@ -956,28 +958,57 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         return gpu;
     }
 
+    /// <summary>
+    /// The trail's ribbon this frame. Its colours fade with age, so it changes every frame: one dynamic
+    /// mesh per trail, sized for the trail's point budget, is refilled in place instead of made anew.
+    /// </summary>
     private GpuMesh? TrailMesh(TrailEffect trail)
     {
         _trails.TryGetValue(trail, out var gpu);
         if (gpu is not null && gpu.LastUsedFrame == _frame)
         {
-            return gpu;
+            return gpu.DrawIndexCount > 0 ? gpu : null;
         }
         var count = trail.BuildStrip(_trailPositions, _trailColors);
-        gpu?.Dispose();
         if (count < 4)
         {
-            _trails.Remove(trail);
+            if (gpu is not null)
+            {
+                gpu.LastUsedFrame = _frame;
+                gpu.Update([], [], [], [], 0);
+            }
             return null;
         }
-        var normals = new Vector3[count];
-        var uvs = new Vector2[count];
+        // One chunk at most: a longer ribbon loses its oldest end.
+        count = Math.Min(count, GpuMesh.MaxDynamicVertices) & ~1;
+        var capacity = Math.Min(Math.Max(count, 2 * Math.Max(2, trail.MaxPoints)), GpuMesh.MaxDynamicVertices);
+        if (gpu is null || gpu.Capacity < count)
+        {
+            gpu?.Dispose();
+            gpu = GpuMesh.CreateDynamic(capacity, StripIndices(capacity));
+            _trails[trail] = gpu;
+        }
+        if (_trailNormals.Length < count)
+        {
+            _trailNormals = new Vector3[gpu.Capacity];
+            _trailUvs = new Vector2[gpu.Capacity];
+        }
+        var skip = _trailPositions.Count - count;
         for (var i = 0; i < count; i++)
         {
-            normals[i] = trail.Points[i / 2].Up;
-            uvs[i] = new Vector2(i % 2, i / 2);
+            _trailNormals[i] = trail.Points[(i + skip) / 2].Up;
+            _trailUvs[i] = new Vector2(i % 2, (i + skip) / 2);
         }
-        var segments = (count / 2) - 1;
+        gpu.Update(
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailPositions)[skip..], _trailNormals.AsSpan(0, count), _trailUvs.AsSpan(0, count),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailColors)[skip..], ((count / 2) - 1) * 6);
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    private static int[] StripIndices(int vertices)
+    {
+        var segments = Math.Max(0, (vertices / 2) - 1);
         var indices = new int[segments * 6];
         for (var s = 0; s < segments; s++)
         {
@@ -990,12 +1021,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             indices[(s * 6) + 4] = a + 3;
             indices[(s * 6) + 5] = a + 1;
         }
-        gpu = GpuMesh.Upload(
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailPositions), normals, uvs,
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailColors), indices);
-        gpu.LastUsedFrame = _frame;
-        _trails[trail] = gpu;
-        return gpu;
+        return indices;
     }
 
     private void Collect()

@@ -500,10 +500,13 @@ internal static class Shaders
         float luma(vec3 c) { return dot(min(c, vec3(1.0)), vec3(0.299, 0.587, 0.114)); }
         vec3 fxaa(vec3 rgbM)
         {
-            vec3 rgbNW = texture(uScene, vUv + vec2(-1.0, -1.0) * uTexel).rgb;
-            vec3 rgbNE = texture(uScene, vUv + vec2(1.0, -1.0) * uTexel).rgb;
-            vec3 rgbSW = texture(uScene, vUv + vec2(-1.0, 1.0) * uTexel).rgb;
-            vec3 rgbSE = texture(uScene, vUv + vec2(1.0, 1.0) * uTexel).rgb;
+            // The neighbours sit on texel centres: fetch them, filtering would change nothing but the cost.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 hi = textureSize(uScene, 0) - 1;
+            vec3 rgbNW = texelFetch(uScene, clamp(p + ivec2(-1, -1), ivec2(0), hi), 0).rgb;
+            vec3 rgbNE = texelFetch(uScene, clamp(p + ivec2(1, -1), ivec2(0), hi), 0).rgb;
+            vec3 rgbSW = texelFetch(uScene, clamp(p + ivec2(-1, 1), ivec2(0), hi), 0).rgb;
+            vec3 rgbSE = texelFetch(uScene, clamp(p + ivec2(1, 1), ivec2(0), hi), 0).rgb;
             float lM = luma(rgbM), lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
