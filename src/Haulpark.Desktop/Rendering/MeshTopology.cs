@@ -16,14 +16,24 @@ internal static class MeshTopology
         {
             return false;
         }
-        var weld = new Dictionary<Vector3, int>(positions.Length);
+        // Welded on a fine grid: seams made by sin and cos of a full turn miss by a rounding error. A pair
+        // that straddles a grid line stays apart, which only calls the mesh open: the safe answer.
+        var extent = 0f;
+        foreach (var p in positions)
+        {
+            extent = MathF.Max(extent, MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))));
+        }
+        var cell = MathF.Max(extent, 1e-6f) * 1e-5f;
+        var weld = new Dictionary<(int, int, int), int>(positions.Length);
         var ids = new int[positions.Length];
         for (var i = 0; i < positions.Length; i++)
         {
-            if (!weld.TryGetValue(positions[i], out var id))
+            var p = positions[i] / cell;
+            var key = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z));
+            if (!weld.TryGetValue(key, out var id))
             {
                 id = weld.Count;
-                weld[positions[i]] = id;
+                weld[key] = id;
             }
             ids[i] = id;
         }
