@@ -17,6 +17,8 @@ namespace Haulpark.Desktop.Host;
 /// The render benchmark (--bench): median frame time of the showcase at each quality level, and of
 /// the same meshes drawn by a bare raylib loop (one DrawMesh per renderer, raylib's own shader) in
 /// the same run, so the figures are comparable on a machine whose speed varies between launches.
+/// The bare loop also runs with a minimal sun-lit shader, to tell the cost of lighting from the rest.
+/// Draw calls and managed allocations are averaged over the measured frames.
 /// </summary>
 internal static unsafe class RenderBench
 {
@@ -46,24 +48,34 @@ internal static unsafe class RenderBench
             runtime.Start(Showcase.SceneName);
             var input = new InputFrame { ScreenSize = new Vector2(options.Width, options.Height) };
 
-            var stats = new RenderStats[3];
+            var sums = new StatSums[3];
+            for (var q = 0; q < sums.Length; q++)
+            {
+                sums[q] = new StatSums();
+            }
+            var measuring = false;
             void Ours(int q)
             {
                 runtime.Quality.Level = q;
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 runtime.Step(DesktopHost.FixedFrameTime, input);
                 Raylib.EndDrawing();
-                stats[q] = Copy(renderer.Stats);
+                if (measuring)
+                {
+                    sums[q].Add(renderer.Stats, GC.GetAllocatedBytesForCurrentThread() - before);
+                }
             }
-            var bare = new BareLoop(runtime);
-            var configs = new Action[] { () => Ours(0), () => Ours(1), () => Ours(2), bare.Frame };
+            using var bare = new BareLoop(runtime);
+            var configs = new Action[] { () => Ours(0), () => Ours(1), () => Ours(2), () => bare.Frame(lit: false), () => bare.Frame(lit: true) };
             var times = configs.Select(_ => new List<double>()).ToArray();
             // Rounds that take turns, so a machine whose load changes during the run treats every
             // configuration alike; the first round only warms up (the driver builds shader variants).
             var sw = new Stopwatch();
             for (var round = 0; round <= Rounds; round++)
             {
+                measuring = round > 0;
                 for (var c = 0; c < configs.Length; c++)
                 {
                     for (var i = 0; i < FramesPerRound; i++)
@@ -71,21 +83,23 @@ internal static unsafe class RenderBench
                         sw.Restart();
                         configs[c]();
                         sw.Stop();
-                        if (round > 0)
+                        if (measuring)
                         {
                             times[c].Add(sw.Elapsed.TotalMilliseconds);
                         }
                     }
                 }
             }
-            bare.Dispose();
             var bareMedian = Median(times[3]);
+            var bareLitMedian = Median(times[4]);
+            results.Add(string.Create(CultureInfo.InvariantCulture,
+                $"bare loop: median {bareMedian:F2} ms, {bare.Draws} DrawMesh calls a frame with raylib's default shader; with a minimal sun-lit shader {bareLitMedian:F2} ms"));
             for (var q = 0; q <= 2; q++)
             {
-                var st = stats[q];
+                var st = sums[q];
                 var m = Median(times[q]);
                 results.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"quality {q}: median {m:F2} ms, bare loop {bareMedian:F2} ms, ratio {m / bareMedian:F2}; draw calls {st.DrawCalls} ({st.MeshDraws} mesh incl. shadows, {st.PostPasses} full-screen, sky) vs {bare.Draws}; {st.Instances} instances, {st.Cameras} camera draws"));
+                    $"quality {q}: median {m:F2} ms, bare loop {bareMedian:F2} ms, ratio {m / bareMedian:F2} (to the lit bare loop {m / bareLitMedian:F2}); draw calls a frame {st.Mean(st.DrawCalls):F1} ({st.Mean(st.MeshDraws):F1} mesh incl. shadows, {st.Mean(st.PostPasses):F1} full-screen, sky) vs {bare.Draws}; {st.Mean(st.Instances):F0} instances, {st.Mean(st.Cameras):F1} camera draws, {st.Mean(st.Allocated) / 1024:F1} KiB allocated"));
             }
             renderer.Dispose();
         }
@@ -100,14 +114,58 @@ internal static unsafe class RenderBench
         return 0;
     }
 
-    private static RenderStats Copy(RenderStats s) => new()
+    /// <summary>Totals over the measured frames of one configuration.</summary>
+    private sealed class StatSums
     {
-        DrawCalls = s.DrawCalls,
-        MeshDraws = s.MeshDraws,
-        PostPasses = s.PostPasses,
-        Instances = s.Instances,
-        Cameras = s.Cameras,
-    };
+        public long Frames { get; private set; }
+        public long DrawCalls { get; private set; }
+        public long MeshDraws { get; private set; }
+        public long PostPasses { get; private set; }
+        public long Instances { get; private set; }
+        public long Cameras { get; private set; }
+        public long Allocated { get; private set; }
+
+        public void Add(RenderStats s, long allocated)
+        {
+            Frames++;
+            DrawCalls += s.DrawCalls;
+            MeshDraws += s.MeshDraws;
+            PostPasses += s.PostPasses;
+            Instances += s.Instances;
+            Cameras += s.Cameras;
+            Allocated += allocated;
+        }
+
+        public double Mean(long total) => Frames == 0 ? 0 : total / (double)Frames;
+    }
+
+    private const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 vNormal;
+        void main()
+        {
+            vNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string LitFragment = """
+        #version 330
+        in vec3 vNormal;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(vNormal);
+            vec3 ambient = mix(vec3(0.3, 0.3, 0.32), vec3(0.5, 0.55, 0.65), n.y * 0.5 + 0.5);
+            float sun = max(dot(n, normalize(vec3(-0.3, 0.6, -0.5))), 0.0);
+            finalColor = vec4(colDiffuse.rgb * (ambient + sun), 1.0);
+        }
+        """;
 
     /// <summary>The same visible meshes, each its own DrawMesh with raylib's default material: no sky, shadows or post passes.</summary>
     private sealed class BareLoop : IDisposable
@@ -115,6 +173,8 @@ internal static unsafe class RenderBench
         private readonly Dictionary<long, RlMesh> _uploaded = [];
         private readonly List<(RlMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color)> _items = [];
         private readonly Raylib_cs.Material _material;
+        private readonly Raylib_cs.Material _litMaterial;
+        private readonly Shader _litShader;
         private readonly Matrix4x4 _view;
         private readonly Matrix4x4 _proj;
         private readonly Camera3D _camera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -138,14 +198,18 @@ internal static unsafe class RenderBench
                 _items.Add((rl, Matrix4x4.Transpose(mr.Transform.WorldMatrix), new Raylib_cs.Color((int)(Math.Clamp(c.R, 0, 1) * 255), (int)(Math.Clamp(c.G, 0, 1) * 255), (int)(Math.Clamp(c.B, 0, 1) * 255), 255)));
             }
             _material = Raylib.LoadMaterialDefault();
+            _litShader = Raylib.LoadShaderFromMemory(LitVertex, LitFragment);
+            _litMaterial = Raylib.LoadMaterialDefault();
+            _litMaterial.Shader = _litShader;
             _view = Matrix4x4.Transpose(camera.WorldToCamera);
             _proj = Matrix4x4.Transpose(camera.Projection);
         }
 
         public int Draws => _items.Count;
 
-        public void Frame()
+        public void Frame(bool lit)
         {
+            var material = lit ? _litMaterial : _material;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(150, 190, 230, 255));
             Raylib.BeginMode3D(_camera);
@@ -156,8 +220,8 @@ internal static unsafe class RenderBench
             Rlgl.SetCullFace(0);
             foreach (var (mesh, transform, color) in _items)
             {
-                _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                Raylib.DrawMesh(mesh, _material, transform);
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                Raylib.DrawMesh(mesh, material, transform);
             }
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
@@ -171,6 +235,7 @@ internal static unsafe class RenderBench
                 Raylib.UnloadMesh(m);
             }
             _uploaded.Clear();
+            Raylib.UnloadShader(_litShader);
         }
     }
 

@@ -9,6 +9,8 @@ internal sealed class DrawGroup
     public uint ReflectionTex { get; set; }
     public bool Unlit { get; set; }
     public bool FlipMainV { get; set; }
+    public bool Glossy { get; set; }
+    public bool Transparent { get; set; }
     public List<InstanceData> Items { get; } = [];
     public int First { get; set; }
     public float SortDistance { get; set; }

@@ -13,6 +13,7 @@ namespace Haulpark.Desktop.Rendering;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private const int MaxChunkVertices = 65_532;
+    public const int MaxDynamicVertices = MaxChunkVertices;
     public const uint LocPosition = 0;
     public const uint LocUv = 1;
     public const uint LocNormal = 2;
@@ -20,6 +21,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public const uint LocInstance = 6;
 
     private readonly List<Chunk> _chunks = [];
+    private byte[] _rgba = [];
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
@@ -27,7 +29,78 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int Version { get; set; }
 
-    public static GpuMesh Upload(Mesh mesh) => Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
+    /// <summary>A closed surface (see <see cref="MeshTopology.IsClosed"/>): its back faces never show.</summary>
+    public bool Closed { get; private set; }
+
+    /// <summary>For a dynamic mesh: how many vertices it holds at most, and how many indices a draw uses now.</summary>
+    public int Capacity { get; private set; }
+    public int DrawIndexCount { get; private set; } = -1;
+
+    /// <summary>
+    /// A mesh whose vertices change every frame (trails): buffers made once for <paramref name="maxVertices"/>
+    /// and the fixed <paramref name="indices"/>, then refilled in place by <see cref="Update"/>.
+    /// </summary>
+    public static GpuMesh CreateDynamic(int maxVertices, ReadOnlySpan<int> indices)
+    {
+        var gpu = new GpuMesh { Capacity = Math.Clamp(maxVertices, 1, MaxChunkVertices), DrawIndexCount = 0 };
+        var idx = new ushort[indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            idx[i] = (ushort)Math.Clamp(indices[i], 0, gpu.Capacity - 1);
+        }
+        var zeros3 = new Vector3[gpu.Capacity];
+        gpu._chunks.Add(UploadChunk(zeros3, zeros3, new Vector2[gpu.Capacity], [], idx, dynamic: true));
+        return gpu;
+    }
+
+    /// <summary>Refills a dynamic mesh with <paramref name="positions"/>.Length vertices and draws the first <paramref name="indexCount"/> indices.</summary>
+    public void Update(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, int indexCount)
+    {
+        var chunk = _chunks[0];
+        var n = Math.Min(positions.Length, Capacity);
+        DrawIndexCount = Math.Clamp(indexCount, 0, chunk.IndexCount);
+        if (n == 0)
+        {
+            DrawIndexCount = 0;
+            return;
+        }
+        if (_rgba.Length < n * 4)
+        {
+            _rgba = new byte[Capacity * 4];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var col = i < colors.Length ? colors[i] : Color.White;
+            _rgba[(i * 4) + 0] = ToByte(col.R);
+            _rgba[(i * 4) + 1] = ToByte(col.G);
+            _rgba[(i * 4) + 2] = ToByte(col.B);
+            _rgba[(i * 4) + 3] = ToByte(col.A);
+        }
+        fixed (Vector3* pp = positions)
+        {
+            Rlgl.UpdateVertexBuffer(chunk.Vbos[0], pp, n * 12, 0);
+        }
+        fixed (Vector2* pt = uvs)
+        {
+            Rlgl.UpdateVertexBuffer(chunk.Vbos[1], pt, Math.Min(n, uvs.Length) * 8, 0);
+        }
+        fixed (Vector3* pn = normals)
+        {
+            Rlgl.UpdateVertexBuffer(chunk.Vbos[2], pn, Math.Min(n, normals.Length) * 12, 0);
+        }
+        fixed (byte* pc = _rgba)
+        {
+            Rlgl.UpdateVertexBuffer(chunk.Vbos[3], pc, n * 4, 0);
+        }
+        Rlgl.DisableVertexBuffer();
+    }
+
+    public static GpuMesh Upload(Mesh mesh)
+    {
+        var gpu = Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
+        gpu.Closed = MeshTopology.IsClosed(mesh.Vertices, mesh.Indices);
+        return gpu;
+    }
 
     public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices)
     {
@@ -83,7 +156,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         return gpu;
     }
 
-    private static Chunk UploadChunk(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ushort[] indices)
+    private static Chunk UploadChunk(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ushort[] indices, bool dynamic = false)
     {
         var count = positions.Length;
         var rgba = new byte[count * 4];
@@ -100,25 +173,25 @@ internal sealed unsafe class GpuMesh : IDisposable
         var vbos = new uint[4];
         fixed (Vector3* pp = positions)
         {
-            vbos[0] = Rlgl.LoadVertexBuffer(pp, count * 12, false);
+            vbos[0] = Rlgl.LoadVertexBuffer(pp, count * 12, dynamic);
         }
         Rlgl.SetVertexAttribute(LocPosition, 3, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(LocPosition);
         fixed (Vector2* pt = uvs)
         {
-            vbos[1] = Rlgl.LoadVertexBuffer(pt, count * 8, false);
+            vbos[1] = Rlgl.LoadVertexBuffer(pt, count * 8, dynamic);
         }
         Rlgl.SetVertexAttribute(LocUv, 2, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(LocUv);
         fixed (Vector3* pn = normals)
         {
-            vbos[2] = Rlgl.LoadVertexBuffer(pn, count * 12, false);
+            vbos[2] = Rlgl.LoadVertexBuffer(pn, count * 12, dynamic);
         }
         Rlgl.SetVertexAttribute(LocNormal, 3, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(LocNormal);
         fixed (byte* pc = rgba)
         {
-            vbos[3] = Rlgl.LoadVertexBuffer(pc, count * 4, false);
+            vbos[3] = Rlgl.LoadVertexBuffer(pc, count * 4, dynamic);
         }
         Rlgl.SetVertexAttribute(LocColor, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
         Rlgl.EnableVertexAttribute(LocColor);
@@ -157,7 +230,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             Rlgl.SetVertexAttributeDivisor(LocInstance + 4, 1);
             Rlgl.SetVertexAttribute(LocInstance + 5, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + 80);
             Rlgl.SetVertexAttributeDivisor(LocInstance + 5, 1);
-            Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, instances);
+            Rlgl.DrawVertexArrayElementsInstanced(0, DrawIndexCount >= 0 ? DrawIndexCount : chunk.IndexCount, null, instances);
             draws++;
         }
         Rlgl.DisableVertexArray();

@@ -46,18 +46,38 @@ internal sealed unsafe class GpuTextures : IDisposable
         return e.Id;
     }
 
-    /// <summary>The render target behind an engine render texture, made on first use.</summary>
-    public RenderTexture2D Target(RenderTexture texture, long frame)
+    /// <summary>Render textures are made at this fraction of their size (the quality level sets it).</summary>
+    public float TargetScale { get; set; } = 1f;
+
+    /// <summary>The render target behind an engine render texture, made on first use (and again when the scale changes).</summary>
+    public RenderTexture2D Target(RenderTexture texture, long frame) => TargetEntryFor(texture, frame).Target;
+
+    /// <summary>Whether the target was drawn less than <paramref name="interval"/> frames ago at its present size.</summary>
+    public bool DrawnWithin(RenderTexture texture, long frame, int interval) =>
+        _targets.TryGetValue(texture.Id, out var e) && e.Width == Scaled(texture.Width) && e.Height == Scaled(texture.Height) && frame - e.LastDrawn < interval;
+
+    public void MarkDrawn(RenderTexture texture, long frame) => TargetEntryFor(texture, frame).LastDrawn = frame;
+
+    private int Scaled(int size) => Math.Max(1, (int)MathF.Round(size * TargetScale));
+
+    private TargetEntry TargetEntryFor(RenderTexture texture, long frame)
     {
-        if (!_targets.TryGetValue(texture.Id, out var e))
+        int w = Scaled(texture.Width), h = Scaled(texture.Height);
+        if (_targets.TryGetValue(texture.Id, out var e) && (e.Width != w || e.Height != h))
         {
-            var rt = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            Raylib.UnloadRenderTexture(e.Target);
+            _targets.Remove(texture.Id);
+            e = null;
+        }
+        if (e is null)
+        {
+            var rt = Raylib.LoadRenderTexture(w, h);
             FrameTarget.SetSampling(rt.Texture.Id, linear: true);
-            e = new TargetEntry(rt);
+            e = new TargetEntry(rt, w, h);
             _targets[texture.Id] = e;
         }
         e.LastUsed = frame;
-        return e.Target;
+        return e;
     }
 
     /// <summary>Drops what no camera or material has used for a while (mirrors recreate their textures).</summary>
@@ -112,9 +132,12 @@ internal sealed unsafe class GpuTextures : IDisposable
         public long LastUsed { get; set; }
     }
 
-    private sealed class TargetEntry(RenderTexture2D target)
+    private sealed class TargetEntry(RenderTexture2D target, int width, int height)
     {
         public RenderTexture2D Target { get; } = target;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
         public long LastUsed { get; set; }
+        public long LastDrawn { get; set; } = long.MinValue / 2;
     }
 }

@@ -5,40 +5,48 @@ using Raylib_cs;
 namespace Haulpark.Desktop.Rendering;
 
 /// <summary>
-/// The full-screen passes after the cameras: bloom (a chain of half-size blurs), sun shafts (a radial
-/// blur of the bright sky towards the sun), and the composite with a soft shoulder and, when the
-/// quality level asks for anti-aliasing, FXAA in the same pass.
+/// The full-screen passes after the cameras: bloom (a chain of small blurs from quarter size down), sun
+/// shafts (a radial blur of the bright sky towards the sun, at quarter size), and the composite into the
+/// window with tone mapping and, when the level asks for it, FXAA in the same pass. Every pass and every
+/// target switch costs the software rasteriser a full flush, so the chain is short and small.
 /// </summary>
 internal sealed class PostEffects : IDisposable
 {
-    private const int BloomLevels = 3;
+    private const int MaxBloomLevels = 3;
+    private const int ShaftSamples = 20;
 
-    private readonly FrameTarget?[] _down = new FrameTarget?[BloomLevels];
-    private readonly FrameTarget?[] _up = new FrameTarget?[BloomLevels - 1];
+    private readonly FrameTarget?[] _down = new FrameTarget?[MaxBloomLevels];
+    private readonly FrameTarget?[] _up = new FrameTarget?[MaxBloomLevels - 1];
+    private readonly Dictionary<int, ShaderProgram> _composites = [];
     private FrameTarget? _shaftA;
     private FrameTarget? _shaftB;
+    private ShaderProgram? _prefilterHdr;
+    private ShaderProgram? _prefilterLdr;
     private ShaderProgram? _bloomDown;
     private ShaderProgram? _bloomUp;
     private ShaderProgram? _shaftMask;
     private ShaderProgram? _shaftBlur;
-    private ShaderProgram? _composite;
     private uint _emptyVao;
     private int _width;
     private int _height;
 
     public void Load()
     {
-        _bloomDown = ShaderProgram.Load("bloom down", Shaders.FullScreenVertex, Shaders.BloomDownFragment);
-        _bloomUp = ShaderProgram.Load("bloom up", Shaders.FullScreenVertex, Shaders.BloomUpFragment);
-        _shaftMask = ShaderProgram.Load("shaft mask", Shaders.FullScreenVertex, Shaders.ShaftMaskFragment);
-        _shaftBlur = ShaderProgram.Load("shaft blur", Shaders.FullScreenVertex, Shaders.ShaftBlurFragment);
-        _composite = ShaderProgram.Load("composite", Shaders.FullScreenVertex, Shaders.CompositeFragment);
+        _prefilterHdr = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_HDR");
+        _prefilterLdr = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_LDR");
+        _bloomDown = Load("bloom down", Shaders.BloomDownFragment);
+        _bloomUp = Load("bloom up", Shaders.BloomUpFragment);
+        _shaftMask = Load("shaft mask", Shaders.ShaftMaskFragment);
+        _shaftBlur = Load("shaft blur", Shaders.ShaftBlurFragment, $"SAMPLES {ShaftSamples}");
         // Core profiles draw nothing without a vertex array bound, even one with no attributes.
         _emptyVao = Rlgl.LoadVertexArray();
     }
 
+    private static ShaderProgram Load(string name, string fragment, params ReadOnlySpan<string> defines) =>
+        ShaderProgram.Load(name, Shaders.Compose(Shaders.FullScreenVertex), Shaders.Compose(fragment, defines));
+
     /// <summary>Runs the passes from the scene target to the window; returns how many full-screen draws it made.</summary>
-    public int Apply(FrameTarget scene, int width, int height, BloomEffect? bloom, SunShaftsEffect? shafts, Vector2? sunScreen, float shaftStrength, bool antiAlias)
+    public int Apply(FrameTarget scene, int width, int height, RenderProfile profile, BloomEffect? bloom, Vector3? shaftColor, Vector2 sunScreen)
     {
         EnsureTargets(width, height);
         Rlgl.DisableDepthTest();
@@ -47,24 +55,28 @@ internal sealed class PostEffects : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableScissorTest();
         var passes = 0;
+        var hdr = profile.Format == SceneFormat.Hdr;
 
         uint bloomTex = 0;
-        if (bloom is not null)
+        if (bloom is not null && profile.Bloom)
         {
+            var levels = Math.Min(profile.BloomLevels, MaxBloomLevels);
             var src = scene;
-            for (var i = 0; i < BloomLevels; i++)
+            for (var i = 0; i < levels; i++)
             {
                 var dst = _down[i]!;
                 dst.Bind();
-                _bloomDown!.Use();
-                _bloomDown.SetTexture("uSource", 0, src.Color);
-                _bloomDown.Set("uTexel", new Vector2(0.5f / src.Width, 0.5f / src.Height));
-                _bloomDown.Set("uThreshold", bloom.Threshold);
-                _bloomDown.Set("uPrefilter", i == 0);
+                var program = i > 0 ? _bloomDown! : hdr ? _prefilterHdr! : _prefilterLdr!;
+                program.Use();
+                program.SetTexture("uSource", 0, src.Color);
+                // Quarter size from the scene (taps between texels average 4 x 4), then halves (2 x 2).
+                var offset = i == 0 ? 1f : 0.5f;
+                program.Set("uTexel", new Vector2(offset / src.Width, offset / src.Height));
+                program.Set("uThreshold", bloom.Threshold);
                 passes += FullScreen();
                 src = dst;
             }
-            for (var i = BloomLevels - 2; i >= 0; i--)
+            for (var i = levels - 2; i >= 0; i--)
             {
                 var dst = _up[i]!;
                 dst.Bind();
@@ -79,19 +91,19 @@ internal sealed class PostEffects : IDisposable
         }
 
         uint shaftTex = 0;
-        if (shafts is not null && sunScreen is { } sun && shaftStrength > 0.001f)
+        if (shaftColor is { } shaft && profile.SunShafts)
         {
             _shaftA!.Bind();
             _shaftMask!.Use();
             _shaftMask.SetTexture("uSource", 0, scene.Color);
             _shaftMask.SetTexture("uDepth", 1, scene.Depth);
-            _shaftMask.Set("uSunPos", sun);
+            _shaftMask.Set("uSunPos", sunScreen);
             _shaftMask.Set("uAspect", width / (float)height);
             passes += FullScreen();
             _shaftB!.Bind();
             _shaftBlur!.Use();
             _shaftBlur.SetTexture("uSource", 0, _shaftA.Color);
-            _shaftBlur.Set("uSunPos", sun);
+            _shaftBlur.Set("uSunPos", sunScreen);
             _shaftBlur.Set("uLength", 0.85f);
             passes += FullScreen();
             _shaftA.Bind();
@@ -103,26 +115,51 @@ internal sealed class PostEffects : IDisposable
 
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        _composite!.Use();
-        _composite.SetTexture("uScene", 0, scene.Color);
-        _composite.Set("uHasBloom", bloomTex != 0);
-        _composite.Set("uHasShafts", shaftTex != 0);
-        _composite.Set("uFxaa", antiAlias);
-        _composite.Set("uTexel", new Vector2(1f / width, 1f / height));
+        var composite = Composite(hdr, profile.Fxaa, bloomTex != 0, shaftTex != 0);
+        composite.Use();
+        composite.SetTexture("uScene", 0, scene.Color);
+        composite.Set("uTexel", new Vector2(1f / width, 1f / height));
         if (bloomTex != 0)
         {
-            _composite.SetTexture("uBloom", 1, bloomTex);
-            _composite.Set("uBloomIntensity", bloom!.Intensity);
+            composite.SetTexture("uBloom", 1, bloomTex);
+            composite.Set("uBloomIntensity", bloom!.Intensity);
         }
         if (shaftTex != 0)
         {
-            _composite.SetTexture("uShafts", 2, shaftTex);
-            var c = shafts!.Color;
-            _composite.Set("uShaftColor", new Vector3(c.R, c.G, c.B) * shaftStrength);
+            composite.SetTexture("uShafts", 2, shaftTex);
+            composite.Set("uShaftColor", shaftColor!.Value);
         }
         passes += FullScreen();
         Rlgl.EnableDepthMask();
         return passes;
+    }
+
+    private ShaderProgram Composite(bool hdr, bool fxaa, bool bloom, bool shafts)
+    {
+        var key = (hdr ? 1 : 0) | (fxaa ? 2 : 0) | (bloom ? 4 : 0) | (shafts ? 8 : 0);
+        if (!_composites.TryGetValue(key, out var program))
+        {
+            var defines = new List<string>();
+            if (hdr)
+            {
+                defines.Add("HDR");
+            }
+            if (fxaa)
+            {
+                defines.Add("FXAA");
+            }
+            if (bloom)
+            {
+                defines.Add("BLOOM");
+            }
+            if (shafts)
+            {
+                defines.Add("SHAFTS");
+            }
+            program = Load("composite", Shaders.CompositeFragment, [.. defines]);
+            _composites[key] = program;
+        }
+        return program;
     }
 
     private int FullScreen()
@@ -142,19 +179,20 @@ internal sealed class PostEffects : IDisposable
         DisposeTargets();
         _width = width;
         _height = height;
-        int w = width, h = height;
-        for (var i = 0; i < BloomLevels; i++)
+        int w = Math.Max(1, width / 4), h = Math.Max(1, height / 4);
+        // Glow goes above 1 even from an 8-bit scene, so the chain keeps half floats; it is small.
+        for (var i = 0; i < MaxBloomLevels; i++)
         {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
             _down[i] = FrameTarget.Create(w, h, PixelFormat.UncompressedR16G16B16A16, depth: false);
-            if (i < BloomLevels - 1)
+            if (i < MaxBloomLevels - 1)
             {
                 _up[i] = FrameTarget.Create(w, h, PixelFormat.UncompressedR16G16B16A16, depth: false);
             }
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
         }
-        _shaftA = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR16G16B16A16, depth: false);
-        _shaftB = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR16G16B16A16, depth: false);
+        _shaftA = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR8G8B8A8, depth: false);
+        _shaftB = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR8G8B8A8, depth: false);
     }
 
     private void DisposeTargets()
@@ -177,11 +215,17 @@ internal sealed class PostEffects : IDisposable
     public void Dispose()
     {
         DisposeTargets();
+        _prefilterHdr?.Dispose();
+        _prefilterLdr?.Dispose();
         _bloomDown?.Dispose();
         _bloomUp?.Dispose();
         _shaftMask?.Dispose();
         _shaftBlur?.Dispose();
-        _composite?.Dispose();
+        foreach (var p in _composites.Values)
+        {
+            p.Dispose();
+        }
+        _composites.Clear();
         if (_emptyVao != 0)
         {
             Rlgl.UnloadVertexArray(_emptyVao);

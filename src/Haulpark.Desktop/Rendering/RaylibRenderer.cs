@@ -13,9 +13,11 @@ namespace Haulpark.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene with raylib's GL layer during the engine's render step: every camera in the
-/// engine's order into the window or its render texture, then bloom, sun shafts and anti-aliasing.
-/// Copies of one mesh with the same textures are drawn as one instanced call. The host calls
-/// <see cref="BeginFrame"/> inside BeginDrawing before the step; the UI is drawn after the step.
+/// engine's order into the window or its render texture, then bloom, sun shafts and anti-aliasing
+/// where the quality level allows them (see <see cref="RenderProfile"/>). Copies of one mesh with the
+/// same textures are drawn as one instanced call, each batch with a shader variant that holds only the
+/// features it uses. The host calls <see cref="BeginFrame"/> inside BeginDrawing before the step; the UI
+/// is drawn after the step.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -44,11 +46,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly float[] _pointRange = new float[MaxPointLights];
     private readonly List<Vector3> _trailPositions = [];
     private readonly List<Color> _trailColors = [];
+    private Vector3[] _trailNormals = [];
+    private Vector2[] _trailUvs = [];
     private readonly List<long> _drop = [];
 
-    private ShaderProgram? _lit;
+    private readonly LitShaders _shaders = new();
     private ShaderProgram? _depth;
-    private ShaderProgram? _sky;
     private PostEffects? _post;
     private GpuMesh? _skyDome;
     private GpuMesh? _textQuad;
@@ -56,6 +59,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private int _instanceCapacity;
     private InstanceData[] _instances = new InstanceData[1024];
     private FrameTarget? _sceneTarget;
+    private SceneFormat _sceneFormat;
+    private RenderProfile _profile = RenderProfile.For(2, 2048);
+    private long _pass;
     private FrameTarget? _shadowTarget;
     private long _frame;
     private int _width = 1280;
@@ -68,6 +74,17 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private bool _shadowsOn;
     private Matrix4x4 _lightViewProj;
 
+    // Per camera pass: what every lit program of the pass is given (see ApplyPassUniforms).
+    private Matrix4x4 _passViewProj;
+    private Vector4 _passViewDepth;
+    private Vector3 _passEye;
+    private Vector4 _passViewport;
+    private RenderSettings _passSettings = new();
+    private int _passPointCount;
+    private int _passPixelPoints;
+    private float _bloomThreshold = 1f;
+    private float[] _sortKeys = new float[256];
+
     public RaylibRenderer(Runtime runtime, Log log)
     {
         _runtime = runtime;
@@ -77,7 +94,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public RenderStats Stats { get; } = new();
 
     // Development aid: HAULPARK_DEBUG_VIEW=1 shows surface colours, 2 world normals.
-    private static readonly int DebugView = int.TryParse(Environment.GetEnvironmentVariable("HAULPARK_DEBUG_VIEW"), out var d) ? d : 0;
+    private static readonly LitFeatures DebugView = Environment.GetEnvironmentVariable("HAULPARK_DEBUG_VIEW") switch
+    {
+        "1" => LitFeatures.DebugAlbedo,
+        "2" => LitFeatures.DebugNormals,
+        _ => LitFeatures.None,
+    };
 
     /// <summary>The scene of the latest render (the UI draws this one, even if a switch followed).</summary>
     public Scene? LastScene { get; private set; }
@@ -85,9 +107,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Compiles the shaders and makes the fixed buffers; call once the window exists.</summary>
     public void Load()
     {
-        _lit = ShaderProgram.Load("lit", Shaders.LitVertex, Shaders.LitFragment);
-        _depth = ShaderProgram.Load("depth", Shaders.DepthVertex, Shaders.DepthFragment);
-        _sky = ShaderProgram.Load("sky", Shaders.SkyVertex, Shaders.SkyFragment);
+        _depth = ShaderProgram.Load("depth", Shaders.Compose(Shaders.DepthVertex), Shaders.Compose(Shaders.DepthFragment));
+        // The common variants now, so the first frames do not stall on compiles.
+        _shaders.Lit(LitFeatures.Fog | LitFeatures.ToneMap | LitFeatures.VertexLit);
+        _shaders.Lit(LitFeatures.Fog | LitFeatures.Shadows | LitFeatures.PixelPoints);
+        _shaders.Sky(0, toneMap: true, bloomAlpha: false);
         _post = new PostEffects();
         _post.Load();
         _skyDome = GpuMesh.Upload(new MeshBuilder().Sphere(Vector3.Zero, 1f, 32, 16).Build("Sky dome"));
@@ -120,30 +144,18 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Stats.Reset();
         Rlgl.DrawRenderBatchActive();
 
+        var q = _runtime.Quality;
+        if (_profile.Level != q.Level || _profile.ShadowResolution != (q.Shadows ? q.ShadowResolution : 0))
+        {
+            _profile = RenderProfile.For(q.Level, q.Shadows ? q.ShadowResolution : 0);
+        }
+        _textures.TargetScale = _profile.OffscreenScale;
+
         var cameras = RenderWalk.CamerasInOrder(scene);
         _drawn.Clear();
         GatherLights(scene);
-        if (_sceneTarget is null || _sceneTarget.Width != _width || _sceneTarget.Height != _height)
-        {
-            _sceneTarget?.Dispose();
-            _sceneTarget = FrameTarget.Create(_width, _height, PixelFormat.UncompressedR16G16B16A16, depth: true);
-        }
-        _sceneTarget.Bind();
-        Rlgl.DisableScissorTest();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
 
-        var main = cameras.Find(c => c.TargetTexture is null);
-        RenderShadows(scene, main);
-
-        foreach (var cam in cameras)
-        {
-            if (!_drawn.Contains(cam))
-            {
-                DrawCamera(scene, cam, 0);
-            }
-        }
-
+        // The window cameras' effects, as far as the level runs them: the scene's alpha carries the bloom amount.
         BloomEffect? bloom = null;
         SunShaftsEffect? shafts = null;
         Camera? shaftCamera = null;
@@ -160,29 +172,112 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 shaftCamera = cam;
             }
         }
-        Vector2? sunScreen = null;
-        var shaftStrength = 0f;
-        if (shafts is not null && shaftCamera is not null)
+        if (!_profile.Bloom)
         {
-            var towardSun = shafts.SunTransform is { } st ? Vector3.Normalize(st.Position - shaftCamera.Transform.Position) : _sunDir;
-            var clip = Vector4.Transform(new Vector4(towardSun, 0f), shaftCamera.WorldToCamera * shaftCamera.Projection);
-            if (clip.W > 1e-4f)
+            bloom = null;
+        }
+        if (!_profile.SunShafts)
+        {
+            shafts = null;
+        }
+        _bloomThreshold = bloom?.Threshold ?? 1f;
+
+        EnsureSceneTarget(_profile.Format);
+        BindMainTarget();
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+
+        var main = cameras.Find(c => c.TargetTexture is null);
+        RenderShadows(scene, main);
+
+        foreach (var cam in cameras)
+        {
+            if (!_drawn.Contains(cam))
             {
-                var ndc = new Vector2(clip.X, clip.Y) / clip.W;
-                sunScreen = (ndc * 0.5f) + new Vector2(0.5f);
-                shaftStrength = shafts.Intensity * Math.Clamp(1.6f - MathF.Max(MathF.Abs(ndc.X), MathF.Abs(ndc.Y)), 0f, 1f);
+                if (SkipOffscreen(cam))
+                {
+                    continue;
+                }
+                DrawCamera(scene, cam, 0, bloom is not null);
             }
         }
 
-        var aa = _runtime.Quality.AntiAliasing > 0;
-        Stats.PostPasses += _post!.Apply(_sceneTarget, _width, _height, bloom, shafts, sunScreen, shaftStrength, aa);
-        Stats.DrawCalls += Stats.PostPasses;
+        if (_sceneTarget is not null)
+        {
+            Vector3? shaftColor = null;
+            var sunScreen = Vector2.Zero;
+            if (shafts is not null && shaftCamera is not null)
+            {
+                var towardSun = shafts.SunTransform is { } st ? Vector3.Normalize(st.Position - shaftCamera.Transform.Position) : _sunDir;
+                var clip = Vector4.Transform(new Vector4(towardSun, 0f), shaftCamera.WorldToCamera * shaftCamera.Projection);
+                if (clip.W > 1e-4f)
+                {
+                    var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+                    sunScreen = (ndc * 0.5f) + new Vector2(0.5f);
+                    var strength = shafts.Intensity * Math.Clamp(1.6f - MathF.Max(MathF.Abs(ndc.X), MathF.Abs(ndc.Y)), 0f, 1f);
+                    if (strength > 0.001f)
+                    {
+                        shaftColor = ToVec3(shafts.Color) * strength;
+                    }
+                }
+            }
+            Stats.PostPasses += _post!.Apply(_sceneTarget, _width, _height, _profile, bloom, shaftColor, sunScreen);
+            Stats.DrawCalls += Stats.PostPasses;
+        }
         RestoreState();
 
         if (_frame % 120 == 0)
         {
             Collect();
         }
+    }
+
+    /// <summary>The window camera's target for this level: none at all (the window itself), 8-bit or half float.</summary>
+    private void EnsureSceneTarget(SceneFormat format)
+    {
+        if (format == SceneFormat.Direct)
+        {
+            _sceneTarget?.Dispose();
+            _sceneTarget = null;
+            return;
+        }
+        if (_sceneTarget is null || _sceneFormat != format || _sceneTarget.Width != _width || _sceneTarget.Height != _height)
+        {
+            _sceneTarget?.Dispose();
+            var pixels = format == SceneFormat.Hdr ? PixelFormat.UncompressedR16G16B16A16 : PixelFormat.UncompressedR8G8B8A8;
+            _sceneTarget = FrameTarget.Create(_width, _height, pixels, depth: true);
+            _sceneFormat = format;
+        }
+    }
+
+    private void BindMainTarget()
+    {
+        if (_sceneTarget is not null)
+        {
+            _sceneTarget.Bind();
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, _width, _height);
+        }
+    }
+
+    /// <summary>
+    /// Render-texture cameras draw only every few frames on low levels; in between the texture keeps its
+    /// image and the request is booked as done.
+    /// </summary>
+    private bool SkipOffscreen(Camera cam)
+    {
+        if (cam.TargetTexture is not RenderTexture rt || _profile.OffscreenInterval <= 1 || !_textures.DrawnWithin(rt, _frame, _profile.OffscreenInterval))
+        {
+            return false;
+        }
+        _drawn.Add(cam);
+        _textures.Target(rt, _frame);
+        RenderWalk.CameraSkipped(cam);
+        return true;
     }
 
     private static T? Live<T>(T? c) where T : Engine.Objects.Component => c is { IsActiveAndEnabled: true } ? c : null;
@@ -226,19 +321,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void RenderShadows(Scene scene, Camera? main)
     {
-        if (!_shadowsOn || main is null)
+        if (!_shadowsOn || !_profile.Shadows || main is null)
         {
             _shadowsOn = false;
             return;
         }
-        var res = _runtime.Quality.ShadowResolution;
+        var res = _profile.ShadowResolution;
         if (_shadowTarget is null || _shadowTarget.Width != res)
         {
             _shadowTarget?.Dispose();
-            _shadowTarget = FrameTarget.Create(res, res, PixelFormat.UncompressedGrayscale, depth: true);
+            // Depth only: a colour buffer would be cleared and written for nothing.
+            _shadowTarget = FrameTarget.Create(res, res, PixelFormat.UncompressedGrayscale, depth: true, colorAttachment: false);
             FrameTarget.SetSampling(_shadowTarget.Depth, linear: false);
         }
-        var radius = _runtime.Quality.Level >= 2 ? 45f : 35f;
+        var radius = _profile.ShadowRadius;
         Matrix4x4.Invert(main.WorldToCamera, out var camPose);
         var eye = camPose.Translation;
         var forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, camPose));
@@ -270,7 +366,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 continue;
             }
-            AddInstance(new GroupKey(mesh.Id, 0, 0, 0, false, false), MeshFor(mesh), new InstanceData { World = world });
+            AddInstance(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), MeshFor(mesh), new InstanceData { World = world });
         }
         UploadGroups();
 
@@ -280,20 +376,34 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        // Both faces: thin planes and open meshes still cast.
-        Rlgl.DisableBackfaceCulling();
         _depth!.Use();
         _depth.Set("uViewProj", _lightViewProj);
+        // Closed meshes without their back faces (the near faces give the same depths at half the work);
+        // planes and open meshes with both, so they cast from either side. The light's look-at view is
+        // mirrored against our camera views, so GL's back faces are ours here.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlBack);
         foreach (var g in _active)
         {
-            DrawGroupNow(g);
+            if (g.Mesh.Closed)
+            {
+                DrawGroupNow(g);
+            }
+        }
+        Rlgl.DisableBackfaceCulling();
+        foreach (var g in _active)
+        {
+            if (!g.Mesh.Closed)
+            {
+                DrawGroupNow(g);
+            }
         }
         Rlgl.EnableBackfaceCulling();
     }
 
     // ---- cameras ----
 
-    private void DrawCamera(Scene scene, Camera cam, int nesting)
+    private void DrawCamera(Scene scene, Camera cam, int nesting, bool bloomAlpha)
     {
         _drawn.Add(cam);
         Stats.Cameras++;
@@ -336,9 +446,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             foreach (var other in scene.FindAll<Camera>(includeHidden: true))
             {
-                if (other != cam && other.RenderRequested && !other.IsRemoved && !_drawn.Contains(other))
+                if (other != cam && other.RenderRequested && !other.IsRemoved && !_drawn.Contains(other) && !SkipOffscreen(other))
                 {
-                    DrawCamera(scene, other, nesting + 1);
+                    DrawCamera(scene, other, nesting + 1, bloomAlpha);
                 }
             }
         }
@@ -349,16 +459,23 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (cam.TargetTexture is RenderTexture rt)
         {
             var target = _textures.Target(rt, _frame);
+            _textures.MarkDrawn(rt, _frame);
             ownTarget = target.Texture.Id;
             Rlgl.EnableFramebuffer(target.Id);
             tw = target.Texture.Width;
             th = target.Texture.Height;
         }
-        else
+        else if (_sceneTarget is not null)
         {
-            Rlgl.EnableFramebuffer(_sceneTarget!.Fbo);
+            Rlgl.EnableFramebuffer(_sceneTarget.Fbo);
             tw = _sceneTarget.Width;
             th = _sceneTarget.Height;
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+            tw = _width;
+            th = _height;
         }
         var vp = cam.Viewport;
         var vx = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * tw);
@@ -397,9 +514,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         UploadGroups();
 
-        var lit = _lit!;
-        lit.Use();
-        SetFrameUniforms(lit, settings, viewProj, eye, new Vector4(vx, vy, vw, vh), nesting > 0 || cam.TargetTexture is not null);
+        var offscreen = nesting > 0 || cam.TargetTexture is not null;
+        var features = PassFeatures(settings, offscreen, bloomAlpha);
+        var skyToneMap = (features & LitFeatures.ToneMap) != 0;
+        var skyBloom = (features & LitFeatures.BloomAlpha) != 0;
+        BeginPass(settings, view, viewProj, eye, new Vector4(vx, vy, vw, vh), (features & LitFeatures.VertexLit) != 0);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -409,6 +528,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         // is our back: cull GL front faces. A mirrored view reverses every winding, so it culls the other side.
         Rlgl.SetCullFace(cam.InvertCulling ? CullGlBack : CullGlFront);
         var transparentFrom = _active.Count - _transparent.Count;
+        ShaderProgram? current = null;
         for (var i = 0; i < _active.Count; i++)
         {
             if (i == transparentFrom)
@@ -416,41 +536,135 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 // The sky after the opaque batches: the depth test leaves it only the pixels nothing covers.
                 if (cam.ClearMode == ClearMode.Sky)
                 {
-                    DrawSky(settings.Sky, viewProj);
-                    lit.Use();
+                    DrawSky(settings.Sky, viewProj, skyToneMap, skyBloom);
+                    current = null;
                 }
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
                 Rlgl.DisableDepthMask();
+                // The target's alpha is the bloom amount (or plain opaque in the window): blended draws leave it.
+                Rlgl.ColorMask(true, true, true, false);
             }
             var g = _active[i];
-            lit.Set("uUnlit", g.Unlit);
-            lit.Set("uHasMainTex", g.MainTex != 0);
-            lit.Set("uFlipMainV", g.FlipMainV);
-            lit.Set("uHasEmissionMap", g.EmissionMap != 0);
-            lit.Set("uHasReflection", g.ReflectionTex != 0);
+            var wanted = features | GroupFeatures(g);
+            if (!g.Glossy)
+            {
+                // Without gloss the highlight is zero: leave the whole term out.
+                wanted &= ~LitFeatures.Specular;
+            }
+            var program = _shaders.Lit(wanted);
+            if (program != current)
+            {
+                program.Use();
+                if (program.Pass != _pass)
+                {
+                    ApplyPassUniforms(program);
+                    program.Pass = _pass;
+                }
+                current = program;
+            }
             if (g.MainTex != 0)
             {
-                lit.SetTexture("uMainTex", 1, g.MainTex);
+                program.SetTexture("uMainTex", 1, g.MainTex);
             }
             if (g.EmissionMap != 0)
             {
-                lit.SetTexture("uEmissionMap", 2, g.EmissionMap);
+                program.SetTexture("uEmissionMap", 2, g.EmissionMap);
             }
             if (g.ReflectionTex != 0)
             {
-                lit.SetTexture("uReflectionTex", 3, g.ReflectionTex);
+                program.SetTexture("uReflectionTex", 3, g.ReflectionTex);
             }
             DrawGroupNow(g);
         }
         if (transparentFrom == _active.Count && cam.ClearMode == ClearMode.Sky)
         {
-            DrawSky(settings.Sky, viewProj);
+            DrawSky(settings.Sky, viewProj, skyToneMap, skyBloom);
         }
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullGlBack);
         Rlgl.DisableScissorTest();
         RenderWalk.CameraDrawn(cam);
+    }
+
+    /// <summary>What every batch of a camera pass shares: the level's lighting, fog, and how the target stores colour.</summary>
+    private LitFeatures PassFeatures(RenderSettings settings, bool offscreen, bool bloomAlpha)
+    {
+        var p = _profile;
+        var f = DebugView;
+        if (settings.Fog)
+        {
+            f |= LitFeatures.Fog;
+        }
+        if (offscreen)
+        {
+            // Render textures are 8-bit and sampled as they are: no tone mapping (as the window's target had none either).
+            if (p.OffscreenVertexLit)
+            {
+                f |= LitFeatures.VertexLit;
+            }
+            if (_shadowsOn && p.OffscreenShadows)
+            {
+                f |= LitFeatures.Shadows;
+            }
+            return f;
+        }
+        if (p.VertexLit)
+        {
+            f |= LitFeatures.VertexLit;
+        }
+        if (_shadowsOn)
+        {
+            f |= LitFeatures.Shadows;
+            if (p.SoftShadows)
+            {
+                f |= LitFeatures.SoftShadows;
+            }
+        }
+        if (p.Specular)
+        {
+            f |= LitFeatures.Specular;
+        }
+        if (p.Format != SceneFormat.Hdr)
+        {
+            f |= LitFeatures.ToneMap;
+        }
+        if (p.Format == SceneFormat.Ldr && bloomAlpha)
+        {
+            f |= LitFeatures.BloomAlpha;
+        }
+        return f;
+    }
+
+    private static LitFeatures GroupFeatures(DrawGroup g)
+    {
+        var f = LitFeatures.None;
+        if (g.Unlit)
+        {
+            f |= LitFeatures.Unlit;
+        }
+        if (g.MainTex != 0)
+        {
+            f |= LitFeatures.MainTex;
+            if (g.FlipMainV)
+            {
+                f |= LitFeatures.FlipMainV;
+            }
+        }
+        if (g.EmissionMap != 0)
+        {
+            f |= LitFeatures.EmissionMap;
+        }
+        if (g.ReflectionTex != 0)
+        {
+            f |= LitFeatures.Reflection;
+        }
+        if (g.Transparent)
+        {
+            f |= LitFeatures.Transparent;
+        }
+        return f;
     }
 
     private static void ClearTo(Color c, bool colour)
@@ -467,9 +681,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void DrawSky(SkyMaterial sky, Matrix4x4 viewProj)
+    private void DrawSky(SkyMaterial sky, Matrix4x4 viewProj, bool toneMap, bool bloomAlpha)
     {
-        var s = _sky!;
+        var s = _shaders.Sky((int)sky.Kind, toneMap, bloomAlpha);
         s.Use();
         s.Set("uViewProj", viewProj);
         s.Set("uZenith", ToVec3(sky.Zenith));
@@ -477,7 +691,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         s.Set("uGround", ToVec3(sky.Ground));
         s.Set("uSunDir", _sunDir);
         s.Set("uSunColor", _sunColor);
-        s.Set("uKind", (int)sky.Kind);
+        s.Set("uBloomThreshold", _bloomThreshold);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -491,42 +705,69 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Stats.DrawCalls++;
     }
 
-    private void SetFrameUniforms(ShaderProgram lit, RenderSettings settings, Matrix4x4 viewProj, Vector3 eye, Vector4 viewport, bool offscreen)
+    private void BeginPass(RenderSettings settings, Matrix4x4 view, Matrix4x4 viewProj, Vector3 eye, Vector4 viewport, bool vertexLit)
     {
-        var q = _runtime.Quality;
-        lit.Set("uViewProj", viewProj);
-        lit.Set("uEye", eye);
-        lit.Set("uSunDir", _sunDir);
-        lit.Set("uSunColor", _sunColor);
-        lit.Set("uAmbientSky", ToVec3(settings.AmbientSky));
-        lit.Set("uAmbientGround", ToVec3(settings.AmbientGround));
-        lit.Set("uFog", new Vector4(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f, 0f));
-        lit.Set("uFogColor", ToVec3(settings.FogColor));
-        lit.Set("uViewport", viewport);
-        lit.Set("uDebug", DebugView);
-        lit.Set("uShadows", _shadowsOn);
-        if (_shadowsOn)
-        {
-            lit.Set("uLightViewProj", _lightViewProj);
-            lit.Set("uShadowTexel", 1f / _shadowTarget!.Width);
-            lit.Set("uShadowTaps", q.Level >= 2 ? 1 : 0);
-            lit.SetTexture("uShadowMap", 4, _shadowTarget.Depth);
-        }
+        _pass++;
+        _passSettings = settings;
+        _passViewProj = viewProj;
+        // Camera space looks down -z: depth in front of the camera is minus the third column.
+        _passViewDepth = -new Vector4(view.M13, view.M23, view.M33, view.M43);
+        _passEye = eye;
+        _passViewport = viewport;
 
-        // Nearest point lights; per pixel up to the quality's count, per vertex at the lowest level.
-        _points.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+        // Nearest point lights first; per pixel up to the level's count, the rest per vertex.
         var n = Math.Min(MaxPointLights, _points.Count);
+        for (var i = 0; i < _points.Count; i++)
+        {
+            // A selection sort over a handful of lights, without a comparison closure each pass.
+            var best = i;
+            for (var j = i + 1; j < _points.Count; j++)
+            {
+                if (Vector3.DistanceSquared(_points[j].Transform.Position, eye) < Vector3.DistanceSquared(_points[best].Transform.Position, eye))
+                {
+                    best = j;
+                }
+            }
+            (_points[i], _points[best]) = (_points[best], _points[i]);
+            if (i + 1 >= n)
+            {
+                break;
+            }
+        }
         for (var i = 0; i < n; i++)
         {
             _pointPos[i] = _points[i].Transform.Position;
             _pointColor[i] = ToVec3(_points[i].Color) * _points[i].Intensity;
             _pointRange[i] = MathF.Max(0.01f, _points[i].Range);
         }
-        var pixelLights = Math.Min(n, q.PixelLightCount);
-        var vertexLit = q.PixelLightCount == 0 || (offscreen && q.Level == 0);
-        lit.Set("uVertexLit", vertexLit);
-        lit.Set("uPixelPointCount", vertexLit ? 0 : pixelLights);
-        lit.Set("uVertexPointCount", vertexLit ? n : 0);
+        _passPointCount = n;
+        _passPixelPoints = vertexLit ? 0 : Math.Min(n, _runtime.Quality.PixelLightCount);
+    }
+
+    /// <summary>Gives a lit program the pass's uniforms; each program once per pass (uniforms live in the program).</summary>
+    private void ApplyPassUniforms(ShaderProgram lit)
+    {
+        var settings = _passSettings;
+        lit.Set("uViewProj", _passViewProj);
+        lit.Set("uViewDepth", _passViewDepth);
+        lit.Set("uEye", _passEye);
+        lit.Set("uSunDir", _sunDir);
+        lit.Set("uSunColor", _sunColor);
+        lit.Set("uAmbientSky", ToVec3(settings.AmbientSky));
+        lit.Set("uAmbientGround", ToVec3(settings.AmbientGround));
+        lit.Set("uFog", new Vector4(settings.FogStart, 1f / MathF.Max(settings.FogEnd - settings.FogStart, 1e-3f), 0f, 0f));
+        lit.Set("uFogColor", ToVec3(settings.FogColor));
+        lit.Set("uViewport", _passViewport);
+        lit.Set("uBloomThreshold", _bloomThreshold);
+        if (_shadowsOn)
+        {
+            lit.Set("uLightViewProj", _lightViewProj);
+            lit.Set("uShadowTexel", 1f / _shadowTarget!.Width);
+            lit.Set("uShadowSize", (float)_shadowTarget.Width);
+            lit.SetTexture("uShadowMap", 4, _shadowTarget.Depth);
+        }
+        lit.Set("uPointCount", _passPointCount);
+        lit.Set("uPixelPointCount", _passPixelPoints);
         lit.Set("uPointPos", _pointPos.AsSpan());
         lit.Set("uPointColor", _pointColor.AsSpan());
         lit.Set("uPointRange", (ReadOnlySpan<float>)_pointRange);
@@ -567,7 +808,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                     Color = ToVec4(mat.Color),
                     Emission = new Vector4(mat.Emits ? ToVec3(mat.EmissionColor) : Vector3.Zero, mat.Smoothness),
                 };
-                var key = new GroupKey(mesh.Id, main, emap, refl, mat.Unlit, flip);
+                var key = new GroupKey(mesh.Id, main, emap, refl, mat.Unlit, flip, !mat.Unlit && mat.Smoothness > 0f);
                 if (mat.Transparent)
                 {
                     AddTransparent(key, MeshFor(mesh), data, Vector3.DistanceSquared(world.Translation, eye));
@@ -587,7 +828,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 var local = Matrix4x4.CreateScale(w, h, 1f) * Matrix4x4.CreateTranslation((0.5f - text.Pivot.X) * w, (0.5f - text.Pivot.Y) * h, 0f);
                 var world = local * text.Transform.WorldMatrix;
                 var data = new InstanceData { World = world, Color = ToVec4(text.Color), Emission = Vector4.Zero };
-                AddTransparent(new GroupKey(-1, tex, 0, 0, !text.Lit, false), _textQuad!, data, Vector3.DistanceSquared(world.Translation, eye));
+                AddTransparent(new GroupKey(-1, tex, 0, 0, !text.Lit, false, false), _textQuad!, data, Vector3.DistanceSquared(world.Translation, eye));
                 break;
             }
             case TrailEffect trail:
@@ -600,7 +841,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 var tint = trail.SharedMaterial?.Color ?? Color.White;
                 var data = new InstanceData { World = Matrix4x4.Identity, Color = ToVec4(tint), Emission = Vector4.Zero };
                 var last = trail.Points[^1].Position;
-                AddTransparent(new GroupKey(-2, 0, 0, 0, false, false), gpu, data, Vector3.DistanceSquared(last, eye));
+                AddTransparent(new GroupKey(-2, 0, 0, 0, false, false, false), gpu, data, Vector3.DistanceSquared(last, eye));
                 break;
             }
         }
@@ -611,11 +852,21 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         foreach (var g in _active)
         {
-            if (g.Items.Count > 1)
+            var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(g.Items);
+            if (items.Length > 1)
             {
-                g.Items.Sort((a, b) => Vector3.DistanceSquared(a.World.Translation, eye).CompareTo(Vector3.DistanceSquared(b.World.Translation, eye)));
+                if (_sortKeys.Length < items.Length)
+                {
+                    _sortKeys = new float[Math.Max(items.Length, _sortKeys.Length * 2)];
+                }
+                var keys = _sortKeys.AsSpan(0, items.Length);
+                for (var i = 0; i < items.Length; i++)
+                {
+                    keys[i] = Vector3.DistanceSquared(items[i].World.Translation, eye);
+                }
+                keys.Sort(items);
             }
-            g.SortDistance = Vector3.DistanceSquared(g.Items[0].World.Translation, eye);
+            g.SortDistance = Vector3.DistanceSquared(items[0].World.Translation, eye);
         }
         _active.Sort(static (a, b) => a.SortDistance.CompareTo(b.SortDistance));
     }
@@ -624,7 +875,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         if (!_groups.TryGetValue(key, out var g))
         {
-            g = new DrawGroup { Mesh = mesh, MainTex = key.MainTex, EmissionMap = key.EmissionMap, ReflectionTex = key.ReflectionTex, Unlit = key.Unlit, FlipMainV = key.FlipMainV };
+            g = new DrawGroup { Mesh = mesh, MainTex = key.MainTex, EmissionMap = key.EmissionMap, ReflectionTex = key.ReflectionTex, Unlit = key.Unlit, FlipMainV = key.FlipMainV, Glossy = key.Glossy };
             _groups[key] = g;
         }
         g.Mesh = mesh;
@@ -637,7 +888,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void AddTransparent(GroupKey key, GpuMesh mesh, InstanceData data, float distanceSq)
     {
-        var g = new DrawGroup { Mesh = mesh, MainTex = key.MainTex, EmissionMap = key.EmissionMap, ReflectionTex = key.ReflectionTex, Unlit = key.Unlit, FlipMainV = key.FlipMainV, SortDistance = distanceSq };
+        var g = new DrawGroup { Mesh = mesh, MainTex = key.MainTex, EmissionMap = key.EmissionMap, ReflectionTex = key.ReflectionTex, Unlit = key.Unlit, FlipMainV = key.FlipMainV, Glossy = key.Glossy, Transparent = true, SortDistance = distanceSq };
         g.Items.Add(data);
         _transparent.Add(g);
     }
@@ -707,28 +958,57 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         return gpu;
     }
 
+    /// <summary>
+    /// The trail's ribbon this frame. Its colours fade with age, so it changes every frame: one dynamic
+    /// mesh per trail, sized for the trail's point budget, is refilled in place instead of made anew.
+    /// </summary>
     private GpuMesh? TrailMesh(TrailEffect trail)
     {
         _trails.TryGetValue(trail, out var gpu);
         if (gpu is not null && gpu.LastUsedFrame == _frame)
         {
-            return gpu;
+            return gpu.DrawIndexCount > 0 ? gpu : null;
         }
         var count = trail.BuildStrip(_trailPositions, _trailColors);
-        gpu?.Dispose();
         if (count < 4)
         {
-            _trails.Remove(trail);
+            if (gpu is not null)
+            {
+                gpu.LastUsedFrame = _frame;
+                gpu.Update([], [], [], [], 0);
+            }
             return null;
         }
-        var normals = new Vector3[count];
-        var uvs = new Vector2[count];
+        // One chunk at most: a longer ribbon loses its oldest end.
+        count = Math.Min(count, GpuMesh.MaxDynamicVertices) & ~1;
+        var capacity = Math.Min(Math.Max(count, 2 * Math.Max(2, trail.MaxPoints)), GpuMesh.MaxDynamicVertices);
+        if (gpu is null || gpu.Capacity < count)
+        {
+            gpu?.Dispose();
+            gpu = GpuMesh.CreateDynamic(capacity, StripIndices(capacity));
+            _trails[trail] = gpu;
+        }
+        if (_trailNormals.Length < count)
+        {
+            _trailNormals = new Vector3[gpu.Capacity];
+            _trailUvs = new Vector2[gpu.Capacity];
+        }
+        var skip = _trailPositions.Count - count;
         for (var i = 0; i < count; i++)
         {
-            normals[i] = trail.Points[i / 2].Up;
-            uvs[i] = new Vector2(i % 2, i / 2);
+            _trailNormals[i] = trail.Points[(i + skip) / 2].Up;
+            _trailUvs[i] = new Vector2(i % 2, (i + skip) / 2);
         }
-        var segments = (count / 2) - 1;
+        gpu.Update(
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailPositions)[skip..], _trailNormals.AsSpan(0, count), _trailUvs.AsSpan(0, count),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailColors)[skip..], ((count / 2) - 1) * 6);
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    private static int[] StripIndices(int vertices)
+    {
+        var segments = Math.Max(0, (vertices / 2) - 1);
         var indices = new int[segments * 6];
         for (var s = 0; s < segments; s++)
         {
@@ -741,12 +1021,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             indices[(s * 6) + 4] = a + 3;
             indices[(s * 6) + 5] = a + 1;
         }
-        gpu = GpuMesh.Upload(
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailPositions), normals, uvs,
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_trailColors), indices);
-        gpu.LastUsedFrame = _frame;
-        _trails[trail] = gpu;
-        return gpu;
+        return indices;
     }
 
     private void Collect()
@@ -828,9 +1103,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _sceneTarget?.Dispose();
         _shadowTarget?.Dispose();
         _post?.Dispose();
-        _lit?.Dispose();
+        _shaders.Dispose();
         _depth?.Dispose();
-        _sky?.Dispose();
         if (_instanceBuffer != 0)
         {
             Rlgl.UnloadVertexBuffer(_instanceBuffer);

@@ -13,6 +13,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public uint Id => _shader.Id;
 
+    /// <summary>The camera pass whose uniforms this program holds (they are set once per pass and program).</summary>
+    public long Pass { get; set; } = -1;
+
     public static ShaderProgram Load(string name, string vertex, string fragment)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);

@@ -1,12 +1,24 @@
 namespace Haulpark.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 sources. Attribute locations are fixed in the shaders (layout qualifiers) and match
-/// <see cref="GpuMesh"/>: 0 position, 1 uv, 2 normal, 3 colour, 6-9 instance matrix, 10 instance colour,
-/// 11 instance emission (rgb) and smoothness (a).
+/// GLSL 330 sources, without the version line: <see cref="Compose"/> puts it in front with the defines of
+/// a variant. Attribute locations are fixed in the shaders (layout qualifiers) and match <see cref="GpuMesh"/>:
+/// 0 position, 1 uv, 2 normal, 3 colour, 6-9 instance matrix, 10 instance colour, 11 instance emission (rgb)
+/// and smoothness (a).
 /// </summary>
 internal static class Shaders
 {
+    /// <summary>The version line, the defines (one per entry, "NAME" or "NAME VALUE"), then the source.</summary>
+    public static string Compose(string source, params ReadOnlySpan<string> defines)
+    {
+        var text = new System.Text.StringBuilder("#version 330\n");
+        foreach (var d in defines)
+        {
+            text.Append("#define ").Append(d).Append('\n');
+        }
+        return text.Append(source).ToString();
+    }
+
     private const string InstanceInputs = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -18,183 +30,257 @@ internal static class Shaders
         layout(location = 9) in vec4 instanceRow3;
         layout(location = 10) in vec4 instanceColor;
         layout(location = 11) in vec4 instanceEmission;
+
         """;
 
-    public const string LitVertex = "#version 330\n" + InstanceInputs + """
+    /// <summary>A soft shoulder instead of a hard clip above 1; bloom amount kept in 8 bits (up to 4).</summary>
+    private const string ToneFunctions = """
+        vec3 shoulder(vec3 x)
+        {
+            vec3 k = 0.8 + 0.2 * (1.0 - exp(-(x - 0.8) / 0.2));
+            return mix(x, k, step(0.8, x));
+        }
+        uniform float uBloomThreshold;
+        float bloomAmount(vec3 c)
+        {
+            float b = max(c.r, max(c.g, c.b));
+            float soft = clamp(b - uBloomThreshold + 0.25, 0.0, 0.5);
+            soft = soft * soft * 2.0;
+            return clamp(max(soft, b - uBloomThreshold) * 0.25, 0.0, 1.0);
+        }
 
-        uniform mat4 uViewProj;
-        uniform mat4 uLightViewProj;
-        uniform vec3 uEye;
-        uniform int uVertexLit;
-        uniform int uVertexPointCount;
+        """;
+
+    private const string PointLightFunction = """
         uniform vec3 uPointPos[4];
         uniform vec3 uPointColor[4];
         uniform float uPointRange[4];
+        vec3 pointLight(int i, vec3 pos, vec3 n)
+        {
+            vec3 d = uPointPos[i] - pos;
+            float dist = length(d);
+            float att = clamp(1.0 - dist / uPointRange[i], 0.0, 1.0);
+            return uPointColor[i] * (att * att * max(dot(n, d / max(dist, 1e-4)), 0.0));
+        }
 
-        out vec3 vWorld;
-        out vec3 vNormal;
-        out vec2 vUv;
-        out vec4 vColor;
-        out vec4 vEmission;
-        out vec4 vShadowPos;
-        out vec3 vPointLight;
+        """;
+
+    private const string LitVaryings = """
+        #if defined(MAIN_TEX) || defined(EMISSION_MAP)
+        #define HAS_UV
+        #endif
+        VARY vec4 vColor;
+        flat VARY vec3 vEmission;
+        #ifdef HAS_UV
+        VARY vec2 vUv;
+        #endif
+        #ifdef FOG
+        VARY float vFog;
+        #endif
+        #ifndef UNLIT
+        VARY vec3 vLight;
+        #ifdef SHADOWS
+        VARY vec3 vShadowPos;
+        #endif
+        #ifdef VERTEX_LIT
+        #ifdef SHADOWS
+        VARY vec3 vSun;
+        #endif
+        #else
+        VARY vec3 vNormal;
+        VARY vec3 vWorld;
+        flat VARY float vGloss;
+        #endif
+        #endif
+
+        """;
+
+    public const string LitVertex = InstanceInputs + "#define VARY out\n" + LitVaryings + PointLightFunction + """
+        uniform mat4 uViewProj;
+        uniform vec4 uViewDepth;
+        uniform vec4 uFog;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientGround;
+        uniform int uPointCount;
+        uniform int uPixelPointCount;
+        uniform mat4 uLightViewProj;
+        uniform float uShadowTexel;
 
         void main()
         {
             // The rows of the row-vector world matrix are the columns of the column-vector one.
             mat4 model = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
             vec4 world = model * vec4(vertexPosition, 1.0);
+            vColor = vertexColor * instanceColor;
+            vEmission = instanceEmission.rgb;
+        #ifdef HAS_UV
+            vUv = vertexTexCoord;
+        #endif
+        #ifdef FOG
+            // By depth, not distance: linear over a triangle, so exact per vertex.
+            vFog = (dot(world, uViewDepth) - uFog.x) * uFog.y;
+        #endif
+        #ifndef UNLIT
             mat3 m = mat3(model);
             // Cofactor matrix: the inverse transpose up to scale, so scaled objects keep true normals.
             mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float det = dot(m[0], cross(m[1], m[2]));
-            vNormal = normalize(cof * vertexNormal) * (det < 0.0 ? -1.0 : 1.0);
-            vWorld = world.xyz;
-            vUv = vertexTexCoord;
-            vColor = vertexColor * instanceColor;
-            vEmission = instanceEmission;
-            vShadowPos = uLightViewProj * world;
-            vPointLight = vec3(0.0);
-            if (uVertexLit == 1)
+            vec3 n = normalize(cof * vertexNormal) * (det < 0.0 ? -1.0 : 1.0);
+            float ndl = max(dot(n, uSunDir), 0.0);
+            vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+            // The nearest lights are shaded per pixel, the rest here.
+            for (int i = uPixelPointCount; i < uPointCount; i++)
             {
-                for (int i = 0; i < uVertexPointCount; i++)
-                {
-                    vec3 d = uPointPos[i] - world.xyz;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / uPointRange[i], 0.0, 1.0);
-                    vPointLight += uPointColor[i] * att * att * max(dot(vNormal, d / max(dist, 1e-4)), 0.0);
-                }
+                light += pointLight(i, world.xyz, n);
             }
+        #ifdef SHADOWS
+            // The light's projection is orthographic: map space is linear, so it interpolates exactly.
+            vec3 s = (uLightViewProj * world).xyz * 0.5 + 0.5;
+            s.z -= uShadowTexel * (0.6 + 2.0 * (1.0 - ndl));
+            vShadowPos = s;
+        #endif
+        #ifdef VERTEX_LIT
+        #ifdef SHADOWS
+            vSun = uSunColor * ndl;
+        #else
+            light += uSunColor * ndl;
+        #endif
+        #else
+            vNormal = n;
+            vWorld = world.xyz;
+            vGloss = instanceEmission.a;
+        #endif
+            vLight = light;
+        #endif
             gl_Position = uViewProj * world;
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        in vec3 vWorld;
-        in vec3 vNormal;
-        in vec2 vUv;
-        in vec4 vColor;
-        in vec4 vEmission;
-        in vec4 vShadowPos;
-        in vec3 vPointLight;
-
+    public const string LitFragment = "#extension GL_ARB_texture_gather : enable\n#define VARY in\n" + LitVaryings + PointLightFunction + ToneFunctions + """
         uniform vec3 uEye;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
-        uniform vec3 uAmbientSky;
-        uniform vec3 uAmbientGround;
-        uniform vec4 uFog;
         uniform vec3 uFogColor;
-        uniform int uUnlit;
-        uniform int uVertexLit;
         uniform int uPixelPointCount;
-        uniform vec3 uPointPos[4];
-        uniform vec3 uPointColor[4];
-        uniform float uPointRange[4];
-
         uniform sampler2D uMainTex;
-        uniform int uHasMainTex;
-        uniform int uFlipMainV;
         uniform sampler2D uEmissionMap;
-        uniform int uHasEmissionMap;
         uniform sampler2D uReflectionTex;
-        uniform int uHasReflection;
         uniform vec4 uViewport;
-
         uniform sampler2D uShadowMap;
-        uniform int uShadows;
-        uniform float uShadowTexel;
-        uniform int uShadowTaps;
-        uniform int uDebug;
+        uniform float uShadowSize;
 
         out vec4 finalColor;
 
-        float shadowFactor(vec3 n)
+        #ifdef SHADOWS
+        float shadowFactor()
         {
-            if (uShadows == 0) return 1.0;
-            vec3 p = vShadowPos.xyz / vShadowPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - max(dot(n, uSunDir), 0.0);
-            float bias = uShadowTexel * (0.6 + 2.0 * slope);
-            float lit = 0.0;
-            float count = 0.0;
-            for (int x = -uShadowTaps; x <= uShadowTaps; x++)
-            {
-                for (int y = -uShadowTaps; y <= uShadowTaps; y++)
-                {
-                    float d = texture(uShadowMap, p.xy + vec2(x, y) * uShadowTexel).r;
-                    lit += p.z - bias > d ? 0.0 : 1.0;
-                    count += 1.0;
-                }
-            }
-            return lit / count;
+            vec3 p = vShadowPos;
+            // Beyond the map: lit.
+            vec2 q = abs(p.xy - 0.5);
+            float outside = max(step(0.5, max(q.x, q.y)), step(1.0, p.z));
+        #ifdef SOFT_SHADOWS
+            // Bilinear weights over the four nearest texels: smooth edges for the price of one gather.
+            vec2 t = p.xy * uShadowSize - 0.5;
+            vec2 f = fract(t);
+        #ifdef GL_ARB_texture_gather
+            vec4 d = textureGather(uShadowMap, (floor(t) + 1.0) / uShadowSize);
+        #else
+            ivec2 i = ivec2(floor(t));
+            vec4 d = vec4(texelFetch(uShadowMap, i + ivec2(0, 1), 0).r, texelFetch(uShadowMap, i + ivec2(1, 1), 0).r,
+                texelFetch(uShadowMap, i + ivec2(1, 0), 0).r, texelFetch(uShadowMap, i, 0).r);
+        #endif
+            vec4 lit = step(vec4(p.z), d);
+            float s = mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
+        #else
+            float s = step(p.z, texture(uShadowMap, p.xy).r);
+        #endif
+            return max(s, outside);
         }
+        #endif
 
         void main()
         {
             vec4 base = vColor;
-            if (uHasMainTex == 1)
-            {
-                vec2 uv = uFlipMainV == 1 ? vec2(vUv.x, 1.0 - vUv.y) : vUv;
-                base *= texture(uMainTex, uv);
-            }
-            if (uHasReflection == 1)
-            {
-                // Mirrors: the reflection was drawn with this camera's projection, so it lines up in screen space.
-                vec2 suv = (gl_FragCoord.xy - uViewport.xy) / uViewport.zw;
-                base.rgb *= texture(uReflectionTex, suv).rgb;
-            }
+        #ifdef MAIN_TEX
+        #ifdef FLIP_MAIN_V
+            base *= texture(uMainTex, vec2(vUv.x, 1.0 - vUv.y));
+        #else
+            base *= texture(uMainTex, vUv);
+        #endif
+        #endif
+        #ifdef REFLECTION
+            // Mirrors: the reflection was drawn with this camera's projection, so it lines up in screen space.
+            base.rgb *= texture(uReflectionTex, (gl_FragCoord.xy - uViewport.xy) / uViewport.zw).rgb;
+        #endif
+        #if defined(MAIN_TEX) || defined(TRANSPARENT)
+            // Only where it is needed: a discard costs the early depth test.
             if (base.a < 0.01) discard;
-            vec3 emission = vEmission.rgb;
-            if (uHasEmissionMap == 1) emission *= texture(uEmissionMap, vUv).rgb;
-
-            vec3 color;
-            if (uUnlit == 1)
+        #endif
+            vec3 emission = vEmission;
+        #ifdef EMISSION_MAP
+            emission *= texture(uEmissionMap, vUv).rgb;
+        #endif
+        #ifdef UNLIT
+            vec3 color = base.rgb + emission;
+        #else
+            vec3 light = vLight;
+        #ifdef SHADOWS
+            float shadow = shadowFactor();
+        #endif
+        #ifdef VERTEX_LIT
+        #ifdef SHADOWS
+            light += vSun * shadow;
+        #endif
+            vec3 color = base.rgb * light + emission;
+        #else
+        #ifndef SHADOWS
+            float shadow = 1.0;
+        #endif
+            vec3 n = normalize(vNormal);
+            float ndl = max(dot(n, uSunDir), 0.0);
+            light += uSunColor * (ndl * shadow);
+        #ifdef PIXEL_POINTS
+            for (int i = 0; i < uPixelPointCount; i++)
             {
-                color = base.rgb + emission;
+                light += pointLight(i, vWorld, n);
             }
-            else
-            {
-                vec3 n = normalize(vNormal);
-                vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
-                float ndl = max(dot(n, uSunDir), 0.0);
-                float shadow = ndl > 0.0 ? shadowFactor(n) : 1.0;
-                vec3 light = ambient + uSunColor * ndl * shadow;
-                vec3 viewDir = normalize(uEye - vWorld);
-                float gloss = vEmission.a;
-                vec3 spec = vec3(0.0);
-                if (uVertexLit == 0)
-                {
-                    vec3 h = normalize(uSunDir + viewDir);
-                    float power = exp2(2.0 + gloss * 8.0);
-                    spec = uSunColor * shadow * pow(max(dot(n, h), 0.0), power) * gloss * 0.6 * step(0.0, dot(n, uSunDir));
-                    for (int i = 0; i < uPixelPointCount; i++)
-                    {
-                        vec3 d = uPointPos[i] - vWorld;
-                        float dist = length(d);
-                        float att = clamp(1.0 - dist / uPointRange[i], 0.0, 1.0);
-                        light += uPointColor[i] * att * att * max(dot(n, d / max(dist, 1e-4)), 0.0);
-                    }
-                }
-                light += vPointLight;
-                color = base.rgb * light + spec + emission;
-            }
-            if (uFog.z > 0.5)
-            {
-                float dist = length(vWorld - uEye);
-                float f = clamp((dist - uFog.x) / max(uFog.y - uFog.x, 1e-3), 0.0, 1.0);
-                color = mix(color, uFogColor, f);
-            }
-            finalColor = vec4(color, base.a);
+        #endif
+            vec3 color = base.rgb * light + emission;
+        #ifdef SPECULAR
+            vec3 h = normalize(uSunDir + normalize(uEye - vWorld));
+            float power = exp2(2.0 + vGloss * 8.0);
+            color += uSunColor * (shadow * pow(max(dot(n, h), 0.0), power) * vGloss * 0.6 * step(0.0, dot(n, uSunDir)));
+        #endif
+        #endif
+        #endif
+        #ifdef FOG
+            color = mix(color, uFogColor, clamp(vFog, 0.0, 1.0));
+        #endif
+            color = max(color, vec3(0.0));
+        #if defined(BLOOM_ALPHA)
+            float alpha = bloomAmount(color);
+        #elif defined(TRANSPARENT)
+            float alpha = base.a;
+        #else
+            float alpha = 1.0;
+        #endif
+        #ifdef TONE_MAP
+            color = shoulder(color);
+        #endif
+            finalColor = vec4(color, alpha);
             // Looking at the inputs (HAULPARK_DEBUG_VIEW): 1 surface colour, 2 world normals.
-            if (uDebug == 1) finalColor = vec4(base.rgb, 1.0);
-            if (uDebug == 2) finalColor = vec4(normalize(vNormal) * 0.5 + 0.5, 1.0);
+        #ifdef DEBUG_ALBEDO
+            finalColor = vec4(base.rgb, 1.0);
+        #endif
+        #if defined(DEBUG_NORMALS) && !defined(UNLIT) && !defined(VERTEX_LIT)
+            finalColor = vec4(normalize(vNormal) * 0.5 + 0.5, 1.0);
+        #endif
         }
         """;
 
-    public const string DepthVertex = "#version 330\n" + InstanceInputs + """
-
+    public const string DepthVertex = InstanceInputs + """
         uniform mat4 uViewProj;
         void main()
         {
@@ -204,13 +290,11 @@ internal static class Shaders
         """;
 
     public const string DepthFragment = """
-        #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
 
     public const string SkyVertex = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
         uniform mat4 uViewProj;
         out vec3 vDir;
@@ -223,15 +307,14 @@ internal static class Shaders
         }
         """;
 
-    public const string SkyFragment = """
-        #version 330
+    /// <summary>SKY_KIND 0 clear day, 1 sunset, 2 overcast.</summary>
+    public const string SkyFragment = ToneFunctions + """
         in vec3 vDir;
         uniform vec3 uZenith;
         uniform vec3 uHorizon;
         uniform vec3 uGround;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
-        uniform int uKind;
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -247,41 +330,49 @@ internal static class Shaders
         {
             vec3 d = normalize(vDir);
             float h = d.y;
-            vec3 c;
-            if (h >= 0.0)
-            {
-                c = mix(uHorizon, uZenith, pow(h, uKind == 2 ? 0.8 : 0.45));
-            }
-            else
-            {
-                c = mix(uHorizon, uGround, clamp(pow(-h, 0.35), 0.0, 1.0));
-            }
+            // Both sides of the horizon are computed anyway on a software rasteriser: select, do not branch.
+        #if SKY_KIND == 2
+            vec3 up = mix(uHorizon, uZenith, pow(max(h, 0.0), 0.8));
+        #else
+            vec3 up = mix(uHorizon, uZenith, pow(max(h, 0.0), 0.45));
+        #endif
+            vec3 down = mix(uHorizon, uGround, clamp(pow(max(-h, 0.0), 0.35), 0.0, 1.0));
+            vec3 c = h >= 0.0 ? up : down;
             float s = max(dot(d, uSunDir), 0.0);
-            if (uKind == 0)
-            {
-                c += uSunColor * (pow(s, 600.0) * 8.0 + pow(s, 40.0) * 0.25);
-            }
-            else if (uKind == 1)
-            {
-                c += vec3(1.0, 0.55, 0.25) * pow(s, 6.0) * 0.55;
-                c += uSunColor * (pow(s, 900.0) * 10.0 + pow(s, 60.0) * 0.6);
-            }
-            if (h > 0.0)
-            {
-                // Soft clouds: a few noise octaves projected on a flat layer above.
-                vec2 q = d.xz / (h + 0.12) * 1.6;
-                float n = noise(q) * 0.65 + noise(q * 2.3 + 3.7) * 0.35;
-                float cover = uKind == 2 ? 0.25 : 0.52;
-                float cl = smoothstep(cover, cover + 0.35, n) * smoothstep(0.0, 0.25, h);
-                vec3 cloudColor = uKind == 1 ? vec3(1.0, 0.72, 0.55) : uKind == 2 ? uHorizon * 0.92 : vec3(1.0);
-                c = mix(c, cloudColor, cl * (uKind == 2 ? 0.8 : 0.65));
-            }
-            finalColor = vec4(c, 1.0);
+        #if SKY_KIND == 0
+            c += uSunColor * (pow(s, 600.0) * 8.0 + pow(s, 40.0) * 0.25);
+        #elif SKY_KIND == 1
+            c += vec3(1.0, 0.55, 0.25) * pow(s, 6.0) * 0.55;
+            c += uSunColor * (pow(s, 900.0) * 10.0 + pow(s, 60.0) * 0.6);
+        #endif
+            // Soft clouds: a few noise octaves projected on a flat layer above.
+            float hp = max(h, 0.0);
+            vec2 q = d.xz / (hp + 0.12) * 1.6;
+            float n = noise(q) * 0.65 + noise(q * 2.3 + 3.7) * 0.35;
+        #if SKY_KIND == 2
+            float cl = smoothstep(0.25, 0.6, n) * smoothstep(0.0, 0.25, hp) * 0.8;
+            vec3 cloudColor = uHorizon * 0.92;
+        #elif SKY_KIND == 1
+            float cl = smoothstep(0.52, 0.87, n) * smoothstep(0.0, 0.25, hp) * 0.65;
+            vec3 cloudColor = vec3(1.0, 0.72, 0.55);
+        #else
+            float cl = smoothstep(0.52, 0.87, n) * smoothstep(0.0, 0.25, hp) * 0.65;
+            vec3 cloudColor = vec3(1.0);
+        #endif
+            c = mix(c, cloudColor, cl);
+        #if defined(BLOOM_ALPHA)
+            float alpha = bloomAmount(c);
+        #else
+            float alpha = 1.0;
+        #endif
+        #ifdef TONE_MAP
+            c = shoulder(c);
+        #endif
+            finalColor = vec4(c, alpha);
         }
         """;
 
     public const string FullScreenVertex = """
-        #version 330
         out vec2 vUv;
         void main()
         {
@@ -291,36 +382,45 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Box-filtered downsample; the first step keeps only what is above the bloom threshold.</summary>
+    /// <summary>
+    /// Box-filtered downsample (four bilinear taps at uTexel, so half or quarter size). The first step keeps
+    /// only what should glow: from a half-float scene above the threshold (PREFILTER_HDR), from an 8-bit one
+    /// the amount its alpha holds (PREFILTER_LDR).
+    /// </summary>
     public const string BloomDownFragment = """
-        #version 330
         in vec2 vUv;
         uniform sampler2D uSource;
         uniform vec2 uTexel;
         uniform float uThreshold;
-        uniform int uPrefilter;
         out vec4 finalColor;
+        vec3 tap(vec2 uv)
+        {
+        #ifdef PREFILTER_LDR
+            vec4 s = texture(uSource, uv);
+            return s.rgb * (s.a * 4.0 / max(max(s.r, max(s.g, s.b)), 1e-3));
+        #else
+            return texture(uSource, uv).rgb;
+        #endif
+        }
         void main()
         {
-            vec3 c = texture(uSource, vUv + uTexel * vec2(-1.0, -1.0)).rgb;
-            c += texture(uSource, vUv + uTexel * vec2(1.0, -1.0)).rgb;
-            c += texture(uSource, vUv + uTexel * vec2(-1.0, 1.0)).rgb;
-            c += texture(uSource, vUv + uTexel * vec2(1.0, 1.0)).rgb;
+            vec3 c = tap(vUv + uTexel * vec2(-1.0, -1.0));
+            c += tap(vUv + uTexel * vec2(1.0, -1.0));
+            c += tap(vUv + uTexel * vec2(-1.0, 1.0));
+            c += tap(vUv + uTexel * vec2(1.0, 1.0));
             c *= 0.25;
-            if (uPrefilter == 1)
-            {
-                float b = max(c.r, max(c.g, c.b));
-                float soft = clamp(b - uThreshold + 0.25, 0.0, 0.5);
-                soft = soft * soft * 2.0;
-                c *= max(soft, b - uThreshold) / max(b, 1e-4);
-            }
+        #ifdef PREFILTER_HDR
+            float b = max(c.r, max(c.g, c.b));
+            float soft = clamp(b - uThreshold + 0.25, 0.0, 0.5);
+            soft = soft * soft * 2.0;
+            c *= max(soft, b - uThreshold) / max(b, 1e-4);
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;
 
     /// <summary>Tent-filtered upsample of the coarser level added to this level.</summary>
     public const string BloomUpFragment = """
-        #version 330
         in vec2 vUv;
         uniform sampler2D uSource;
         uniform sampler2D uBase;
@@ -337,9 +437,8 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Sun shafts, first step: the bright sky around the sun, where nothing stands in front.</summary>
+    /// <summary>Sun shafts, first step: the bright sky around the sun, where nothing stands in front (8-bit, halved).</summary>
     public const string ShaftMaskFragment = """
-        #version 330
         in vec2 vUv;
         uniform sampler2D uSource;
         uniform sampler2D uDepth;
@@ -354,13 +453,13 @@ internal static class Shaders
             vec2 d = (vUv - uSunPos) * vec2(uAspect, 1.0);
             float nearSun = clamp(1.0 - length(d) * 1.6, 0.0, 1.0);
             float b = max(max(c.r, c.g), c.b);
-            finalColor = vec4(vec3(sky * nearSun * nearSun * clamp(b - 0.4, 0.0, 2.0)), 1.0);
+            // Halved to fit 8 bits; the composite doubles it back.
+            finalColor = vec4(vec3(sky * nearSun * nearSun * clamp(b - 0.4, 0.0, 2.0) * 0.5), 1.0);
         }
         """;
 
-    /// <summary>Sun shafts, second step: a radial blur towards the sun.</summary>
+    /// <summary>Sun shafts, second step: a radial blur towards the sun (SAMPLES taps).</summary>
     public const string ShaftBlurFragment = """
-        #version 330
         in vec2 vUv;
         uniform sampler2D uSource;
         uniform vec2 uSunPos;
@@ -368,7 +467,6 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            const int SAMPLES = 24;
             vec2 stepUv = (uSunPos - vUv) * uLength / float(SAMPLES);
             vec2 uv = vUv;
             float weight = 1.0;
@@ -386,39 +484,32 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Scene plus bloom plus shafts, with a soft shoulder instead of a hard clip above 1. With anti-aliasing
-    /// on, the scene is first smoothed along its edges (a small FXAA on the scene alone: bloom and shafts
-    /// are soft already), all in this one full-screen pass.
+    /// The last pass into the window: scene plus bloom plus shafts. A half-float scene (HDR) is tone-mapped
+    /// here; an 8-bit one already is, so the glow is screened over it. FXAA smooths the scene alone along
+    /// its edges (bloom and shafts are soft already), all in this one full-screen pass.
     /// </summary>
-    public const string CompositeFragment = """
-        #version 330
+    public const string CompositeFragment = ToneFunctions + """
         in vec2 vUv;
         uniform sampler2D uScene;
         uniform sampler2D uBloom;
         uniform sampler2D uShafts;
         uniform float uBloomIntensity;
         uniform vec3 uShaftColor;
-        uniform int uHasBloom;
-        uniform int uHasShafts;
-        uniform int uFxaa;
         uniform vec2 uTexel;
         out vec4 finalColor;
-        vec3 shoulder(vec3 x)
-        {
-            vec3 k = 0.8 + 0.2 * (1.0 - exp(-(x - 0.8) / 0.2));
-            return mix(x, k, step(0.8, x));
-        }
         float luma(vec3 c) { return dot(min(c, vec3(1.0)), vec3(0.299, 0.587, 0.114)); }
         vec3 fxaa(vec3 rgbM)
         {
-            vec3 rgbNW = texture(uScene, vUv + vec2(-1.0, -1.0) * uTexel).rgb;
-            vec3 rgbNE = texture(uScene, vUv + vec2(1.0, -1.0) * uTexel).rgb;
-            vec3 rgbSW = texture(uScene, vUv + vec2(-1.0, 1.0) * uTexel).rgb;
-            vec3 rgbSE = texture(uScene, vUv + vec2(1.0, 1.0) * uTexel).rgb;
+            // The neighbours sit on texel centres: fetch them, filtering would change nothing but the cost.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 hi = textureSize(uScene, 0) - 1;
+            vec3 rgbNW = texelFetch(uScene, clamp(p + ivec2(-1, -1), ivec2(0), hi), 0).rgb;
+            vec3 rgbNE = texelFetch(uScene, clamp(p + ivec2(1, -1), ivec2(0), hi), 0).rgb;
+            vec3 rgbSW = texelFetch(uScene, clamp(p + ivec2(-1, 1), ivec2(0), hi), 0).rgb;
+            vec3 rgbSE = texelFetch(uScene, clamp(p + ivec2(1, 1), ivec2(0), hi), 0).rgb;
             float lM = luma(rgbM), lNW = luma(rgbNW), lNE = luma(rgbNE), lSW = luma(rgbSW), lSE = luma(rgbSE);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            if (lMax - lMin < max(0.0312, lMax * 0.125)) return rgbM;
             vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
             float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
             float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
@@ -426,15 +517,30 @@ internal static class Shaders
             vec3 a = 0.5 * (texture(uScene, vUv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(uScene, vUv + dir * (2.0 / 3.0 - 0.5)).rgb);
             vec3 b = a * 0.5 + 0.25 * (texture(uScene, vUv - dir * 0.5).rgb + texture(uScene, vUv + dir * 0.5).rgb);
             float lB = luma(b);
-            return (lB < lMin || lB > lMax) ? a : b;
+            vec3 smoothed = (lB < lMin || lB > lMax) ? a : b;
+            // Flat areas keep the centre (selected, since both sides run anyway).
+            return lMax - lMin < max(0.0312, lMax * 0.125) ? rgbM : smoothed;
         }
         void main()
         {
-            vec3 c = texture(uScene, vUv).rgb;
-            if (uFxaa == 1) c = fxaa(c);
-            if (uHasBloom == 1) c += texture(uBloom, vUv).rgb * uBloomIntensity;
-            if (uHasShafts == 1) c += texture(uShafts, vUv).rgb * uShaftColor;
-            finalColor = vec4(shoulder(max(c, vec3(0.0))), 1.0);
+            // Same size as the window: fetch the texel, no filtering.
+            vec3 c = texelFetch(uScene, ivec2(gl_FragCoord.xy), 0).rgb;
+        #ifdef FXAA
+            c = fxaa(c);
+        #endif
+            vec3 add = vec3(0.0);
+        #ifdef BLOOM
+            add += texture(uBloom, vUv).rgb * uBloomIntensity;
+        #endif
+        #ifdef SHAFTS
+            add += texture(uShafts, vUv).rgb * (uShaftColor * 2.0);
+        #endif
+        #ifdef HDR
+            c = shoulder(max(c + add, vec3(0.0)));
+        #else
+            c += add * (1.0 - c);
+        #endif
+            finalColor = vec4(c, 1.0);
         }
         """;
 }

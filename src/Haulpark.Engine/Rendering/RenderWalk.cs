@@ -52,6 +52,9 @@ public static class RenderWalk
         renderer.IsVisible = true;
     }
 
+    /// <summary>Books a requested draw the renderer left out to save time (its texture keeps the last image): the request is used up.</summary>
+    public static void CameraSkipped(Camera camera) => camera.RenderRequested = false;
+
     /// <summary>Books a finished camera draw: a one-off request is used up.</summary>
     public static void CameraDrawn(Camera camera)
     {

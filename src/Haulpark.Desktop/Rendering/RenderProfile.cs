@@ -1,0 +1,93 @@
+namespace Haulpark.Desktop.Rendering;
+
+/// <summary>
+/// What each quality level may spend. The software rasteriser pays for every pixel a pass touches and
+/// every target switch, so the low level draws straight into the window with per-vertex light, and the
+/// post effects of a camera run only where the level allows them, whatever the camera asks for.
+/// </summary>
+internal sealed record RenderProfile
+{
+    public required int Level { get; init; }
+    public required SceneFormat Format { get; init; }
+
+    /// <summary>Sun, ambient and point lights per vertex (shadows are still looked up per pixel).</summary>
+    public required bool VertexLit { get; init; }
+    public required bool Specular { get; init; }
+
+    /// <summary>0 for none, else the shadow map's size.</summary>
+    public required int ShadowResolution { get; init; }
+    public required bool SoftShadows { get; init; }
+    public required float ShadowRadius { get; init; }
+
+    /// <summary>Bloom chain levels, from quarter size down by halves (0: no bloom).</summary>
+    public required int BloomLevels { get; init; }
+    public required bool SunShafts { get; init; }
+    public required bool Fxaa { get; init; }
+
+    /// <summary>Render-texture cameras (mirrors) draw at this fraction of their texture size...</summary>
+    public required float OffscreenScale { get; init; }
+
+    /// <summary>...every this many frames (the texture keeps its last image in between).</summary>
+    public required int OffscreenInterval { get; init; }
+    public required bool OffscreenVertexLit { get; init; }
+    public required bool OffscreenShadows { get; init; }
+
+    public bool Bloom => BloomLevels > 0;
+    public bool Shadows => ShadowResolution > 0;
+    public bool PostPasses => Format != SceneFormat.Direct;
+
+    public static RenderProfile For(int level, int shadowResolution) => Math.Clamp(level, 0, 2) switch
+    {
+        0 => new RenderProfile
+        {
+            Level = 0,
+            Format = SceneFormat.Direct,
+            VertexLit = true,
+            Specular = false,
+            ShadowResolution = 0,
+            SoftShadows = false,
+            ShadowRadius = 0f,
+            BloomLevels = 0,
+            SunShafts = false,
+            Fxaa = false,
+            OffscreenScale = 0.5f,
+            OffscreenInterval = 2,
+            OffscreenVertexLit = true,
+            OffscreenShadows = false,
+        },
+        1 => new RenderProfile
+        {
+            Level = 1,
+            Format = SceneFormat.Ldr,
+            VertexLit = false,
+            Specular = true,
+            ShadowResolution = shadowResolution,
+            SoftShadows = true,
+            ShadowRadius = 35f,
+            BloomLevels = 2,
+            SunShafts = false,
+            Fxaa = false,
+            OffscreenScale = 0.5f,
+            OffscreenInterval = 1,
+            OffscreenVertexLit = true,
+            OffscreenShadows = false,
+        },
+        _ => new RenderProfile
+        {
+            Level = 2,
+            Format = SceneFormat.Ldr,
+            VertexLit = false,
+            Specular = true,
+            ShadowResolution = shadowResolution,
+            SoftShadows = true,
+            ShadowRadius = 45f,
+            BloomLevels = 3,
+            SunShafts = true,
+            Fxaa = true,
+            OffscreenScale = 1f,
+            OffscreenInterval = 1,
+            OffscreenVertexLit = true,
+            OffscreenShadows = true,
+        },
+    };
+}

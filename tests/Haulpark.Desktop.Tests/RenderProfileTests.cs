@@ -1,0 +1,78 @@
+using Haulpark.Desktop.Rendering;
+using Haulpark.Engine.Rendering;
+
+namespace Haulpark.Desktop.Tests;
+
+public class RenderProfileTests
+{
+    [Fact]
+    public void The_low_level_draws_into_the_window_with_no_post_passes_whatever_the_camera_asks_for()
+    {
+        var low = RenderProfile.For(0, shadowResolution: 2048);
+        Assert.Equal(SceneFormat.Direct, low.Format);
+        Assert.False(low.PostPasses);
+        Assert.False(low.Bloom);
+        Assert.False(low.SunShafts);
+        Assert.False(low.Fxaa);
+        Assert.False(low.Shadows);
+        Assert.True(low.VertexLit);
+        Assert.True(low.OffscreenInterval > 1);
+        Assert.True(low.OffscreenScale < 1f);
+    }
+
+    [Fact]
+    public void Higher_levels_add_effects_and_never_take_one_away()
+    {
+        var levels = Enumerable.Range(0, new QualitySettings().LevelCount).Select(l =>
+        {
+            var q = new QualitySettings { Level = l };
+            return RenderProfile.For(l, q.Shadows ? q.ShadowResolution : 0);
+        }).ToList();
+        for (var i = 1; i < levels.Count; i++)
+        {
+            var (lo, hi) = (levels[i - 1], levels[i]);
+            Assert.True(hi.ShadowResolution >= lo.ShadowResolution);
+            Assert.True(hi.BloomLevels >= lo.BloomLevels);
+            Assert.True(hi.SunShafts || !lo.SunShafts);
+            Assert.True(hi.Fxaa || !lo.Fxaa);
+            Assert.True(hi.OffscreenScale >= lo.OffscreenScale);
+            Assert.True(hi.OffscreenInterval <= lo.OffscreenInterval);
+        }
+        Assert.True(levels[^1].Fxaa);
+        Assert.True(levels[^1].SunShafts);
+        Assert.True(levels[1].Shadows);
+    }
+
+    [Fact]
+    public void Shadows_switched_off_in_the_settings_stay_off_at_every_level()
+    {
+        for (var l = 0; l < 3; l++)
+        {
+            Assert.False(RenderProfile.For(l, shadowResolution: 0).Shadows);
+        }
+    }
+
+    [Fact]
+    public void Variants_that_would_compile_to_the_same_program_are_one()
+    {
+        var unlitShadowed = LitShaders.Normalize(LitFeatures.Unlit | LitFeatures.Shadows | LitFeatures.SoftShadows | LitFeatures.Specular | LitFeatures.Fog);
+        Assert.Equal(LitFeatures.Unlit | LitFeatures.Fog, unlitShadowed);
+        Assert.Equal(LitFeatures.VertexLit, LitShaders.Normalize(LitFeatures.VertexLit | LitFeatures.Specular | LitFeatures.PixelPoints));
+        Assert.Equal(LitFeatures.Transparent, LitShaders.Normalize(LitFeatures.Transparent | LitFeatures.BloomAlpha));
+        Assert.Equal(["SHADOWS", "SOFT_SHADOWS"], LitShaders.Defines(LitShaders.Normalize(LitFeatures.Shadows | LitFeatures.SoftShadows)));
+    }
+
+    [Fact]
+    public void Closed_meshes_are_told_from_open_ones()
+    {
+        Assert.True(IsClosed(MeshBuilder.UnitBox));
+        Assert.True(IsClosed(MeshBuilder.UnitCylinder));
+        Assert.False(IsClosed(MeshBuilder.UnitPlane));
+        // A box with one face taken away is open: its inside can be seen, so it must cast from both sides.
+        var box = MeshBuilder.UnitBox;
+        Assert.False(MeshTopology.IsClosed(box.Vertices, box.Indices.AsSpan(6)));
+        Assert.False(MeshTopology.IsClosed(box.Vertices, [0, 1, 2, 0, 2, 99, 1, 2, 3, 4, 5, 6]));
+    }
+
+    private static bool IsClosed(Mesh mesh) => MeshTopology.IsClosed(mesh.Vertices, mesh.Indices);
+}
