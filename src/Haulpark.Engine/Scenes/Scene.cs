@@ -288,8 +288,11 @@ public sealed class Scene
 
     internal void InvokeWillRender(Renderer r, Camera camera)
     {
-        foreach (var c in r.SceneObject.Components)
+        // Indexed: enumerating the read-only list through its interface allocates once per renderer per camera.
+        var components = r.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled || !HookTable.For(c.GetType()).WillRender)
             {
                 continue;
