@@ -152,7 +152,7 @@ public static class CityLevelScene
         var hornSource = scene.CreateObject("HornSource");
         hornSource.AddComponent(new AudioSource { Volume = 0.9f });
 
-        var controls = scene.CreateObject("Controls");
+        var controls = scene.CreateObject("DrivingInput");
         var horn = controls.AddComponent<VehicleHorn>();
         horn.horn.AddRange([SoundBank.Horn(0), SoundBank.Horn(1), SoundBank.Horn(2)]);
         horn.airBrake = SoundBank.Get(GameSound.AirBrake);

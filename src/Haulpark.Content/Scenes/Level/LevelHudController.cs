@@ -81,7 +81,10 @@ public sealed class LevelHudController : Component
             return;
         }
         SyncWheel();
-        _refs.WheelImage.Rotation = _refs.Wheel.Angle;
+        // Steered by keys or arrows, the picture shows where the wheels point; dragged, it follows the hand.
+        _refs.WheelImage.Rotation = !_refs.Wheel.IsHeld && DrivingInput is { } input && input.steerInput != 0f
+            ? input.steerInput * _refs.Wheel.MaximumSteeringAngle
+            : _refs.Wheel.Angle;
 
         var reversing = _refs.ReverseOnSprite == _refs.ReverseImage.Sprite;
         _refs.ReverseImage.Color = reversing ? UiTheme.Accent : UiTheme.Text;
