@@ -3,7 +3,6 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
-using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Templates;
@@ -40,16 +39,7 @@ public static class BoxTruckModel
         TruckParts.Marker(root, "Back", new Vector3(0f, 1.3f, -3.68f), new Vector3(0.8f, 0.5f, 0.2f));
 
         var car = new CarController { MotorTorque = 3200f, TopSpeed = 55f, BrakeTorque = 7500f, MaxSteerAngle = 35f };
-        var rim = TruckParts.Chrome;
-        var fl = TruckParts.Wheel(root, "Wheel FL", new Vector3(-1.0f, 0.7f, FrontAxleZ), Front, rim);
-        var fr = TruckParts.Wheel(root, "Wheel FR", new Vector3(1.0f, 0.7f, FrontAxleZ), Front, rim);
-        var rl = TruckParts.Wheel(root, "Wheel RL", new Vector3(-0.93f, 0.7f, RearAxleZ), Rear, rim);
-        var rr = TruckParts.Wheel(root, "Wheel RR", new Vector3(0.93f, 0.7f, RearAxleZ), Rear, rim);
-        car.Wheels.AddRange([fl, fr, rl, rr]);
-        car.SteeringWheels.AddRange([fl, fr]);
-        car.DrivenWheels.AddRange([rl, rr]);
-        root.AddComponent(car);
-        root.AddComponent(new VehicleController { EnginePower = 3200f, MaxSpeed = 55f, BrakePower = 7500f, MaxSteerAngle = 35f });
+        TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, TruckParts.Chrome);
 
         BuildLooks(root);
         return root;

@@ -3,7 +3,6 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
-using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Templates;
@@ -39,16 +38,7 @@ public static class TractorModel
         joint.AddComponent(new SphereCollider { Radius = 0.25f, IsTrigger = true });
 
         var car = new CarController { MotorTorque = 3600f, TopSpeed = 55f, BrakeTorque = 8000f, MaxSteerAngle = 35f, CouplingPoint = joint.Transform };
-        var rim = new Color(0.85f, 0.86f, 0.88f);
-        var fl = TruckParts.Wheel(root, "Wheel FL", new Vector3(-1.0f, 0.7f, FrontAxleZ), Front, rim);
-        var fr = TruckParts.Wheel(root, "Wheel FR", new Vector3(1.0f, 0.7f, FrontAxleZ), Front, rim);
-        var rl = TruckParts.Wheel(root, "Wheel RL", new Vector3(-0.93f, 0.7f, RearAxleZ), Rear, rim);
-        var rr = TruckParts.Wheel(root, "Wheel RR", new Vector3(0.93f, 0.7f, RearAxleZ), Rear, rim);
-        car.Wheels.AddRange([fl, fr, rl, rr]);
-        car.SteeringWheels.AddRange([fl, fr]);
-        car.DrivenWheels.AddRange([rl, rr]);
-        root.AddComponent(car);
-        root.AddComponent(new VehicleController { EnginePower = 3600f, MaxSpeed = 55f, BrakePower = 8000f, MaxSteerAngle = 35f });
+        TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, new Color(0.85f, 0.86f, 0.88f));
 
         BuildLooks(root);
         return root;

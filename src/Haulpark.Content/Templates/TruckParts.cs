@@ -2,6 +2,8 @@ using System.Numerics;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
+using Haulpark.Kits.ParkingKit;
+using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Templates;
 
@@ -50,6 +52,23 @@ internal static class TruckParts
     /// A wheel: the mount object carries the raycast wheel at the top of the suspension; its child "Visual"
     /// holds the tyre and the "Rim", and is spun, steered and moved along the suspension.
     /// </summary>
+    /// <summary>
+    /// Two steered front wheels and two driven rear wheels on the car controller, and the parking kit's
+    /// controller tuned like it.
+    /// </summary>
+    public static void Drivetrain(SceneObject root, CarController car, float frontAxleZ, float rearAxleZ, WheelSpec front, WheelSpec rear, Color rim)
+    {
+        var fl = Wheel(root, "Wheel FL", new Vector3(-1.0f, 0.7f, frontAxleZ), front, rim);
+        var fr = Wheel(root, "Wheel FR", new Vector3(1.0f, 0.7f, frontAxleZ), front, rim);
+        var rl = Wheel(root, "Wheel RL", new Vector3(-0.93f, 0.7f, rearAxleZ), rear, rim);
+        var rr = Wheel(root, "Wheel RR", new Vector3(0.93f, 0.7f, rearAxleZ), rear, rim);
+        car.Wheels.AddRange([fl, fr, rl, rr]);
+        car.SteeringWheels.AddRange([fl, fr]);
+        car.DrivenWheels.AddRange([rl, rr]);
+        root.AddComponent(car);
+        root.AddComponent(new VehicleController { EnginePower = car.MotorTorque, MaxSpeed = car.TopSpeed, BrakePower = car.BrakeTorque, MaxSteerAngle = car.MaxSteerAngle });
+    }
+
     public static RaycastWheel Wheel(SceneObject root, string name, Vector3 mount, WheelSpec spec, Color rimColor)
     {
         var o = root.CreateChild(name, mount);
