@@ -191,8 +191,9 @@ internal sealed class PostEffects : IDisposable
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
         }
-        _shaftA = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR8G8B8A8, depth: false);
-        _shaftB = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR8G8B8A8, depth: false);
+        // Shafts are soft streaks: an eighth of the size is enough and costs a quarter of the pixels.
+        _shaftA = FrameTarget.Create(Math.Max(1, width / 8), Math.Max(1, height / 8), PixelFormat.UncompressedR8G8B8A8, depth: false);
+        _shaftB = FrameTarget.Create(Math.Max(1, width / 8), Math.Max(1, height / 8), PixelFormat.UncompressedR8G8B8A8, depth: false);
     }
 
     private void DisposeTargets()
