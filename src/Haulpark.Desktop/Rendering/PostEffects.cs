@@ -13,7 +13,8 @@ namespace Haulpark.Desktop.Rendering;
 internal sealed class PostEffects : IDisposable
 {
     private const int MaxBloomLevels = 3;
-    private const int ShaftSamples = 20;
+    // One blur pass with more taps: at this size taps are cheap, a further pass and its flush are not.
+    private const int ShaftSamples = 40;
 
     private readonly FrameTarget?[] _down = new FrameTarget?[MaxBloomLevels];
     private readonly FrameTarget?[] _up = new FrameTarget?[MaxBloomLevels - 1];
@@ -106,11 +107,7 @@ internal sealed class PostEffects : IDisposable
             _shaftBlur.Set("uSunPos", sunScreen);
             _shaftBlur.Set("uLength", 0.85f);
             passes += FullScreen();
-            _shaftA.Bind();
-            _shaftBlur.SetTexture("uSource", 0, _shaftB.Color);
-            _shaftBlur.Set("uLength", 0.4f);
-            passes += FullScreen();
-            shaftTex = _shaftA.Color;
+            shaftTex = _shaftB.Color;
         }
 
         Rlgl.DisableFramebuffer();

@@ -476,7 +476,7 @@ internal static class Shaders
             {
                 sum += texture(uSource, uv).rgb * weight;
                 total += weight;
-                weight *= 0.95;
+                weight *= 0.975;
                 uv += stepUv;
             }
             finalColor = vec4(sum / total, 1.0);
