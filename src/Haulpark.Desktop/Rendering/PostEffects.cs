@@ -59,6 +59,7 @@ internal sealed class PostEffects : IDisposable
         var hdr = profile.Format == SceneFormat.Hdr;
 
         uint bloomTex = 0;
+        uint bloomSecond = 0;
         if (bloom is not null && profile.Bloom)
         {
             var levels = Math.Min(profile.BloomLevels, MaxBloomLevels);
@@ -77,7 +78,14 @@ internal sealed class PostEffects : IDisposable
                 passes += FullScreen();
                 src = dst;
             }
-            for (var i = levels - 2; i >= 0; i--)
+            // Two levels: the composite adds both itself, which saves the upsample pass and its flush.
+            var firstUp = levels == 2 ? -1 : levels - 2;
+            if (levels == 2)
+            {
+                bloomSecond = _down[1]!.Color;
+                src = _down[0]!;
+            }
+            for (var i = firstUp; i >= 0; i--)
             {
                 var dst = _up[i]!;
                 dst.Bind();
@@ -112,7 +120,7 @@ internal sealed class PostEffects : IDisposable
 
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        var composite = Composite(hdr, profile.Fxaa, bloomTex != 0, shaftTex != 0);
+        var composite = Composite(hdr, profile.Fxaa, bloomTex != 0, bloomSecond != 0, shaftTex != 0);
         composite.Use();
         composite.SetTexture("uScene", 0, scene.Color);
         composite.Set("uTexel", new Vector2(1f / width, 1f / height));
@@ -120,6 +128,10 @@ internal sealed class PostEffects : IDisposable
         {
             composite.SetTexture("uBloom", 1, bloomTex);
             composite.Set("uBloomIntensity", bloom!.Intensity);
+        }
+        if (bloomSecond != 0)
+        {
+            composite.SetTexture("uBloomSecond", 3, bloomSecond);
         }
         if (shaftTex != 0)
         {
@@ -131,9 +143,9 @@ internal sealed class PostEffects : IDisposable
         return passes;
     }
 
-    private ShaderProgram Composite(bool hdr, bool fxaa, bool bloom, bool shafts)
+    private ShaderProgram Composite(bool hdr, bool fxaa, bool bloom, bool bloomSecond, bool shafts)
     {
-        var key = (hdr ? 1 : 0) | (fxaa ? 2 : 0) | (bloom ? 4 : 0) | (shafts ? 8 : 0);
+        var key = (hdr ? 1 : 0) | (fxaa ? 2 : 0) | (bloom ? 4 : 0) | (shafts ? 8 : 0) | (bloomSecond ? 16 : 0);
         if (!_composites.TryGetValue(key, out var program))
         {
             var defines = new List<string>();
@@ -148,6 +160,10 @@ internal sealed class PostEffects : IDisposable
             if (bloom)
             {
                 defines.Add("BLOOM");
+            }
+            if (bloomSecond)
+            {
+                defines.Add("BLOOM_SECOND");
             }
             if (shafts)
             {
