@@ -13,7 +13,8 @@ namespace Haulpark.Desktop.Rendering;
 internal sealed class PostEffects : IDisposable
 {
     private const int MaxBloomLevels = 3;
-    private const int ShaftSamples = 20;
+    // One blur pass with more taps: at this size taps are cheap, a further pass and its flush are not.
+    private const int ShaftSamples = 40;
 
     private readonly FrameTarget?[] _down = new FrameTarget?[MaxBloomLevels];
     private readonly FrameTarget?[] _up = new FrameTarget?[MaxBloomLevels - 1];
@@ -58,6 +59,7 @@ internal sealed class PostEffects : IDisposable
         var hdr = profile.Format == SceneFormat.Hdr;
 
         uint bloomTex = 0;
+        uint bloomSecond = 0;
         if (bloom is not null && profile.Bloom)
         {
             var levels = Math.Min(profile.BloomLevels, MaxBloomLevels);
@@ -76,7 +78,14 @@ internal sealed class PostEffects : IDisposable
                 passes += FullScreen();
                 src = dst;
             }
-            for (var i = levels - 2; i >= 0; i--)
+            // Two levels: the composite adds both itself, which saves the upsample pass and its flush.
+            var firstUp = levels == 2 ? -1 : levels - 2;
+            if (levels == 2)
+            {
+                bloomSecond = _down[1]!.Color;
+                src = _down[0]!;
+            }
+            for (var i = firstUp; i >= 0; i--)
             {
                 var dst = _up[i]!;
                 dst.Bind();
@@ -106,16 +115,12 @@ internal sealed class PostEffects : IDisposable
             _shaftBlur.Set("uSunPos", sunScreen);
             _shaftBlur.Set("uLength", 0.85f);
             passes += FullScreen();
-            _shaftA.Bind();
-            _shaftBlur.SetTexture("uSource", 0, _shaftB.Color);
-            _shaftBlur.Set("uLength", 0.4f);
-            passes += FullScreen();
-            shaftTex = _shaftA.Color;
+            shaftTex = _shaftB.Color;
         }
 
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        var composite = Composite(hdr, profile.Fxaa, bloomTex != 0, shaftTex != 0);
+        var composite = Composite(hdr, profile.Fxaa, bloomTex != 0, bloomSecond != 0, shaftTex != 0);
         composite.Use();
         composite.SetTexture("uScene", 0, scene.Color);
         composite.Set("uTexel", new Vector2(1f / width, 1f / height));
@@ -123,6 +128,10 @@ internal sealed class PostEffects : IDisposable
         {
             composite.SetTexture("uBloom", 1, bloomTex);
             composite.Set("uBloomIntensity", bloom!.Intensity);
+        }
+        if (bloomSecond != 0)
+        {
+            composite.SetTexture("uBloomSecond", 3, bloomSecond);
         }
         if (shaftTex != 0)
         {
@@ -134,9 +143,9 @@ internal sealed class PostEffects : IDisposable
         return passes;
     }
 
-    private ShaderProgram Composite(bool hdr, bool fxaa, bool bloom, bool shafts)
+    private ShaderProgram Composite(bool hdr, bool fxaa, bool bloom, bool bloomSecond, bool shafts)
     {
-        var key = (hdr ? 1 : 0) | (fxaa ? 2 : 0) | (bloom ? 4 : 0) | (shafts ? 8 : 0);
+        var key = (hdr ? 1 : 0) | (fxaa ? 2 : 0) | (bloom ? 4 : 0) | (shafts ? 8 : 0) | (bloomSecond ? 16 : 0);
         if (!_composites.TryGetValue(key, out var program))
         {
             var defines = new List<string>();
@@ -151,6 +160,10 @@ internal sealed class PostEffects : IDisposable
             if (bloom)
             {
                 defines.Add("BLOOM");
+            }
+            if (bloomSecond)
+            {
+                defines.Add("BLOOM_SECOND");
             }
             if (shafts)
             {
@@ -191,8 +204,9 @@ internal sealed class PostEffects : IDisposable
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
         }
-        _shaftA = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR8G8B8A8, depth: false);
-        _shaftB = FrameTarget.Create(Math.Max(1, width / 4), Math.Max(1, height / 4), PixelFormat.UncompressedR8G8B8A8, depth: false);
+        // Shafts are soft streaks: an eighth of the size is enough and costs a quarter of the pixels.
+        _shaftA = FrameTarget.Create(Math.Max(1, width / 8), Math.Max(1, height / 8), PixelFormat.UncompressedR8G8B8A8, depth: false);
+        _shaftB = FrameTarget.Create(Math.Max(1, width / 8), Math.Max(1, height / 8), PixelFormat.UncompressedR8G8B8A8, depth: false);
     }
 
     private void DisposeTargets()

@@ -78,7 +78,8 @@ internal sealed record RenderProfile
             Format = SceneFormat.Ldr,
             VertexLit = false,
             Specular = true,
-            ShadowResolution = shadowResolution,
+            // The box is fitted to the view, so a smaller map keeps the detail of a bigger one on the whole box.
+            ShadowResolution = Math.Min(shadowResolution, 1536),
             SoftShadows = true,
             ShadowRadius = 45f,
             BloomLevels = 3,

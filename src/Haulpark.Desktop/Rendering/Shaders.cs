@@ -476,7 +476,7 @@ internal static class Shaders
             {
                 sum += texture(uSource, uv).rgb * weight;
                 total += weight;
-                weight *= 0.95;
+                weight *= 0.975;
                 uv += stepUv;
             }
             finalColor = vec4(sum / total, 1.0);
@@ -492,6 +492,7 @@ internal static class Shaders
         in vec2 vUv;
         uniform sampler2D uScene;
         uniform sampler2D uBloom;
+        uniform sampler2D uBloomSecond;
         uniform sampler2D uShafts;
         uniform float uBloomIntensity;
         uniform vec3 uShaftColor;
@@ -530,7 +531,11 @@ internal static class Shaders
         #endif
             vec3 add = vec3(0.0);
         #ifdef BLOOM
+        #ifdef BLOOM_SECOND
+            add += (texture(uBloom, vUv).rgb + texture(uBloomSecond, vUv).rgb) * uBloomIntensity;
+        #else
             add += texture(uBloom, vUv).rgb * uBloomIntensity;
+        #endif
         #endif
         #ifdef SHAFTS
             add += texture(uShafts, vUv).rgb * (uShaftColor * 2.0);
