@@ -81,73 +81,73 @@ public static class CommandLine
                     };
                     break;
                 case "--data-dir" or "--scene" or "--screenshot":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v))
                     {
-                        error = $"Option '{name}' needs a value.";
-                        return null;
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = $"Option '{name}' needs a value.";
+                            return null;
+                        }
+                        if (name == "--screenshot" && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        {
+                            error = $"Option '--screenshot' needs a file name ending in .png, not '{v}'.";
+                            return null;
+                        }
+                        o = name switch
+                        {
+                            "--data-dir" => o with { DataDir = v },
+                            "--scene" => o with { Scene = v },
+                            _ => o with { Screenshot = v },
+                        };
+                        break;
                     }
-                    if (name == "--screenshot" && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    {
-                        error = $"Option '--screenshot' needs a file name ending in .png, not '{v}'.";
-                        return null;
-                    }
-                    o = name switch
-                    {
-                        "--data-dir" => o with { DataDir = v },
-                        "--scene" => o with { Scene = v },
-                        _ => o with { Screenshot = v },
-                    };
-                    break;
-                }
                 case "--level" or "--frames" or "--quality" or "--seed":
-                {
-                    var v = Value();
-                    if (v is null)
                     {
-                        error = $"Option '{name}' needs a number.";
-                        return null;
+                        var v = Value();
+                        if (v is null)
+                        {
+                            error = $"Option '{name}' needs a number.";
+                            return null;
+                        }
+                        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                        {
+                            error = $"Option '{name}' needs a whole number, not '{v}'.";
+                            return null;
+                        }
+                        var (min, max) = name switch
+                        {
+                            "--frames" => (1, int.MaxValue),
+                            "--quality" => (0, 2),
+                            "--level" => (0, int.MaxValue),
+                            _ => (int.MinValue, int.MaxValue),
+                        };
+                        if (n < min || n > max)
+                        {
+                            error = max == int.MaxValue
+                                ? $"Option '{name}' must be at least {min}, not {n}."
+                                : $"Option '{name}' must be between {min} and {max}, not {n}.";
+                            return null;
+                        }
+                        o = name switch
+                        {
+                            "--level" => o with { Level = n },
+                            "--frames" => o with { Frames = n },
+                            "--quality" => o with { Quality = n },
+                            _ => o with { Seed = n },
+                        };
+                        break;
                     }
-                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                    {
-                        error = $"Option '{name}' needs a whole number, not '{v}'.";
-                        return null;
-                    }
-                    var (min, max) = name switch
-                    {
-                        "--frames" => (1, int.MaxValue),
-                        "--quality" => (0, 2),
-                        "--level" => (0, int.MaxValue),
-                        _ => (int.MinValue, int.MaxValue),
-                    };
-                    if (n < min || n > max)
-                    {
-                        error = max == int.MaxValue
-                            ? $"Option '{name}' must be at least {min}, not {n}."
-                            : $"Option '{name}' must be between {min} and {max}, not {n}.";
-                        return null;
-                    }
-                    o = name switch
-                    {
-                        "--level" => o with { Level = n },
-                        "--frames" => o with { Frames = n },
-                        "--quality" => o with { Quality = n },
-                        _ => o with { Seed = n },
-                    };
-                    break;
-                }
                 case "--size":
-                {
-                    var v = Value();
-                    if (v is null || !TryParseSize(v, out var w, out var h))
                     {
-                        error = $"Option '--size' needs a size such as 1280x720 (each side 160 to 8192), not '{v}'.";
-                        return null;
+                        var v = Value();
+                        if (v is null || !TryParseSize(v, out var w, out var h))
+                        {
+                            error = $"Option '--size' needs a size such as 1280x720 (each side 160 to 8192), not '{v}'.";
+                            return null;
+                        }
+                        o = o with { Width = w, Height = h };
+                        break;
                     }
-                    o = o with { Width = w, Height = h };
-                    break;
-                }
                 default:
                     error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
                     return null;

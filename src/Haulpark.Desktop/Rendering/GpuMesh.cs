@@ -1,8 +1,8 @@
 using System.Numerics;
 using Haulpark.Engine.Rendering;
 using Raylib_cs;
-using Mesh = Haulpark.Engine.Rendering.Mesh;
 using Color = Haulpark.Engine.Rendering.Color;
+using Mesh = Haulpark.Engine.Rendering.Mesh;
 
 namespace Haulpark.Desktop.Rendering;
 

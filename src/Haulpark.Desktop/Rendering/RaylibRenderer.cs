@@ -6,8 +6,8 @@ using Haulpark.Engine.Scenes;
 using Raylib_cs;
 using Camera = Haulpark.Engine.Rendering.Camera;
 using Color = Haulpark.Engine.Rendering.Color;
-using Mesh = Haulpark.Engine.Rendering.Mesh;
 using Material = Haulpark.Engine.Rendering.Material;
+using Mesh = Haulpark.Engine.Rendering.Mesh;
 
 namespace Haulpark.Desktop.Rendering;
 
@@ -900,60 +900,60 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         switch (r)
         {
             case MeshRenderer { Mesh: { } mesh } mr:
-            {
-                var mat = mr.SharedMaterial ?? Fallback;
-                var world = mr.Transform.WorldMatrix;
-                var main = mat.MainTex is { } mt ? _textures.Sample(mt, _frame) : 0u;
-                var emap = mat.Emits && mat.GetTexture(Material.EmissionMap) is { } et ? _textures.Sample(et, _frame) : 0u;
-                var refl = mat.GetTexture(ReflectionTexture) is { } rt ? _textures.Sample(rt, _frame) : 0u;
-                if (refl == ownTarget)
                 {
-                    // Never sample the texture being drawn into.
-                    refl = 0;
-                }
-                var flip = mat.MainTex is RenderTexture;
-                var data = new InstanceData
-                {
-                    World = world,
-                    Color = ToVec4(mat.Color),
-                    Emission = new Vector4(mat.Emits ? ToVec3(mat.EmissionColor) : Vector3.Zero, mat.Smoothness),
-                };
-                var key = new GroupKey(mesh.Id, main, emap, refl, mat.Unlit, flip, !mat.Unlit && mat.Smoothness > 0f);
-                if (mat.Transparent)
-                {
-                    AddTransparent(key, MeshFor(mesh), data, Vector3.DistanceSquared(world.Translation, eye));
-                }
-                else
-                {
-                    AddInstance(key, MeshFor(mesh), data);
-                }
-                break;
-            }
-            case TextMesh3D text when text.Text.Length > 0:
-            {
-                var (tex, size) = _texts.Get(text.Text, _frame);
-                var scale = text.CharacterSize / TextTextures.FontPixels;
-                var w = size.X * scale;
-                var h = size.Y * scale;
-                var local = Matrix4x4.CreateScale(w, h, 1f) * Matrix4x4.CreateTranslation((0.5f - text.Pivot.X) * w, (0.5f - text.Pivot.Y) * h, 0f);
-                var world = local * text.Transform.WorldMatrix;
-                var data = new InstanceData { World = world, Color = ToVec4(text.Color), Emission = Vector4.Zero };
-                AddTransparent(new GroupKey(-1, tex, 0, 0, !text.Lit, false, false), _textQuad!, data, Vector3.DistanceSquared(world.Translation, eye));
-                break;
-            }
-            case TrailEffect trail:
-            {
-                var gpu = TrailMesh(trail);
-                if (gpu is null)
-                {
+                    var mat = mr.SharedMaterial ?? Fallback;
+                    var world = mr.Transform.WorldMatrix;
+                    var main = mat.MainTex is { } mt ? _textures.Sample(mt, _frame) : 0u;
+                    var emap = mat.Emits && mat.GetTexture(Material.EmissionMap) is { } et ? _textures.Sample(et, _frame) : 0u;
+                    var refl = mat.GetTexture(ReflectionTexture) is { } rt ? _textures.Sample(rt, _frame) : 0u;
+                    if (refl == ownTarget)
+                    {
+                        // Never sample the texture being drawn into.
+                        refl = 0;
+                    }
+                    var flip = mat.MainTex is RenderTexture;
+                    var data = new InstanceData
+                    {
+                        World = world,
+                        Color = ToVec4(mat.Color),
+                        Emission = new Vector4(mat.Emits ? ToVec3(mat.EmissionColor) : Vector3.Zero, mat.Smoothness),
+                    };
+                    var key = new GroupKey(mesh.Id, main, emap, refl, mat.Unlit, flip, !mat.Unlit && mat.Smoothness > 0f);
+                    if (mat.Transparent)
+                    {
+                        AddTransparent(key, MeshFor(mesh), data, Vector3.DistanceSquared(world.Translation, eye));
+                    }
+                    else
+                    {
+                        AddInstance(key, MeshFor(mesh), data);
+                    }
                     break;
                 }
-                var tint = trail.SharedMaterial?.Color ?? Color.White;
-                var data = new InstanceData { World = Matrix4x4.Identity, Color = ToVec4(tint), Emission = Vector4.Zero };
-                var last = trail.Points[^1].Position;
-                AddTransparent(new GroupKey(-2, 0, 0, 0, false, false, false), gpu, data, Vector3.DistanceSquared(last, eye));
-                break;
-            }
+            case TextMesh3D text when text.Text.Length > 0:
+                {
+                    var (tex, size) = _texts.Get(text.Text, _frame);
+                    var scale = text.CharacterSize / TextTextures.FontPixels;
+                    var w = size.X * scale;
+                    var h = size.Y * scale;
+                    var local = Matrix4x4.CreateScale(w, h, 1f) * Matrix4x4.CreateTranslation((0.5f - text.Pivot.X) * w, (0.5f - text.Pivot.Y) * h, 0f);
+                    var world = local * text.Transform.WorldMatrix;
+                    var data = new InstanceData { World = world, Color = ToVec4(text.Color), Emission = Vector4.Zero };
+                    AddTransparent(new GroupKey(-1, tex, 0, 0, !text.Lit, false, false), _textQuad!, data, Vector3.DistanceSquared(world.Translation, eye));
+                    break;
+                }
+            case TrailEffect trail:
+                {
+                    var gpu = TrailMesh(trail);
+                    if (gpu is null)
+                    {
+                        break;
+                    }
+                    var tint = trail.SharedMaterial?.Color ?? Color.White;
+                    var data = new InstanceData { World = Matrix4x4.Identity, Color = ToVec4(tint), Emission = Vector4.Zero };
+                    var last = trail.Points[^1].Position;
+                    AddTransparent(new GroupKey(-2, 0, 0, 0, false, false, false), gpu, data, Vector3.DistanceSquared(last, eye));
+                    break;
+                }
         }
     }
 

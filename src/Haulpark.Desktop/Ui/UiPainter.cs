@@ -182,29 +182,29 @@ public sealed class UiPainter(Log log) : IDisposable
         switch (b.Style)
         {
             case UiButtonStyle.Accent:
-            {
-                var fill = !usable ? UiTheme.Disabled : pressed ? UiTheme.AccentPressed : hover ? Lighten(UiTheme.Accent, 0.12f) : UiTheme.Accent;
-                if (!pressed)
                 {
-                    Rounded(r.Offset(new Vector2(0, 3 * b.Scale)), radius, ToColor(EColor.Black, 0.3f * look.Alpha));
+                    var fill = !usable ? UiTheme.Disabled : pressed ? UiTheme.AccentPressed : hover ? Lighten(UiTheme.Accent, 0.12f) : UiTheme.Accent;
+                    if (!pressed)
+                    {
+                        Rounded(r.Offset(new Vector2(0, 3 * b.Scale)), radius, ToColor(EColor.Black, 0.3f * look.Alpha));
+                    }
+                    Rounded(r, radius, ToColor(fill, look.Alpha));
+                    // A light upper half gives the button some body.
+                    Rounded(new RectF(r.X + 2, r.Y + 2, r.Width - 4, r.Height * 0.45f), radius * 0.8f, ToColor(EColor.White, 0.10f * look.Alpha));
+                    break;
                 }
-                Rounded(r, radius, ToColor(fill, look.Alpha));
-                // A light upper half gives the button some body.
-                Rounded(new RectF(r.X + 2, r.Y + 2, r.Width - 4, r.Height * 0.45f), radius * 0.8f, ToColor(EColor.White, 0.10f * look.Alpha));
-                break;
-            }
             case UiButtonStyle.Panel:
-            {
-                var fill = !usable ? UiTheme.Disabled : pressed ? UiTheme.PanelPressed : hover ? Lighten(UiTheme.PanelRaised, 0.08f) : UiTheme.PanelRaised;
-                if (!pressed)
                 {
-                    Rounded(r.Offset(new Vector2(0, 3 * b.Scale)), radius, ToColor(EColor.Black, 0.25f * look.Alpha));
+                    var fill = !usable ? UiTheme.Disabled : pressed ? UiTheme.PanelPressed : hover ? Lighten(UiTheme.PanelRaised, 0.08f) : UiTheme.PanelRaised;
+                    if (!pressed)
+                    {
+                        Rounded(r.Offset(new Vector2(0, 3 * b.Scale)), radius, ToColor(EColor.Black, 0.25f * look.Alpha));
+                    }
+                    Rounded(r, radius, ToColor(fill, look.Alpha));
+                    var edge = hover || pressed ? UiTheme.Accent.WithAlpha(0.85f) : UiTheme.Outline;
+                    RoundedLine(r, radius, MathF.Max(1f, (hover || pressed ? 2f : 1.5f) * b.Scale), ToColor(edge, look.Alpha));
+                    break;
                 }
-                Rounded(r, radius, ToColor(fill, look.Alpha));
-                var edge = hover || pressed ? UiTheme.Accent.WithAlpha(0.85f) : UiTheme.Outline;
-                RoundedLine(r, radius, MathF.Max(1f, (hover || pressed ? 2f : 1.5f) * b.Scale), ToColor(edge, look.Alpha));
-                break;
-            }
             default:
                 if (pressed || hover)
                 {

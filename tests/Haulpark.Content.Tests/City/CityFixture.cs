@@ -1,8 +1,8 @@
+using System.Numerics;
 using Haulpark.Content.City;
 using Haulpark.Content.Levels;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Physics;
-using System.Numerics;
 
 namespace Haulpark.Content.Tests.City;
 

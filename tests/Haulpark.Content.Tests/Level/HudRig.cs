@@ -26,7 +26,10 @@ public sealed class HudRig
     public static readonly AudioClip HornClip = new("horn", new float[44100]);
     public static readonly AudioClip AirBrake = new("airbrake", new float[44100]);
 
+    /// <param name="touch">Behave as a touch device.</param>
     /// <param name="controlType">Stored "ControlType", or null to leave it missing (the wheel layout).</param>
+    /// <param name="timeLimit">Whether the level has a clock.</param>
+    /// <param name="screen">Screen size, 1280x720 unless given.</param>
     public HudRig(bool touch = false, int? controlType = null, bool timeLimit = false, Vector2? screen = null)
     {
         var store = new SettingsStore();

@@ -32,6 +32,10 @@ public sealed class DrivingRig
     public AudioSource HornSource { get; private set; } = null!;
 
     /// <param name="controlType">Stored "ControlType", or null to leave the key missing.</param>
+    /// <param name="touch">Behave as a touch device.</param>
+    /// <param name="wheelShown">Whether the wheel layout starts shown.</param>
+    /// <param name="arrowsShown">Whether the arrow layout starts shown.</param>
+    /// <param name="withTruck">Whether the scene gets a truck.</param>
     public static DrivingRig Build(int? controlType = null, bool touch = false, bool wheelShown = true, bool arrowsShown = true, bool withTruck = true)
     {
         var store = new SettingsStore();

@@ -39,24 +39,24 @@ public sealed class DrumInstrument(DrumKind kind) : Instrument
             switch (Kind)
             {
                 case DrumKind.Kick:
-                {
-                    // Pitch falls from a click to a round low body.
-                    var f = 48f * Tune * (1f + (2.2f * fast));
-                    phase += f / sampleRate;
-                    x = (SineTable.Sin(phase) * body) + (0.15f * noise.Next() * click);
-                    fast *= fastStep;
-                    body *= bodyStep;
-                    click *= clickStep;
-                    break;
-                }
+                    {
+                        // Pitch falls from a click to a round low body.
+                        var f = 48f * Tune * (1f + (2.2f * fast));
+                        phase += f / sampleRate;
+                        x = (SineTable.Sin(phase) * body) + (0.15f * noise.Next() * click);
+                        fast *= fastStep;
+                        body *= bodyStep;
+                        click *= clickStep;
+                        break;
+                    }
                 case DrumKind.Snare:
-                {
-                    phase += 185f * Tune / sampleRate;
-                    var rattle = bp.BandPass(noise.Next()) + (0.3f * hp.HighPass(noise.Next()));
-                    x = (0.6f * SineTable.Sin(phase) * body) + (0.9f * rattle * MathF.Exp(-t / 0.09f));
-                    body *= bodyStep;
-                    break;
-                }
+                    {
+                        phase += 185f * Tune / sampleRate;
+                        var rattle = bp.BandPass(noise.Next()) + (0.3f * hp.HighPass(noise.Next()));
+                        x = (0.6f * SineTable.Sin(phase) * body) + (0.9f * rattle * MathF.Exp(-t / 0.09f));
+                        body *= bodyStep;
+                        break;
+                    }
                 case DrumKind.ClosedHat:
                     x = hp.HighPass(noise.Next()) * MathF.Exp(-t / 0.015f);
                     break;
@@ -64,19 +64,19 @@ public sealed class DrumInstrument(DrumKind kind) : Instrument
                     x = hp.HighPass(noise.Next()) * MathF.Exp(-t / 0.11f);
                     break;
                 case DrumKind.Clap:
-                {
-                    // A few quick slaps, then the room.
-                    var slap = t % 0.011f;
-                    var env = t < 0.033f ? MathF.Exp(-slap / 0.003f) : MathF.Exp(-(t - 0.033f) / 0.07f);
-                    x = bp.BandPass(noise.Next()) * env * 1.6f;
-                    break;
-                }
+                    {
+                        // A few quick slaps, then the room.
+                        var slap = t % 0.011f;
+                        var env = t < 0.033f ? MathF.Exp(-slap / 0.003f) : MathF.Exp(-(t - 0.033f) / 0.07f);
+                        x = bp.BandPass(noise.Next()) * env * 1.6f;
+                        break;
+                    }
                 default:
-                {
-                    var env = MathF.Sin(MathF.PI * Math.Min(1f, t / 0.09f));
-                    x = hp.HighPass(noise.Next()) * env * 0.6f;
-                    break;
-                }
+                    {
+                        var env = MathF.Sin(MathF.PI * Math.Min(1f, t / 0.09f));
+                        x = hp.HighPass(noise.Next()) * env * 0.6f;
+                        break;
+                    }
             }
             output[i] = x * gain;
         }
