@@ -2,6 +2,7 @@ using System.Collections;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Sequences;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Level;
 
@@ -25,7 +26,7 @@ public abstract class CollisionScript : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (!contact.OtherObject.CompareTag(LevelRules.PlayerTag) || CoolingDown())
+        if (!contact.OtherObject.CompareTag(GameTags.Player) || CoolingDown())
         {
             return;
         }
