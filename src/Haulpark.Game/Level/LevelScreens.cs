@@ -28,7 +28,6 @@ internal sealed class LevelScreens(ParkingManager manager)
         var countdown = manager.canLoadinnn;
         return Mark(s, Color.Green)
             && (!countdown || s.Show(manager.TimerCountMen, nameof(manager.TimerCountMen), true))
-            && s.Has(manager.CountDownText, nameof(manager.CountDownText))
             && (!countdown || s.ShowLabel(manager.CountDownText, nameof(manager.CountDownText), true))
             && s.Write(manager.CountDownText, nameof(manager.CountDownText), secondsLeft.ToString(CultureInfo.InvariantCulture));
     }
