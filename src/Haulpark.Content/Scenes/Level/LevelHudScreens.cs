@@ -59,8 +59,9 @@ internal static class LevelHudScreens
         refs.FailedCard = card;
         UiBuilder.Icon(card, "FailedIcon", UiIcons.Cross, UiAnchor.Top, new(0, 26), new(56, 56), UiTheme.Accent).RaycastTarget = false;
         UiBuilder.Label(card, "FailedTitle", "Level failed", UiAnchor.Top, new(0, 88), new(500, 64), 52);
-        var why = UiBuilder.Label(card, "FailedText", "Too many hits, or the clock ran out.", UiAnchor.Top, new(0, 156), new(480, 34), 22);
+        var why = UiBuilder.Label(card, "FailedText", "Too many hits, or the clock ran out.", UiAnchor.Top, new(0, 152), new(490, 70), 22);
         why.Color = UiTheme.TextDim;
+        refs.FailedReasonText = why;
 
         var size = new Vector2(200, 76);
         refs.FailedExitButton = UiBuilder.Button(card, LevelHud.FailedExitButtonName, "Menu", UiAnchor.Bottom, new(-112, -28), size, UiIcons.Home);
@@ -69,7 +70,7 @@ internal static class LevelHudScreens
 
     public static void BuildHelper(SceneObject root, LevelHudRefs refs)
     {
-        var (page, card) = Page(root, LevelHud.HelperName, new(720, 560));
+        var (page, card) = Page(root, LevelHud.HelperName, new(720, 640));
         refs.Helper = page;
         UiBuilder.Label(card, "HelpTitle", "How to drive", UiAnchor.Top, new(0, 20), new(560, 56), 42);
         refs.HelperCloseButton = UiBuilder.Button(card, LevelHud.HelperCloseButtonName, "", UiAnchor.TopRight, new(-16, 16), new(56, 56), UiIcons.Cross);
@@ -100,9 +101,30 @@ internal static class LevelHudScreens
             UiAnchor.Top, new(0, 430), new(640, 56), 20);
         goal.Color = UiTheme.TextDim;
 
+        refs.TouchToggle = UiBuilder.Toggle(card, LevelHud.TouchToggleName, "On-screen controls", UiAnchor.TopLeft, new(36, 500), new(300, 40));
+        refs.ReverseCameraToggle = UiBuilder.Toggle(card, LevelHud.ReverseCameraToggleName, "Rear view when reversing", UiAnchor.TopLeft, new(370, 500), new(320, 40), isOn: true);
+        refs.GuideButton = UiBuilder.Button(card, LevelHud.GuideButtonName, "Guide", UiAnchor.TopLeft, new(16, 16), new(150, 56), UiIcons.Info);
+
         var chase = UiBuilder.Node(card, "ChaseRow", UiAnchor.Bottom, new(0, -18), new(640, 44));
         UiBuilder.Label(chase, "ChaseLabel", "Chase camera distance", UiAnchor.Left, Vector2.Zero, new(260, 40), 22, UiTextAnchor.MiddleLeft);
         refs.ChaseSlider = UiBuilder.Slider(chase, LevelHud.ChaseSliderName, UiAnchor.Right, Vector2.Zero, new(360, 40), 4f, 20f, 8f);
+    }
+
+    /// <summary>
+    /// The first-time guide: a card on the left under the wallet, one step at a time, with a
+    /// button to move on. It keeps clear of the middle, where the truck and the bay are.
+    /// </summary>
+    public static void BuildGuide(SceneObject root, LevelHudRefs refs)
+    {
+        var card = UiBuilder.Panel(root, LevelHud.GuideName, UiAnchor.TopLeft, new(20, 100), new(400, 170));
+        card.AccentEdge = true;
+        card.Color = UiTheme.Panel with { A = 0.92f };
+        refs.Guide = card.SceneObject;
+        refs.GuideStepText = UiBuilder.Label(card.SceneObject, "GuideStep", "", UiAnchor.TopLeft, new(18, 10), new(200, 24), 16, UiTextAnchor.MiddleLeft);
+        refs.GuideStepText.Color = UiTheme.Accent;
+        refs.GuideText = UiBuilder.Label(card.SceneObject, "GuideText", "", UiAnchor.TopLeft, new(18, 36), new(364, 64), 22, UiTextAnchor.UpperLeft);
+        refs.GuideNextButton = UiBuilder.Button(card.SceneObject, LevelHud.GuideNextButtonName, "Got it", UiAnchor.BottomRight, new(-12, -12), new(130, 52), null, UiButtonStyle.Accent);
+        refs.Guide.SetShown(false);
     }
 
     private static (SceneObject Page, SceneObject Card) Page(SceneObject root, string name, Vector2 cardSize)
