@@ -186,6 +186,35 @@ public class KeyboardHudTests
         Assert.False(rig.Hud.Guide.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_finish_screen_shows_the_drive_time_on_levels_without_a_clock_and_keeps_the_shortest(bool timeLimit)
+    {
+        var rig = new HudRig(timeLimit: timeLimit);
+        rig.Host.StepSeconds(2f);
+        rig.Park();
+        rig.Host.StepSeconds(4.5f);
+        Assert.True(rig.Hud.FinishMenu.ActiveSelf);
+
+        var drive = rig.Manager.Outcome.DriveSeconds;
+        Assert.InRange(drive, 6f, 7f);
+        Assert.Equal(drive, rig.Store.GetFloat(GameKeys.BestDrive(0)));
+        var shows = (Remaining: rig.Hud.CurrentTimeText.SceneObject.ActiveInHierarchy, Drive: rig.Hud.DriveTimeText.SceneObject.ActiveInHierarchy);
+        Assert.Equal((timeLimit, !timeLimit), shows);
+        Assert.Equal(TimeText.Drive(drive), rig.Hud.DriveTimeText.Text);
+
+        // A slower second drive keeps the best.
+        rig.Ui.Click(LevelHud.RetryButtonName);
+        rig.Host.StepSeconds(5f);
+        rig.Park();
+        rig.Host.StepSeconds(4.5f);
+        Assert.True(rig.Manager.Outcome.DriveSeconds > drive);
+        Assert.Equal(drive, rig.Store.GetFloat(GameKeys.BestDrive(0)));
+        Assert.Equal(TimeText.Drive(drive), rig.Hud.BestDriveText.Text);
+        Assert.Equal(TimeText.Drive(rig.Manager.Outcome.DriveSeconds), rig.Hud.DriveTimeText.Text);
+    }
+
     private static bool Overlaps(RectF a, RectF b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -204,7 +204,16 @@ public sealed class LevelHudController : Component
 
     private void OnOutcome(LevelOutcome outcome)
     {
-        if (_refs is null || outcome.End != LevelEnd.Failed)
+        if (_refs is null)
+        {
+            return;
+        }
+        if (outcome.End == LevelEnd.Finished)
+        {
+            ShowDriveTimes(outcome);
+            return;
+        }
+        if (outcome.End != LevelEnd.Failed)
         {
             return;
         }
@@ -212,6 +221,20 @@ public sealed class LevelHudController : Component
         _refs.HitWarning.SetShown(false);
         _warningUntil = -1f;
     }
+
+    // A level without a clock has no remaining time worth showing: the drive's own time and the best drive take its place.
+    private void ShowDriveTimes(LevelOutcome outcome)
+    {
+        var untimed = Manager is { timeLimit: false };
+        Cell(_refs.CurrentTimeText).SetShown(!untimed);
+        Cell(_refs.BestTimeText).SetShown(!untimed);
+        Cell(_refs.DriveTimeText).SetShown(untimed);
+        Cell(_refs.BestDriveText).SetShown(untimed);
+        _refs.DriveTimeText.Text = TimeText.Drive(outcome.DriveSeconds);
+        _refs.BestDriveText.Text = TimeText.Drive(Store.GetFloat(GameKeys.BestDrive(Store.GetInt(GameKeys.TruckLevelID))));
+    }
+
+    private static SceneObject Cell(UiText value) => value.SceneObject.Transform.Parent!.SceneObject;
 
     /// <summary>The failed screen's words: the rule that ended the level, then how to try again.</summary>
     public static string FailedText(FailReason reason) => reason switch

@@ -73,6 +73,10 @@ public sealed class LevelHudRefs : ILevelScreens
     IReadOnlyList<SceneObject> ILevelScreens.StarDisplays => Stars;
     public UiText BestTimeText { get; internal set; } = null!;
     public UiText CurrentTimeText { get; internal set; } = null!;
+
+    /// <summary>This drive's time and the level's shortest, shown instead on levels without a clock.</summary>
+    public UiText DriveTimeText { get; internal set; } = null!;
+    public UiText BestDriveText { get; internal set; } = null!;
     public UiButton ContinueButton { get; internal set; } = null!;
     public UiButton RetryButton { get; internal set; } = null!;
     public UiButton ExitButton { get; internal set; } = null!;

@@ -43,8 +43,13 @@ internal static class LevelHudScreens
         refs.FinishScoreText = UiBuilder.Label(reward, "FinishScoreText", "0", UiAnchor.Left, new(142, 12), new(200, 50), 44, UiTextAnchor.MiddleLeft);
         refs.FinishScoreText.Wrap = false;
 
-        refs.CurrentTimeText = TimeCell(card, "CurrentTime", "TIME", new(-128, 300));
+        refs.CurrentTimeText = TimeCell(card, "CurrentTime", "TIME LEFT", new(-128, 300));
         refs.BestTimeText = TimeCell(card, "BestTime", "BEST", new(128, 300));
+        // Levels without a clock show how long the drive took in the same place.
+        refs.DriveTimeText = TimeCell(card, "DriveTime", "DRIVE", new(-128, 300));
+        refs.BestDriveText = TimeCell(card, "BestDrive", "BEST DRIVE", new(128, 300));
+        refs.DriveTimeText.SceneObject.Transform.Parent!.SceneObject.SetShown(false);
+        refs.BestDriveText.SceneObject.Transform.Parent!.SceneObject.SetShown(false);
 
         var size = new Vector2(168, 76);
         refs.ExitButton = UiBuilder.Button(card, LevelHud.ExitButtonName, "Menu", UiAnchor.Bottom, new(-186, -26), size, UiIcons.Home);
