@@ -19,6 +19,9 @@ public sealed record HostOptions
     public bool FixedStep { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Every log line of the game on the terminal too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Measure frame times instead of playing (see the render benchmark).</summary>
     public bool Bench { get; init; }
 }
