@@ -66,15 +66,8 @@ internal static class DisplayRunner
         {
             info.ArgumentList.Add(a);
         }
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop did not finish within {timeout}.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var (exit, stdout, stderr) = Wait(info, timeout);
+        return (exit, stdout + stderr);
     }
 
     /// <summary>Starts the desktop straight, with the named environment variables removed; stdout and stderr apart.</summary>
@@ -95,6 +88,11 @@ internal static class DisplayRunner
         {
             info.Environment.Remove(name);
         }
+        return Wait(info, timeout);
+    }
+
+    private static (int ExitCode, string Stdout, string Stderr) Wait(ProcessStartInfo info, TimeSpan timeout)
+    {
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
