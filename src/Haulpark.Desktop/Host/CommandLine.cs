@@ -20,6 +20,7 @@ public static class CommandLine
           --touch            act as a touch device: the pointer is one finger
           --dev-keys         enable the debug keys
           --seed N           seed of the game's random numbers
+          --camera N         press C N times once the scene has started (another camera view)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --verbose          show the game's log lines on the terminal too (they always go to the log file)
           --bench            measure frame times of the showcase at each quality level and exit
@@ -103,7 +104,7 @@ public static class CommandLine
                         };
                         break;
                     }
-                case "--level" or "--frames" or "--quality" or "--seed":
+                case "--level" or "--frames" or "--quality" or "--seed" or "--camera":
                     {
                         var v = Value();
                         if (v is null)
@@ -120,7 +121,7 @@ public static class CommandLine
                         {
                             "--frames" => (1, int.MaxValue),
                             "--quality" => (0, 2),
-                            "--level" => (0, int.MaxValue),
+                            "--level" or "--camera" => (0, int.MaxValue),
                             _ => (int.MinValue, int.MaxValue),
                         };
                         if (n < min || n > max)
@@ -135,6 +136,7 @@ public static class CommandLine
                             "--level" => o with { Level = n },
                             "--frames" => o with { Frames = n },
                             "--quality" => o with { Quality = n },
+                            "--camera" => o with { Camera = n },
                             _ => o with { Seed = n },
                         };
                         break;

@@ -6,6 +6,7 @@ using Haulpark.Desktop.Ui;
 using Haulpark.Engine;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Hosting;
+using Haulpark.Engine.Input;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Autopilot;
@@ -150,6 +151,7 @@ public sealed class DesktopHost
             last = now;
 
             var frame = input.Read();
+            PressCameraKey(frame, frames);
             pilot?.BeforeFrame(runtime, frame);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -208,6 +210,16 @@ public sealed class DesktopHost
                 }
                 return;
             }
+        }
+    }
+
+    // --camera N: C held on every other frame from the tenth, once the driving input has found the truck.
+    private void PressCameraKey(InputFrame frame, int frames)
+    {
+        const int first = 10;
+        if (_options.Camera is { } n && frames >= first && frames < first + (2 * n) && (frames - first) % 2 == 0)
+        {
+            frame.HeldKeys.Add(Key.C);
         }
     }
 

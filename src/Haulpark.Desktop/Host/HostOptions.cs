@@ -17,6 +17,9 @@ public sealed record HostOptions
     public bool DevKeys { get; init; }
     public int? Seed { get; init; }
     public bool FixedStep { get; init; }
+
+    /// <summary>Press C this many times once the level has started, to look through another camera.</summary>
+    public int? Camera { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Every log line of the game on the terminal too, not only in the log file.</summary>
