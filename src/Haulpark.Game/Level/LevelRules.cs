@@ -1,5 +1,6 @@
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
+using Haulpark.Engine.Store;
 using Haulpark.Game.State;
 
 namespace Haulpark.Game.Level;
@@ -9,6 +10,13 @@ internal static class LevelRules
 {
     public const string PlayerTag = "Player";
     public const string ManagerTag = "Manager";
+
+    /// <summary>
+    /// The number of open levels where levels are opened or unlocked: a stored count below 1 (a
+    /// corrupt store, or one whose first-run set-up was cut short) still opens level 0, so normal
+    /// play can raise the count again.
+    /// </summary>
+    public static int OpenLevels(SettingsStore store) => Math.Max(1, store.GetInt(GameKeys.TruckLevelNum));
 
     /// <summary>The level manager on the scene object tagged "Manager", if any.</summary>
     public static ParkingManager? FindManager(Component from) =>

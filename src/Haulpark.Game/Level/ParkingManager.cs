@@ -255,9 +255,10 @@ public sealed class ParkingManager : Component
         LevelRules.FreezePlayer(this);
 
         Store.AddInt(GameKeys.TotalPassed, 1);
-        if (level + 1 == Store.GetInt(GameKeys.TruckLevelNum))
+        var open = LevelRules.OpenLevels(Store);
+        if (level + 1 == open)
         {
-            Store.AddInt(GameKeys.TruckLevelNum, 1);
+            Store.SetInt(GameKeys.TruckLevelNum, StoreExtensions.SaturatingAdd(open, 1));
             Store.AddInt(GameKeys.PassedLevels, 1);
         }
         if (!SceneRefs.Has(FinishMenu, this, nameof(FinishMenu), op))
@@ -432,7 +433,7 @@ public sealed class ParkingManager : Component
     public string ReadBestTime()
     {
         var level = Store.GetInt(GameKeys.TruckLevelID);
-        return " " + TimeText.Clock(Store.GetFloat(GameKeys.TruckMinutes(level)), Store.GetFloat(GameKeys.TruckSeconds(level)));
+        return " " + TimeText.Best(Store.GetFloat(GameKeys.TruckMinutes(level)), Store.GetFloat(GameKeys.TruckSeconds(level)));
     }
 
     public string ReadCurrentTIme() => TimeText.Clock(minutes, seconds);
