@@ -33,6 +33,7 @@ public sealed class Runtime
     private float _physicsAccumulator;
     private double? _dirtySince;
     private bool _saveFailureShown;
+    private bool _shutDown;
 
     public Runtime(SettingsStore? store = null, Log? log = null, IPlatform? platform = null, int seed = 0)
     {
@@ -88,6 +89,9 @@ public sealed class Runtime
     public Scene? ActiveScene { get; private set; }
     public string ActiveSceneName => ActiveScene?.Name ?? "";
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether <see cref="Shutdown"/> has run: the last save is done. Safe to read from any thread.</summary>
+    public bool IsShutDown => Volatile.Read(ref _shutDown);
 
     /// <summary>Raised after a scene has been built and has run its creation steps.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -206,6 +210,7 @@ public sealed class Runtime
         {
             Store.Save();
         }
+        Volatile.Write(ref _shutDown, true);
         Log.Flush();
     }
 

@@ -5,7 +5,7 @@ namespace Haulpark.Engine.Hosting;
 /// <summary>
 /// SIGTERM, SIGHUP and SIGINT (a log-out, kill, Ctrl+C) end the game the way closing its window does:
 /// the main thread quits at its next frame, and the host's shutdown saves the store. The signal
-/// arrives on another thread, so it is only handed over; a main thread that does not finish within
+/// arrives on another thread, so it is only handed over; a main thread that has not saved within
 /// the grace time is left behind (the file on disk is whole either way), and a second signal ends
 /// the process at once.
 /// </summary>
@@ -69,6 +69,11 @@ public sealed class ShutdownSignals : IDisposable
         });
         _ = Task.Delay(_grace).ContinueWith(_ =>
         {
+            if (_runtime.IsShutDown)
+            {
+                // Saved already; the host is only closing its window.
+                return;
+            }
             _runtime.Log.Write($"The game did not close within {_grace.TotalSeconds:0} s of {name}; ending it without the last save.");
             _runtime.Log.Flush();
             Environment.Exit(exitCode);

@@ -36,9 +36,16 @@ public sealed class ScreenNotice
     /// <summary>Counts down in real time and keeps the banner of <paramref name="scene"/> in step.</summary>
     internal void Update(Scene? scene, float unscaledDeltaTime)
     {
-        if (IsShowing && scene is not null && !ReferenceEquals(scene, _bannerScene))
+        if (!ReferenceEquals(scene, _bannerScene))
         {
-            Build(scene);
+            // The old banner went with its scene; a new one is built only while there is news.
+            _bannerScene = null;
+            _banner = null;
+            _label = null;
+            if (IsShowing && scene is not null)
+            {
+                Build(scene);
+            }
         }
         if (_banner is null || _label is null)
         {

@@ -8,13 +8,13 @@ namespace Haulpark.Engine.Tests.Hosting;
 
 /// <summary>
 /// The child of ShutdownSignalTests: a game loop with one unsaved change and no autosave in sight,
-/// running until a signal ends it the way the desktop host ends.
+/// running until a signal ends it the way the desktop host ends; a stuck one never steps at all.
 /// </summary>
 public static class SignalChild
 {
     public const int StuckExitCode = 99;
 
-    public static int Run(string path)
+    public static int Run(string path, bool stuck)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
@@ -33,7 +33,10 @@ public static class SignalChild
             {
                 return StuckExitCode;
             }
-            runtime.Step(1f / 60f, input);
+            if (!stuck)
+            {
+                runtime.Step(1f / 60f, input);
+            }
             Thread.Sleep(5);
         }
         runtime.Shutdown();

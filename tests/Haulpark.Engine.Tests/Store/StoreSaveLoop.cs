@@ -15,9 +15,9 @@ public static class StoreSaveLoop
 
     public static int Main(string[] args)
     {
-        if (args is ["signal-wait", var signalPath])
+        if (args is ["signal-wait", var signalPath, var how])
         {
-            return SignalChild.Run(signalPath);
+            return SignalChild.Run(signalPath, stuck: how == "stuck");
         }
         if (args is not ["save-loop", var path])
         {
