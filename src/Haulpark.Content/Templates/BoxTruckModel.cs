@@ -20,8 +20,8 @@ public static class BoxTruckModel
     public const float RearAxleZ = -1.85f;
     public const float Mass = 7000f;
 
-    internal static readonly WheelSpec Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
-    internal static readonly WheelSpec Rear = new(0.5f, 0.62f, 0.3f, 175_000f, 13_000f, true);
+    internal static readonly WheelSetup Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
+    internal static readonly WheelSetup Rear = new(0.5f, 0.62f, 0.3f, 175_000f, 13_000f, true);
 
     private static readonly Color CabRed = new(0.7f, 0.1f, 0.08f);
     private static readonly Color BoxWhite = new(0.92f, 0.92f, 0.9f);

@@ -19,8 +19,8 @@ public static class TractorModel
     public const float Mass = 7000f;
     public static readonly Vector3 Coupling = new(0f, 1.3f, -1.35f);
 
-    internal static readonly WheelSpec Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
-    internal static readonly WheelSpec Rear = new(0.5f, 0.62f, 0.3f, 200_000f, 14_000f, true);
+    internal static readonly WheelSetup Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
+    internal static readonly WheelSetup Rear = new(0.5f, 0.62f, 0.3f, 200_000f, 14_000f, true);
 
     private static readonly Color CabBlue = new(0.1f, 0.26f, 0.62f);
 
