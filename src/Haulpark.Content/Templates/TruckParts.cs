@@ -54,7 +54,7 @@ internal static class TruckParts
     /// </summary>
     /// <summary>
     /// Two steered front wheels and two driven rear wheels on the car controller, and the parking kit's
-    /// controller tuned like it.
+    /// controller, which drives with the car controller's tuning.
     /// </summary>
     public static void Drivetrain(SceneObject root, CarController car, float frontAxleZ, float rearAxleZ, WheelSetup front, WheelSetup rear, Color rim)
     {
@@ -66,7 +66,7 @@ internal static class TruckParts
         car.SteeringWheels.AddRange([fl, fr]);
         car.DrivenWheels.AddRange([rl, rr]);
         root.AddComponent(car);
-        root.AddComponent(new VehicleController { EnginePower = car.MotorTorque, MaxSpeed = car.TopSpeed, BrakePower = car.BrakeTorque, MaxSteerAngle = car.MaxSteerAngle });
+        root.AddComponent<VehicleController>();
     }
 
     public static RaycastWheel Wheel(SceneObject root, string name, Vector3 mount, WheelSetup setup, Color rimColor)
