@@ -14,7 +14,7 @@ namespace Haulpark.Desktop.Ui;
 /// <summary>
 /// Draws the scene's UI widgets over the 3D view in the one theme, scaled from the 1280 x 720 reference.
 /// Call <see cref="Load"/> once the window exists and <see cref="Draw"/> after the 3D pass, inside the
-/// frame's drawing. A new scene fades in from black.
+/// frame's drawing. The open overlays draw last, in stack order.
 /// </summary>
 public sealed class UiPainter(Log log) : IDisposable
 {
@@ -25,8 +25,6 @@ public sealed class UiPainter(Log log) : IDisposable
     private readonly Dictionary<long, (RTexture Texture, int Revision, long LastUsed)> _textures = [];
     private long _frame;
     private readonly HashSet<string> _unknownIcons = new(StringComparer.Ordinal);
-    private Scene? _lastScene;
-    private double _fadeStart = double.NegativeInfinity;
     private bool _loaded;
 
     /// <summary>
@@ -54,18 +52,35 @@ public sealed class UiPainter(Log log) : IDisposable
         }
         var ui = scene.Ui;
         ui.Layout(new Vector2(width, height));
-        if (!ReferenceEquals(scene, _lastScene))
-        {
-            _lastScene = scene;
-            _fadeStart = Raylib.GetTime();
-        }
         foreach (var e in ui.DrawList)
         {
             RequireGlyphs(e);
         }
+        foreach (var o in ui.Overlays.Open)
+        {
+            foreach (var e in o.Elements)
+            {
+                RequireGlyphs(e);
+            }
+        }
         _font.Flush();
 
-        foreach (var e in ui.DrawList)
+        DrawElements(ui.DrawList);
+        // Overlays last, bottom to top, each over everything drawn before it.
+        foreach (var o in ui.Overlays.Open)
+        {
+            DrawElements(o.Elements);
+            if (o is UiDropdownList { Dropdown: { IsLaidOut: true } open })
+            {
+                DrawDropdownList(open);
+            }
+        }
+        EvictUnusedTextures();
+    }
+
+    private void DrawElements(IReadOnlyList<UiElement> elements)
+    {
+        foreach (var e in elements)
         {
             try
             {
@@ -76,12 +91,6 @@ public sealed class UiPainter(Log log) : IDisposable
                 _log.Write($"UI drawing failed for {e}: {ex.Message}");
             }
         }
-        if (ui.OpenDropdown is { IsLaidOut: true } open)
-        {
-            DrawDropdownList(open);
-        }
-        DrawFade(width, height);
-        EvictUnusedTextures();
     }
 
     /// <summary>Pictures of scenes long gone would otherwise stay on the GPU for the whole run.</summary>
@@ -622,17 +631,6 @@ public sealed class UiPainter(Log log) : IDisposable
             alpha *= 0.75f;
         }
         return new Look(alpha, usable, offset);
-    }
-
-    private void DrawFade(int width, int height)
-    {
-        var t = (Raylib.GetTime() - _fadeStart) / UiTheme.SceneFadeSeconds;
-        if (t is < 0 or >= 1)
-        {
-            return;
-        }
-        var a = 1f - (float)t;
-        Raylib.DrawRectangle(0, 0, width, height, ToColor(EColor.Black, a * a));
     }
 
     // ---- drawing helpers ----
