@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 
 namespace Haulpark.Engine.Ui;
@@ -31,6 +32,13 @@ public class UiOverlay(SceneObject? root = null)
 
     /// <summary>Raised once the overlay is off the stack (and its root hidden).</summary>
     public event Action? Closed;
+
+    /// <summary>
+    /// A key pressed while this is the top overlay and no text field has the keyboard (Escape only when
+    /// it does not close the overlay). Game code under a modal overlay reads no keys, so a dialog's
+    /// Enter or a pause menu's own keys are handled here.
+    /// </summary>
+    public event Action<Key>? KeyPressed;
 
     internal UiOverlayStack? Stack { get; set; }
 
@@ -73,6 +81,8 @@ public class UiOverlay(SceneObject? root = null)
 
     /// <summary>Runs after the overlay left the stack, before <see cref="Closed"/>.</summary>
     protected virtual void OnClosed() { }
+
+    internal void RaiseKeyPressed(Key key) => KeyPressed?.Invoke(key);
 
     internal void RaiseClosed()
     {

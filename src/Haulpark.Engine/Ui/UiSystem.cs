@@ -125,19 +125,37 @@ public sealed class UiSystem
         // 2. pointer and touches
         _pointers.Process(input);
 
-        // 3. keys: the focused field, else Escape for the top overlay
+        // 3. keys: the focused field, else the top overlay
         _keyboard.Edit(input);
-        if (!hadFocus && FocusedField is null && Overlays.Top is { } top && input.GetKeyDown(Key.Escape))
+        if (!hadFocus && FocusedField is null && Overlays.Top is { } top)
         {
-            if (top.ClosesOnEscape)
-            {
-                Overlays.Close(top);
-                input.ConsumeKeyDown(Key.Escape);
-            }
+            OverlayKeys(top, input);
         }
 
         // 4. game code reads no keys while a field has them or a modal overlay is open
         input.KeyboardCaptured = hadFocus || FocusedField is not null || Overlays.HasModal;
+    }
+
+    /// <summary>Escape closes the top overlay when it allows (and the game does not see it); other keys go to it.</summary>
+    private void OverlayKeys(UiOverlay top, InputState input)
+    {
+        if (input.KeysDown.Count == 0)
+        {
+            return;
+        }
+        if (top.ClosesOnEscape && input.GetKeyDown(Key.Escape))
+        {
+            Overlays.Close(top);
+            input.ConsumeKeyDown(Key.Escape);
+        }
+        foreach (var key in input.KeysDown.ToArray())
+        {
+            if (!top.IsOpen)
+            {
+                return;
+            }
+            Safe(top, "KeyPressed", () => top.RaiseKeyPressed(key));
+        }
     }
 
     private void CloseLostOverlays()

@@ -61,10 +61,12 @@ public class UiOverlayTests
     }
 
     [Fact]
-    public void A_modal_overlay_stops_the_pointer_and_the_keys_until_it_closes()
+    public void A_modal_overlay_stops_the_pointer_and_takes_the_keys_until_it_closes()
     {
         var (f, w, clicks) = Rig(("Dialog", 700, 100));
-        var dialog = new UiOverlay(w["Dialog"]);
+        var dialog = new UiOverlay(w["Dialog"]) { ClosesOnEscape = false };
+        var keys = new List<Key>();
+        dialog.KeyPressed += keys.Add;
         f.Driver.Press("Base");
         f.Scene.Ui.Overlays.Push(dialog);
         Assert.False(f.Get<UiButton>("Base").IsHeld);
@@ -76,6 +78,10 @@ public class UiOverlayTests
         f.Host.Hold(Key.H);
         f.Host.Step();
         Assert.False(f.Host.Runtime.Input.GetKey(Key.H));
+        f.Driver.PressKey(Key.Enter);
+        f.Driver.PressKey(Key.Escape);
+        Assert.Equal([Key.H, Key.Enter, Key.Escape], keys);
+        Assert.True(dialog.IsOpen);
         Assert.True(f.Scene.Ui.IsPointerOverUi);
         f.Driver.Click("Dialog OK");
         Assert.Equal(["Dialog"], clicks);
