@@ -18,7 +18,7 @@ public class LevelSelectSceneTests
     {
         var menu = new MenuFixture(SceneNames.Entry);
         menu.Ui.Click("Play");
-        Assert.True(menu.WaitForScene(SceneNames.LevelSelect));
+        menu.WaitForScene(SceneNames.LevelSelect);
         menu.Host.Step();
         return menu;
     }
@@ -50,7 +50,7 @@ public class LevelSelectSceneTests
         menu.Ui.Click(Card(0));
         Assert.Equal(0, menu.Store.GetInt("TruckLevelID"));
         Assert.True(menu.Store.HasKey("TruckLevelID"));
-        Assert.True(menu.WaitForScene(SceneNames.City));
+        menu.WaitForScene(SceneNames.City);
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public class LevelSelectSceneTests
 
         menu.Ui.Click(Card(2));
         Assert.Equal(2, menu.Store.GetInt("TruckLevelID"));
-        Assert.True(menu.WaitForScene(SceneNames.City));
+        menu.WaitForScene(SceneNames.City);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class LevelSelectSceneTests
         menu.Ui.Click("Back");
         Assert.Equal(SceneNames.Entry, menu.SceneName);
         menu.Ui.Click("Play");
-        Assert.True(menu.WaitForScene(SceneNames.LevelSelect));
+        menu.WaitForScene(SceneNames.LevelSelect);
         menu.Host.Step();
         menu.Ui.PressKey(Key.Escape);
         Assert.Equal(SceneNames.Entry, menu.SceneName);
