@@ -18,7 +18,7 @@ public enum ParkingView
     /// <summary>From above the cab, looking back over the rear of the truck and trailer and the ground behind.</summary>
     Reverse,
 
-    /// <summary>From the cab roof, looking ahead over the bonnet.</summary>
+    /// <summary>Close over the cab, looking ahead and down: the truck's own body and the road in front.</summary>
     Cab,
 }
 
@@ -29,10 +29,11 @@ public enum ParkingView
 /// </summary>
 public sealed class ParkingCamera : Component
 {
-    // The cab view stands this far behind the nose and above the roof.
-    private const float CabBack = 5f;
-    private const float CabAbove = 1.3f;
-    private const float CabPitch = 22f;
+    // The cab view looks ahead and down over the cab, aimed a little ahead of the truck's middle,
+    // and fills more of the view than the others.
+    private const float CabPitch = 28f;
+    private const float CabAhead = 2.5f;
+    private const float CabMargin = 0.95f;
 
     private readonly List<Vector3> _points = [];
     private bool _wasOn;
@@ -114,20 +115,14 @@ public sealed class ParkingCamera : Component
                 }
             default:
                 {
-                    // Only the truck itself: the view looks ahead, the trailer is behind it.
+                    // Only the truck itself, seen tight from over its cab: the trailer is behind the view.
                     _points.Clear();
                     AddRenderers(truck);
-                    var top = float.MinValue;
-                    var front = float.MinValue;
-                    var origin = truck.Transform.Position;
-                    foreach (var p in _points)
-                    {
-                        top = MathF.Max(top, p.Y);
-                        front = MathF.Max(front, Vector3.Dot(p - origin, heading));
-                    }
                     var rotation = Rotations.Euler(CabPitch, yaw, 0f);
-                    var position = (origin + (heading * (front - CabBack))) with { Y = top + CabAbove };
-                    return (position, rotation);
+                    var points = CollectionsMarshal.AsSpan(_points);
+                    var centre = ViewFraming.Centre(points) + (heading * CabAhead);
+                    var distance = ViewFraming.FitDistance(points, centre, rotation, fovDegrees, aspect, CabMargin, 4f);
+                    return (centre - (Vector3.Transform(Vector3.UnitZ, rotation) * distance), rotation);
                 }
         }
     }

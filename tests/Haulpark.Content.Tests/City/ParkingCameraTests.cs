@@ -85,25 +85,16 @@ public class ParkingCameraTests
         var camera = rig.Cameras.Cameras[index]!;
         var view = camera.GetComponent<ParkingCamera>()?.View;
         var points = new List<Vector3>();
-        if (view == ParkingView.Cab)
+        Corners(rig.Truck, points);
+        // The cab view frames the truck's own body; the others the trailer too.
+        if (rig.Trailer is not null && view != ParkingView.Cab)
         {
-            // Looking ahead from the cab: the truck's nose and roof are what it frames.
-            Corners(rig.Truck, points);
-            var (front, top) = (points.Max(p => p.Z), points.Max(p => p.Y));
-            points.RemoveAll(p => p.Z < front - 1.5f || p.Y < top - 1.2f);
+            Corners(rig.Trailer, points);
         }
-        else
+        if (view is ParkingView.BayTop or ParkingView.Reverse)
         {
-            Corners(rig.Truck, points);
-            if (rig.Trailer is not null)
-            {
-                Corners(rig.Trailer, points);
-            }
-            if (view is ParkingView.BayTop or ParkingView.Reverse)
-            {
-                var b = rig.Bay.WorldBounds;
-                ViewFraming.AddCorners(points, b.Min, b.Max);
-            }
+            var b = rig.Bay.WorldBounds;
+            ViewFraming.AddCorners(points, b.Min, b.Max);
         }
         foreach (var p in points)
         {
