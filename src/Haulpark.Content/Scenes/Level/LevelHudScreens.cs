@@ -88,7 +88,7 @@ internal static class LevelHudScreens
             ("H", "Horn"),
             ("C", "Switch camera"),
             ("Right drag, wheel", "Look around, zoom"),
-            ("Mouse or touch", "On-screen wheel, pedals and buttons"),
+            ("Mouse or touch", "On-screen wheel and pedals: switch on below"),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
