@@ -29,7 +29,7 @@ public sealed class LevelHudController : Component
 
     public const string TooManyHitsText = "Four hits: the fourth hit ends the level.";
     public const string TimeRanOutText = "The clock ran out before the truck was parked.";
-    public const string RetryHintText = "Press Retry (or Enter) to start the level again.";
+    public const string RetryHintText = "Press Retry or Enter to try again.";
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private LevelHudRefs _refs = null!;

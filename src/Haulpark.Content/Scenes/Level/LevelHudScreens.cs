@@ -59,13 +59,15 @@ internal static class LevelHudScreens
 
     public static void BuildFailed(SceneObject root, LevelHudRefs refs)
     {
-        var (page, card) = Page(root, LevelHud.FailedMenuName, new(540, 340));
+        var (page, card) = Page(root, LevelHud.FailedMenuName, new(620, 380));
         refs.FailedMenu = page;
         refs.FailedCard = card;
         UiBuilder.Icon(card, "FailedIcon", UiIcons.Cross, UiAnchor.Top, new(0, 26), new(56, 56), UiTheme.Accent).RaycastTarget = false;
         UiBuilder.Label(card, "FailedTitle", "Level failed", UiAnchor.Top, new(0, 88), new(500, 64), 52);
-        var why = UiBuilder.Label(card, "FailedText", "Too many hits, or the clock ran out.", UiAnchor.Top, new(0, 152), new(490, 70), 22);
+        // Two lines: the rule that ended the level, then how to try again.
+        var why = UiBuilder.Label(card, "FailedText", "Too many hits, or the clock ran out.", UiAnchor.Top, new(0, 160), new(580, 80), 24);
         why.Color = UiTheme.TextDim;
+        why.BestFit = true;
         refs.FailedReasonText = why;
 
         var size = new Vector2(200, 76);
