@@ -184,7 +184,8 @@ public static class CityLevelScene
 
         var top = scene.CreateObject("Top Camera", new Vector3(0f, 40f, 0f), Rotations.Euler(90f, 0f, 0f));
         var topCamera = top.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.5f, FarClip = 400f, Enabled = false });
-        top.AddComponent(new ParkingCamera { View = ParkingView.BayTop });
+        // A wider margin than the other views: the top bar and the key hints sit over its edges.
+        top.AddComponent(new ParkingCamera { View = ParkingView.BayTop, Margin = 0.7f });
 
         var rear = scene.CreateObject("Reverse Camera", new Vector3(0f, 12f, 0f));
         var rearCamera = rear.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 500f, Enabled = false });
