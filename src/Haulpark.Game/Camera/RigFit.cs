@@ -16,6 +16,11 @@ public sealed class RigFit : Component
     private Trailer? _trailer;
     private float _baseMin = -1f;
     private float _baseMax;
+    private float _extra;
+    private float _nextMeasure;
+
+    /// <summary>How often the rig is measured again, seconds: a hitch changes it rarely.</summary>
+    public const float MeasureEvery = 0.5f;
 
     /// <summary>The truck on its own reaches this far behind its origin; only what a trailer adds beyond it counts.</summary>
     public float TruckReach { get; set; } = 5f;
@@ -29,9 +34,14 @@ public sealed class RigFit : Component
         {
             return;
         }
-        _points.Clear();
-        _trailer = RigPoints.Add(_points, truck, _trailer);
-        var extra = MathF.Max(0f, RigPoints.ReachBehind(_points, truck.Transform.Position, truck.Transform.Forward) - TruckReach) * Factor;
+        if (Time.UnscaledTime >= _nextMeasure)
+        {
+            _nextMeasure = Time.UnscaledTime + MeasureEvery;
+            _points.Clear();
+            _trailer = RigPoints.Add(_points, truck, _trailer);
+            _extra = MathF.Max(0f, RigPoints.ReachBehind(_points, truck.Transform.Position, truck.Transform.Forward) - TruckReach) * Factor;
+        }
+        var extra = _extra;
         if (GetComponent<CameraMove>() is { } orbit)
         {
             if (_baseMin < 0f)

@@ -167,14 +167,17 @@ public sealed class LevelHudController : Component
 
     private void ShowHitsLeft(int hits)
     {
-        var left = Math.Max(0, LevelJudge.FailingCollision - 1 - hits);
-        _refs.HitsLeftText.Text = left == 0 ? "LAST ONE" : GameKeys.Number(left) + " LEFT";
-        _refs.HitsLeftText.Color = left <= 1 ? UiTheme.Accent : UiTheme.TextDim;
-        if (hits == LevelJudge.FailingCollision - 1 && _lastHits < hits)
+        if (hits != _lastHits || _refs.HitsLeftText.Text.Length == 0)
         {
-            _warningUntil = Time.UnscaledTime + WarningSeconds;
+            var left = Math.Max(0, LevelJudge.FailingCollision - 1 - hits);
+            _refs.HitsLeftText.Text = left == 0 ? "LAST ONE" : GameKeys.Number(left) + " LEFT";
+            _refs.HitsLeftText.Color = left <= 1 ? UiTheme.Accent : UiTheme.TextDim;
+            if (hits == LevelJudge.FailingCollision - 1 && _lastHits < hits)
+            {
+                _warningUntil = Time.UnscaledTime + WarningSeconds;
+            }
+            _lastHits = hits;
         }
-        _lastHits = hits;
         var warning = Time.UnscaledTime < _warningUntil && _refs.FailedMenu is { ActiveSelf: false };
         // Flashes twice a second while it lasts.
         _refs.HitWarning.SetShown(warning && (int)(Time.UnscaledTime * 4f) % 2 == 0);
