@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Content.City;
 using Haulpark.Content.Levels;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Audio;
@@ -91,6 +92,7 @@ public static class CityLevelScene
         {
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
+        AdPlacement.LevelAds(scene, manager, hud);
         Ambience(scene);
     }
 
