@@ -60,15 +60,16 @@ public class InterstitialAndBannerTests
     [Fact]
     public void Two_requests_before_the_load_show_the_advert_once_and_the_next_is_a_new_object()
     {
-        var (level, ad, _) = Level(AdRig.Instant with { MinLoadSeconds = 0.1f, MaxLoadSeconds = 0.1f });
+        var (level, ad, _) = Level();
         var network = AdNetwork.For(level.Host.Runtime);
-        Finish(level);
         var first = ad.reklamObjesi!;
 
+        // Both come in the same frame, while the truck is driven: both wait.
         ad.ReklamAc(true);
         ad.ReklamAc(true);
         Assert.Equal(2, level.Log.Count(l => l == "Çalıştı"));
         Assert.Contains(level.Log, l => l.Contains("already waiting", StringComparison.Ordinal));
+        Finish(level);
         AdRig.Until(level.Host, "the advert on screen", () => network.Showing is not null);
         level.Host.Step(3);
         Assert.False(ad.IsShowPending);
