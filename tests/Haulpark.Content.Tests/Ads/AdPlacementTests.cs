@@ -99,4 +99,38 @@ public class AdPlacementTests
         Assert.Equal(4f, manager.minutes);
         Assert.Equal(failed - 1, store.GetInt(GameKeys.TotalFailed));
     }
+
+    [Fact]
+    public void The_garage_hook_offers_wheel_colours_and_free_paint_each_paying_only_its_own()
+    {
+        var host = new HeadlessHost();
+        AdNetwork.Configure(host.Runtime, Instant);
+        var wheels = new Engine.Rendering.Material("wheels", Engine.Rendering.Color.White);
+        Engine.Objects.SceneObject? free = null;
+        Engine.Objects.SceneObject? paid = null;
+        host.Load("Garage", scene =>
+        {
+            var canvas = UiBuilder.Canvas(scene, "garage ui").SceneObject;
+            free = UiBuilder.Node(canvas, "free paint", UiAnchor.Center, default, new(100, 100));
+            free.SetShown(false);
+            paid = UiBuilder.Node(canvas, "paid paint", UiAnchor.Center, default, new(100, 100));
+            var row = UiBuilder.Node(canvas, "offer row", UiAnchor.Bottom, new(0, -20), new(800, 64));
+            AdPlacement.GarageOffers(row, wheels, free, paid);
+        });
+        var ui = new UiDriver(host);
+        Until(host, "the offer ready", () => ui.Find<UiButton>(AdPlacement.FreePaintButtonName).IsUsable);
+
+        ui.Click(AdPlacement.FreePaintButtonName);
+        WatchToTheEnd(host);
+
+        Assert.True(free!.ActiveSelf);
+        Assert.False(paid!.ActiveSelf);
+        Assert.Equal(Engine.Rendering.Color.White, wheels.Color);
+        Until(host, "the banner", () => host.Scene.Ui.TopInset > 0f);
+
+        Until(host, "the next offer ready", () => ui.Find<UiButton>(AdPlacement.WheelYellowButtonName).IsUsable);
+        ui.Click(AdPlacement.WheelYellowButtonName);
+        WatchToTheEnd(host);
+        Assert.Equal(WheelColorOffer.Yellow, wheels.Color);
+    }
 }

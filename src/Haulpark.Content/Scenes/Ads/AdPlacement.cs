@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulpark.Content.Scenes.Level;
+using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
@@ -62,6 +63,8 @@ public static class AdPlacement
         Bind(OfferButton(row, WheelRedButtonName, UiAnchor.Left, new(0, 0), new(250, 64), UiIcons.Play), red, "Red wheels");
         Bind(OfferButton(row, WheelYellowButtonName, UiAnchor.Center, new(0, 0), new(250, 64), UiIcons.Play), yellow, "Yellow wheels");
         Bind(OfferButton(row, FreePaintButtonName, UiAnchor.Right, new(0, 0), new(250, 64), UiIcons.Paint), paint, "Free paint");
+        DevKey(scene, Key.F7, red.reds);
+        DevKey(scene, Key.F8, red.yellov);
         MenuBanner(scene);
         return (red, yellow, paint);
     }
@@ -88,6 +91,7 @@ public static class AdPlacement
         var button = UiBuilder.Button(row.SceneObject, TimeOfferButtonName, odulsureyeni.IdleLabel, UiAnchor.Right, new(-16, 0), new(206, 64), UiIcons.Play, UiButtonStyle.Accent);
         var preloaded = ads.AddComponent(new odulsure { failkapat = row.SceneObject });
         var onClick = ads.AddComponent(new odulsureyeni { BtnReward = button, failkapat = row.SceneObject });
+        DevKey(scene, Key.F6, preloaded.debugss);
         // A video already loaded plays at once; otherwise the button asks for one and waits on "Loading...".
         button.Clicked += () =>
         {
@@ -131,6 +135,9 @@ public static class AdPlacement
         button.Clicked += offer.ac;
         button.SceneObject.AddComponent(new AdOfferButton { button = button, offer = offer, readyLabel = label, hideOnReward = hideOnReward });
     }
+
+    private static void DevKey(Scene scene, Key key, Action action) =>
+        Offers(scene).AddComponent(new DevKeyBinding { key = key, action = action });
 
     // One object per scene carries its ad components; the network advertises the game's own places.
     private static SceneObject Offers(Scene scene)
