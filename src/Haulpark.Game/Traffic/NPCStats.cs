@@ -2,6 +2,7 @@ using System.Collections;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Sequences;
+using Haulpark.Game.State;
 using Haulpark.Kits.Traffic;
 
 namespace Haulpark.Game.Traffic;
@@ -42,7 +43,7 @@ public sealed class NPCStats : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.CompareTag(TrafficTags.Car) && !hit)
+        if (other.SceneObject.CompareTag(GameTags.Car) && !hit)
         {
             EnablePhysics();
         }

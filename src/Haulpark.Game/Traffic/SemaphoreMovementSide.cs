@@ -2,6 +2,7 @@ using System.Collections;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Sequences;
+using Haulpark.Game.State;
 using Haulpark.Kits.Traffic;
 
 namespace Haulpark.Game.Traffic;
@@ -67,7 +68,7 @@ public class SemaphoreMovementSide : Component, ITrafficSide
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.CompareTag(TrafficTags.People) && other.SceneObject.GetComponentInParent<PedestrianWalker>() is { } walker)
+        if (other.SceneObject.CompareTag(GameTags.People) && other.SceneObject.GetComponentInParent<PedestrianWalker>() is { } walker)
         {
             passersbies.Add(walker);
         }
@@ -76,16 +77,16 @@ public class SemaphoreMovementSide : Component, ITrafficSide
     protected override void OnTriggerStay(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag(TrafficTags.People) && obj.GetComponentInParent<PedestrianWalker>() is { } walker)
+        if (obj.CompareTag(GameTags.People) && obj.GetComponentInParent<PedestrianWalker>() is { } walker)
         {
             walker.insideSemaphore = true;
             walker.redSemaphore = !peopleMoveState;
         }
-        if (obj.CompareTag(TrafficTags.Car) && obj.GetComponentInParent<TrafficCar>() is { } car)
+        if (obj.CompareTag(GameTags.Car) && obj.GetComponentInParent<TrafficCar>() is { } car)
         {
             car.insideSemaphore = true;
         }
-        if (obj.CompareTag(TrafficTags.Cyclist) && obj.GetComponentInParent<Cyclist>() is { } cyclist)
+        if (obj.CompareTag(GameTags.Bicycle) && obj.GetComponentInParent<Cyclist>() is { } cyclist)
         {
             cyclist.insideSemaphore = true;
         }
@@ -94,15 +95,15 @@ public class SemaphoreMovementSide : Component, ITrafficSide
     protected override void OnTriggerExit(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag(TrafficTags.Car) && obj.GetComponentInParent<TrafficCar>() is { } car)
+        if (obj.CompareTag(GameTags.Car) && obj.GetComponentInParent<TrafficCar>() is { } car)
         {
             car.insideSemaphore = false;
         }
-        if (obj.CompareTag(TrafficTags.Cyclist) && obj.GetComponentInParent<Cyclist>() is { } cyclist)
+        if (obj.CompareTag(GameTags.Bicycle) && obj.GetComponentInParent<Cyclist>() is { } cyclist)
         {
             cyclist.insideSemaphore = false;
         }
-        if (obj.CompareTag(TrafficTags.People) && obj.GetComponentInParent<PedestrianWalker>() is { } walker)
+        if (obj.CompareTag(GameTags.People) && obj.GetComponentInParent<PedestrianWalker>() is { } walker)
         {
             StartSequence(StopInside(walker));
             passersbies.Remove(walker);

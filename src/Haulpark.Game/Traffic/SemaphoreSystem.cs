@@ -1,6 +1,7 @@
 using System.Collections;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
+using Haulpark.Game.State;
 using Haulpark.Kits.Traffic;
 
 namespace Haulpark.Game.Traffic;
@@ -79,11 +80,11 @@ public abstract class SemaphoreSystem : Component
     private static void MarkInside(Collider other, bool inside)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag(TrafficTags.Car) && obj.GetComponentInParent<TrafficCar>() is { } car)
+        if (obj.CompareTag(GameTags.Car) && obj.GetComponentInParent<TrafficCar>() is { } car)
         {
             car.insideSemaphore = inside;
         }
-        else if (obj.CompareTag(TrafficTags.Cyclist) && obj.GetComponentInParent<Cyclist>() is { } cyclist)
+        else if (obj.CompareTag(GameTags.Bicycle) && obj.GetComponentInParent<Cyclist>() is { } cyclist)
         {
             cyclist.insideSemaphore = inside;
         }

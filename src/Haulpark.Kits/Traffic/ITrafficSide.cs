@@ -1,7 +1,7 @@
 namespace Haulpark.Kits.Traffic;
 
 /// <summary>
-/// What the traffic reads from a junction side (found through the "PeopleSemaphore" tag): who may pass
+/// What the traffic reads from a junction side (found through their tag): who may pass
 /// its stop line and whether anyone is on its crossing.
 /// </summary>
 public interface ITrafficSide

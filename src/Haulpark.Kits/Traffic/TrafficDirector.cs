@@ -7,7 +7,7 @@ namespace Haulpark.Kits.Traffic;
 
 /// <summary>
 /// Runs the town's traffic: builds the lanes and walks from the road plan, finds the junction sides
-/// (tag "PeopleSemaphore"), places the cars, cyclists and walkers, and moves them all every frame.
+/// (by the side tag), places the cars, cyclists and walkers, and moves them all every frame.
 /// </summary>
 public sealed class TrafficDirector : Component
 {
@@ -26,6 +26,9 @@ public sealed class TrafficDirector : Component
     public int Cars { get; set; }
     public int Cyclists { get; set; }
     public int Walkers { get; set; }
+
+    /// <summary>The tag of the junction sides' objects.</summary>
+    public string SideTag { get; set; } = "";
 
     /// <summary>Tags of the player's vehicles, which traffic brakes for and never spawns on.</summary>
     public List<string> PlayerTags { get; } = [];
@@ -58,7 +61,7 @@ public sealed class TrafficDirector : Component
     private void BindSides()
     {
         var bound = 0;
-        foreach (var obj in Scene.FindAllWithTag(TrafficTags.Side))
+        foreach (var obj in Scene.FindAllWithTag(SideTag))
         {
             var side = obj.GetComponent<ITrafficSide>();
             var box = obj.GetComponent<BoxCollider>();

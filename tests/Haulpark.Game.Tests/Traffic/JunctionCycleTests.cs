@@ -1,4 +1,5 @@
 using Haulpark.Engine.Objects;
+using Haulpark.Game.State;
 using Haulpark.Game.Traffic;
 using Haulpark.Kits.Traffic;
 
@@ -208,8 +209,8 @@ public class JunctionCycleTests
         var rig = new TrafficRig((_, s) =>
         {
             TrafficRig.Volume(s, "junction").AddComponent(new OneWaySemaphoreSystem());
-            car = TrafficRig.Body<TrafficCar>(s, "car", TrafficTags.Car);
-            bike = TrafficRig.Body<Cyclist>(s, "bike", TrafficTags.Cyclist);
+            car = TrafficRig.Body<TrafficCar>(s, "car", GameTags.Car);
+            bike = TrafficRig.Body<Cyclist>(s, "bike", GameTags.Bicycle);
             untagged = TrafficRig.Body<TrafficCar>(s, "untagged", "");
         });
         rig.Place(car, 0f);
