@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulpark.Content.City;
+using Haulpark.Content.City.Traffic;
 using Haulpark.Content.Levels;
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Templates;
@@ -35,6 +36,7 @@ public static class CityLevelScene
 
         SunnyDay.Apply(scene, new Vector3(0.45f, 0.8f, -0.4f), fogStart: 90f, fogEnd: 420f);
         CityBuilder.Build(scene);
+        CityTraffic.Build(scene);
 
         var wallet = Wallet(scene);
         var managerObject = scene.CreateObject(GameTags.Manager);
