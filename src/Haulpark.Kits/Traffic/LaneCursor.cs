@@ -10,6 +10,9 @@ internal sealed class LaneCursor
     /// <summary>The junction connector this agent holds, from its reservation until it has left it.</summary>
     public LanePath? Held;
 
+    /// <summary>The agent has been on its held connector.</summary>
+    public bool HeldEntered;
+
     /// <summary>The connector this agent is waiting to reserve, with the time it began to wait.</summary>
     public LanePath? Claimed;
 }

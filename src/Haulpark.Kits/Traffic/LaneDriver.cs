@@ -57,6 +57,12 @@ internal sealed class LaneDriver(Random random)
             if (!allowed || stop.Side.PassersbiesOnCrosswalk > 0)
             {
                 gap = MathF.Min(gap, need);
+                // Waiting at the line: a reservation made before the lamps changed would only block the cross traffic.
+                if (stop.IsApproach && c.Held is { } held && held == c.Next && !c.HeldEntered)
+                {
+                    held.Holders--;
+                    c.Held = null;
+                }
             }
             else if (stop.IsApproach && stop.Side.flicker && !a.insideSemaphore && need < 30f)
             {
@@ -112,7 +118,8 @@ internal sealed class LaneDriver(Random random)
                 hold = stop.Distance - StopLineBack;
                 if (!(a.insideSemaphore || (next.Turn is TurnKind.Left or TurnKind.Right ? stop.Side.ArrowMoveState : stop.Side.ForwardMoveState)))
                 {
-                    // Red: the stop itself holds the agent; no claim while waiting for the lamps.
+                    // Red: the stop itself holds the agent, and a claim made on the green lapses.
+                    Unclaim(c);
                     return Horizon;
                 }
             }
@@ -121,6 +128,7 @@ internal sealed class LaneDriver(Random random)
         var decide = (a.Speed * a.Speed / (2f * a.Profile.Braking * 0.55f)) + 4f;
         if (need > decide && front <= hold + 0.3f)
         {
+            Unclaim(c);
             return Horizon;
         }
         if (TryReserve(a, c, next, now))
@@ -153,6 +161,14 @@ internal sealed class LaneDriver(Random random)
         var exit = next.Next.Count > 0 ? next.Next[0] : null;
         if (exit is not null)
         {
+            // Walkers on the crossing just past the junction would leave the agent standing in it.
+            foreach (var stop in exit.Stops)
+            {
+                if (!stop.IsApproach && stop.Distance < 8f && stop.Side.PassersbiesOnCrosswalk > 0)
+                {
+                    return false;
+                }
+            }
             foreach (var o in exit.Occupants)
             {
                 if (o.Cursor.S < (a.Profile.HalfLength * 2f) + o.Profile.HalfLength + 2f && o.Speed < 1f)
@@ -163,6 +179,7 @@ internal sealed class LaneDriver(Random random)
         }
         Unclaim(c);
         c.Held = next;
+        c.HeldEntered = false;
         next.Holders++;
         return true;
     }
@@ -278,11 +295,16 @@ internal sealed class LaneDriver(Random random)
             c.Next = null;
             ChooseNext(c);
         }
-        // A held connector is given back once the agent's rear has left it.
-        if (c.Held is { } held && c.Path != held && !(c.Path?.IsConnector ?? false) && c.S > a.Profile.HalfLength + 0.5f)
+        // A held connector is given back once the agent has driven it and its rear has left it.
+        if (c.Held is { } held && c.Path == held)
         {
-            held.Holders--;
+            c.HeldEntered = true;
+        }
+        if (c.Held is { } done && c.HeldEntered && c.Path != done && !(c.Path?.IsConnector ?? false) && c.S > a.Profile.HalfLength + 0.5f)
+        {
+            done.Holders--;
             c.Held = null;
+            c.HeldEntered = false;
         }
     }
 

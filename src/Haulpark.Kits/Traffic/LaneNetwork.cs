@@ -119,7 +119,7 @@ public sealed class LaneNetwork
         {
             foreach (var o in made)
             {
-                if (c != o && c.From != o.From && MinDistance(c, o) < ConflictDistance)
+                if (c != o && MinDistance(c, o) < ConflictDistance)
                 {
                     c.Conflicts.Add(o);
                 }
@@ -169,18 +169,41 @@ public sealed class LaneNetwork
         return link;
     }
 
+    // A car that has just left a connector may still stand with its rear in the junction, so each
+    // connector counts together with the first metres of the lane it leads to.
+    private const float ExitReach = 3f;
+
     private static float MinDistance(LanePath a, LanePath b)
     {
+        var pa = Samples(a);
+        var pb = Samples(b);
         var best = float.MaxValue;
-        for (var s = 0f; s <= a.Length; s += 0.5f)
+        foreach (var p in pa)
         {
-            var p = a.PointAt(s, out _);
-            for (var u = 0f; u <= b.Length; u += 0.5f)
+            foreach (var q in pb)
             {
-                best = MathF.Min(best, Vector2.DistanceSquared(p, b.PointAt(u, out _)));
+                best = MathF.Min(best, Vector2.DistanceSquared(p, q));
             }
         }
         return MathF.Sqrt(best);
+    }
+
+    private static List<Vector2> Samples(LanePath c)
+    {
+        var list = new List<Vector2>();
+        for (var s = 0f; s <= c.Length; s += 0.5f)
+        {
+            list.Add(c.PointAt(s, out _));
+        }
+        if (c.Next.Count > 0)
+        {
+            var exit = c.Next[0];
+            for (var s = 0.5f; s <= MathF.Min(ExitReach, exit.Length); s += 0.5f)
+            {
+                list.Add(exit.PointAt(s, out _));
+            }
+        }
+        return list;
     }
 
     /// <summary>Puts a junction side's stop on every lane that runs into its volume (an oriented box in the ground plane).</summary>

@@ -221,7 +221,7 @@ public sealed class TrafficDirector : Component
         _carBlockers.AddRange(_footprints.Circles);
         foreach (var w in _walkers)
         {
-            if (w.Cursor.Link is { } link && w.Cursor.S > link.KerbDistance - 0.6f)
+            if (w.Cursor.Link is { } link && w.Cursor.S > link.KerbDistance - 0.05f && w.Cursor.S < link.FarKerbDistance + 0.05f)
             {
                 _carBlockers.Add(new Blocker(WalkerDriver.Position(w.Cursor, out _), 0.35f));
             }
@@ -275,7 +275,8 @@ public sealed class TrafficDirector : Component
     private void PoseWalker(PedestrianWalker w)
     {
         var p = WalkerDriver.Position(w.Cursor, out var dir);
-        w.Transform.SetPositionAndRotation(new Vector3(p.X, GroundY + (w.Cursor.Link is null ? Kerb : 0f), p.Y), Yaw(dir));
+        var onRoad = w.Cursor.Link is { } link && w.Cursor.S > link.KerbDistance && w.Cursor.S < link.FarKerbDistance;
+        w.Transform.SetPositionAndRotation(new Vector3(p.X, GroundY + (onRoad ? 0f : Kerb), p.Y), Yaw(dir));
     }
 
     /// <summary>Height of the pavement walks above the road.</summary>

@@ -13,6 +13,7 @@ public sealed class WalkLink
         ToDistance = toDistance;
         Path = new LanePath($"{fromLoop.Path.Name}~{toLoop.Path.Name}", path);
         KerbDistance = Vector2.Distance(path[0], path[1]);
+        FarKerbDistance = KerbDistance + Vector2.Distance(path[1], path[2]);
     }
 
     public WalkLoop FromLoop { get; }
@@ -25,6 +26,9 @@ public sealed class WalkLink
 
     /// <summary>Distance along <see cref="Path"/> of the near kerb, where walkers wait for the green.</summary>
     public float KerbDistance { get; }
+
+    /// <summary>Distance along <see cref="Path"/> of the far kerb, where the road ends.</summary>
+    public float FarKerbDistance { get; }
 
     public ITrafficSide? Side { get; internal set; }
 }
