@@ -14,6 +14,5 @@ public static class GameScenes
         registry.Register(SceneNames.LevelSelect, LevelSelectScene.Build);
         registry.Register(SceneNames.City, CityLevelScene.Build);
         registry.Register(Showcase.SceneName, Showcase.Build);
-        registry.Register(SceneNames.Traffic, TrafficShowcase.Build);
     }
 }

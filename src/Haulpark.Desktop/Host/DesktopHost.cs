@@ -72,6 +72,7 @@ public sealed class DesktopHost
         using var signals = ShutdownSignals.Listen(runtime);
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
         SceneCatalog.RegisterAll(runtime.Scenes);
+        SceneCatalog.RegisterRequested(runtime.Scenes, _options.Scene);
         // The autopilot drives levels, so without a scene it starts in the level scene.
         var start = _options.Scene ?? (_options.Autoplay ? SceneNames.City : SceneCatalog.DefaultStart(runtime.Scenes));
         if (!runtime.Scenes.Contains(start))

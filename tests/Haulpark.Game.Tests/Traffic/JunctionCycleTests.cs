@@ -102,7 +102,7 @@ public class JunctionCycleTests
     {
         var j = Build(together: false);
         var v = j.First[0];
-        j.Rig.Host.StepUntil(() => j.Events.Any(e => e.What == "first green False"));
+        j.Rig.Host.StepUntil("the end of the first green", () => j.Events.Any(e => e.What == "first green False"));
         j.Rig.Host.Step(2);
         Assert.True(TrafficRig.On(v.yellowMat));
         Assert.False(TrafficRig.On(v.redMat) || TrafficRig.On(v.greenMat));
@@ -118,7 +118,7 @@ public class JunctionCycleTests
     public void Flicker_toggles_the_glow_off_max_count_times_without_events(int maxFlick, float rate)
     {
         var j = Build(together: false, maxFlick: maxFlick, flickRate: rate);
-        j.Rig.Host.StepUntil(() => j.Events.Count == 1);
+        j.Rig.Host.StepUntil("the first green", () => j.Events.Count == 1);
         var v = j.First[0];
         var darkSpells = 0;
         var lit = true;

@@ -24,20 +24,20 @@ public class TrafficKitTests
         Assert.True(waited);
         Assert.True(rig.Car.IsBraking);
         rig.Side.ForwardMoveState = true;
-        Assert.True(rig.Host.StepUntil(() => MathF.Abs(rig.Car.Transform.Position.X) < 0.5f, 60 * 10));
+        rig.Host.StepUntil("the car crossing", () => MathF.Abs(rig.Car.Transform.Position.X) < 0.5f, 60 * 10);
     }
 
     [Fact]
     public void A_car_inside_the_junction_drives_on_past_a_closed_side_but_waits_for_walkers_on_it()
     {
         var rig = new StreetRig();
-        rig.Host.StepUntil(() => rig.Car.Speed == 0f && MathF.Abs(Nose(rig.Car)) < 3f, 60 * 40);
+        rig.Host.StepUntil("the car waiting at the line", () => rig.Car.Speed == 0f && MathF.Abs(Nose(rig.Car)) < 3f, 60 * 40);
         rig.Side.PassersbiesOnCrosswalk = 1;
         rig.Car.insideSemaphore = true;
         rig.Host.StepSeconds(3f);
         Assert.Equal(0f, rig.Car.Speed);
         rig.Side.PassersbiesOnCrosswalk = 0;
-        Assert.True(rig.Host.StepUntil(() => MathF.Abs(rig.Car.Transform.Position.X) < 0.5f, 60 * 10));
+        rig.Host.StepUntil("the car crossing", () => MathF.Abs(rig.Car.Transform.Position.X) < 0.5f, 60 * 10);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class TrafficKitTests
         }
         Assert.True(waiting);
         rig.Side.PeopleMoveState = true;
-        Assert.True(rig.Host.StepUntil(() => rig.Director.WalkersInTown.Any(w => MathF.Abs(w.Transform.Position.Z) < 2f && w.curMoveSpeed > 1f), 60 * 30));
+        rig.Host.StepUntil("a walker crossing", () => rig.Director.WalkersInTown.Any(w => MathF.Abs(w.Transform.Position.Z) < 2f && w.curMoveSpeed > 1f), 60 * 30);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class TrafficKitTests
     {
         var rig = new StreetRig(cars: 0, walkers: 30);
         rig.Side.PeopleMoveState = true;
-        rig.Host.StepUntil(() => rig.Director.WalkersInTown.Any(w => MathF.Abs(w.Transform.Position.Z) < 2.5f), 60 * 60);
+        rig.Host.StepUntil("a walker on the road", () => rig.Director.WalkersInTown.Any(w => MathF.Abs(w.Transform.Position.Z) < 2.5f), 60 * 60);
         var w = rig.Director.WalkersInTown.First(w => MathF.Abs(w.Transform.Position.Z) < 2.5f);
         rig.Side.PeopleMoveState = false;
         w.insideSemaphore = true;
