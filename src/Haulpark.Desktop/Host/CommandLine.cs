@@ -25,6 +25,7 @@ public static class CommandLine
           --click X,Y@N      press the pointer at window pixel X,Y on frame N (repeatable)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --bench            measure frame times of the showcase at each quality level and exit
+          --traffic-bench    measure frame times of the city with and without its traffic, side by side, and exit
           --help             show this text
         """;
 
@@ -67,7 +68,7 @@ public static class CommandLine
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
-                case "--autoplay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench":
+                case "--autoplay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench" or "--traffic-bench":
                     if (inline is not null)
                     {
                         error = $"Option '{name}' takes no value.";
@@ -80,6 +81,7 @@ public static class CommandLine
                         "--touch" => o with { Touch = true },
                         "--dev-keys" => o with { DevKeys = true },
                         "--fixed-step" => o with { FixedStep = true },
+                        "--traffic-bench" => o with { TrafficBench = true },
                         _ => o with { Bench = true },
                     };
                     break;

@@ -77,6 +77,7 @@ public sealed class DesktopHost
             Kits.Ads.AdNetwork.Configure(runtime, ads);
         }
         SceneCatalog.RegisterAll(runtime.Scenes);
+        SceneCatalog.RegisterRequested(runtime.Scenes, _options.Scene);
         // The autopilot drives levels, so without a scene it starts in the level scene.
         var start = _options.Scene ?? (_options.Autoplay ? SceneNames.City : SceneCatalog.DefaultStart(runtime.Scenes));
         if (!runtime.Scenes.Contains(start))

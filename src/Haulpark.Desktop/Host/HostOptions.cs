@@ -27,6 +27,9 @@ public sealed record HostOptions
 
     /// <summary>Measure frame times instead of playing (see the render benchmark).</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Measure the city's frame time with and without its traffic.</summary>
+    public bool TrafficBench { get; init; }
 }
 
 /// <summary>A press of the pointer at a window pixel on one frame, released on the next.</summary>
