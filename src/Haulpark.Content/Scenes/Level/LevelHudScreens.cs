@@ -59,7 +59,8 @@ internal static class LevelHudScreens
 
     public static void BuildFailed(SceneObject root, LevelHudRefs refs)
     {
-        var (page, card) = Page(root, LevelHud.FailedMenuName, new(620, 380));
+        // Short enough to leave room below it for an extra-time offer.
+        var (page, card) = Page(root, LevelHud.FailedMenuName, new(620, 368));
         refs.FailedMenu = page;
         refs.FailedCard = card;
         UiBuilder.Icon(card, "FailedIcon", UiIcons.Cross, UiAnchor.Top, new(0, 26), new(56, 56), UiTheme.Accent).RaycastTarget = false;

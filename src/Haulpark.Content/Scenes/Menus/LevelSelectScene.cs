@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Haulpark.Content.Scenes.City;
 using Haulpark.Content.Scenes.Ads;
+using Haulpark.Content.Scenes.City;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
