@@ -25,6 +25,15 @@ public class CommandLineTests
         Assert.Equal(-3, o.Seed);
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--verbose" }, true)]
+    public void Game_log_lines_reach_the_terminal_only_with_verbose(string[] args, bool verbose)
+    {
+        Assert.Equal(verbose, CommandLine.Parse(args, out _)!.Verbose);
+        Assert.Contains("--verbose", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Defaults_to_the_reference_window_size()
     {

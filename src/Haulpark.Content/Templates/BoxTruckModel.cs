@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Props;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
@@ -43,6 +44,7 @@ public static class BoxTruckModel
         TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, TruckParts.Chrome);
 
         BuildLooks(root);
+        BlobShadow.Attach(root);
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Props;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
@@ -51,6 +52,7 @@ public static class SemiTrailerModel
         root.AddComponent(new Trailer { KingPin = pin.Transform, LandingGear = legCollider });
 
         BuildLooks(root);
+        BlobShadow.Attach(root);
         return root;
     }
 

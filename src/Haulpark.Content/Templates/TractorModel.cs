@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Props;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
@@ -42,6 +43,7 @@ public static class TractorModel
         TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, new Color(0.85f, 0.86f, 0.88f));
 
         BuildLooks(root);
+        BlobShadow.Attach(root);
         return root;
     }
 

@@ -21,6 +21,15 @@ public static class GameKeys
     /// <summary>The on-screen driving layout: 0 steering wheel, 1 arrow buttons, 3 tilt.</summary>
     public const string ControlType = "ControlType";
 
+    /// <summary>3: show the on-screen wheel, pedals and buttons on a keyboard device too.</summary>
+    public const string OnScreenControls = "OnScreenControls";
+
+    /// <summary>3: the player turned off the switch to the reversing camera while reverse is engaged (on by default).</summary>
+    public const string ReverseCameraManual = "ReverseCameraManual";
+
+    /// <summary>3 once the first-time guide of the first level has been shown.</summary>
+    public const string GuideShown = "GuideShown";
+
     /// <summary>The graphics quality level, 0 to 2.</summary>
     public const string Quality = "Quality";
 
@@ -40,6 +49,9 @@ public static class GameKeys
     public static string TruckMinutes(int level) => "TruckMinutes" + Number(level);
 
     public static string TruckSeconds(int level) => "TruckSeconds" + Number(level);
+
+    /// <summary>Level n's shortest drive, in seconds of game time (float); missing or 0: never finished.</summary>
+    public static string BestDrive(int level) => "BestDrive" + Number(level);
 
     /// <summary>Upgrade level of truck n's engine.</summary>
     public static string Engine(int truck) => "Engine" + Number(truck);

@@ -28,13 +28,15 @@ public sealed class T_Money : Component
     public const int DevKeyCoins = 1_000_000;
 
     /// <summary>
-    /// The balance as the wallet shows it: plain up to 50, grouped by threes from 51, then " $".
-    /// Grouping uses a fixed "," so the machine's locale never changes the text.
+    /// The balance as the wallet shows it: plain up to 50, grouped by threes from 51 with the
+    /// player's locale group separator (1,500 in English, 1.500 in German), then " $".
     /// </summary>
-    public static string FormatBalance(int balance) =>
+    /// <param name="balance">The coins.</param>
+    /// <param name="culture">Whose separator; the player's (the current culture) when null.</param>
+    public static string FormatBalance(int balance, CultureInfo? culture = null) =>
         (balance <= 50
             ? balance.ToString(CultureInfo.InvariantCulture)
-            : balance.ToString("###,###,###,###", CultureInfo.InvariantCulture)) + " $";
+            : balance.ToString("###,###,###,###", culture ?? CultureInfo.CurrentCulture)) + " $";
 
     protected override void OnCreate()
     {
