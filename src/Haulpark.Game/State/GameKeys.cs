@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Haulpark.Game.State;
 
 /// <summary>Settings-store keys of progress and statistics; numbered keys are plain concatenations.</summary>
-public static class GameKeys
+public static partial class GameKeys
 {
     public const string FirstRun = "FirstRun";
     public const string Coins = "Coins";

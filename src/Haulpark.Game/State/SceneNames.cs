@@ -1,0 +1,20 @@
+namespace Haulpark.Game.State;
+
+/// <summary>The names scenes are loaded by, and the names of scene objects that code looks up.</summary>
+public static class SceneNames
+{
+    /// <summary>The entry menu; the level end screen and the garage return here.</summary>
+    public const string Entry = "giris";
+
+    /// <summary>The coin shop, loaded from the truck browser.</summary>
+    public const string Shop = "Shop";
+
+    /// <summary>The garage: truck browser and customisation.</summary>
+    public const string Garage = "Garage";
+
+    /// <summary>A scene whose name holds this is a garage.</summary>
+    public const string GaragePart = "Garage";
+
+    /// <summary>A scene whose name holds this is a menu.</summary>
+    public const string MenuPart = "Menu";
+}
