@@ -42,6 +42,7 @@ public class VehicleSelect : Component
         if (FirstRunSetup.Apply(Store))
         {
             Log.Write("VehicleSelect: fresh store; stored the first-run values.");
+            tMoney?.totalMoney = Store.GetInt(tMoney.totalMoneyKey);
         }
         ID = Store.GetInt(GameKeys.TruckID);
         ShowTruck();
