@@ -9,6 +9,7 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Autopilot;
+using Haulpark.Game.State;
 using Raylib_cs;
 
 namespace Haulpark.Desktop.Host;

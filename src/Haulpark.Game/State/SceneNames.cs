@@ -9,6 +9,12 @@ public static class SceneNames
     /// <summary>The coin shop, loaded from the truck browser.</summary>
     public const string Shop = "Shop";
 
+    /// <summary>The level-selection screen, a scene of its own so the entry menu stays short.</summary>
+    public const string LevelSelect = "LevelSelect";
+
+    /// <summary>The city scene that holds the levels side by side.</summary>
+    public const string City = "City1";
+
     /// <summary>The garage: truck browser and customisation.</summary>
     public const string Garage = "Garage";
 

@@ -1,6 +1,7 @@
 using Haulpark.Content.Scenes;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Menus;
 
