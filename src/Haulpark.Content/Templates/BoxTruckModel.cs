@@ -22,6 +22,10 @@ public static class BoxTruckModel
     internal static readonly WheelSpec Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
     internal static readonly WheelSpec Rear = new(0.5f, 0.62f, 0.3f, 175_000f, 13_000f, true);
 
+    internal static readonly CabLayout Cab = new(
+        FrontZ: 3.78f, RoofFrontZ: 3.66f, BackZ: 1.6f, HalfWidth: 1.2f, RoofY: 2.94f, BumperY: 0.92f, SideY: 1.45f,
+        RearZ: -3.78f, RearPlateY: 0.8f, ExhaustX: 1.32f, ExhaustZ: 1.75f);
+
     private static readonly Color CabRed = new(0.7f, 0.1f, 0.08f);
     private static readonly Color BoxWhite = new(0.92f, 0.92f, 0.9f);
 
@@ -113,6 +117,7 @@ public static class BoxTruckModel
         TruckParts.Part(root, "CargoBox", box, TruckParts.Paint("Cargo Box", BoxWhite, 0.3f));
 
         TruckLights(root, frontZ: 3.8f, rearZ: -3.78f, headY: 1.2f, tailY: 0.78f, halfWidth: 1.0f);
+        TruckDressing.Fit(root, 0, Cab, [root.FindChild("Cab")!.GetComponent<MeshRenderer>()!.SharedMaterial!]);
     }
 
     /// <summary>Headlights, tail lights and the four indicator lamps, each its own object so the kits can switch them.</summary>

@@ -21,6 +21,10 @@ public static class TractorModel
     internal static readonly WheelSpec Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
     internal static readonly WheelSpec Rear = new(0.5f, 0.62f, 0.3f, 200_000f, 14_000f, true);
 
+    internal static readonly CabLayout Cab = new(
+        FrontZ: 3.38f, RoofFrontZ: 3.2f, BackZ: 0.9f, HalfWidth: 1.22f, RoofY: 3.15f, BumperY: 0.92f, SideY: 1.55f,
+        RearZ: -2.76f, RearPlateY: 0.82f, ExhaustX: 1.05f, ExhaustZ: 0.78f);
+
     private static readonly Color CabBlue = new(0.1f, 0.26f, 0.62f);
 
     internal static SceneObject Build(Scene scene)
@@ -70,8 +74,6 @@ public static class TractorModel
         trim.Box(new Vector3(1.36f, 2.45f, 3.05f), new Vector3(0.22f, 0.04f, 0.04f));
         trim.Box(new Vector3(-1.49f, 2.5f, 3.05f), new Vector3(0.06f, 0.46f, 0.22f));
         trim.Box(new Vector3(1.49f, 2.5f, 3.05f), new Vector3(0.06f, 0.46f, 0.22f));
-        // Exhaust stack behind the cab.
-        trim.Cylinder(new Vector3(1.05f, 2.5f, 0.78f), 0.09f, 2.2f, 12);
         trim.CurrentColor = TruckParts.Frame;
         trim.Box(new Vector3(-0.45f, 0.88f, 0.2f), new Vector3(0.14f, 0.3f, 5.6f));
         trim.Box(new Vector3(0.45f, 0.88f, 0.2f), new Vector3(0.14f, 0.3f, 5.6f));
@@ -98,5 +100,6 @@ public static class TractorModel
         TruckParts.Part(root, "Glass", glass, TruckParts.Glass());
 
         BoxTruckModel.TruckLights(root, frontZ: 3.36f, rearZ: -2.76f, headY: 1.22f, tailY: 0.82f, halfWidth: 1.0f);
+        TruckDressing.Fit(root, 1, Cab, [root.FindChild("Cab")!.GetComponent<MeshRenderer>()!.SharedMaterial!]);
     }
 }

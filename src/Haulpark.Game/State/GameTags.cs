@@ -6,6 +6,9 @@ public static class GameTags
     /// <summary>The player's truck; every player trigger tests it.</summary>
     public const string Player = "Player";
 
+    /// <summary>The truck's trailer coupling.</summary>
+    public const string Joint = "joint";
+
     /// <summary>An object that no tag test picks up.</summary>
     public const string Untagged = "Untagged";
 }

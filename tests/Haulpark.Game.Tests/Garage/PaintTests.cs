@@ -45,7 +45,7 @@ public class PaintTests
         Assert.Equal(painted ? 5 : 0, p.Rig.Store.GetInt("TruckColor2"));
         Assert.Equal(painted ? 0 : coins, p.Rig.Store.GetInt(GameKeys.Coins));
         Assert.Equal(painted, p.Body.cahs!.IsPlaying);
-        Assert.All(p.Loader.bodyMaterials, m => Assert.Equal(painted ? GarageRig.Palette[5] : GarageRig.Palette[0], m.Color));
+        Assert.All(p.Loader.bodyMaterials, m => Assert.Equal(painted ? GarageRig.Palette[5] : new Color(0.5f, 0.5f, 0.5f), m.Color));
     }
 
     [Fact]

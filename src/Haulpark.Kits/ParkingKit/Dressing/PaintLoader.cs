@@ -32,17 +32,17 @@ public class PaintLoader : Component
 
     protected override void OnCreate() => ApplyStored();
 
-    /// <summary>Paints body and wheels from the store.</summary>
+    /// <summary>Paints body and wheels from the store; a truck never painted keeps its own colour.</summary>
     public void ApplyStored()
     {
         var body = Store.GetInt(colorKey);
-        if (body >= 0 && body < PaletteSize && body < palette.Count)
-        {
-            PaintBody(palette[body]);
-        }
-        else
+        if (Store.HasKey(colorKey) && (body < 0 || body >= PaletteSize || body >= palette.Count))
         {
             Log.Write($"PaintLoader on '{SceneObject.Name}': stored paint {AccessoryKeys.Number(body)} under \"{colorKey}\" is not in the palette; the configured colour stays.");
+        }
+        else if (Store.HasKey(colorKey))
+        {
+            PaintBody(palette[body]);
         }
         if (wheelColorKey.Length == 0 || !Store.HasKey(wheelColorKey))
         {
