@@ -34,8 +34,9 @@ public static class TractorModel
         root.AddComponent(new Rigidbody { Mass = Mass, CenterOfMass = new Vector3(0f, 0.9f, 0.45f), LinearDamping = 0.0002f });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 2.1f, 2.1f), Size = new Vector3(2.45f, 2.3f, 2.4f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.9f, 0.15f), Size = new Vector3(1.1f, 0.4f, 5.7f) });
-        TruckParts.Marker(root, "Front", new Vector3(0f, 1.3f, 3.2f), new Vector3(0.8f, 0.5f, 0.2f));
-        TruckParts.Marker(root, "Back", new Vector3(0f, 1.0f, -2.72f), new Vector3(0.8f, 0.4f, 0.2f));
+        // At the bumper and the rear face, so the bare tractor reaches both end volumes of a 10 m bay.
+        TruckParts.Marker(root, "Front", new Vector3(0f, 1.3f, 3.34f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, "Back", new Vector3(0f, 1.0f, -2.78f), new Vector3(0.8f, 0.4f, 0.2f));
 
         var joint = root.CreateChild("Coupling", Coupling);
         joint.Tag = "joint";
