@@ -365,8 +365,9 @@ internal static class TruckDressing
 
     private static void Plates(SceneObject root, CabLayout c)
     {
-        Plate(root, "Front Plate", new Vector3(0f, c.BumperY - 0.1f, c.FrontZ + 0.2f), 0f);
-        Plate(root, "Rear Plate", new Vector3(0f, c.RearPlateY, c.RearZ - 0.04f), 180f);
+        // 3D text reads right for a viewer looking along its forward axis: the front plate faces back.
+        Plate(root, "Front Plate", new Vector3(0f, c.BumperY - 0.1f, c.FrontZ + 0.2f), 180f);
+        Plate(root, "Rear Plate", new Vector3(0f, c.RearPlateY, c.RearZ - 0.04f), 0f);
     }
 
     /// <summary>A white plate with a blue band; its text shows the stored plate text.</summary>
@@ -377,9 +378,9 @@ internal static class TruckDressing
         var b = new MeshBuilder { CurrentColor = new Color(0.96f, 0.96f, 0.94f) };
         b.Box(Vector3.Zero, new Vector3(0.56f, 0.13f, 0.02f));
         b.CurrentColor = new Color(0.1f, 0.2f, 0.6f);
-        b.Box(new Vector3(-0.25f, 0f, 0.006f), new Vector3(0.05f, 0.12f, 0.012f));
+        b.Box(new Vector3(-0.25f, 0f, -0.006f), new Vector3(0.05f, 0.12f, 0.012f));
         TruckParts.Part(plate, "Plate Board", b, TruckParts.Paint("Plate", Color.White, 0.4f));
-        var text = plate.CreateChild("Plate Text", new Vector3(0.025f, 0f, 0.013f));
+        var text = plate.CreateChild("Plate Text", new Vector3(0.025f, 0f, -0.013f));
         var mesh = text.AddComponent(new TextMesh3D { CharacterSize = 0.085f, Color = new Color(0.05f, 0.05f, 0.06f), Lit = true });
         text.AddComponent(new plakacek { plaka = mesh });
     }

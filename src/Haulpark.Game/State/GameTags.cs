@@ -9,6 +9,9 @@ public static class GameTags
     /// <summary>The truck's trailer coupling.</summary>
     public const string Joint = "joint";
 
+    /// <summary>The scene's main camera.</summary>
+    public const string MainCamera = "MainCamera";
+
     /// <summary>An object that no tag test picks up.</summary>
     public const string Untagged = "Untagged";
 }
