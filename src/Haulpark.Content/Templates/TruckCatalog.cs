@@ -22,15 +22,15 @@ public static class TruckCatalog
     internal static IReadOnlyList<CabLayout> Cabs { get; } =
         [BoxTruckModel.Cab, TractorModel.Cab, TipperModel.Cab, HeavyTractorModel.Cab, FlatbedModel.Cab];
 
-    /// <summary>Accessory prices by kind, item 0 first.</summary>
-    public static IReadOnlyList<int> ExhaustPrices { get; } = [0, 600, 900];
-    public static IReadOnlyList<int> GuardPrices { get; } = [0, 500, 800];
-    public static IReadOnlyList<int> HornPrices { get; } = [0, 400, 700];
-    public static IReadOnlyList<int> StickerPrices { get; } = [300, 400, 500, 600];
-    public static IReadOnlyList<int> WheelSetPrices { get; } = [400, 600, 800, 1000];
-    public static IReadOnlyList<int> RimPrices { get; } = [0, 500, 700, 900];
-    public static IReadOnlyList<int> RoofPrices { get; } = [0, 450, 650, 850];
+    /// <summary>Accessory prices by kind, item 0 first; one daily gift pays for a first exhaust, sticker set and coat.</summary>
+    public static IReadOnlyList<int> ExhaustPrices { get; } = [0, 250, 450];
+    public static IReadOnlyList<int> GuardPrices { get; } = [0, 300, 500];
+    public static IReadOnlyList<int> HornPrices { get; } = [0, 200, 400];
+    public static IReadOnlyList<int> StickerPrices { get; } = [150, 250, 350, 450];
+    public static IReadOnlyList<int> WheelSetPrices { get; } = [300, 450, 600, 800];
+    public static IReadOnlyList<int> RimPrices { get; } = [0, 300, 450, 600];
+    public static IReadOnlyList<int> RoofPrices { get; } = [0, 250, 400, 550];
 
-    /// <summary>The price of each engine, speed or brake step.</summary>
-    public static IReadOnlyList<int> UpgradePrices { get; } = [400, 800, 1500];
+    /// <summary>The price of each engine, speed or brake step; the first is a cheap taste.</summary>
+    public static IReadOnlyList<int> UpgradePrices { get; } = [50, 500, 1200];
 }

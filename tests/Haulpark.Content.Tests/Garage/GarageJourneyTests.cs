@@ -1,0 +1,98 @@
+using Haulpark.Content.Scenes;
+using Haulpark.Content.Templates;
+using Haulpark.Engine.Hosting;
+using Haulpark.Engine.Ui;
+using Haulpark.Game.Garage;
+using Haulpark.Game.State;
+using Haulpark.Kits.ParkingKit;
+using Haulpark.Kits.ParkingKit.Dressing;
+
+namespace Haulpark.Content.Tests.Garage;
+
+/// <summary>The economy loop through the real scenes: earn, buy and dress a truck in the garage, drive it in a level.</summary>
+[Collection(ContentStaticsCollection.Name)]
+public class GarageJourneyTests
+{
+    [Fact]
+    public void A_truck_bought_and_dressed_in_the_garage_is_the_truck_driven_in_the_level()
+    {
+        var host = new HeadlessHost(seed: 3);
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Start(SceneNames.Entry);
+        var ui = new UiDriver(host);
+        var store = host.Runtime.Store;
+        host.Step();
+        Assert.Equal(1400, store.GetInt(GameKeys.Coins));
+        // Coins earned in levels: exactly the tipper's price.
+        var tipper = TruckCatalog.Prices[2];
+        store.SetInt(GameKeys.Coins, tipper);
+
+        ui.Click("Garage");
+        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.Garage, 60));
+        host.Step();
+        ui.Click("Next Truck");
+        ui.Click("Next Truck");
+        Assert.Equal("Tipper", host.Scene.FindWithTag(GameTags.Player)!.Name);
+        Assert.Equal($"{tipper} $", ui.Find<UiText>("Truck Price").Text);
+        Assert.True(ui.Object("Truck Info 2").ActiveSelf);
+
+        ui.Click("Buy");
+        Assert.Equal(0, store.GetInt(GameKeys.Coins));
+        Assert.Equal(3, store.GetInt("Truck2"));
+
+        ui.Click("Next Truck");
+        ui.Click("Buy");
+        Assert.True(ui.Object("Coin Shop Panel").ActiveSelf);
+        Assert.Equal(0, store.GetInt("Truck3"));
+        Assert.Equal(0, store.GetInt(GameKeys.Coins));
+        ui.Click("Coin Shop Panel Close");
+        ui.Click("Previous Truck");
+
+        ui.Click("Drive");
+        Assert.Equal(2, store.GetInt(GameKeys.TruckID));
+        ui.Click("Stay");
+        ui.Click("Daily Gift");
+        host.Step();
+        Assert.Equal(500, store.GetInt(GameKeys.Coins));
+
+        ui.Click("Customise");
+        ui.Click("Tab Exhaust");
+        ui.Click("Exhaust 1");
+        ui.Click("Shop Buy");
+        ui.Click("Tab Stickers");
+        ui.Click("Sticker set 0");
+        ui.Click("Shop Buy");
+        ui.Click("Tab Paint");
+        ui.Click("Paint 4");
+        ui.Click("Tab Upgrades");
+        ui.Click("Engine Upgrade");
+        ui.Click("Tab Name & plate");
+        ui.TypeInto("Plate Field", "HP 42");
+        host.Step();
+        Assert.Equal(0, store.GetInt(GameKeys.Coins));
+        Assert.Equal("HP 42", store.GetString(GameKeys.PlateText));
+        ui.Click("Done");
+        ui.Click("Back");
+        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.Entry, 60));
+        host.Step();
+
+        ui.Click("Play");
+        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.LevelSelect, 60));
+        host.Step();
+        ui.Click("Level0");
+        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.City, 120));
+        host.Step(2);
+
+        var truck = host.Scene.FindWithTag(GameTags.Player)!;
+        Assert.Equal("Tipper", truck.Name);
+        Assert.Equal([false, true, false], truck.GetComponent<T_Exhaust>()!.Exhausts.Select(o => o!.ActiveSelf));
+        Assert.True(truck.GetComponent<T_Sticker>()!.Ring_0.All(o => o!.ActiveInHierarchy));
+        Assert.Equal(TruckPalette.Colors[4], truck.GetComponent<PaintLoader>()!.bodyMaterials[0].Color);
+        Assert.All(truck.GetComponentsInChildren<plakacek>(), p => Assert.Equal("HP 42", p.plaka!.Text));
+        var upgrades = truck.GetComponent<UpgradeLoader>()!;
+        var controller = truck.GetComponent<VehicleController>()!;
+        Assert.Equal(upgrades.enginePower[1], controller.EnginePower);
+        Assert.Equal(upgrades.maxSpeed[0], controller.MaxSpeed);
+        Assert.Equal(upgrades.brakeUpgrade[0], controller.BrakePower);
+    }
+}
