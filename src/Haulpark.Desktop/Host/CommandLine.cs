@@ -21,6 +21,7 @@ public static class CommandLine
           --dev-keys         enable the debug keys
           --seed N           seed of the game's random numbers
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
+          --click A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
           --bench            measure frame times of the showcase at each quality level and exit
           --help             show this text
         """;
@@ -135,6 +136,17 @@ public static class CommandLine
                             "--quality" => o with { Quality = n },
                             _ => o with { Seed = n },
                         };
+                        break;
+                    }
+                case "--click":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = "Option '--click' needs button names separated by commas.";
+                            return null;
+                        }
+                        o = o with { Clicks = [.. o.Clicks, .. v.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)] };
                         break;
                     }
                 case "--size":

@@ -150,6 +150,7 @@ public sealed class DesktopHost
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             runtime.Step(frameTime, frame);
+            PressScripted(runtime, frames);
 
             var scene = renderer.LastScene ?? runtime.ActiveScene;
             if (scene is not null)
@@ -217,4 +218,23 @@ public sealed class DesktopHost
 
     private static int StoredQuality(SettingsStore store) =>
         store.HasKey("Quality") && store.GetInt("Quality") is >= 0 and <= 2 and var q ? q : 2;
+
+    /// <summary>Presses the next <c>--click</c> button every 10 frames, starting at frame 10.</summary>
+    private void PressScripted(Runtime runtime, int frames)
+    {
+        var step = (frames / 10) - 1;
+        if (frames % 10 != 0 || step < 0 || step >= _options.Clicks.Count || runtime.ActiveScene is not { } scene)
+        {
+            return;
+        }
+        var name = _options.Clicks[step];
+        if (scene.FindByName(name)?.GetComponent<Haulpark.Engine.Ui.UiButton>() is { } button)
+        {
+            button.Click();
+        }
+        else
+        {
+            runtime.Log.Write($"--click: no shown button named '{name}'.");
+        }
+    }
 }

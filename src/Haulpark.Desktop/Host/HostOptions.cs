@@ -19,6 +19,9 @@ public sealed record HostOptions
     public bool FixedStep { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Buttons to press by name, one every few frames once the scene runs, to reach a screen for a picture.</summary>
+    public IReadOnlyList<string> Clicks { get; init; } = [];
+
     /// <summary>Measure frame times instead of playing (see the render benchmark).</summary>
     public bool Bench { get; init; }
 }
