@@ -219,9 +219,17 @@ public sealed class DesktopHost
     private static int StoredQuality(SettingsStore store) =>
         store.HasKey("Quality") && store.GetInt("Quality") is >= 0 and <= 2 and var q ? q : 2;
 
-    /// <summary>Presses the next <c>--click</c> button every 10 frames, starting at frame 10.</summary>
+    private Stopwatch? _clickedAt;
+    private string _clickedIn = "";
+
+    /// <summary>Presses the next <c>--click</c> button every 10 frames, starting at frame 10; says how soon a scene it opened was drawn.</summary>
     private void PressScripted(Runtime runtime, int frames)
     {
+        if (_clickedAt is not null && runtime.ActiveSceneName != _clickedIn)
+        {
+            runtime.Log.Write($"--click: '{runtime.ActiveSceneName}' drawn {_clickedAt.Elapsed.TotalMilliseconds:0} ms after the press in '{_clickedIn}'.");
+            _clickedAt = null;
+        }
         var step = (frames / 10) - 1;
         if (frames % 10 != 0 || step < 0 || step >= _options.Clicks.Count || runtime.ActiveScene is not { } scene)
         {
@@ -231,6 +239,8 @@ public sealed class DesktopHost
         if (scene.FindByName(name)?.GetComponent<Haulpark.Engine.Ui.UiButton>() is { } button)
         {
             button.Click();
+            _clickedAt = Stopwatch.StartNew();
+            _clickedIn = scene.Name;
         }
         else
         {
