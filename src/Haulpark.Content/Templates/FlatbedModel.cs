@@ -19,10 +19,10 @@ public static class FlatbedModel
     public const float RearAxleZ = -2.25f;
     public const float Mass = 6000f;
 
-    internal static readonly WheelSpec Front = new(0.48f, 0.32f, 0.3f, 165_000f, 12_500f, false);
-    internal static readonly WheelSpec Rear = new(0.48f, 0.6f, 0.3f, 175_000f, 13_000f, true);
+    internal static readonly WheelSetup Front = new(0.48f, 0.32f, 0.3f, 165_000f, 12_500f, false);
+    internal static readonly WheelSetup Rear = new(0.48f, 0.6f, 0.3f, 175_000f, 13_000f, true);
 
-    internal static readonly CabLayout Cab = new(
+    internal static readonly CabLayout Dressing = new(
         FrontZ: 4.16f, RoofFrontZ: 4.1f, BackZ: 2.0f, HalfWidth: 1.2f, RoofY: 2.95f, BumperY: 0.9f, SideY: 1.45f,
         RearZ: -4.2f, RearPlateY: 0.8f, ExhaustX: 1.32f, ExhaustZ: 2.15f);
 
@@ -120,8 +120,8 @@ public static class FlatbedModel
         }
         TruckParts.Part(root, "Load", load, TruckParts.Paint("Load", Color.White, 0.2f));
 
-        BoxTruckModel.TruckLights(root, frontZ: 4.2f, rearZ: -4.2f, headY: 1.15f, tailY: 0.8f, halfWidth: 1.0f);
-        TruckDressing.Fit(root, 4, Cab, [paint]);
+        CabBuilder.Lights(root, new CabLights(FrontZ: 4.2f, RearZ: -4.2f, HeadY: 1.15f, TailY: 0.8f, HalfWidth: 1.0f));
+        TruckDressing.Fit(root, 4, Dressing, [paint]);
         return root;
     }
 }

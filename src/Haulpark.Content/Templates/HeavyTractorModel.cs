@@ -20,10 +20,10 @@ public static class HeavyTractorModel
     public const float Mass = 8500f;
     public static readonly Vector3 Coupling = new(0f, 1.3f, -1.7f);
 
-    internal static readonly WheelSpec Front = new(0.54f, 0.36f, 0.3f, 210_000f, 15_000f, false);
-    internal static readonly WheelSpec Rear = new(0.54f, 0.64f, 0.3f, 230_000f, 16_000f, true);
+    internal static readonly WheelSetup Front = new(0.54f, 0.36f, 0.3f, 210_000f, 15_000f, false);
+    internal static readonly WheelSetup Rear = new(0.54f, 0.64f, 0.3f, 230_000f, 16_000f, true);
 
-    internal static readonly CabLayout Cab = new(
+    internal static readonly CabLayout Dressing = new(
         FrontZ: 3.5f, RoofFrontZ: 1.95f, BackZ: -0.55f, HalfWidth: 1.2f, RoofY: 3.2f, BumperY: 0.85f, SideY: 1.55f,
         RearZ: -3.45f, RearPlateY: 0.85f, ExhaustX: 1.02f, ExhaustZ: -0.72f);
 
@@ -95,8 +95,8 @@ public static class HeavyTractorModel
         glass.Box(new Vector3(1.515f, 2.55f, 1.85f), new Vector3(0.01f, 0.42f, 0.16f));
         TruckParts.Part(root, "Glass", glass, TruckParts.Glass());
 
-        BoxTruckModel.TruckLights(root, frontZ: 3.52f, rearZ: -3.48f, headY: 1.3f, tailY: 0.85f, halfWidth: 0.85f);
-        TruckDressing.Fit(root, 3, Cab, [paint]);
+        CabBuilder.Lights(root, new CabLights(FrontZ: 3.52f, RearZ: -3.48f, HeadY: 1.3f, TailY: 0.85f, HalfWidth: 0.85f));
+        TruckDressing.Fit(root, 3, Dressing, [paint]);
         return root;
     }
 }

@@ -19,10 +19,10 @@ public static class TipperModel
     public const float RearAxleZ = -1.7f;
     public const float Mass = 9000f;
 
-    internal static readonly WheelSpec Front = new(0.52f, 0.36f, 0.3f, 220_000f, 16_000f, false);
-    internal static readonly WheelSpec Rear = new(0.52f, 0.64f, 0.3f, 240_000f, 17_000f, true);
+    internal static readonly WheelSetup Front = new(0.52f, 0.36f, 0.3f, 220_000f, 16_000f, false);
+    internal static readonly WheelSetup Rear = new(0.52f, 0.64f, 0.3f, 240_000f, 17_000f, true);
 
-    internal static readonly CabLayout Cab = new(
+    internal static readonly CabLayout Dressing = new(
         FrontZ: 3.78f, RoofFrontZ: 3.7f, BackZ: 1.6f, HalfWidth: 1.22f, RoofY: 3.0f, BumperY: 0.95f, SideY: 1.5f,
         RearZ: -3.8f, RearPlateY: 0.82f, ExhaustX: 1.35f, ExhaustZ: 1.75f);
 
@@ -107,8 +107,8 @@ public static class TipperModel
         body.Box(new Vector3(0, 1.3f, -3.78f), new Vector3(2.5f, 0.08f, 0.06f));
         TruckParts.Part(root, "Tipping Body", body, TruckParts.Paint("Steel", Steel, 0.45f));
 
-        BoxTruckModel.TruckLights(root, frontZ: 3.84f, rearZ: -3.82f, headY: 1.18f, tailY: 0.82f, halfWidth: 1.0f);
-        TruckDressing.Fit(root, 2, Cab, [paint]);
+        CabBuilder.Lights(root, new CabLights(FrontZ: 3.84f, RearZ: -3.82f, HeadY: 1.18f, TailY: 0.82f, HalfWidth: 1.0f));
+        TruckDressing.Fit(root, 2, Dressing, [paint]);
         return root;
     }
 }

@@ -68,6 +68,8 @@ public sealed class DesktopHost
             DevKeys = _options.DevKeys,
             Autoplay = _options.Autoplay,
         };
+        // A log-out, kill or Ctrl+C closes the game like its window does, saving on the way.
+        using var signals = ShutdownSignals.Listen(runtime);
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
         SceneCatalog.RegisterAll(runtime.Scenes);
         // The autopilot drives levels, so without a scene it starts in the level scene.
@@ -79,7 +81,7 @@ public sealed class DesktopHost
         }
         if (_options.Level is { } level)
         {
-            store.SetInt("TruckLevelID", level);
+            store.SetInt(GameKeys.TruckLevelID, level);
         }
         log.Write($"Haulpark starting: scene '{start}', quality {runtime.Quality.Level}, seed {seed}, data in '{folder.Root}'.");
 
@@ -217,7 +219,7 @@ public sealed class DesktopHost
     }
 
     private static int StoredQuality(SettingsStore store) =>
-        store.HasKey("Quality") && store.GetInt("Quality") is >= 0 and <= 2 and var q ? q : 2;
+        store.HasKey(GameKeys.Quality) && store.GetInt(GameKeys.Quality) is >= 0 and <= 2 and var q ? q : 2;
 
     private Stopwatch? _clickedAt;
     private string _clickedIn = "";

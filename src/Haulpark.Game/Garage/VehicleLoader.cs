@@ -15,7 +15,7 @@ public class VehicleLoader : Component
     {
         // Drawn before the "Player" test, so a seed replays the same draws either way.
         var place = Runtime.Random.Range(0, Spawnyerler.Count);
-        if (FindWithTag("Player") is not null)
+        if (FindWithTag(GameTags.Player) is not null)
         {
             return;
         }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Haulpark.Game.State;
 
 /// <summary>Settings-store keys of progress and statistics; numbered keys are plain concatenations.</summary>
-public static partial class GameKeys
+public static class GameKeys
 {
     public const string FirstRun = "FirstRun";
     public const string Coins = "Coins";
@@ -15,6 +15,23 @@ public static partial class GameKeys
     public const string TotalFailed = "TotalFailed";
     public const string TotalCollisions = "TotalCollisions";
 
+    /// <summary>The truck chosen in the garage, handed to the level.</summary>
+    public const string TruckID = "TruckID";
+
+    /// <summary>The on-screen driving layout: 0 steering wheel, 1 arrow buttons, 3 tilt.</summary>
+    public const string ControlType = "ControlType";
+
+    /// <summary>The graphics quality level, 0 to 2.</summary>
+    public const string Quality = "Quality";
+
+    /// <summary>Set to 1 once the player has answered the rating prompt.</summary>
+    public const string Rate = "rate";
+
+    public const string CarLevelNum = "CarLevelNum";
+    public const string BusLevelNum = "BusLevelNum";
+    public const string AmbientSound = "AmbientSound";
+    public const string Sea = "Sea";
+
     /// <summary>The value of an ownership or on/off key that means owned or on.</summary>
     public const int Owned = 3;
 
@@ -24,6 +41,81 @@ public static partial class GameKeys
 
     public static string TruckSeconds(int level) => "TruckSeconds" + Number(level);
 
+    /// <summary>Upgrade level of truck n's engine.</summary>
+    public static string Engine(int truck) => "Engine" + Number(truck);
+
+    /// <summary>Upgrade level of truck n's top speed.</summary>
+    public static string Speed(int truck) => "Speed" + Number(truck);
+
+    /// <summary>Upgrade level of truck n's brakes.</summary>
+    public static string Brake(int truck) => "Brake" + Number(truck);
+
+    /// <summary>The horn chosen for truck n.</summary>
+    public static string HornID(int truck) => Number(truck) + HornChoice;
+
+    /// <summary>Ownership of accessory item i of a kind ("Ring", "Exhaust", "Guard", "Horn", "Roof") on truck n.</summary>
+    public static string Accessory(int truck, string kind, int item) => Number(truck) + kind + Number(item);
+
+    /// <summary>The stored paint of a truck slot.</summary>
+    public static string TruckColor(int slot) => "TruckColor" + Number(slot);
+
+    /// <summary>The accessory kinds a truck is fitted with, in the order a fresh installation stores them.</summary>
+    public static readonly IReadOnlyList<string> AccessoryKinds = ["Ring", "Exhaust", "Guard", "Horn", "Roof"];
+
+    /// <summary>Ownership of car n.</summary>
+    public static string Car(int n) => "Car" + Number(n);
+
+    /// <summary>Ownership of bus n.</summary>
+    public static string Bus(int n) => "Bus" + Number(n);
+
+    /// <summary>Ownership of truck n.</summary>
+    public static string Truck(int n) => "Truck" + Number(n);
+
     /// <summary>Decimal with no separators, whatever the machine's locale.</summary>
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // ---- the garage: trucks, accessories, paint, names and the daily gift ----
+
+
+    /// <summary>The last owned truck the player chose; a level falls back to it when "TruckID" names a locked one.</summary>
+    public const string ChosenTruck = "ChosenTruck";
+
+    /// <summary>Which truck information panel the garage shows, 0 to 4.</summary>
+    public const string TruckBilgi = "TruckBilgi";
+
+    /// <summary>Text of the truck's number plate.</summary>
+    public const string PlateText = "username";
+
+    /// <summary>The player's garage name.</summary>
+    public const string GarageName = "profiladi";
+
+    /// <summary>Moment of the last daily gift, as a decimal count of 100 ns ticks of local time.</summary>
+    public const string LastGiftGive = "lastGiftGive";
+
+    /// <summary>Non-zero blocks the daily gift.</summary>
+    public const string PlayGift = "playGift";
+
+    // Words of the accessory keys: ownership is truck + word + item, the choice truck + choice word.
+    public const string ExhaustWord = "Exhaust";
+    public const string ExhaustChoice = "ExhaustID";
+    public const string GuardWord = "Guard";
+    public const string GuardChoice = "GuardID";
+    public const string HornWord = "Horn";
+    public const string HornChoice = "HornID";
+    public const string RimWord = "Ring";
+    public const string RimChoice = "RingID";
+    public const string RoofWord = "Roof";
+    public const string RoofChoice = "RoofID";
+    public const string WheelSetWord = "Rings";
+    public const string WheelSetChoice = "RingIDteker";
+    public const string StickerWord = "Ringsticker";
+    public const string StickerChoice = "RingIDsticker";
+
+
+
+
+
+
+    /// <summary>The stored wheel paint of truck n, an index into the five wheel colours; missing means unpainted.</summary>
+    public static string WheelColor(int truck) => "WheelColor" + Number(truck);
 }

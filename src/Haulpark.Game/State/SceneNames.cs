@@ -23,4 +23,7 @@ public static class SceneNames
 
     /// <summary>A scene whose name holds this is a menu.</summary>
     public const string MenuPart = "Menu";
+
+    /// <summary>The scene object that carries the level's orbit camera.</summary>
+    public const string OrbitCamera = "Camera-4-Orbit";
 }

@@ -22,14 +22,14 @@ public class PlayerJourneyTests
         var ui = new UiDriver(host);
 
         ui.Click("Play");
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.LevelSelect, 120));
+        host.StepUntil("wait for the level selection", () => host.Runtime.ActiveSceneName == SceneNames.LevelSelect, 120);
         host.Step();
         ui.Click("Level0");
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.City, 120));
+        host.StepUntil("wait for the city", () => host.Runtime.ActiveSceneName == SceneNames.City, 120);
         Assert.Equal(0, host.Runtime.Store.GetInt("TruckLevelID"));
         host.Step(30);
 
-        var truck = host.Scene.FindWithTag("Player")!;
+        var truck = host.Scene.FindWithTag(GameTags.Player)!;
         var start = truck.Transform.Position;
         var forward = truck.Transform.Forward;
         host.Hold(Key.Up);
@@ -53,7 +53,7 @@ public class PlayerJourneyTests
     {
         var host = CityLevelDriveTests.StartLevel(0);
         host.Step(30);
-        var truck = host.Scene.FindWithTag("Player")!;
+        var truck = host.Scene.FindWithTag(GameTags.Player)!;
         var manager = ParkingManager.instance!;
         var wallet = Game.State.T_Money.instance;
         // Four cones straight ahead of the truck, far enough apart to hit one at a time.
@@ -66,10 +66,9 @@ public class PlayerJourneyTests
         var failedBefore = host.Runtime.Store.GetInt("TotalFailed");
 
         host.Hold(Key.Up);
-        var failed = host.StepUntil(() => manager.IsRemoved, 60 * 20);
+        host.StepUntil("wait for the fourth cone to fail the level", () => manager.IsRemoved, 60 * 20);
         host.Release(Key.Up);
 
-        Assert.True(failed, $"the level did not fail; collisions {manager.CollisionCount}");
         Assert.Equal(4, manager.CollisionCount);
         Assert.Equal(failedBefore + 1, host.Runtime.Store.GetInt("TotalFailed"));
         Assert.True(truck.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic);
@@ -81,12 +80,12 @@ public class PlayerJourneyTests
     {
         var host = CityLevelDriveTests.StartLevel(0);
         host.Step(40);
-        var truck = host.Scene.FindWithTag("Player")!;
+        var truck = host.Scene.FindWithTag(GameTags.Player)!;
         var cameras = host.Scene.FindAll<Engine.Rendering.Camera>(includeHidden: true);
         string Live() => string.Join(",", cameras.Where(c => c.Enabled).Select(c => c.SceneObject.Name));
 
-        Assert.Equal(Scenes.City.CityLevelScene.OrbitCameraName, Live());
-        foreach (var expected in new[] { "Chase Camera", "Top Camera", Scenes.City.CityLevelScene.OrbitCameraName })
+        Assert.Equal(SceneNames.OrbitCamera, Live());
+        foreach (var expected in new[] { "Chase Camera", "Top Camera", SceneNames.OrbitCamera })
         {
             host.Tap(Key.C);
             host.Step(90);

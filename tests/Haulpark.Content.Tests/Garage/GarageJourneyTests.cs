@@ -28,7 +28,7 @@ public class GarageJourneyTests
         store.SetInt(GameKeys.Coins, tipper);
 
         ui.Click("Garage");
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.Garage, 60));
+        host.StepUntil("wait for the scene " + SceneNames.Garage, () => host.Runtime.ActiveSceneName == SceneNames.Garage, 60);
         host.Step();
         ui.Click("Next Truck");
         ui.Click("Next Truck");
@@ -73,14 +73,14 @@ public class GarageJourneyTests
         Assert.Equal("HP 42", store.GetString(GameKeys.PlateText));
         ui.Click("Done");
         ui.Click("Back");
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.Entry, 60));
+        host.StepUntil("wait for the scene " + SceneNames.Entry, () => host.Runtime.ActiveSceneName == SceneNames.Entry, 60);
         host.Step();
 
         ui.Click("Play");
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.LevelSelect, 60));
+        host.StepUntil("wait for the scene " + SceneNames.LevelSelect, () => host.Runtime.ActiveSceneName == SceneNames.LevelSelect, 60);
         host.Step();
         ui.Click("Level0");
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.City, 120));
+        host.StepUntil("wait for the scene " + SceneNames.City, () => host.Runtime.ActiveSceneName == SceneNames.City, 120);
         host.Step(2);
 
         var truck = host.Scene.FindWithTag(GameTags.Player)!;
