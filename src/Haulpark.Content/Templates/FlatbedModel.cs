@@ -38,8 +38,8 @@ public static class FlatbedModel
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.2f, -1.1f), Size = new Vector3(2.5f, 0.3f, 6.2f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.7f, -1.4f), Size = new Vector3(1.9f, 0.9f, 3.6f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.85f, 0f), Size = new Vector3(1.2f, 0.4f, 8.2f) });
-        TruckParts.Marker(root, "Front", new Vector3(0f, 1.3f, 4.12f), new Vector3(0.8f, 0.5f, 0.2f));
-        TruckParts.Marker(root, "Back", new Vector3(0f, 1.3f, -4.12f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, GameTags.Front, new Vector3(0f, 1.3f, 4.12f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, GameTags.Back, new Vector3(0f, 1.3f, -4.12f), new Vector3(0.8f, 0.5f, 0.2f));
 
         var car = new CarController { MotorTorque = 3000f, TopSpeed = 62f, BrakeTorque = 7000f, MaxSteerAngle = 38f };
         TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, new Color(0.85f, 0.86f, 0.88f));

@@ -37,8 +37,8 @@ public static class HeavyTractorModel
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 2.1f, 0.7f), Size = new Vector3(2.4f, 2.4f, 2.5f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.45f, 2.7f), Size = new Vector3(2.0f, 1.2f, 1.6f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.9f, 0f), Size = new Vector3(1.1f, 0.4f, 6.9f) });
-        TruckParts.Marker(root, "Front", new Vector3(0f, 1.2f, 3.55f), new Vector3(0.8f, 0.5f, 0.2f));
-        TruckParts.Marker(root, "Back", new Vector3(0f, 1.0f, -3.42f), new Vector3(0.8f, 0.4f, 0.2f));
+        TruckParts.Marker(root, GameTags.Front, new Vector3(0f, 1.2f, 3.55f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, GameTags.Back, new Vector3(0f, 1.0f, -3.42f), new Vector3(0.8f, 0.4f, 0.2f));
 
         var joint = root.CreateChild("Coupling", Coupling);
         joint.Tag = GameTags.Joint;

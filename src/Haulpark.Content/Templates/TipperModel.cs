@@ -37,8 +37,8 @@ public static class TipperModel
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 2.0f, 2.7f), Size = new Vector3(2.44f, 2.1f, 2.2f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.9f, -1.25f), Size = new Vector3(2.5f, 1.5f, 5.0f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.9f, 0f), Size = new Vector3(1.2f, 0.4f, 7.4f) });
-        TruckParts.Marker(root, "Front", new Vector3(0f, 1.3f, 3.75f), new Vector3(0.8f, 0.5f, 0.2f));
-        TruckParts.Marker(root, "Back", new Vector3(0f, 1.3f, -3.75f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, GameTags.Front, new Vector3(0f, 1.3f, 3.75f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, GameTags.Back, new Vector3(0f, 1.3f, -3.75f), new Vector3(0.8f, 0.5f, 0.2f));
 
         var car = new CarController { MotorTorque = 4000f, TopSpeed = 48f, BrakeTorque = 9500f, MaxSteerAngle = 34f };
         TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, new Color(0.9f, 0.75f, 0.2f));

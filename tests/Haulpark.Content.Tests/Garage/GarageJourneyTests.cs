@@ -95,4 +95,30 @@ public class GarageJourneyTests
         Assert.Equal(upgrades.maxSpeed[0], controller.MaxSpeed);
         Assert.Equal(upgrades.brakeUpgrade[0], controller.BrakePower);
     }
+
+    [Fact]
+    public void Escape_closes_the_shop_window_like_cancel_then_the_menu_then_the_garage()
+    {
+        var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Start(SceneNames.Garage);
+        var ui = new UiDriver(host);
+        host.Step();
+        ui.Click("Customise");
+        ui.Click("Exhaust 2");
+        var shop = host.Scene.FindFirst<T_Shop>()!;
+        Assert.True(shop.HasPending);
+
+        ui.PressKey(Engine.Input.Key.Escape);
+        host.Step();
+        Assert.False(shop.shopWindow!.ActiveSelf);
+        Assert.False(shop.HasPending);
+        Assert.Equal(1400, host.Runtime.Store.GetInt(GameKeys.Coins));
+
+        ui.PressKey(Engine.Input.Key.Escape);
+        host.Step();
+        Assert.True(ui.Object("Main Menu").ActiveSelf);
+        ui.PressKey(Engine.Input.Key.Escape);
+        host.StepUntil("wait for the entry menu", () => host.Runtime.ActiveSceneName == SceneNames.Entry, 60);
+    }
 }

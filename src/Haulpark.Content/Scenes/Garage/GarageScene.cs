@@ -73,6 +73,10 @@ public static class GarageScene
         var truckShop = NotEnoughCoins(canvas, "Coin Shop Panel", "You need more coins for this truck.", out var truckShopGo, out var truckShopClose);
         var offer = NotEnoughCoins(canvas, "Offer Window", "You need more coins for this item.", out var offerGo, out var offerClose);
         wallet.showOfferWindow = offer;
+        foreach (var dialog in new[] { chosen, truckShop, offer })
+        {
+            dialog.AddComponent<ModalWhenShown>();
+        }
 
         var browser = scene.CreateObject("Truck Browser").AddComponent(new VehicleSelect
         {

@@ -24,7 +24,8 @@ internal static class GarageScreens
     public static GarageTabs Build(SceneObject canvas, SceneObject menu, VehicleSelect browser, GarageOrbit orbit, garajad names)
     {
         var scene = canvas.Scene;
-        var tabs = menu.AddComponent(new GarageTabs { Browser = browser, Orbit = orbit, MainMenu = browser.mainMenu, Menu = menu, SelectButtons = browser.selectButtons });
+        // On an object of its own: the menu it switches is hidden half the time, and Escape must still be heard.
+        var tabs = scene.CreateObject("Garage Tabs").AddComponent(new GarageTabs { Browser = browser, Orbit = orbit, MainMenu = browser.mainMenu, Menu = menu, SelectButtons = browser.selectButtons });
         var done = UiBuilder.Button(menu, "Done", "Done", UiAnchor.TopLeft, new(MenuParts.Margin, MenuParts.Margin), new(TabWidth, 60), UiIcons.Check, UiButtonStyle.Accent);
         done.Clicked += tabs.Close;
 
@@ -127,6 +128,8 @@ internal static class GarageScreens
         var box = canvas.Scene.CreateObject("Unbox Sound").AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.Unbox) });
         var shop = canvas.Scene.CreateObject("Shop").AddComponent(new T_Shop { shopWindow = window, boxSound = box });
         window.AddComponent(new PendingPrice { Shop = shop, Text = price });
+        // Escape closes the window like Cancel, dropping the pending purchase.
+        window.AddComponent(new ModalWhenShown { Closed = () => shop.ShowWindow(false) });
         buy.Clicked += shop.BuyItem;
         cancel.Clicked += () => shop.ShowWindow(false);
         return shop;
