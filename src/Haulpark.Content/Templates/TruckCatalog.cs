@@ -27,7 +27,7 @@ public static class TruckCatalog
     public static IReadOnlyList<int> GuardPrices { get; } = [0, 300, 500];
     public static IReadOnlyList<int> HornPrices { get; } = [0, 200, 400];
     public static IReadOnlyList<int> StickerPrices { get; } = [150, 250, 350, 450];
-    public static IReadOnlyList<int> WheelSetPrices { get; } = [300, 450, 600, 800];
+    public static IReadOnlyList<int> WheelSetPrices { get; } = [0, 450, 600, 800];
     public static IReadOnlyList<int> RimPrices { get; } = [0, 300, 450, 600];
     public static IReadOnlyList<int> RoofPrices { get; } = [0, 250, 400, 550];
 

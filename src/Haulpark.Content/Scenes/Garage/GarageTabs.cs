@@ -42,7 +42,8 @@ public sealed class GarageTabs : Component
             Tabs[i].Button.Style = i == index ? UiButtonStyle.Accent : UiButtonStyle.Panel;
         }
         var (focus, yaw, pitch, distance) = Tabs[index].Framing(Browser?.ID ?? 0);
-        Orbit?.Frame(focus, yaw, pitch, distance);
+        // Aim below the part, so it stands in the upper half, clear of the screen panel at the bottom.
+        Orbit?.Frame(focus - new Vector3(0f, distance * 0.17f, 0f), yaw, pitch, distance);
     }
 
     /// <summary>Back to the browser, the truck as a whole in view.</summary>
