@@ -56,6 +56,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Click_lists_buttons_in_order_across_repeats()
+    {
+        var o = CommandLine.Parse(["--click", "Customise, Tab Exhaust", "--click=Exhaust 1"], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(["Customise", "Tab Exhaust", "Exhaust 1"], o.Clicks);
+        Assert.Null(CommandLine.Parse(["--click"], out error));
+        Assert.Equal("Option '--click' needs button names separated by commas.", error);
+    }
+
+    [Fact]
     public void Usage_names_every_option()
     {
         foreach (var name in new[] { "--data-dir", "--scene", "--level", "--frames", "--screenshot", "--autoplay", "--size", "--quality", "--mute", "--touch", "--dev-keys", "--seed", "--fixed-step", "--help" })

@@ -121,4 +121,47 @@ public class GarageJourneyTests
         ui.PressKey(Engine.Input.Key.Escape);
         host.StepUntil("wait for the entry menu", () => host.Runtime.ActiveSceneName == SceneNames.Entry, 60);
     }
+
+    [Theory]
+    [InlineData("Tab Rims", "Rims 2", "0Ring2", "0RingID", 2)]
+    [InlineData("Tab Roof", "Roof 3", "0Roof3", "0RoofID", 3)]
+    [InlineData("Tab Wheels", "Wheel set 1", "0Rings1", "0RingIDteker", 1)]
+    [InlineData("Tab Bull guard", "Bull guard 2", "0Guard2", "0GuardID", 2)]
+    public void Every_kind_sells_through_the_shop_window_under_its_own_keys(string tab, string item, string owned, string chosen, int id)
+    {
+        var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Start(SceneNames.Garage);
+        var ui = new UiDriver(host);
+        host.Step();
+        ui.Click("Customise");
+        ui.Click(tab);
+
+        ui.Click(item);
+        ui.Click("Shop Buy");
+
+        Assert.Equal(3, host.Runtime.Store.GetInt(owned));
+        Assert.Equal(id, host.Runtime.Store.GetInt(chosen));
+        Assert.True(host.Runtime.Store.GetInt(GameKeys.Coins) < 1400);
+        Assert.False(ui.Object(item).FindChild("Lock")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_previewed_horn_sounds_its_own_voice()
+    {
+        var host = new HeadlessHost();
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Start(SceneNames.Garage);
+        var ui = new UiDriver(host);
+        host.Step();
+        ui.Click("Customise");
+        ui.Click("Tab Horn");
+
+        ui.Click("Horn 2");
+
+        var source = host.Scene.FindByName("Horn Preview")!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(source.IsPlaying);
+        Assert.Equal(Engine.Audio.SoundBank.Horn(2), source.Clip);
+        Assert.True(host.Scene.FindFirst<T_Horn>()!.Horns[2]!.ActiveSelf);
+    }
 }
