@@ -96,14 +96,20 @@ public class GarageJourneyTests
         Assert.Equal(upgrades.brakeUpgrade[0], controller.BrakePower);
     }
 
-    [Fact]
-    public void Escape_closes_the_shop_window_like_cancel_then_the_menu_then_the_garage()
+    /// <summary>The garage started first on a fresh store, one frame in.</summary>
+    private static (HeadlessHost Host, UiDriver Ui) OpenGarage()
     {
         var host = new HeadlessHost();
         GameScenes.Register(host.Runtime.Scenes);
         host.Start(SceneNames.Garage);
-        var ui = new UiDriver(host);
         host.Step();
+        return (host, new UiDriver(host));
+    }
+
+    [Fact]
+    public void Escape_closes_the_shop_window_like_cancel_then_the_menu_then_the_garage()
+    {
+        var (host, ui) = OpenGarage();
         ui.Click("Customise");
         ui.Click("Exhaust 2");
         var shop = host.Scene.FindFirst<T_Shop>()!;
@@ -129,11 +135,7 @@ public class GarageJourneyTests
     [InlineData("Tab Bull guard", "Bull guard 2", "0Guard2", "0GuardID", 2)]
     public void Every_kind_sells_through_the_shop_window_under_its_own_keys(string tab, string item, string owned, string chosen, int id)
     {
-        var host = new HeadlessHost();
-        GameScenes.Register(host.Runtime.Scenes);
-        host.Start(SceneNames.Garage);
-        var ui = new UiDriver(host);
-        host.Step();
+        var (host, ui) = OpenGarage();
         ui.Click("Customise");
         ui.Click(tab);
 
@@ -149,11 +151,7 @@ public class GarageJourneyTests
     [Fact]
     public void A_previewed_horn_sounds_its_own_voice()
     {
-        var host = new HeadlessHost();
-        GameScenes.Register(host.Runtime.Scenes);
-        host.Start(SceneNames.Garage);
-        var ui = new UiDriver(host);
-        host.Step();
+        var (host, ui) = OpenGarage();
         ui.Click("Customise");
         ui.Click("Tab Horn");
 
