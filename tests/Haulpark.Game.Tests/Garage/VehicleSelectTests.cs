@@ -49,6 +49,18 @@ public class VehicleSelectTests
         Assert.Single(rig.Host.Scene.FindAllWithTag("Player"));
     }
 
+    [Theory]
+    [InlineData(9, 2)]
+    [InlineData(-4, 0)]
+    public void A_stored_truck_number_off_the_list_shows_the_nearest_truck_with_a_log_line(int stored, int shown)
+    {
+        var rig = new GarageRig(Seeded(s => s.SetInt("TruckID", stored)));
+
+        Assert.Equal($"Truck{shown}", rig.Truck.Name);
+        Assert.Equal(shown, rig.Browser.ID);
+        Assert.Contains($"VehicleSelect: stored \"TruckID\" {stored} has no truck (0 to 2); showing truck {shown}.", rig.Log.Captured);
+    }
+
     [Fact]
     public void Stepping_onto_a_locked_truck_stores_it_at_once_and_shows_lock_buy_and_price()
     {
