@@ -58,4 +58,23 @@ public class NameAndPlateTests
         host.Step();
         Assert.Equal("", sign.Text);
     }
+
+    [Fact]
+    public void The_plate_stores_exactly_what_remains_after_cleaning_and_says_so()
+    {
+        var host = new HeadlessHost(new SettingsStore());
+        plakasistem? plate = null;
+        UiInputField? field = null;
+        host.Load("Garage", scene =>
+        {
+            field = scene.CreateObject("Plate Field").AddComponent<UiInputField>();
+            plate = scene.CreateObject("Plate Input").AddComponent(new plakasistem { yazi = field });
+        });
+        field!.Text = "34\tHP\u0000 3456789012";
+
+        plate!.SaveUsername();
+
+        Assert.Equal("34HP 34567", host.Runtime.Store.GetString("username"));
+        Assert.Contains("NameText: \"username\" was cut to 10 characters without control characters.", host.Log.Captured);
+    }
 }
