@@ -26,6 +26,7 @@ public static class CommandLine
           --camera N         press C N times once the scene has started (another camera view)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --verbose          show the game's log lines on the terminal too (they always go to the log file)
+          --press A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
           --bench            measure frame times of the showcase at each quality level and exit
           --traffic-bench    measure frame times of the city with and without its traffic, side by side, and exit
           --help             show this text
@@ -167,6 +168,17 @@ public static class CommandLine
                             return null;
                         }
                         o = o with { Clicks = [.. o.Clicks, click] };
+                        break;
+                    }
+                case "--press":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = "Option '--press' needs button names separated by commas.";
+                            return null;
+                        }
+                        o = o with { Presses = [.. o.Presses, .. v.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)] };
                         break;
                     }
                 case "--size":

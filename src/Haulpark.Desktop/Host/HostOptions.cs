@@ -29,6 +29,8 @@ public sealed record HostOptions
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
     /// <summary>Every log line of the game on the terminal too, not only in the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Buttons to press by name, one every few frames once the scene runs, to reach a screen for a picture.</summary>
+    public IReadOnlyList<string> Presses { get; init; } = [];
 
     /// <summary>Measure frame times instead of playing (see the render benchmark).</summary>
     public bool Bench { get; init; }
