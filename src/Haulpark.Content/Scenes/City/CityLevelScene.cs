@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulpark.Content.City;
 using Haulpark.Content.City.Traffic;
 using Haulpark.Content.Levels;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Audio;
@@ -99,6 +100,7 @@ public static class CityLevelScene
         {
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
+        AdPlacement.LevelAds(scene, manager, hud);
         Ambience(scene);
     }
 
