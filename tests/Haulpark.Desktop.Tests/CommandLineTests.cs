@@ -80,9 +80,20 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Press_lists_buttons_in_order_across_repeats()
+    {
+        var o = CommandLine.Parse(["--press", "Customise, Tab Exhaust", "--press=Exhaust 1"], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(["Customise", "Tab Exhaust", "Exhaust 1"], o.Presses);
+        Assert.Null(CommandLine.Parse(["--press"], out error));
+        Assert.Equal("Option '--press' needs button names separated by commas.", error);
+    }
+
+    [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var name in new[] { "--data-dir", "--scene", "--level", "--frames", "--screenshot", "--autoplay", "--size", "--quality", "--mute", "--touch", "--dev-keys", "--seed", "--fixed-step", "--ads", "--click", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--level", "--frames", "--screenshot", "--autoplay", "--size", "--quality", "--mute", "--touch", "--dev-keys", "--seed", "--fixed-step", "--ads", "--click", "--press", "--help" })
         {
             Assert.Contains(name, CommandLine.Usage, StringComparison.Ordinal);
         }

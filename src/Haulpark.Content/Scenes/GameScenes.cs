@@ -1,4 +1,5 @@
 using Haulpark.Content.Scenes.City;
+using Haulpark.Content.Scenes.Garage;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
@@ -15,6 +16,8 @@ public static class GameScenes
         registry.Register(SceneNames.Entry, EntryScene.Build);
         registry.Register(SceneNames.LevelSelect, LevelSelectScene.Build);
         registry.Register(SceneNames.City, CityLevelScene.Build);
+        registry.Register(SceneNames.Garage, GarageScene.Build);
+        registry.Register(SceneNames.Shop, ShopScene.Build);
         registry.Register(Showcase.SceneName, Showcase.Build);
     }
 }

@@ -181,6 +181,7 @@ public sealed class DesktopHost
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             runtime.Step(frameTime, frame);
+            PressScripted(runtime, frames);
 
             var scene = renderer.LastScene ?? runtime.ActiveScene;
             if (scene is not null)
@@ -268,4 +269,33 @@ public sealed class DesktopHost
 
     private static int StoredQuality(SettingsStore store) =>
         store.HasKey(GameKeys.Quality) && store.GetInt(GameKeys.Quality) is >= 0 and <= 2 and var q ? q : 2;
+
+    private Stopwatch? _clickedAt;
+    private string _clickedIn = "";
+
+    /// <summary>Presses the next <c>--click</c> button every 10 frames, starting at frame 10; says how soon a scene it opened was drawn.</summary>
+    private void PressScripted(Runtime runtime, int frames)
+    {
+        if (_clickedAt is not null && runtime.ActiveSceneName != _clickedIn)
+        {
+            runtime.Log.Write($"--press: '{runtime.ActiveSceneName}' drawn {_clickedAt.Elapsed.TotalMilliseconds:0} ms after the press in '{_clickedIn}'.");
+            _clickedAt = null;
+        }
+        var step = (frames / 10) - 1;
+        if (frames % 10 != 0 || step < 0 || step >= _options.Presses.Count || runtime.ActiveScene is not { } scene)
+        {
+            return;
+        }
+        var name = _options.Presses[step];
+        if (scene.FindByName(name)?.GetComponent<Haulpark.Engine.Ui.UiButton>() is { } button)
+        {
+            button.Click();
+            _clickedAt = Stopwatch.StartNew();
+            _clickedIn = scene.Name;
+        }
+        else
+        {
+            runtime.Log.Write($"--press: no shown button named '{name}'.");
+        }
+    }
 }

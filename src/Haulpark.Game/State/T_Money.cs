@@ -3,6 +3,7 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
+using Haulpark.Kits.ParkingKit.Dressing;
 
 namespace Haulpark.Game.State;
 
@@ -10,7 +11,7 @@ namespace Haulpark.Game.State;
 /// The wallet: shows the coin balance and adds or takes coins. The stored balance is the truth;
 /// the in-memory copy is re-read every frame.
 /// </summary>
-public sealed class T_Money : Component
+public sealed class T_Money : Component, ICoinWallet
 {
     public int totalMoney;
     public string totalMoneyKey = GameKeys.Coins;
@@ -67,6 +68,8 @@ public sealed class T_Money : Component
     public void UpdateDisplay() => UpdateDisplayChecked(nameof(UpdateDisplay));
 
     public int GetMoney() => totalMoney;
+
+    int ICoinWallet.Balance => totalMoney;
 
     /// <summary>Adds a change (negative to pay) to the in-memory balance and stores the result.</summary>
     public void SetMoney(int value)
