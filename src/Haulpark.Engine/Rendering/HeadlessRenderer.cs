@@ -8,6 +8,10 @@ namespace Haulpark.Engine.Rendering;
 /// </summary>
 public sealed class HeadlessRenderer : IFrameRenderer
 {
+    private const int MaxNestedCameras = 2;
+    private int _draws;
+    private int _depth;
+
     public long Frames { get; private set; }
     public int LastDrawCount { get; private set; }
     public int LastCameraCount { get; private set; }
@@ -15,20 +19,47 @@ public sealed class HeadlessRenderer : IFrameRenderer
     public void Render(Scene scene)
     {
         Frames++;
-        var draws = 0;
+        _draws = 0;
         var cameras = RenderWalk.CamerasInOrder(scene);
         foreach (var cam in cameras)
         {
-            foreach (var r in RenderWalk.VisibleRenderers(scene, cam))
+            // A camera a render hook drew already this frame is not drawn again.
+            if (!cam.IsActiveAndEnabled && !cam.RenderRequested)
             {
-                r.RaiseWillRender(cam);
-                r.IsVisible = true;
-                draws++;
+                continue;
             }
-            cam.RenderRequested = false;
-            cam.RenderCount++;
+            Walk(scene, cam);
         }
         LastCameraCount = cameras.Count;
-        LastDrawCount = draws;
+        LastDrawCount = _draws;
+    }
+
+    /// <summary>A camera asked for from a render hook: walked now, inside the hook, as the real renderer draws it.</summary>
+    public void RenderNow(Scene scene, Camera camera)
+    {
+        if (_depth >= MaxNestedCameras)
+        {
+            return;
+        }
+        _depth++;
+        try
+        {
+            Walk(scene, camera);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    private void Walk(Scene scene, Camera cam)
+    {
+        cam.RenderRequested = false;
+        foreach (var r in RenderWalk.VisibleRenderers(scene, cam))
+        {
+            RenderWalk.WillDraw(r, cam);
+            _draws++;
+        }
+        cam.RenderCount++;
     }
 }

@@ -82,6 +82,7 @@ public static class LevelHud
 
         refs.Hud = root.AddComponent<LevelHudController>();
         refs.Hud.Attach(refs);
+        RearViewHud.Build(scene);
         return refs;
     }
 
