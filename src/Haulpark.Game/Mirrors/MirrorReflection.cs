@@ -26,6 +26,8 @@ public sealed class MirrorReflection : Component
     private const int SmallestTexture = 16;
     private const int LargestTexture = 4096;
 
+    // Per thread: the game renders on its one main thread; tests that run side by side keep their own.
+    [ThreadStatic]
     private static bool s_InsideRendering;
 
     public bool m_DisablePixelLights = true;

@@ -21,8 +21,12 @@ public sealed class MirrorSet : Component
     public IReadOnlyList<MirrorReflection> Mirrors => [.. _mirrors.Select(static m => m.Reflection)];
 
     /// <summary>Adds one mirror: its reflection, the glass renderer, and the material the glass wears when mirrors are off.</summary>
-    public void Add(MirrorReflection reflection, MeshRenderer glass, Material plainGlass) =>
+    public void Add(MirrorReflection reflection, MeshRenderer glass, Material plainGlass)
+    {
         _mirrors.Add(new Mirror(reflection, glass, glass.SharedMaterial ?? plainGlass, plainGlass));
+        // A mirror added later gets the choice in force at the next refresh.
+        _stored = null;
+    }
 
     protected override void OnCreate() => Refresh();
 
