@@ -21,7 +21,8 @@ public static class Program
         }
         if (options.Bench)
         {
-            return RenderBench.Run(options);
+            // With a level scene: the mirrors' cost there; else the showcase at each quality level.
+            return options.Scene is { } level && level != Haulpark.Content.Scenes.Showcase.SceneName ? MirrorBench.Run(options) : RenderBench.Run(options);
         }
         return new DesktopHost(options).Run();
     }

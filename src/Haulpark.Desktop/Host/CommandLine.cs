@@ -21,7 +21,8 @@ public static class CommandLine
           --dev-keys         enable the debug keys
           --seed N           seed of the game's random numbers
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
-          --bench            measure frame times of the showcase at each quality level and exit
+          --bench            measure frame times of the showcase at each quality level and exit; with
+                             --scene of a level, the cost of the truck's mirrors at each mirror quality
           --help             show this text
         """;
 
