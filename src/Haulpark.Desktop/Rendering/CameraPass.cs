@@ -81,8 +81,13 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         var visible = _visible[nesting];
         visible.Clear();
         var frustum = new Frustum(cam.WorldToCamera * cam.Projection);
-        foreach (var r in RenderWalk.VisibleRenderers(scene, cam))
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is not Renderer r || !RenderWalk.Draws(cam, r))
+            {
+                continue;
+            }
             if (r is MeshRenderer mr)
             {
                 if (mr.Mesh is not { } mesh)

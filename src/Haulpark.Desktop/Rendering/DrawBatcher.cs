@@ -20,6 +20,9 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     private readonly List<DrawGroup> _batches = [];
     private readonly List<DrawGroup> _transparent = [];
     private readonly List<long> _drop = [];
+    private readonly List<GroupKey> _dropGroups = [];
+    private readonly List<DrawGroup> _transparentPool = [];
+    private int _transparentUsed;
     private InstanceData[] _instances = new InstanceData[1024];
     private float[] _sortKeys = new float[256];
     private uint _instanceBuffer;
@@ -45,6 +48,7 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         }
         _batches.Clear();
         _transparent.Clear();
+        _transparentUsed = 0;
         TransparentFrom = 0;
     }
 
@@ -84,23 +88,44 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     /// <summary>One transparent draw, <paramref name="distanceSq"/> from the eye (far ones are drawn first).</summary>
     public void AddTransparent(GroupKey key, GpuMesh mesh, in InstanceData data, float distanceSq)
     {
-        var g = NewGroup(key, mesh, transparent: true);
+        // Each transparent copy is its own group (they sort one by one); the groups are reused
+        // from pass to pass so a steady frame allocates nothing.
+        DrawGroup g;
+        if (_transparentUsed < _transparentPool.Count)
+        {
+            g = _transparentPool[_transparentUsed];
+            Configure(g, key, mesh, transparent: true);
+            g.Items.Clear();
+        }
+        else
+        {
+            g = NewGroup(key, mesh, transparent: true);
+            _transparentPool.Add(g);
+        }
+        _transparentUsed++;
         g.SortDistance = distanceSq;
         g.Items.Add(data);
         _transparent.Add(g);
     }
 
-    private static DrawGroup NewGroup(GroupKey key, GpuMesh mesh, bool transparent) => new()
+    private static DrawGroup NewGroup(GroupKey key, GpuMesh mesh, bool transparent)
     {
-        Mesh = mesh,
-        MainTex = key.MainTex,
-        EmissionMap = key.EmissionMap,
-        ReflectionTex = key.ReflectionTex,
-        Unlit = key.Unlit,
-        FlipMainV = key.FlipMainV,
-        Glossy = key.Glossy,
-        Transparent = transparent,
-    };
+        var g = new DrawGroup();
+        Configure(g, key, mesh, transparent);
+        return g;
+    }
+
+    private static void Configure(DrawGroup g, GroupKey key, GpuMesh mesh, bool transparent)
+    {
+        g.Mesh = mesh;
+        g.MainTex = key.MainTex;
+        g.EmissionMap = key.EmissionMap;
+        g.ReflectionTex = key.ReflectionTex;
+        g.Unlit = key.Unlit;
+        g.FlipMainV = key.FlipMainV;
+        g.Glossy = key.Glossy;
+        g.Transparent = transparent;
+    }
 
     /// <summary>
     /// Ends gathering: with <paramref name="eye"/>, opaque batches near first (inside each and between
@@ -215,7 +240,15 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         {
             _meshes.Remove(id);
         }
-        foreach (var key in _groups.Where(kv => kv.Value.Items.Count == 0 && !_meshes.ContainsKey(kv.Key.MeshId)).Select(kv => kv.Key).ToList())
+        _dropGroups.Clear();
+        foreach (var (key, group) in _groups)
+        {
+            if (group.Items.Count == 0 && !_meshes.ContainsKey(key.MeshId))
+            {
+                _dropGroups.Add(key);
+            }
+        }
+        foreach (var key in _dropGroups)
         {
             _groups.Remove(key);
         }

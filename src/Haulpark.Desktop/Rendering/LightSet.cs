@@ -33,9 +33,10 @@ internal sealed class LightSet
     {
         Light? sun = null;
         _points.Clear();
-        foreach (var light in scene.FindAll<Light>())
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!light.IsActiveAndEnabled)
+            if (components[i] is not Light light || light.IsRemoved || !light.IsActiveAndEnabled)
             {
                 continue;
             }

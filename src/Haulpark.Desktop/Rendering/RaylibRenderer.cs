@@ -31,6 +31,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly CameraPass _cameras;
     private readonly PostEffects _post = new();
     private readonly HashSet<Camera> _drawn = [];
+    private readonly List<Camera> _cameraOrder = [];
     private FrameTarget? _sceneTarget;
     private SceneFormat _sceneFormat;
     private RenderProfile _profile = RenderProfile.For(2, 2048);
@@ -101,7 +102,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _trails.BeginFrame(_frame);
 
         // 2. Lights, and the window cameras' effects as far as the level runs them.
-        var cameras = RenderWalk.CamerasInOrder(scene);
+        var cameras = _cameraOrder;
+        RenderWalk.CamerasInOrder(scene, cameras);
         _drawn.Clear();
         _lights.Gather(scene);
         var (bloom, shafts, shaftCamera) = WindowEffects(cameras);
@@ -221,9 +223,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var visible = _cameras.Cull(scene, cam, nesting);
         if (nesting < MaxNestedCameras)
         {
-            foreach (var other in scene.FindAll<Camera>(includeHidden: true))
+            var components = scene.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (other != cam && other.RenderRequested && !other.IsRemoved && !_drawn.Contains(other) && !SkipOffscreen(other))
+                if (components[i] is Camera other && other != cam && other.RenderRequested && !other.IsRemoved && !_drawn.Contains(other) && !SkipOffscreen(other))
                 {
                     DrawCamera(scene, other, nesting + 1, setup);
                 }

@@ -11,6 +11,7 @@ namespace Haulpark.Desktop.Rendering;
 internal sealed class TrailMeshes : IDisposable
 {
     private readonly Dictionary<TrailEffect, GpuMesh> _trails = [];
+    private readonly List<TrailEffect> _drop = [];
     private readonly List<Vector3> _positions = [];
     private readonly List<Color> _colors = [];
     private Vector3[] _normals = [];
@@ -85,7 +86,15 @@ internal sealed class TrailMeshes : IDisposable
     /// <summary>Drops the ribbons of trails that were not drawn in the last frames (gone or hidden).</summary>
     public void Collect()
     {
-        foreach (var trail in _trails.Keys.Where(t => _frame - _trails[t].LastUsedFrame > 2).ToList())
+        _drop.Clear();
+        foreach (var (trail, ribbon) in _trails)
+        {
+            if (_frame - ribbon.LastUsedFrame > 2)
+            {
+                _drop.Add(trail);
+            }
+        }
+        foreach (var trail in _drop)
         {
             _trails[trail].Dispose();
             _trails.Remove(trail);

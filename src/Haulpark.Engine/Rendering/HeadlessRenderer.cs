@@ -9,6 +9,11 @@ namespace Haulpark.Engine.Rendering;
 public sealed class HeadlessRenderer : IFrameRenderer
 {
     private const int MaxNestedCameras = 2;
+
+    private readonly List<Camera> _cameras = [];
+
+    // One list per nesting level: a camera drawn from inside a hook walks while the outer walk is still going.
+    private readonly List<Renderer>[] _renderers = [[], [], []];
     private int _draws;
     private int _depth;
 
@@ -20,7 +25,8 @@ public sealed class HeadlessRenderer : IFrameRenderer
     {
         Frames++;
         _draws = 0;
-        var cameras = RenderWalk.CamerasInOrder(scene);
+        var cameras = _cameras;
+        RenderWalk.CamerasInOrder(scene, cameras);
         foreach (var cam in cameras)
         {
             // A camera a render hook drew already this frame is not drawn again.
@@ -55,7 +61,9 @@ public sealed class HeadlessRenderer : IFrameRenderer
     private void Walk(Scene scene, Camera cam)
     {
         cam.RenderRequested = false;
-        foreach (var r in RenderWalk.VisibleRenderers(scene, cam))
+        var renderers = _renderers[_depth];
+        RenderWalk.VisibleRenderers(scene, cam, renderers);
+        foreach (var r in renderers)
         {
             RenderWalk.WillDraw(r, cam);
             _draws++;
