@@ -24,6 +24,10 @@ public static class Program
             // With a level scene: the mirrors' cost there; else the showcase at each quality level.
             return options.Scene is { } level && level != Haulpark.Content.Scenes.Showcase.SceneName ? MirrorBench.Run(options) : RenderBench.Run(options);
         }
+        if (options.TrafficBench)
+        {
+            return TrafficRenderBench.Run(options);
+        }
         return new DesktopHost(options).Run();
     }
 }
