@@ -27,7 +27,8 @@ public static class Program
         }
         if (options.Bench)
         {
-            return RenderBench.Run(options);
+            // With a level scene: the mirrors' cost there; else the showcase at each quality level.
+            return options.Scene is { } level && level != Haulpark.Content.Scenes.Showcase.SceneName ? MirrorBench.Run(options) : RenderBench.Run(options);
         }
         if (options.TrafficBench)
         {

@@ -29,6 +29,7 @@ public sealed class Runtime
 {
     private readonly List<SceneLoad> _backgroundLoads = [];
     private string? _pendingScene;
+    private Scene? _rendering;
     private SceneLoad? _pendingLoad;
     private float _physicsAccumulator;
     private double? _dirtySince;
@@ -151,6 +152,15 @@ public sealed class Runtime
         return false;
     }
 
+    /// <summary>A camera asked to draw from a render hook is drawn at once (see <see cref="Camera.Render"/>).</summary>
+    internal void RenderDuringStep(Camera camera)
+    {
+        if (_rendering is { } scene && camera.SceneObject.Scene == scene && camera.RenderRequested)
+        {
+            Renderer.RenderNow(scene, camera);
+        }
+    }
+
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds with this input.</summary>
     public void Step(float frameTime, InputFrame input)
     {
@@ -180,11 +190,16 @@ public sealed class Runtime
         // 7. render
         try
         {
+            _rendering = scene;
             Renderer.Render(scene);
         }
         catch (Exception ex)
         {
             Log.Write($"Exception while rendering: {ex}");
+        }
+        finally
+        {
+            _rendering = null;
         }
 
         // 8. end of frame

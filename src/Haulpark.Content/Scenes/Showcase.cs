@@ -3,6 +3,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Mirrors;
 using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes;
@@ -18,7 +19,7 @@ public static class Showcase
     public const string SceneName = "showcase";
 
     /// <summary>Objects on this layer are left out of mirror reflections.</summary>
-    public const int MirrorLayer = 4;
+    public const int MirrorLayer = MirrorReflection.NeverReflectedLayer;
 
     public static void Build(Scene scene)
     {
@@ -223,8 +224,7 @@ public static class Showcase
         var frame = new Material("Mirror Frame", new Color(0.95f, 0.75f, 0.1f)) { Smoothness = 0.4f };
         var post = new Material("Mirror Post", new Color(0.5f, 0.52f, 0.55f));
         var glass = new Material("Mirror Glass", new Color(0.92f, 0.95f, 0.98f)) { Unlit = true };
-        var texture = new RenderTexture("Showcase Mirror", 512, 512);
-        glass.SetTexture("_ReflectionTex", texture);
+        glass.SetTexture(MirrorReflection.ReflectionTextureProperty, null);
 
         // The mirror plane's normal is its up axis: turn up to face back down the street, a little to the left;
         // its forward axis points up, so the rectangle stands upright.
@@ -238,7 +238,7 @@ public static class Showcase
         var surface = Solid(scene, "Mirror", MeshBuilder.UnitPlane, glass, center, new Vector3(2f, 1f, 1.5f), rotation);
         surface.SceneObject.Layer = MirrorLayer;
         surface.CastShadows = false;
-        surface.SceneObject.AddComponent(new PlanarMirror { Texture = texture });
+        surface.SceneObject.AddComponent(new MirrorReflection { m_TextureSize = 512 });
     }
 
     private static void BuildSign(Scene scene)
@@ -306,59 +306,6 @@ public static class Showcase
             var pos = Center + new Vector3(MathF.Cos(angle) * Radius, 0, MathF.Sin(angle) * Radius);
             var ahead = new Vector3(-MathF.Sin(angle), 0, MathF.Cos(angle));
             Transform.SetPositionAndRotation(pos, Rotations.LookRotation(ahead, Vector3.UnitY));
-        }
-    }
-
-    /// <summary>
-    /// A flat mirror: just before a camera draws it, it draws the scene reflected in its plane (up axis)
-    /// into its texture with that camera's projection, clipped at the plane.
-    /// </summary>
-    private sealed class PlanarMirror : Component
-    {
-        private const float ClipOffset = 0.05f;
-        private static bool s_inside;
-        private Camera? _reflection;
-
-        public RenderTexture? Texture { get; set; }
-
-        protected override void OnWillRender(Camera camera)
-        {
-            if (s_inside || Texture is null || camera == _reflection)
-            {
-                return;
-            }
-            s_inside = true;
-            try
-            {
-                if (_reflection is null)
-                {
-                    var o = Scene.CreateObject("Mirror Reflection Camera");
-                    _reflection = o.AddComponent(new Camera { Enabled = false });
-                }
-                var n = Transform.Up;
-                var p = Transform.Position;
-                var plane = new Plane(n, -Vector3.Dot(n, p) - ClipOffset);
-                var rc = _reflection;
-                rc.ClearMode = camera.ClearMode;
-                rc.Background = camera.Background;
-                rc.FieldOfView = camera.FieldOfView;
-                rc.NearClip = camera.NearClip;
-                rc.FarClip = camera.FarClip;
-                rc.WorldToCameraOverride = Matrix4x4.CreateReflection(plane) * camera.WorldToCamera;
-                var view = rc.WorldToCamera;
-                var cq = Vector3.Transform(p + (n * ClipOffset), view);
-                var cn = Vector3.Normalize(Vector3.TransformNormal(n, view));
-                rc.ProjectionOverride = camera.Projection;
-                rc.ProjectionOverride = rc.CalculateObliqueMatrix(new Vector4(cn, -Vector3.Dot(cq, cn)));
-                rc.CullingMask = camera.CullingMask & ~(1 << MirrorLayer);
-                rc.TargetTexture = Texture;
-                rc.InvertCulling = true;
-                rc.Render();
-            }
-            finally
-            {
-                s_inside = false;
-            }
         }
     }
 }

@@ -34,7 +34,7 @@ internal sealed record CabPlan
     public required Block FirstBar { get; init; }
     public required float BarRise { get; init; }
 
-    /// <summary>The right mirror's head; its arm reaches in from the cab side, its glass faces back.</summary>
+    /// <summary>The right mirror's head (its centre places the mirrors, see <see cref="MirrorFitting"/>); its glass faces back.</summary>
     public required Block RightMirror { get; init; }
     public required Color MirrorColor { get; init; }
     public required Block RightStep { get; init; }
@@ -78,10 +78,6 @@ internal static class CabBuilder
         {
             Add(trim, plan.FirstBar with { Centre = plan.FirstBar.Centre + new Vector3(0f, i * plan.BarRise, 0f) });
         }
-        trim.CurrentColor = plan.MirrorColor;
-        var mirror = plan.RightMirror;
-        Pair(trim, new Block(mirror.Centre + new Vector3(-0.13f, -0.05f, 0f), new Vector3(0.22f, 0.04f, 0.04f)));
-        Pair(trim, mirror);
         trim.CurrentColor = TruckParts.Frame;
         Pair(trim, plan.RightStep);
         Pair(trim, plan.RightRail);
@@ -93,14 +89,14 @@ internal static class CabBuilder
         plan.ExtraTrim?.Invoke(trim);
         TruckParts.Part(root, "Trim", trim, TruckParts.Paint("Trim", Color.White, 0.35f));
 
-        // Glass slightly proud of the shell: windscreen, door windows and the mirror faces.
+        // Glass slightly proud of the shell: windscreen and door windows.
         var glass = new MeshBuilder { CurrentColor = Color.White };
         Add(glass, plan.Windscreen);
         Pair(glass, plan.RightDoorWindow);
-        Pair(glass, new Block(mirror.Centre + new Vector3(0.035f, 0f, 0f), new Vector3(0.01f, mirror.Size.Y - 0.08f, mirror.Size.Z - 0.04f)));
         TruckParts.Part(root, "Glass", glass, TruckParts.Glass());
 
         Lights(root, plan.Lights);
+        MirrorFitting.Fit(root, plan.RightMirror.Centre, plan.MirrorColor);
     }
 
     /// <summary>Headlights, tail lights and the four indicator lamps, each its own object so the kits can switch them.</summary>

@@ -46,7 +46,7 @@ public static class TruckTemplates
         return (tractor, trailer);
     }
 
-    /// <summary>The garage's engine, speed and brake levels, applied by the truck itself in a level, and its engine note.</summary>
+    /// <summary>The garage's engine, speed and brake levels, applied by the truck itself in a level, its engine note and its mirrors.</summary>
     private static SceneObject WithUpgrades(SceneObject root, float[] enginePower, float[] maxSpeed, float[] brake)
     {
         var upgrades = root.AddComponent<UpgradeLoader>();
@@ -54,6 +54,8 @@ public static class TruckTemplates
         upgrades.maxSpeed.AddRange(maxSpeed);
         upgrades.brakeUpgrade.AddRange(brake);
         root.AddComponent<EngineSound>();
+        // Every truck has mirrors: those whose cab plan placed them keep them, the others get them by their cab.
+        MirrorFitting.Fit(root);
         return root;
     }
 }

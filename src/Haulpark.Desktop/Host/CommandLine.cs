@@ -27,7 +27,8 @@ public static class CommandLine
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --verbose          show the game's log lines on the terminal too (they always go to the log file)
           --press A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
-          --bench            measure frame times of the showcase at each quality level and exit
+          --bench            measure frame times of the showcase at each quality level and exit; with
+                             --scene of a level, the cost of the truck's mirrors at each mirror quality
           --traffic-bench    measure frame times of the city with and without its traffic, side by side, and exit
           --help             show this text
         """;

@@ -36,6 +36,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private SceneFormat _sceneFormat;
     private RenderProfile _profile = RenderProfile.For(2, 2048);
     private long _frame;
+    private FrameSetup? _setup;
+    private int _nesting;
     private int _width = 1280;
     private int _height = 720;
     private bool _loaded;
@@ -121,12 +123,20 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         // 5. The cameras in order; each draws the cameras it requests first (mirrors).
         var setup = new FrameSetup(_profile, shadow, bloom is not null, bloom?.Threshold ?? 1f, q.PixelLightCount);
-        foreach (var cam in cameras)
+        _setup = setup;
+        try
         {
-            if (!_drawn.Contains(cam) && !SkipOffscreen(cam))
+            foreach (var cam in cameras)
             {
-                DrawCamera(scene, cam, 0, setup);
+                if (!_drawn.Contains(cam) && !SkipOffscreen(cam))
+                {
+                    DrawCamera(scene, cam, 0, setup);
+                }
             }
+        }
+        finally
+        {
+            _setup = null;
         }
 
         // 6. The full-screen passes into the window.
@@ -183,6 +193,33 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void DrawCamera(Scene scene, Camera cam, int nesting, in FrameSetup setup)
     {
         _drawn.Add(cam);
+        var outer = _nesting;
+        _nesting = nesting;
+        try
+        {
+            DrawNested(scene, cam, nesting, setup);
+        }
+        finally
+        {
+            _nesting = outer;
+        }
+    }
+
+    /// <summary>
+    /// A camera a render hook asks for (a mirror's reflection): drawn now, one level deeper than the camera
+    /// whose hooks are running, with the per-pixel light count the hook set for it.
+    /// </summary>
+    public void RenderNow(Scene scene, Camera camera)
+    {
+        if (_setup is not { } setup || _nesting >= MaxNestedCameras || _drawn.Contains(camera) || camera.IsRemoved || SkipOffscreen(camera))
+        {
+            return;
+        }
+        DrawCamera(scene, camera, _nesting + 1, setup with { PixelLights = _runtime.Quality.PixelLightCount });
+    }
+
+    private void DrawNested(Scene scene, Camera cam, int nesting, in FrameSetup setup)
+    {
         var visible = _cameras.Cull(scene, cam, nesting);
         if (nesting < MaxNestedCameras)
         {

@@ -73,6 +73,7 @@ internal static class IconPainter
                 break;
             case UiIcons.Cart: Cart(p); break;
             case UiIcons.Circle: p.Circle(Vector2.Zero, 0.9f); break;
+            case UiIcons.Mirror: Mirror(p); break;
             default: return false;
         }
         return true;
@@ -144,6 +145,16 @@ internal static class IconPainter
         p.Circle(new(0, 0.15f), 0.42f, p.Dark);
         p.Circle(new(0, 0.15f), 0.26f);
         p.Circle(new(0.65f, -0.22f), 0.09f, p.Dark);
+    }
+
+    /// <summary>A wide rear-view mirror on its stem, with a glint across the glass.</summary>
+    private static void Mirror(Pen p)
+    {
+        p.Box(new(-0.1f, -0.85f), new(0.1f, -0.45f));
+        p.RoundBox(new(-0.98f, -0.5f), new(0.98f, 0.45f), 0.3f, p.Color);
+        p.RoundBox(new(-0.82f, -0.36f), new(0.82f, 0.31f), 0.2f, p.Dark);
+        p.Polyline(0.1f, new(-0.45f, 0.2f), new(-0.1f, -0.22f));
+        p.Polyline(0.1f, new(-0.1f, 0.2f), new(0.2f, -0.14f));
     }
 
     private static void Pedal(Pen p, Vector2 min, Vector2 max, int grooves)

@@ -109,8 +109,15 @@ public sealed class Camera : Component
         return p;
     }
 
-    /// <summary>Asks for one draw of this camera in this frame's render step, even while it is disabled.</summary>
-    public void Render() => RenderRequested = true;
+    /// <summary>
+    /// Asks for one draw of this camera, even while it is disabled: inside the render step (a render hook)
+    /// it is drawn at once, before this returns; elsewhere in this frame's render step.
+    /// </summary>
+    public void Render()
+    {
+        RenderRequested = true;
+        Runtime.RenderDuringStep(this);
+    }
 
     public void ResetWorldToCamera() => WorldToCameraOverride = null;
 

@@ -8,8 +8,14 @@ namespace Haulpark.Engine.Rendering;
 /// </summary>
 public sealed class HeadlessRenderer : IFrameRenderer
 {
+    private const int MaxNestedCameras = 2;
+
     private readonly List<Camera> _cameras = [];
-    private readonly List<Renderer> _renderers = [];
+
+    // One list per nesting level: a camera drawn from inside a hook walks while the outer walk is still going.
+    private readonly List<Renderer>[] _renderers = [[], [], []];
+    private int _draws;
+    private int _depth;
 
     public long Frames { get; private set; }
     public int LastDrawCount { get; private set; }
@@ -18,22 +24,50 @@ public sealed class HeadlessRenderer : IFrameRenderer
     public void Render(Scene scene)
     {
         Frames++;
-        var draws = 0;
+        _draws = 0;
         var cameras = _cameras;
         RenderWalk.CamerasInOrder(scene, cameras);
         foreach (var cam in cameras)
         {
-            RenderWalk.VisibleRenderers(scene, cam, _renderers);
-            foreach (var r in _renderers)
+            // A camera a render hook drew already this frame is not drawn again.
+            if (!cam.IsActiveAndEnabled && !cam.RenderRequested)
             {
-                r.RaiseWillRender(cam);
-                r.IsVisible = true;
-                draws++;
+                continue;
             }
-            cam.RenderRequested = false;
-            cam.RenderCount++;
+            Walk(scene, cam);
         }
         LastCameraCount = cameras.Count;
-        LastDrawCount = draws;
+        LastDrawCount = _draws;
+    }
+
+    /// <summary>A camera asked for from a render hook: walked now, inside the hook, as the real renderer draws it.</summary>
+    public void RenderNow(Scene scene, Camera camera)
+    {
+        if (_depth >= MaxNestedCameras)
+        {
+            return;
+        }
+        _depth++;
+        try
+        {
+            Walk(scene, camera);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    private void Walk(Scene scene, Camera cam)
+    {
+        cam.RenderRequested = false;
+        var renderers = _renderers[_depth];
+        RenderWalk.VisibleRenderers(scene, cam, renderers);
+        foreach (var r in renderers)
+        {
+            RenderWalk.WillDraw(r, cam);
+            _draws++;
+        }
+        cam.RenderCount++;
     }
 }

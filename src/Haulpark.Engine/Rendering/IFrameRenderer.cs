@@ -6,4 +6,15 @@ namespace Haulpark.Engine.Rendering;
 public interface IFrameRenderer
 {
     void Render(Scene scene);
+
+    /// <summary>
+    /// Draws <paramref name="camera"/> at once, from inside the render step (a render hook asked for it
+    /// with <see cref="Camera.Render"/>), so the hook can undo what it set up once the draw is done.
+    /// A renderer that cannot leaves the request for its walk of this frame.
+    /// </summary>
+    /// <param name="scene">The scene being rendered.</param>
+    /// <param name="camera">The camera to draw now.</param>
+    void RenderNow(Scene scene, Camera camera)
+    {
+    }
 }

@@ -10,6 +10,7 @@ public sealed class Material
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _textureSlots = new(StringComparer.Ordinal);
 
     private Color _color;
     private Color _emission = Color.Black;
@@ -74,8 +75,12 @@ public sealed class Material
 
     public Texture? GetTexture(string name) => _textures.GetValueOrDefault(name);
 
+    /// <summary>Whether the material has a texture property of this name: any set, even to none, declares it.</summary>
+    public bool HasTexture(string name) => _textureSlots.Contains(name);
+
     public void SetTexture(string name, Texture? texture)
     {
+        _textureSlots.Add(name);
         if (texture is null)
         {
             _textures.Remove(name);
@@ -126,6 +131,7 @@ public sealed class Material
         {
             m._textures[k] = v;
         }
+        m._textureSlots.UnionWith(_textureSlots);
         foreach (var (k, v) in _colors)
         {
             m._colors[k] = v;

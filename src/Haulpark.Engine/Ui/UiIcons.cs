@@ -42,12 +42,13 @@ public static class UiIcons
     public const string Video = "video";
     public const string Cart = "cart";
     public const string Circle = "circle";
+    public const string Mirror = "mirror";
 
     public static IReadOnlyList<string> All { get; } =
     [
         Star, StarEmpty, Lock, Coin, Check, Cross, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Horn, Camera,
         PedalGas, PedalBrake, Reverse, SteeringWheel, Gear, Home, Retry, Play, Pause, SoundOn, SoundOff,
-        Gift, Truck, Trophy, Clock, Fuel, Paint, Menu, Plus, Minus, Info, Video, Cart, Circle,
+        Gift, Truck, Trophy, Clock, Fuel, Paint, Menu, Plus, Minus, Info, Video, Cart, Circle, Mirror,
     ];
 
     public static bool IsKnown(string? name) => name is not null && All.Contains(name, StringComparer.Ordinal);

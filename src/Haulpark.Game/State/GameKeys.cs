@@ -33,6 +33,12 @@ public static class GameKeys
     /// <summary>The graphics quality level, 0 to 2.</summary>
     public const string Quality = "Quality";
 
+    /// <summary>How the truck's mirrors draw: a list index, 0 full, 1 half rate, 2 off (see <c>MirrorSettings</c>).</summary>
+    public const string MirrorQuality = "MirrorQuality";
+
+    /// <summary>The rear-view mirror is shown (3) or hidden (0).</summary>
+    public const string RearViewMirror = "RearViewMirror";
+
     /// <summary>Set to 1 once the player has answered the rating prompt.</summary>
     public const string Rate = "rate";
 

@@ -28,4 +28,7 @@ public static class SceneNames
 
     /// <summary>The scene object that carries the level's orbit camera.</summary>
     public const string OrbitCamera = "Camera-4-Orbit";
+
+    /// <summary>The truck's camera that looks back for the rear-view mirror.</summary>
+    public const string RearViewCamera = "Rear View Camera";
 }

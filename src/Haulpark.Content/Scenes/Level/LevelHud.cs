@@ -97,6 +97,7 @@ public static class LevelHud
         refs.Hud.Attach(refs);
         refs.Guidance = root.AddComponent<FirstTimeGuide>();
         refs.Guidance.Attach(refs);
+        RearViewHud.Build(scene);
         return refs;
     }
 

@@ -1,0 +1,264 @@
+using System.Globalization;
+using System.Numerics;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Rendering;
+
+namespace Haulpark.Game.Mirrors;
+
+using Camera = Haulpark.Engine.Rendering.Camera;
+
+/// <summary>
+/// A flat mirror: whenever a camera is about to draw this object's renderer, the scene as seen in the
+/// mirror (the plane through the object's position with its up axis as normal) is drawn into a texture
+/// with that camera's own projection, clipped at the mirror plane, and handed to every material of the
+/// renderer that has a "_ReflectionTex" texture. One texture serves all cameras that look at the mirror;
+/// each of them gets its own hidden reflection camera. Objects on layer 4 are never reflected.
+/// </summary>
+public sealed class MirrorReflection : Component
+{
+    public const string ReflectionTextureProperty = "_ReflectionTex";
+    public const string TextureNamePrefix = "__MirrorReflection";
+    public const string CameraNamePrefix = "Mirror Refl Camera id";
+
+    /// <summary>The layer no reflection ever shows (the mirrors themselves sit on it).</summary>
+    public const int NeverReflectedLayer = 4;
+
+    private const int SmallestTexture = 16;
+    private const int LargestTexture = 4096;
+
+    // Per thread: the game renders on its one main thread; tests that run side by side keep their own.
+    [ThreadStatic]
+    private static bool s_InsideRendering;
+
+    public bool m_DisablePixelLights = true;
+    public int m_TextureSize = 256;
+    public float m_ClipPlaneOffset = 0.07f;
+    public int m_ReflectLayers = Camera.AllLayers;
+
+    private readonly Dictionary<Camera, Camera> m_ReflectionCameras = [];
+    private RenderTexture? m_ReflectionTexture;
+    private int m_OldReflectionTextureSize;
+    private int _reportedSize;
+
+    /// <summary>Redraw on every this many frames only (1: every frame); in between the texture keeps its image.</summary>
+    public int FrameInterval { get; set; } = 1;
+
+    /// <summary>Which of the <see cref="FrameInterval"/> frames this mirror draws on, so mirrors take turns.</summary>
+    public int FramePhase { get; set; }
+
+    /// <summary>Set while any mirror renders its reflection: a mirror seen in a reflection shows its last image.</summary>
+    public static bool InsideRendering => s_InsideRendering;
+
+    /// <summary>The reflection camera of each viewing camera that has looked at this mirror.</summary>
+    public IReadOnlyDictionary<Camera, Camera> ReflectionCameras => m_ReflectionCameras;
+
+    /// <summary>The texture all of this mirror's reflections are drawn into; null before the first and after teardown.</summary>
+    public RenderTexture? ReflectionTexture => m_ReflectionTexture;
+
+    // ---- hooks ----
+
+    /// <summary>The render step, for viewing camera <paramref name="cam"/>.</summary>
+    protected override void OnWillRender(Camera cam)
+    {
+        // 1. Only an enabled mirror with a drawn renderer and a material, seen by a camera.
+        if (!IsActiveAndEnabled || GetComponent<Renderer>() is not { IsActiveAndEnabled: true } renderer || renderer.SharedMaterial is null || cam is null)
+        {
+            return;
+        }
+        if (FrameInterval > 1 && (Time.FrameCount + FramePhase) % FrameInterval != 0)
+        {
+            return;
+        }
+
+        // 2. Recursion guard.
+        if (s_InsideRendering)
+        {
+            return;
+        }
+        s_InsideRendering = true;
+        var quality = Runtime.Quality;
+        var oldPixelLightCount = quality.PixelLightCount;
+        try
+        {
+            // 3. - 5.
+            CreateMirrorObjects(cam, out var reflectionCamera);
+            var pos = Transform.Position;
+            var normal = Transform.Up;
+            if (m_DisablePixelLights)
+            {
+                quality.PixelLightCount = 0;
+            }
+            UpdateCameraModes(cam, reflectionCamera);
+
+            // 6. - 9. The plane, the reflection about it, the reflected eye and view.
+            var d = -Vector3.Dot(normal, pos) - m_ClipPlaneOffset;
+            var reflectionPlane = new Vector4(normal, d);
+            var reflection = Matrix4x4.Identity;
+            CalculateReflectionMatrix(ref reflection, reflectionPlane);
+            var oldPosition = cam.Transform.Position;
+            var newPosition = Vector3.Transform(oldPosition, reflection);
+            reflectionCamera.WorldToCameraOverride = reflection * cam.WorldToCamera;
+
+            // 10. - 11. Nothing between the eye and the mirror: the near plane becomes the mirror plane.
+            var clipPlane = CameraSpacePlane(reflectionCamera, pos, normal, 1f);
+            reflectionCamera.ProjectionOverride = cam.Projection;
+            reflectionCamera.ProjectionOverride = reflectionCamera.CalculateObliqueMatrix(clipPlane);
+
+            // 12. - 13.
+            reflectionCamera.CullingMask = m_ReflectLayers & ~(1 << NeverReflectedLayer);
+            reflectionCamera.TargetTexture = m_ReflectionTexture;
+            reflectionCamera.InvertCulling = true;
+
+            // 14. - 16. The view matrix above is what the draw uses; the pose only places the camera.
+            var euler = cam.Transform.EulerAngles;
+            reflectionCamera.Transform.SetPositionAndRotation(newPosition, Rotations.Euler(0f, euler.Y, euler.Z));
+            reflectionCamera.Render();
+            reflectionCamera.Transform.Position = oldPosition;
+            reflectionCamera.InvertCulling = false;
+
+            // 17.
+            foreach (var material in renderer.SharedMaterials)
+            {
+                if (material.HasTexture(ReflectionTextureProperty))
+                {
+                    material.SetTexture(ReflectionTextureProperty, m_ReflectionTexture);
+                }
+            }
+        }
+        finally
+        {
+            // 18.
+            if (m_DisablePixelLights)
+            {
+                quality.PixelLightCount = oldPixelLightCount;
+            }
+            s_InsideRendering = false;
+        }
+    }
+
+    /// <summary>Teardown: the texture and every reflection camera go; the next render step makes them again.</summary>
+    protected override void OnHidden() => Teardown();
+
+    protected override void OnRemoved() => Teardown();
+
+    // ---- operations ----
+
+    /// <summary>
+    /// Fills <paramref name="reflectionMat"/> with the reflection about <paramref name="plane"/> (a, b, c, d
+    /// with a*x + b*y + c*z + d = 0, unit normal), in the row-vector form the engine's matrices use: the
+    /// transpose of the column form m_rc, so the translation sits in the bottom row.
+    /// </summary>
+    public static void CalculateReflectionMatrix(ref Matrix4x4 reflectionMat, Vector4 plane)
+    {
+        reflectionMat.M11 = 1f - (2f * plane.X * plane.X);
+        reflectionMat.M21 = -2f * plane.X * plane.Y;
+        reflectionMat.M31 = -2f * plane.X * plane.Z;
+        reflectionMat.M41 = -2f * plane.W * plane.X;
+
+        reflectionMat.M12 = -2f * plane.Y * plane.X;
+        reflectionMat.M22 = 1f - (2f * plane.Y * plane.Y);
+        reflectionMat.M32 = -2f * plane.Y * plane.Z;
+        reflectionMat.M42 = -2f * plane.W * plane.Y;
+
+        reflectionMat.M13 = -2f * plane.Z * plane.X;
+        reflectionMat.M23 = -2f * plane.Z * plane.Y;
+        reflectionMat.M33 = 1f - (2f * plane.Z * plane.Z);
+        reflectionMat.M43 = -2f * plane.W * plane.Z;
+
+        reflectionMat.M14 = 0f;
+        reflectionMat.M24 = 0f;
+        reflectionMat.M34 = 0f;
+        reflectionMat.M44 = 1f;
+    }
+
+    /// <summary>The plane through <paramref name="pos"/> with <paramref name="normal"/>, moved by the offset, in <paramref name="cam"/>'s camera space.</summary>
+    public Vector4 CameraSpacePlane(Camera cam, Vector3 pos, Vector3 normal, float sideSign)
+    {
+        var offsetPos = pos + (normal * m_ClipPlaneOffset);
+        var m = cam.WorldToCamera;
+        var cpos = Vector3.Transform(offsetPos, m);
+        var cnormal = Vector3.Normalize(Vector3.TransformNormal(normal, m)) * sideSign;
+        return new Vector4(cnormal, -Vector3.Dot(cpos, cnormal));
+    }
+
+    /// <summary>Makes sure the texture and <paramref name="currentCamera"/>'s reflection camera exist.</summary>
+    public void CreateMirrorObjects(Camera currentCamera, out Camera reflectionCamera)
+    {
+        var size = TextureSize();
+        if (m_ReflectionTexture is null || m_OldReflectionTextureSize != size)
+        {
+            // The old texture is dropped at once; the host frees what it held on the card.
+            m_ReflectionTexture = new RenderTexture(TextureNamePrefix + Id(this), size, size);
+            m_OldReflectionTextureSize = size;
+        }
+
+        if (m_ReflectionCameras.TryGetValue(currentCamera, out var existing) && !existing.IsRemoved && !existing.SceneObject.IsRemoved)
+        {
+            reflectionCamera = existing;
+            return;
+        }
+        var go = Scene.CreateObject(CameraNamePrefix + Id(this) + " for " + Id(currentCamera), Transform.Position, Transform.Rotation);
+        // Drawn only when the render step asks.
+        reflectionCamera = go.AddComponent(new Camera { Enabled = false });
+        m_ReflectionCameras[currentCamera] = reflectionCamera;
+    }
+
+    /// <summary>
+    /// Copies the viewing camera's settings to its reflection camera. The aspect comes with the projection
+    /// the render step copies; the sky is the scene's own for every camera.
+    /// </summary>
+    public static void UpdateCameraModes(Camera src, Camera? dest)
+    {
+        if (dest is null)
+        {
+            return;
+        }
+        dest.ClearMode = src.ClearMode;
+        dest.Background = src.Background;
+        dest.FarClip = src.FarClip;
+        dest.NearClip = src.NearClip;
+        dest.FieldOfView = src.FieldOfView;
+    }
+
+    private void Teardown()
+    {
+        if (m_ReflectionTexture is { } texture && GetComponent<Renderer>() is { } renderer)
+        {
+            // Materials no longer show a texture that is gone.
+            foreach (var material in renderer.SharedMaterials)
+            {
+                if (material.GetTexture(ReflectionTextureProperty) == texture)
+                {
+                    material.SetTexture(ReflectionTextureProperty, null);
+                }
+            }
+        }
+        m_ReflectionTexture = null;
+        m_OldReflectionTextureSize = 0;
+        foreach (var reflectionCamera in m_ReflectionCameras.Values)
+        {
+            if (!reflectionCamera.SceneObject.IsRemoved)
+            {
+                Scene.Remove(reflectionCamera.SceneObject);
+            }
+        }
+        m_ReflectionCameras.Clear();
+    }
+
+    /// <summary>The texture size to make: a size outside 16 to 4096 is logged once and replaced by the default.</summary>
+    private int TextureSize()
+    {
+        if (m_TextureSize is >= SmallestTexture and <= LargestTexture)
+        {
+            return m_TextureSize;
+        }
+        if (_reportedSize != m_TextureSize)
+        {
+            _reportedSize = m_TextureSize;
+            Log.Write($"MirrorReflection on '{SceneObject.Name}': texture size {m_TextureSize} is outside {SmallestTexture} to {LargestTexture}; using 256.");
+        }
+        return 256;
+    }
+
+    private static string Id(Component c) => c.Order.ToString(CultureInfo.InvariantCulture);
+}
