@@ -20,6 +20,7 @@ public static class CommandLine
           --touch            act as a touch device: the pointer is one finger
           --dev-keys         enable the debug keys
           --seed N           seed of the game's random numbers
+          --show SCREEN      open a screen once the scene runs: settings, controls or pause (for screenshots)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --bench            measure frame times of the showcase at each quality level and exit
           --help             show this text
@@ -80,6 +81,17 @@ public static class CommandLine
                         _ => o with { Bench = true },
                     };
                     break;
+                case "--show":
+                    {
+                        var v = Value();
+                        if (v is not ("settings" or "controls" or "pause"))
+                        {
+                            error = $"Option '--show' needs settings, controls or pause, not '{v}'.";
+                            return null;
+                        }
+                        o = o with { Show = v };
+                        break;
+                    }
                 case "--data-dir" or "--scene" or "--screenshot":
                     {
                         var v = Value();
@@ -145,7 +157,7 @@ public static class CommandLine
                             error = $"Option '--size' needs a size such as 1280x720 (each side 160 to 8192), not '{v}'.";
                             return null;
                         }
-                        o = o with { Width = w, Height = h };
+                        o = o with { Width = w, Height = h, SizeGiven = true };
                         break;
                     }
                 default:

@@ -29,6 +29,9 @@ public sealed class DesktopHost
 
     private const int EndScreenFrames = 150;
 
+    // Long enough for the level's set-up sequences to have run.
+    private const int ShowAfterFrames = 30;
+
     private readonly HostOptions _options;
 
     public DesktopHost(HostOptions options) => _options = options;
@@ -90,7 +93,8 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Haulpark");
+        var (width, height) = WindowChoice.StartSize(_options, store, log);
+        Raylib.InitWindow(width, height, "Haulpark");
         if (!Raylib.IsWindowReady())
         {
             log.Write("The window could not be opened (no display?).");
@@ -100,6 +104,8 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(_options.FixedStep ? 0 : 60);
+        var window = new WindowChoice(runtime.Display, store);
+        window.Start(width, height);
 
         var renderer = new RaylibRenderer(runtime, log);
         var ui = new UiPainter(log);
@@ -115,7 +121,7 @@ public sealed class DesktopHost
             runtime.SceneLoaded += _ => fade.Start();
             runtime.Start(start);
             fade.Start();
-            Loop(runtime, renderer, ui, audio, fade, input, log);
+            Loop(runtime, renderer, ui, audio, fade, input, window, log);
         }
         finally
         {
@@ -129,7 +135,7 @@ public sealed class DesktopHost
         return runtime.ExitCode;
     }
 
-    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, Log log)
+    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, WindowChoice window, Log log)
     {
         var frames = 0;
         var pilot = runtime.Autoplay ? new AutopilotSession() : null;
@@ -139,7 +145,7 @@ public sealed class DesktopHost
         while (true)
         {
             var closing = Raylib.WindowShouldClose();
-            HandleWindowKeys();
+            window.Update();
             var now = clock.Elapsed.TotalSeconds;
             var frameTime = _options.FixedStep || frames == 0 ? FixedFrameTime : (float)Math.Min(now - last, 0.25);
             last = now;
@@ -181,6 +187,10 @@ public sealed class DesktopHost
             }
 
             frames++;
+            if (frames == ShowAfterFrames && _options.Show is { } show)
+            {
+                ScreenOpener.Open(runtime, show);
+            }
             if (pilot is { Outcome: not AutopilotOutcome.Running } && endedAtFrame < 0)
             {
                 endedAtFrame = frames;
@@ -203,15 +213,6 @@ public sealed class DesktopHost
                 }
                 return;
             }
-        }
-    }
-
-    private static void HandleWindowKeys()
-    {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Raylib.ToggleBorderlessWindowed();
         }
     }
 

@@ -11,12 +11,18 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>The size came from the command line: it wins over the stored resolution.</summary>
+    public bool SizeGiven { get; init; }
     public int? Quality { get; init; }
     public bool Mute { get; init; }
     public bool Touch { get; init; }
     public bool DevKeys { get; init; }
     public int? Seed { get; init; }
     public bool FixedStep { get; init; }
+
+    /// <summary>A screen to open once the scene runs: "settings", "controls" or "pause".</summary>
+    public string? Show { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Measure frame times instead of playing (see the render benchmark).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulpark.Content.City;
 using Haulpark.Content.Levels;
 using Haulpark.Content.Scenes.Level;
+using Haulpark.Content.Scenes.Settings;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
@@ -91,7 +92,10 @@ public static class CityLevelScene
         {
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
-        Ambience(scene);
+        var (_, _, music) = SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.35f, GameSound.MusicLoop1);
+        var settings = SettingsScreenBuilder.Build(scene, music);
+        PauseMenuBuilder.Build(scene, settings);
+        FlyCamera(scene);
     }
 
     /// <summary>The level the loader will show: the stored choice, kept inside the list.</summary>
@@ -186,9 +190,12 @@ public static class CityLevelScene
         manager.Cameras.AddRange([orbitCamera, chaseCamera, topCamera]);
     }
 
-    private static void Ambience(Scene scene)
+    /// <summary>The debug camera: with --dev-keys, F flies round the town and back.</summary>
+    private static void FlyCamera(Scene scene)
     {
-        var o = scene.CreateObject("City Ambience");
-        o.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.CityAmbientLoop), Loop = true, Volume = 0.35f, PlayOnCreate = true });
+        var o = scene.CreateObject("Fly Camera", new Vector3(0f, 12f, -30f));
+        o.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 800f, Depth = 5f, Enabled = false });
+        var fly = o.AddComponent(new FlyCamera { lookSpeed = 2.5f, moveSpeed = 20f });
+        scene.CreateObject("Fly Camera Key").AddComponent(new FlyCameraKey { fly = fly });
     }
 }

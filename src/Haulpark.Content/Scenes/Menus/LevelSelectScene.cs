@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Haulpark.Content.Scenes.Settings;
+using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
@@ -56,6 +58,7 @@ public static class LevelSelectScene
         hintText.Wrap = false;
         hintText.BestFit = true;
         menu.Loading = MenuParts.LoadingOverlay(canvas);
+        SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.25f, null);
     }
 
     private static void BuildGrid(SceneObject canvas, int count, LevelSelect select, MainMenu menu)

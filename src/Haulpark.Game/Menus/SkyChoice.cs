@@ -1,0 +1,17 @@
+using Haulpark.Engine.Rendering;
+using Haulpark.Engine.Scenes;
+
+namespace Haulpark.Game.Menus;
+
+/// <summary>The three skies in the order the settings store them, and how a scene takes one.</summary>
+public static class SkyChoice
+{
+    public static readonly IReadOnlyList<SkyMaterial> Skies = [SkyMaterial.ClearDay, SkyMaterial.Sunset, SkyMaterial.Overcast];
+
+    /// <summary>The sky becomes the scene's sky, and the haze takes its horizon colour so the far town melts into it.</summary>
+    public static void Apply(Scene scene, SkyMaterial sky)
+    {
+        scene.RenderSettings.Sky = sky;
+        scene.RenderSettings.FogColor = sky.Horizon;
+    }
+}
