@@ -20,6 +20,7 @@ public static class CommandLine
           --touch            act as a touch device: the pointer is one finger
           --dev-keys         enable the debug keys
           --seed N           seed of the game's random numbers
+          --hold KEY:A-B     hold a key from drawn frame A to B, e.g. W:30-200 (repeatable; for screenshots)
           --show SCREEN      open a screen once the scene runs: settings, controls or pause (for screenshots)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --bench            measure frame times of the showcase at each quality level and exit
@@ -81,6 +82,17 @@ public static class CommandLine
                         _ => o with { Bench = true },
                     };
                     break;
+                case "--hold":
+                    {
+                        var v = Value();
+                        if (KeyHold.Parse(v) is not { } hold)
+                        {
+                            error = $"Option '--hold' needs a key and a frame range such as W:30-200, not '{v}'.";
+                            return null;
+                        }
+                        o = o with { Holds = [.. o.Holds, hold] };
+                        break;
+                    }
                 case "--show":
                     {
                         var v = Value();

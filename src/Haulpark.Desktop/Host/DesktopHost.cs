@@ -151,6 +151,13 @@ public sealed class DesktopHost
             last = now;
 
             var frame = input.Read();
+            foreach (var hold in _options.Holds)
+            {
+                if (hold.HeldAt(frames))
+                {
+                    frame.HeldKeys.Add(hold.Key);
+                }
+            }
             pilot?.BeforeFrame(runtime, frame);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);

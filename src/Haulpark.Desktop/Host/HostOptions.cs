@@ -21,6 +21,9 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public bool FixedStep { get; init; }
 
+    /// <summary>Keys held over frame ranges, as if pressed (for screenshots).</summary>
+    public IReadOnlyList<KeyHold> Holds { get; init; } = [];
+
     /// <summary>A screen to open once the scene runs: "settings", "controls" or "pause".</summary>
     public string? Show { get; init; }
     public bool Help { get; init; }

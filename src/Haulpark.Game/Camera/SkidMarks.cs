@@ -51,6 +51,12 @@ public sealed class SkidMarks : Component
             return;
         }
         var grounded = CorrespondingCollider.GetGroundHit(out var hit);
+        Apply(grounded, hit);
+    }
+
+    /// <summary>One frame of the skid rules for a ground contact (what the per-frame step reads from the wheel).</summary>
+    public void Apply(bool grounded, in WheelHit hit)
+    {
         var slip = grounded && float.IsFinite(hit.SidewaysSlip) ? hit.SidewaysSlip : 0f;
         var locking = countLocking && grounded && float.IsFinite(hit.ForwardSlip) ? MathF.Max(0f, -hit.ForwardSlip) : 0f;
         if (grounded && followContact)

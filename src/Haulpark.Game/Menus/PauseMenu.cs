@@ -22,6 +22,7 @@ public sealed class PauseMenu : Component
     private UiOverlay? _overlay;
     private InputSystem? _input;
     private float _scaleBefore = 1f;
+    private long _closedOnFrame = -1;
 
     public bool IsPaused => _overlay is { IsOpen: true };
 
@@ -50,7 +51,8 @@ public sealed class PauseMenu : Component
             }
             return;
         }
-        if (Scene.Ui.Overlays.HasModal)
+        // The key that just closed the menu must not open it again in the same frame.
+        if (Scene.Ui.Overlays.HasModal || _closedOnFrame == Time.FrameCount)
         {
             return;
         }
@@ -71,7 +73,11 @@ public sealed class PauseMenu : Component
         if (_overlay is null)
         {
             _overlay = new UiOverlay(menu);
-            _overlay.Closed += Unfreeze;
+            _overlay.Closed += () =>
+            {
+                _closedOnFrame = Time.FrameCount;
+                Unfreeze();
+            };
             _overlay.KeyPressed += key =>
             {
                 if (Bindings.GetKey(ControlAction.Pause, 0) == key || Bindings.GetKey(ControlAction.Pause, 1) == key)
