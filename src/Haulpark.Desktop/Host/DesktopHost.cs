@@ -71,6 +71,8 @@ public sealed class DesktopHost
             DevKeys = _options.DevKeys,
             Autoplay = _options.Autoplay,
         };
+        // A log-out, kill or Ctrl+C closes the game like its window does, saving on the way.
+        using var signals = ShutdownSignals.Listen(runtime);
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
         SceneCatalog.RegisterAll(runtime.Scenes);
         // The autopilot drives levels, so without a scene it starts in the level scene.
@@ -107,8 +109,10 @@ public sealed class DesktopHost
         var window = new WindowChoice(runtime.Display, store);
         window.Start(width, height);
 
-        var renderer = new RaylibRenderer(runtime, log);
-        var ui = new UiPainter(log);
+        // One texture cache for the scene and the UI: a picture used by both is on the card once.
+        var textures = new TextureCache(log);
+        var renderer = new RaylibRenderer(runtime, log, textures);
+        var ui = new UiPainter(log, textures);
         var audio = new AudioOutput(log, _options.Mute);
         var fade = new SceneFade();
         var input = new InputMapper(_options.Touch);
@@ -129,6 +133,7 @@ public sealed class DesktopHost
             audio.Dispose();
             ui.Dispose();
             renderer.Dispose();
+            textures.Dispose();
             Raylib.CloseWindow();
         }
         log.Write($"Haulpark closed with exit code {runtime.ExitCode}.");

@@ -49,10 +49,12 @@ public sealed class LevelJudge(LevelRewards rewards)
         keys.AddRange(BestTime(remaining, stored));
         keys.Add(KeyChange.Add(GameKeys.LevelXP, reward));
         keys.Add(KeyChange.Add(GameKeys.TotalPassed, 1));
-        if (level + 1 == stored.OpenLevels)
+        var open = LevelRules.OpenLevels(stored.OpenLevels);
+        if (level + 1 == open)
         {
             // The last open level: the next one opens. Replaying an earlier level opens nothing.
-            keys.Add(KeyChange.Add(GameKeys.TruckLevelNum, 1));
+            // A stored count below 1 counted as 1, so it is written afresh rather than raised.
+            keys.Add(open == stored.OpenLevels ? KeyChange.Add(GameKeys.TruckLevelNum, 1) : KeyChange.Set(GameKeys.TruckLevelNum, open + 1));
             keys.Add(KeyChange.Add(GameKeys.PassedLevels, 1));
         }
         return new LevelOutcome(LevelEnd.Finished, FailReason.None, reward, prefix + GameKeys.Number(reward), stars, jingle, driveSeconds, keys);

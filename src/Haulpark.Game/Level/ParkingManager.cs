@@ -327,7 +327,7 @@ public sealed class ParkingManager : Component
     public string ReadBestTime()
     {
         var stored = LevelRecord.Read(Store);
-        return " " + TimeText.Clock(stored.BestMinutes, stored.BestSeconds);
+        return " " + TimeText.Best(stored.BestMinutes, stored.BestSeconds);
     }
 
     public string ReadCurrentTIme() => TimeText.Clock(minutes, seconds);

@@ -90,6 +90,30 @@ public class LevelSelectSceneTests
     }
 
     [Fact]
+    public void Odd_stored_stars_and_times_leave_the_card_empty_never_full_or_overflowing()
+    {
+        var store = MenuFixture.Played(openLevels: 3);
+        store.SetInt("Star0", 7);
+        store.SetInt("Star1", -1);
+        store.SetFloat("TruckSeconds0", float.PositiveInfinity);
+        store.SetFloat("TruckMinutes1", 1e30f);
+        store.SetFloat("TruckMinutes2", 999f);
+        var menu = new MenuFixture(SceneNames.LevelSelect, store);
+        var select = menu.Host.Scene.FindFirst<LevelSelect>()!;
+
+        foreach (var stars in new[] { select.star1Level, select.star2Level, select.star3Level })
+        {
+            Assert.False(stars[0]!.ActiveSelf);
+            Assert.False(stars[1]!.ActiveSelf);
+        }
+        Assert.Equal("00:00", select.bestTime[0]!.Text);
+        Assert.Equal("00:00", select.bestTime[1]!.Text);
+        Assert.Equal("999:00", select.bestTime[2]!.Text);
+        // Three-digit minutes shrink to the card rather than run over its edge.
+        Assert.All(select.bestTime, t => Assert.True(t!.BestFit && !t.Wrap));
+    }
+
+    [Fact]
     public void Back_and_Escape_return_to_the_entry_menu()
     {
         var menu = FreshSelection();

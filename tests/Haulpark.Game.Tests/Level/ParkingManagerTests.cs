@@ -20,6 +20,15 @@ public class ParkingManagerTests
         return store;
     }
 
+    private static void ParkAndFinish(SettingsStore store)
+    {
+        var level = new LevelFixture(store);
+        level.Host.Step();
+        level.Park();
+        level.Host.StepSeconds(4.1f);
+        Assert.True(level.Manager.FinisheD);
+    }
+
     [Fact]
     public void Creation_publishes_the_manager_logs_and_prepares_the_countdown()
     {
@@ -146,15 +155,40 @@ public class ParkingManagerTests
         Assert.True(level.FinishMenu.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_count_below_one_counts_as_one_so_finishing_level_0_opens_level_1(int stored)
+    {
+        var store = Progress(0, stored);
+        ParkAndFinish(store);
+        Assert.Equal(2, store.GetInt("TruckLevelNum"));
+        Assert.Equal(1, store.GetInt("PassedLevels"));
+    }
+
+    [Theory]
+    // stored M and S, what the finish screen shows; the store keeps them as they were
+    [InlineData(float.PositiveInfinity, 5f, " 00:00")]
+    [InlineData(2f, float.NaN, " 00:00")]
+    [InlineData(1e30f, 5f, " 00:00")]
+    [InlineData(2f, 30f, " 02:30")]
+    public void The_finish_screen_shows_a_stored_time_no_clock_can_leave_as_no_time(float minutes, float seconds, string shown)
+    {
+        var store = Progress(4, 5);
+        store.SetFloat("TruckMinutes4", minutes);
+        store.SetFloat("TruckSeconds4", seconds);
+        var level = new LevelFixture(store);
+        Assert.Equal(shown, level.Manager.ReadBestTime());
+        Assert.Equal(minutes, store.GetFloat("TruckMinutes4"));
+        Assert.Equal(seconds, store.GetFloat("TruckSeconds4"));
+    }
+
     [Fact]
     public void Finishing_an_earlier_level_unlocks_nothing()
     {
         var store = Progress(1, 4);
-        var level = new LevelFixture(store);
-        level.Host.Step();
-        level.Park();
-        level.Host.StepSeconds(4.1f);
-        Assert.True(level.Manager.FinisheD);
+        ParkAndFinish(store);
         Assert.Equal(4, store.GetInt("TruckLevelNum"));
         Assert.Equal(0, store.GetInt("PassedLevels"));
         Assert.Equal(1, store.GetInt("TotalPassed"));
