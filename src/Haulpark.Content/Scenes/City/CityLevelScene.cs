@@ -95,6 +95,7 @@ public static class CityLevelScene
         var (_, _, music) = SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.35f, GameSound.MusicLoop1);
         var settings = SettingsScreenBuilder.Build(scene, music);
         PauseMenuBuilder.Build(scene, settings);
+        ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
     }
 
@@ -188,6 +189,27 @@ public static class CityLevelScene
         top.AddComponent(new TopDownCamera { Height = 48f });
 
         manager.Cameras.AddRange([orbitCamera, chaseCamera, topCamera]);
+    }
+
+    /// <summary>The help page's key chips name the keys as the player bound them.</summary>
+    private static void ShowBindingsInHelp(SceneObject helper)
+    {
+        ControlAction[][] rows =
+        [
+            [ControlAction.Throttle, ControlAction.Brake, ControlAction.SteerLeft, ControlAction.SteerRight],
+            [ControlAction.HandBrake],
+            [ControlAction.Reverse],
+            [ControlAction.Horn],
+            [ControlAction.Camera],
+        ];
+        var help = helper.AddComponent<HelpBindings>();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            if (helper.FindChild("HelpKey" + i)?.FindChild("Key")?.GetComponent<Engine.Ui.UiText>() is { } label)
+            {
+                help.rows.Add((label, rows[i]));
+            }
+        }
     }
 
     /// <summary>The debug camera: with --dev-keys, F flies round the town and back.</summary>

@@ -11,7 +11,7 @@ namespace Haulpark.Content.Scenes.Settings;
 /// The controls page: steering sensitivity and return speed, and a table of every action with its two
 /// keys and its gamepad button; a click on a slot waits for the new key. Also the help of what the pad does.
 /// </summary>
-internal static class ControlsPageBuilder
+public static class ControlsPageBuilder
 {
     public const string DefaultsButtonName = "DefaultControls";
     public const string SensitivityName = "SteerSensitivity";
@@ -20,7 +20,7 @@ internal static class ControlsPageBuilder
 
     public static string SlotName(ControlAction action, int slot) => "Bind" + action + (slot == BindingSlot.PadSlot ? "Pad" : slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    public static void Build(SceneObject page, SceneObject canvas, BindingsPanel panel)
+    internal static void Build(SceneObject page, SceneObject canvas, BindingsPanel panel)
     {
         UiBuilder.Label(page, "Sensitivity Label", "Steering sensitivity", UiAnchor.TopLeft, new(30, 0), new(230, 40), 22, UiTextAnchor.MiddleLeft).BestFit = true;
         panel.sensitivitySlider = UiBuilder.Slider(page, SensitivityName, UiAnchor.TopLeft, new(270, 6), new(220, 28), 0.5f, 2.5f, 1f);
