@@ -9,7 +9,8 @@ namespace Haulpark.Game.Menus;
 /// <summary>
 /// Applies the stored choices when its scene starts: the ambient loop plays or stays silent, the image
 /// effects of the main camera (and of the scene's other window cameras, so a camera switch keeps the
-/// choice) are switched, and a stored quality level and sky are taken.
+/// choice) are switched, and a stored sky is taken. The quality level is the engine's and outlives the
+/// scene: the host sets it at launch (the stored choice, or --quality) and the settings when changed.
 /// </summary>
 public sealed class SettingsLoader : Component
 {
@@ -37,10 +38,6 @@ public sealed class SettingsLoader : Component
         }
         mainCamera ??= FindWithTag(GameTags.MainCamera)?.GetComponent<RenderCamera>();
         ApplyEffects();
-        if (Store.HasKey(GameKeys.Quality))
-        {
-            Runtime.Quality.Level = StoredSettings.Quality(Store, Log, Runtime.Quality.LevelCount, Runtime.Quality.Level);
-        }
         if (Store.HasKey(GameKeys.Sky))
         {
             SkyChoice.Apply(Scene, SkyChoice.Skies[StoredSettings.Sky(Store, Log)]);

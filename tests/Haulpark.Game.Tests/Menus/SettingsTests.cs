@@ -151,11 +151,10 @@ public class SettingsTests
     }
 
     [Fact]
-    public void The_loader_takes_a_stored_quality_and_sky_and_logs_when_there_is_no_main_camera()
+    public void The_loader_takes_a_stored_sky_and_logs_when_there_is_no_main_camera()
     {
-        var rig = SettingsRig.Build(StoreWith(("Quality", 1), ("Sky", 2)));
+        var rig = SettingsRig.Build(StoreWith(("Sky", 2)));
         rig.Host.Step();
-        Assert.Equal(1, rig.Host.Runtime.Quality.Level);
         Assert.Same(SkyMaterial.Overcast, rig.Host.Scene.RenderSettings.Sky);
         Assert.Equal(SkyMaterial.Overcast.Horizon, rig.Host.Scene.RenderSettings.FogColor);
 
