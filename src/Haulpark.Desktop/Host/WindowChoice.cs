@@ -54,12 +54,14 @@ internal sealed class WindowChoice(DisplaySettings display, SettingsStore store)
             _applied = display.Revision;
             Apply();
         }
-        var full = IsFullScreen;
-        if (!full)
+        if (IsFullScreen)
         {
-            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The model keeps the windowed size, so leaving full screen returns to the chosen window.
+            display.Report(display.Width, display.Height, true);
+            return;
         }
-        display.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), full);
+        _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        display.Report(_windowed.Width, _windowed.Height, false);
     }
 
     private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
