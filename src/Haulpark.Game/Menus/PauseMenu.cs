@@ -1,3 +1,4 @@
+using Haulpark.Engine.Audio;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
@@ -19,6 +20,10 @@ public sealed class PauseMenu : Component
     /// <summary>The settings screen the menu's Settings button opens over it.</summary>
     public SettingsScreen? settingsScreen;
 
+    /// <summary>Sounds that go on while the game stands still (the music, the town's ambience); every other sound is held silent.</summary>
+    public readonly List<AudioSource> keepPlaying = [];
+
+    private readonly List<AudioSource> _silenced = [];
     private UiOverlay? _overlay;
     private InputSystem? _input;
     private float _scaleBefore = 1f;
@@ -91,6 +96,7 @@ public sealed class PauseMenu : Component
         if (IsPaused)
         {
             Time.TimeScale = 0f;
+            Silence();
         }
     }
 
@@ -128,6 +134,27 @@ public sealed class PauseMenu : Component
         if (Time.TimeScale == 0f)
         {
             Time.TimeScale = _scaleBefore;
+        }
+        foreach (var source in _silenced)
+        {
+            if (!source.IsRemoved)
+            {
+                source.Mute = false;
+            }
+        }
+        _silenced.Clear();
+    }
+
+    /// <summary>An engine droning on or a horn still sounding behind a paused game sounds broken: they wait silently.</summary>
+    private void Silence()
+    {
+        foreach (var source in Scene.FindAll<AudioSource>())
+        {
+            if (!source.Mute && !keepPlaying.Contains(source))
+            {
+                source.Mute = true;
+                _silenced.Add(source);
+            }
         }
     }
 }

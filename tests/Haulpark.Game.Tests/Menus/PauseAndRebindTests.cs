@@ -1,3 +1,4 @@
+using Haulpark.Engine.Audio;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
@@ -10,7 +11,11 @@ namespace Haulpark.Game.Tests.Menus;
 
 public class PauseAndRebindTests
 {
-    private sealed record Level(HeadlessHost Host, PauseMenu Pause, SettingsScreen Settings, BindingsPanel Panel, SceneObject Menu, SceneObject Prompt);
+    private sealed record Level(HeadlessHost Host, PauseMenu Pause, SettingsScreen Settings, BindingsPanel Panel, SceneObject Menu, SceneObject Prompt)
+    {
+        public AudioSource Engine => Host.Scene.FindByName("Engine")!.GetComponent<AudioSource>()!;
+        public AudioSource Music => Host.Scene.FindByName("Music")!.GetComponent<AudioSource>()!;
+    }
 
     private static Level Build()
     {
@@ -39,6 +44,8 @@ public class PauseAndRebindTests
             }
             settings = o.AddComponent(new SettingsScreen { screen = screen, bindings = panel });
             pause = o.AddComponent(new PauseMenu { menu = menu, settingsScreen = settings });
+            scene.CreateObject("Engine").AddComponent<AudioSource>();
+            pause.keepPlaying.Add(scene.CreateObject("Music").AddComponent<AudioSource>());
         });
         return new Level(host, pause, settings, panel, menu, prompt);
     }
@@ -53,6 +60,8 @@ public class PauseAndRebindTests
         Assert.True(level.Pause.IsPaused);
         Assert.True(level.Menu.ActiveSelf);
         Assert.Equal(0f, clock.TimeScale);
+        Assert.True(level.Engine.Mute);
+        Assert.False(level.Music.Mute);
         var time = clock.Time;
         level.Host.Step(10);
         Assert.Equal(time, clock.Time);
@@ -61,6 +70,7 @@ public class PauseAndRebindTests
         Assert.False(level.Pause.IsPaused);
         Assert.False(level.Menu.ActiveSelf);
         Assert.Equal(1f, clock.TimeScale);
+        Assert.False(level.Engine.Mute);
 
         level.Host.Tap(Key.P);
         Assert.True(level.Pause.IsPaused);

@@ -92,9 +92,9 @@ public static class CityLevelScene
         {
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
-        var (_, _, music) = SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.35f, GameSound.MusicLoop1);
+        var (_, ambience, music) = SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.35f, GameSound.MusicLoop1);
         var settings = SettingsScreenBuilder.Build(scene, music);
-        PauseMenuBuilder.Build(scene, settings);
+        PauseMenuBuilder.Build(scene, settings, ambience, music);
         ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
     }

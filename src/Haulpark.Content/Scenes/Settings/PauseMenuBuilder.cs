@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulpark.Content.Scenes.Menus;
+using Haulpark.Engine.Audio;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Menus;
@@ -21,10 +22,12 @@ public static class PauseMenuBuilder
     public const string SettingsName = "PauseSettings";
     public const string ExitName = "PauseExit";
 
-    public static PauseMenu Build(Scene scene, SettingsScreen settings)
+    /// <summary>Builds the button and the menu; <paramref name="keepPlaying"/> sound on while paused (music, ambience).</summary>
+    public static PauseMenu Build(Scene scene, SettingsScreen settings, params AudioSource?[] keepPlaying)
     {
         var canvas = UiBuilder.Canvas(scene, CanvasName, SortOrder).SceneObject;
         var pause = scene.CreateObject("Pause").AddComponent(new PauseMenu { settingsScreen = settings });
+        pause.keepPlaying.AddRange(keepPlaying.OfType<AudioSource>());
 
         var button = UiBuilder.Button(canvas, PauseButtonName, "", UiAnchor.TopRight, new(-248, 20), new(64, 64), UiIcons.Pause);
         button.Clicked += pause.Pause;
