@@ -15,6 +15,9 @@ public static class SceneNames
     /// <summary>The city scene that holds the levels side by side.</summary>
     public const string City = "City1";
 
+    /// <summary>The traffic showcase: the town's junctions and traffic seen from fixed viewpoints.</summary>
+    public const string Traffic = "traffic";
+
     /// <summary>A scene whose name holds this is a garage.</summary>
     public const string GaragePart = "Garage";
 

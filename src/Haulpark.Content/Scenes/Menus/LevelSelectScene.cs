@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Settings;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
@@ -49,6 +50,7 @@ public static class LevelSelectScene
         var title = UiBuilder.Label(canvas, "Title", "Select a level", UiAnchor.Top, new(0, 22), new(700, 76), 52);
         title.Wrap = false;
         MenuParts.Wallet(canvas);
+        AdPlacement.MenuBanner(scene);
 
         BuildGrid(canvas, Math.Max(0, levelCount), select, menu);
 
