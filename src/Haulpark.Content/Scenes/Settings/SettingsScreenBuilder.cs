@@ -46,7 +46,10 @@ public static class SettingsScreenBuilder
     /// <summary>Builds the screen (hidden) and its components; <paramref name="music"/> is the scene's music loop, if any.</summary>
     public static SettingsScreen Build(Scene scene, AudioSource? music)
     {
-        var canvas = UiBuilder.Canvas(scene, CanvasName, SortOrder).SceneObject;
+        var screenCanvas = UiBuilder.Canvas(scene, CanvasName, SortOrder);
+        // The whole window: the card is centred on it and dims a banner above the menu too.
+        screenCanvas.IgnoresTopInset = true;
+        var canvas = screenCanvas.SceneObject;
         // The components live on an object that is always shown: the music follows the volume while the screen is closed.
         var controller = scene.CreateObject("Settings Menu");
         var settings = controller.AddComponent<Game.Menus.Settings>();
