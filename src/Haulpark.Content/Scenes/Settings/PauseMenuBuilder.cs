@@ -9,12 +9,13 @@ namespace Haulpark.Content.Scenes.Settings;
 
 /// <summary>
 /// A level's pause button (top right, beside the HUD's buttons) and its pause menu: resume, retry,
-/// settings and exit to the entry menu, on a canvas just above the HUD.
+/// settings and exit to the entry menu. Its canvas sits just under the HUD's, so the HUD's own pages
+/// (help, finish, failed) cover the button; the menu itself is an overlay and draws over everything.
 /// </summary>
 public static class PauseMenuBuilder
 {
     public const string CanvasName = "Pause Canvas";
-    public const int SortOrder = 11;
+    public const int SortOrder = 9;
     public const string PauseButtonName = "PauseButton";
     public const string MenuName = "PauseMenu";
     public const string ResumeName = "PauseResume";
@@ -33,7 +34,7 @@ public static class PauseMenuBuilder
         button.Clicked += pause.Pause;
 
         var layer = MenuParts.Modal(canvas, MenuName);
-        var card = MenuParts.Dialog(layer, "Pause Card", "Paused", new(480, 500), UiIcons.Pause);
+        var card = MenuParts.Dialog(layer, "Pause Card", "Paused", new(480, 478), UiIcons.Pause);
         var size = new Vector2(380, 76);
         var resume = UiBuilder.Button(card, ResumeName, "Resume", UiAnchor.Top, new(0, 96), size, UiIcons.Play, UiButtonStyle.Accent);
         var retry = UiBuilder.Button(card, RetryName, "Retry level", UiAnchor.Top, new(0, 188), size, UiIcons.Retry);
