@@ -156,6 +156,7 @@ public static class PropTemplates
         var alarm = root.AddComponent<AudioSource>();
         alarm.SpatialBlend = 1f;
         alarm.Loop = false;
+        BlobShadow.Attach(root);
         ImpactSounds.Attach(root, 0.9f);
         return root;
     }
