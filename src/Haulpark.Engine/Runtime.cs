@@ -52,6 +52,7 @@ public sealed class Runtime
     public IPlatform Platform { get; }
     public SceneRegistry Scenes { get; } = new();
     public QualitySettings Quality { get; } = new();
+    public DisplaySettings Display { get; } = new();
     public AudioSettings Audio { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
     public IWallClock WallClock { get; set; } = new SystemWallClock();

@@ -91,6 +91,25 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Screenshot_helpers_hold_keys_over_frames_and_open_a_screen()
+    {
+        var o = CommandLine.Parse(["--hold", "W:10-200", "--hold=space:5-6", "--show", "pause", "--size", "900x506"], out var error);
+        Assert.Null(error);
+        Assert.Equal([new KeyHold(Engine.Input.Key.W, 10, 200), new KeyHold(Engine.Input.Key.Space, 5, 6)], o!.Holds);
+        Assert.Equal("pause", o.Show);
+        Assert.True(o.SizeGiven);
+        Assert.True(o.Holds[0].HeldAt(200) && !o.Holds[0].HeldAt(201));
+        Assert.False(CommandLine.Parse([], out _)!.SizeGiven);
+
+        Assert.Null(CommandLine.Parse(["--hold", "W:9-3"], out error));
+        Assert.Equal("Option '--hold' needs a key and a frame range such as W:30-200, not 'W:9-3'.", error);
+        Assert.Null(CommandLine.Parse(["--show", "garage"], out error));
+        Assert.Equal("Option '--show' needs settings, controls or pause, not 'garage'.", error);
+        Assert.Contains("--hold", CommandLine.Usage, StringComparison.Ordinal);
+        Assert.Contains("--show", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Usage_names_every_option()
     {
         foreach (var name in new[] { "--data-dir", "--scene", "--level", "--frames", "--screenshot", "--autoplay", "--size", "--quality", "--mute", "--touch", "--dev-keys", "--seed", "--fixed-step", "--ads", "--click", "--press", "--help" })

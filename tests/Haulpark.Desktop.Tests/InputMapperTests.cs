@@ -58,4 +58,37 @@ public class InputMapperTests
             Assert.Contains(key, mapped);
         }
     }
+
+    [Fact]
+    public void Every_pad_button_has_a_raylib_button()
+    {
+        var mapped = InputMapper.PadMap.Select(p => p.Button).ToHashSet();
+        Assert.All(Enum.GetValues<PadButton>().Where(b => b != PadButton.None), b => Assert.Contains(b, mapped));
+    }
+
+    [Fact]
+    public void The_pad_reads_up_as_positive_and_a_trigger_only_once_it_was_seen_released()
+    {
+        var frame = new GamepadFrame();
+        var armed = new bool[2];
+        // Stick pushed up (raylib: -1), left trigger half pulled, right trigger never touched (some drivers say 0).
+        float[] axes = [0.5f, -1f, 0f, 0f, 0f, 0f];
+        InputMapper.ApplyPad(frame, new PadSample(true, "Pad", [PadButton.Start], axes), armed);
+        Assert.True(frame.Connected);
+        Assert.Equal(1f, frame.Axes[(int)PadAxis.LeftY]);
+        Assert.Equal(0.5f, frame.Axes[(int)PadAxis.LeftX]);
+        Assert.Equal(0f, frame.Axes[(int)PadAxis.RightTrigger]);
+        Assert.Contains(PadButton.Start, frame.HeldButtons);
+
+        axes[(int)PadAxis.RightTrigger] = -1f;
+        InputMapper.ApplyPad(frame, new PadSample(true, "Pad", [], axes), armed);
+        axes[(int)PadAxis.RightTrigger] = 0f;
+        InputMapper.ApplyPad(frame, new PadSample(true, "Pad", [], axes), armed);
+        Assert.Equal(0.5f, frame.Axes[(int)PadAxis.RightTrigger]);
+
+        InputMapper.ApplyPad(frame, PadSample.None, armed);
+        Assert.False(frame.Connected);
+        Assert.Empty(frame.HeldButtons);
+        Assert.False(armed[1]);
+    }
 }

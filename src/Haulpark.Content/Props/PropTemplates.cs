@@ -65,6 +65,7 @@ public static class PropTemplates
         box.Center = new Vector3(0, 0.36f, 0);
         box.Size = new Vector3(size.X, 0.72f, size.Y);
         root.AddComponent<Rigidbody>().Mass = ConeMass;
+        ImpactSounds.Attach(root, 0.6f);
         return root;
     }
 
@@ -101,6 +102,7 @@ public static class PropTemplates
         box.Center = new Vector3(0, 0.55f, 0);
         box.Size = new Vector3(size.X, 1.1f, size.Y);
         root.AddComponent<Rigidbody>().Mass = BarrierMass;
+        ImpactSounds.Attach(root, 0.8f);
         return root;
     }
 
@@ -155,6 +157,7 @@ public static class PropTemplates
         alarm.SpatialBlend = 1f;
         alarm.Loop = false;
         BlobShadow.Attach(root);
+        ImpactSounds.Attach(root, 0.9f);
         return root;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
+using Haulpark.Game.Camera;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 
@@ -107,6 +108,13 @@ internal static class TruckParts
             rim.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         }
         rim.AddComponent(new MeshRenderer { Mesh = RimMesh, SharedMaterial = rimMaterial });
+        // Where the tyre meets the road: the skid marks start here when the wheel slides.
+        o.CreateChild("Skid Point", new Vector3(0f, -(setup.Rest + setup.Radius), 0f)).AddComponent(new SkidMarks
+        {
+            CorrespondingCollider = wheel,
+            skidMarkPrefab = SkidTemplates.Mark,
+            roadFX = SkidTemplates.RoadDust,
+        });
         return wheel;
     }
 

@@ -24,6 +24,8 @@ public static class CommandLine
                              watch=SECONDS, e.g. --ads delay=0.5-2,fill=0.8,seed=7
           --click X,Y@N      press the pointer at window pixel X,Y on frame N (repeatable)
           --camera N         press C N times once the scene has started (another camera view)
+          --hold KEY:A-B     hold a key from drawn frame A to B, e.g. W:30-200 (repeatable; for screenshots)
+          --show SCREEN      open a screen once the scene runs: settings, controls or pause (for screenshots)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --verbose          show the game's log lines on the terminal too (they always go to the log file)
           --press A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
@@ -90,6 +92,28 @@ public static class CommandLine
                         _ => o with { Bench = true },
                     };
                     break;
+                case "--hold":
+                    {
+                        var v = Value();
+                        if (KeyHold.Parse(v) is not { } hold)
+                        {
+                            error = $"Option '--hold' needs a key and a frame range such as W:30-200, not '{v}'.";
+                            return null;
+                        }
+                        o = o with { Holds = [.. o.Holds, hold] };
+                        break;
+                    }
+                case "--show":
+                    {
+                        var v = Value();
+                        if (v is not ("settings" or "controls" or "pause"))
+                        {
+                            error = $"Option '--show' needs settings, controls or pause, not '{v}'.";
+                            return null;
+                        }
+                        o = o with { Show = v };
+                        break;
+                    }
                 case "--data-dir" or "--scene" or "--screenshot":
                     {
                         var v = Value();
@@ -190,7 +214,7 @@ public static class CommandLine
                             error = $"Option '--size' needs a size such as 1280x720 (each side 160 to 8192), not '{v}'.";
                             return null;
                         }
-                        o = o with { Width = w, Height = h };
+                        o = o with { Width = w, Height = h, SizeGiven = true };
                         break;
                     }
                 default:

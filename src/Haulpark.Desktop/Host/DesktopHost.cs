@@ -30,6 +30,9 @@ public sealed class DesktopHost
 
     private const int EndScreenFrames = 150;
 
+    // Long enough for the level's set-up sequences to have run.
+    private const int ShowAfterFrames = 30;
+
     private readonly HostOptions _options;
     private readonly Log _log = new();
 
@@ -103,7 +106,8 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Haulpark");
+        var (width, height) = WindowChoice.StartSize(_options, store, log);
+        Raylib.InitWindow(width, height, "Haulpark");
         if (!Raylib.IsWindowReady())
         {
             Say(DisplayCheck.WindowFailed);
@@ -113,6 +117,8 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(_options.FixedStep ? 0 : 60);
+        var window = new WindowChoice(runtime.Display, store);
+        window.Start(width, height);
 
         // One texture cache for the scene and the UI: a picture used by both is on the card once.
         var textures = new TextureCache(log);
@@ -130,7 +136,7 @@ public sealed class DesktopHost
             runtime.SceneLoaded += _ => fade.Start();
             runtime.Start(start);
             fade.Start();
-            Loop(runtime, renderer, ui, audio, fade, input, log);
+            Loop(runtime, renderer, ui, audio, fade, input, window, log);
         }
         finally
         {
@@ -158,7 +164,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, Log log)
+    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, WindowChoice window, Log log)
     {
         var frames = 0;
         var pilot = runtime.Autoplay ? new AutopilotSession() : null;
@@ -168,12 +174,19 @@ public sealed class DesktopHost
         while (true)
         {
             var closing = Raylib.WindowShouldClose();
-            HandleWindowKeys();
+            window.Update();
             var now = clock.Elapsed.TotalSeconds;
             var frameTime = _options.FixedStep || frames == 0 ? FixedFrameTime : (float)Math.Min(now - last, 0.25);
             last = now;
 
             var frame = input.Read();
+            foreach (var hold in _options.Holds)
+            {
+                if (hold.HeldAt(frames))
+                {
+                    frame.HeldKeys.Add(hold.Key);
+                }
+            }
             PressCameraKey(frame, frames);
             pilot?.BeforeFrame(runtime, frame);
             ApplyClicks(frame, frames + 1);
@@ -213,6 +226,10 @@ public sealed class DesktopHost
             }
 
             frames++;
+            if (frames == ShowAfterFrames && _options.Show is { } show)
+            {
+                ScreenOpener.Open(runtime, show);
+            }
             if (pilot is { Outcome: not AutopilotOutcome.Running } && endedAtFrame < 0)
             {
                 endedAtFrame = frames;
@@ -255,15 +272,6 @@ public sealed class DesktopHost
         if (!_options.Verbose)
         {
             Console.Out.WriteLine(line);
-        }
-    }
-
-    private static void HandleWindowKeys()
-    {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Raylib.ToggleBorderlessWindowed();
         }
     }
 

@@ -11,6 +11,9 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>The size came from the command line: it wins over the stored resolution.</summary>
+    public bool SizeGiven { get; init; }
     public int? Quality { get; init; }
     public bool Mute { get; init; }
     public bool Touch { get; init; }
@@ -20,6 +23,12 @@ public sealed record HostOptions
 
     /// <summary>Press C this many times once the level has started, to look through another camera.</summary>
     public int? Camera { get; init; }
+
+    /// <summary>Keys held over frame ranges, as if pressed (for screenshots).</summary>
+    public IReadOnlyList<KeyHold> Holds { get; init; } = [];
+
+    /// <summary>A screen to open once the scene runs: "settings", "controls" or "pause".</summary>
+    public string? Show { get; init; }
     public bool Help { get; init; }
 
     /// <summary>How the simulated ad network behaves (--ads), or null for its defaults.</summary>

@@ -10,6 +10,24 @@ public sealed class InputMapper(bool touch)
 {
     internal static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
+    internal static readonly (PadButton Button, GamepadButton Raylib)[] PadMap =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    private static readonly GamepadAxis[] AxisMap =
+        [GamepadAxis.LeftX, GamepadAxis.LeftY, GamepadAxis.RightX, GamepadAxis.RightY, GamepadAxis.LeftTrigger, GamepadAxis.RightTrigger];
+
+    private readonly List<PadButton> _padHeld = [];
+    private readonly bool[] _triggerArmed = new bool[2];
+    private readonly float[] _padAxes = new float[GamepadFrame.AxisCount];
+
     private readonly StringBuilder _typed = new();
 
     public bool Touch { get; } = touch;
@@ -45,7 +63,58 @@ public sealed class InputMapper(bool touch)
             Raylib.GetMouseWheelMove(),
             _typed.ToString(),
             new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())), Touch);
+        ApplyPad(Frame.Gamepad, ReadPad(), _triggerArmed);
         return Frame;
+    }
+
+    /// <summary>Asked every frame, so a pad plugged in mid-game drives at once and one pulled out lets go.</summary>
+    private PadSample ReadPad()
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return PadSample.None;
+        }
+        _padHeld.Clear();
+        foreach (var (button, rl) in PadMap)
+        {
+            if (Raylib.IsGamepadButtonDown(0, rl))
+            {
+                _padHeld.Add(button);
+            }
+        }
+        for (var i = 0; i < AxisMap.Length; i++)
+        {
+            _padAxes[i] = Raylib.GetGamepadAxisMovement(0, AxisMap[i]);
+        }
+        return new PadSample(true, Raylib.GetGamepadName_(0) ?? "", _padHeld, _padAxes);
+    }
+
+    /// <summary>
+    /// The raylib-free part of the pad: up becomes positive on the sticks, the triggers run from 0 to 1.
+    /// Some drivers report a trigger never touched as half pulled; a trigger reads 0 until it has once
+    /// been seen released (<paramref name="triggerArmed"/> keeps that per trigger, and is reset when the pad goes).
+    /// </summary>
+    internal static void ApplyPad(GamepadFrame frame, PadSample sample, bool[] triggerArmed)
+    {
+        frame.Clear();
+        if (!sample.Available)
+        {
+            Array.Clear(triggerArmed);
+            return;
+        }
+        frame.Connected = true;
+        frame.Name = sample.Name;
+        frame.HeldButtons.UnionWith(sample.Held);
+        for (var i = 0; i < GamepadFrame.AxisCount && i < sample.Axes.Length; i++)
+        {
+            var raw = float.IsFinite(sample.Axes[i]) ? sample.Axes[i] : 0f;
+            frame.Axes[i] = (PadAxis)i switch
+            {
+                PadAxis.LeftY or PadAxis.RightY => -raw,
+                PadAxis.LeftTrigger or PadAxis.RightTrigger => Trigger(raw, ref triggerArmed[i - (int)PadAxis.LeftTrigger]),
+                _ => raw,
+            };
+        }
     }
 
     /// <summary>The raylib-free part: what a device sample means for the input frame.</summary>
@@ -63,6 +132,12 @@ public sealed class InputMapper(bool touch)
         {
             frame.Fingers.Add((0, sample.Pointer));
         }
+    }
+
+    private static float Trigger(float raw, ref bool armed)
+    {
+        armed |= raw < -0.5f;
+        return armed ? Math.Clamp((raw + 1f) * 0.5f, 0f, 1f) : 0f;
     }
 
     /// <summary>Printable code points only: control characters (Enter, Backspace, Tab) arrive as keys.</summary>

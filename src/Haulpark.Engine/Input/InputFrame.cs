@@ -32,6 +32,9 @@ public sealed class InputFrame
 
     public bool IsTouchDevice { get; set; }
 
+    /// <summary>The first gamepad; the host clears it while none is plugged in.</summary>
+    public GamepadFrame Gamepad { get; } = new();
+
     /// <summary>Clears what only lasts one frame (scroll, typed text); held state stays.</summary>
     public void EndFrame()
     {

@@ -8,8 +8,9 @@ namespace Haulpark.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const float KeyAxisSensitivity = 3f;
-    private const float KeyAxisGravity = 3f;
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+
     private const float MouseAxisScale = 0.1f;
 
     private readonly HashSet<Key> _held = [];
@@ -18,9 +19,16 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Vector2> _lastFingers = [];
     private readonly Dictionary<string, float> _overrides = new(StringComparer.Ordinal);
+    private KeyAxis _horizontalKeys = KeyAxis.DefaultHorizontal;
+    private KeyAxis _verticalKeys = KeyAxis.DefaultVertical;
     private float _horizontal;
     private float _vertical;
     private bool _hadPointer;
+
+    public InputState() => Gamepad = new GamepadState(this);
+
+    /// <summary>The first gamepad; reads nothing while none is plugged in.</summary>
+    public GamepadState Gamepad { get; }
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -56,8 +64,33 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _touches[index];
 
+    /// <summary>The keys and ramp of "Horizontal" or "Vertical"; null for any other name.</summary>
+    public KeyAxis? GetKeyAxis(string name) => name switch
+    {
+        Horizontal => _horizontalKeys,
+        Vertical => _verticalKeys,
+        _ => null,
+    };
+
+    /// <summary>Rebinds "Horizontal" or "Vertical" (keys and ramp rates, kept in range); false for any other name.</summary>
+    public bool SetKeyAxis(string name, KeyAxis axis)
+    {
+        ArgumentNullException.ThrowIfNull(axis);
+        switch (name)
+        {
+            case Horizontal:
+                _horizontalKeys = axis.Checked();
+                return true;
+            case Vertical:
+                _verticalKeys = axis.Checked();
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>
-    /// "Horizontal" and "Vertical" follow the arrow and WASD keys with a short ramp;
+    /// "Horizontal" and "Vertical" follow their keys (arrows and WASD unless rebound) with a short ramp;
     /// "Mouse X", "Mouse Y" follow the pointer; "Mouse ScrollWheel" the wheel. Unknown axes read 0.
     /// </summary>
     public float GetAxis(string name)
@@ -68,8 +101,8 @@ public sealed class InputState
         }
         return name switch
         {
-            "Horizontal" => KeyboardCaptured ? 0f : _horizontal,
-            "Vertical" => KeyboardCaptured ? 0f : _vertical,
+            Horizontal => KeyboardCaptured ? 0f : _horizontal,
+            Vertical => KeyboardCaptured ? 0f : _vertical,
             "Mouse X" => PointerDelta.X * MouseAxisScale,
             "Mouse Y" => -PointerDelta.Y * MouseAxisScale,
             "Mouse ScrollWheel" => Scroll * MouseAxisScale,
@@ -80,8 +113,8 @@ public sealed class InputState
     /// <summary>The axis without the ramp: -1, 0 or 1 for the key axes.</summary>
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => RawKeyAxis(Key.Right, Key.D, Key.Left, Key.A),
-        "Vertical" => RawKeyAxis(Key.Up, Key.W, Key.Down, Key.S),
+        Horizontal => RawKeyAxis(_horizontalKeys),
+        Vertical => RawKeyAxis(_verticalKeys),
         _ => GetAxis(name),
     };
 
@@ -133,9 +166,10 @@ public sealed class InputState
         IsTouchDevice = frame.IsTouchDevice;
 
         ApplyTouches(frame);
+        Gamepad.Apply(frame.Gamepad);
 
-        _horizontal = Ramp(_horizontal, RawKeyAxis(Key.Right, Key.D, Key.Left, Key.A), unscaledDelta);
-        _vertical = Ramp(_vertical, RawKeyAxis(Key.Up, Key.W, Key.Down, Key.S), unscaledDelta);
+        _horizontal = Ramp(_horizontal, RawKeyAxis(_horizontalKeys), unscaledDelta, _horizontalKeys);
+        _vertical = Ramp(_vertical, RawKeyAxis(_verticalKeys), unscaledDelta, _verticalKeys);
     }
 
     private void ApplyTouches(InputFrame frame)
@@ -177,29 +211,41 @@ public sealed class InputState
         }
     }
 
-    private float RawKeyAxis(Key pos1, Key pos2, Key neg1, Key neg2)
+    private float RawKeyAxis(KeyAxis axis)
     {
         var v = 0f;
         if (KeyboardCaptured)
         {
             return v;
         }
-        if (_held.Contains(pos1) || _held.Contains(pos2))
+        if (AnyHeld(axis.Positive))
         {
             v += 1f;
         }
-        if (_held.Contains(neg1) || _held.Contains(neg2))
+        if (AnyHeld(axis.Negative))
         {
             v -= 1f;
         }
         return v;
     }
 
-    private static float Ramp(float current, float target, float dt)
+    private bool AnyHeld(IReadOnlyList<Key> keys)
+    {
+        foreach (var k in keys)
+        {
+            if (_held.Contains(k))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static float Ramp(float current, float target, float dt, KeyAxis axis)
     {
         if (target == 0f)
         {
-            var step = KeyAxisGravity * dt;
+            var step = axis.Gravity * dt;
             return MathF.Abs(current) <= step ? 0f : current - (MathF.Sign(current) * step);
         }
         // Pressing the other way snaps through zero first, as game pads do.
@@ -207,6 +253,6 @@ public sealed class InputState
         {
             current = 0f;
         }
-        return Math.Clamp(current + (target * KeyAxisSensitivity * dt), -1f, 1f);
+        return Math.Clamp(current + (target * axis.Sensitivity * dt), -1f, 1f);
     }
 }

@@ -39,10 +39,24 @@ public class InputSystem : Component
     // Which on-screen controls are held, for the merge beside the keyboard.
     private (bool Throttle, bool Steer, bool Brake) _screen;
 
+    /// <summary>The keys and gamepad buttons of each action; read from the store when the scene starts.</summary>
+    public ControlBindings Bindings { get; set; } = ControlBindings.Defaults();
+
+    /// <summary>How quickly the gamepad stick reaches full lock: above 1 it turns in sooner.</summary>
+    public float PadSteerSensitivity { get; set; } = 1f;
+
     protected override void OnCreate() => StartSequence(SetUp());
+
+    /// <summary>Takes the stored bindings and steering factors; the settings screen calls it after a change.</summary>
+    public void LoadBindings()
+    {
+        Bindings = ControlBindings.LoadAndApply(Store, Log, Input, out var sensitivity);
+        PadSteerSensitivity = sensitivity;
+    }
 
     private IEnumerator SetUp()
     {
+        LoadBindings();
         hornComponent = GetComponent<VehicleHorn>();
         camManager = GetComponent<CameraManager>();
         ApplyLayout(Store.GetInt(GameKeys.ControlType));
@@ -97,14 +111,14 @@ public class InputSystem : Component
             return;
         }
         // Every device says what it wants, in priority order, and one merge sets the three values:
-        // pressed keys first, then the on-screen wheel, the tilt and the on-screen buttons. A gamepad
-        // joins as one more entry.
+        // pressed keys first, then the gamepad, the on-screen wheel, the tilt and the on-screen buttons.
         var keys = controllType == InputType.Keyboard ? KeyboardDemand() : default;
-        (motorInput, steerInput, handBrake) = DriveDemand.Merge([keys, WheelDemand(), TiltDemand(), ScreenDemand()]);
+        (motorInput, steerInput, handBrake) = DriveDemand.Merge([keys, GamepadDemand(), WheelDemand(), TiltDemand(), ScreenDemand()]);
         if (controllType == InputType.Keyboard)
         {
             KeyboardActions();
         }
+        GamepadActions();
         controller.Move(motorInput, steerInput, handBrake);
     }
 
@@ -118,7 +132,34 @@ public class InputSystem : Component
         return new DriveDemand(
             vertical > 0f ? Forward : null,
             horizontal != 0f ? horizontal : null,
-            Input.GetKey(Key.Space) || vertical < 0f);
+            Bindings.KeyHeld(Input, ControlAction.HandBrake) || vertical < 0f);
+    }
+
+    /// <summary>
+    /// The pad: the right trigger drives (backwards in reverse), the left trigger brakes, the left stick
+    /// steers; buttons bound to the driving actions work as keys do. It has a say only while touched.
+    /// </summary>
+    private DriveDemand GamepadDemand()
+    {
+        var pad = Input.Gamepad;
+        if (!pad.IsConnected)
+        {
+            return default;
+        }
+        var trigger = pad.GetAxis(PadAxis.RightTrigger);
+        float? motor = trigger > 0f ? trigger * Forward : Bindings.PadHeld(Input, ControlAction.Throttle) ? Forward : null;
+        var stick = pad.GetAxis(PadAxis.LeftX);
+        float? steer = stick != 0f ? MathF.Sign(stick) * MathF.Pow(MathF.Abs(stick), 1f / Math.Max(0.05f, PadSteerSensitivity)) : null;
+        var right = Bindings.PadHeld(Input, ControlAction.SteerRight);
+        var left = Bindings.PadHeld(Input, ControlAction.SteerLeft);
+        if (steer is null && right != left)
+        {
+            steer = right ? 1f : -1f;
+        }
+        var brake = pad.GetAxis(PadAxis.LeftTrigger) > 0.2f
+            || Bindings.PadHeld(Input, ControlAction.Brake)
+            || Bindings.PadHeld(Input, ControlAction.HandBrake);
+        return new DriveDemand(motor, steer, brake);
     }
 
     private DriveDemand WheelDemand() =>
@@ -143,21 +184,33 @@ public class InputSystem : Component
         ? new DriveDemand(motorInput, steerInput, handBrake)
         : new DriveDemand(_screen.Throttle ? Forward : null, _screen.Steer ? steerInput : null, _screen.Brake);
 
-    private void KeyboardActions()
+    private void KeyboardActions() =>
+        DeviceActions(Bindings.KeyPressed, Bindings.KeyHeld, Bindings.KeyReleased);
+
+    private void GamepadActions()
     {
-        if (Input.GetKeyDown(Key.R))
+        if (Input.Gamepad.IsConnected || Input.Gamepad.ConnectionChanged)
+        {
+            DeviceActions((i, a) => Bindings.PadPressed(i, a), Bindings.PadHeld, Bindings.PadReleased);
+        }
+    }
+
+    /// <summary>Reverse, horn (with the air brake when the horn or the hand brake is let go) and camera, from one device.</summary>
+    private void DeviceActions(Func<InputState, ControlAction, bool> pressed, Func<InputState, ControlAction, bool> held, Func<InputState, ControlAction, bool> released)
+    {
+        if (pressed(Input, ControlAction.Reverse))
         {
             ToggleReversing();
         }
-        if (Input.GetKey(Key.H))
+        if (held(Input, ControlAction.Horn))
         {
             hornComponent?.HornOn();
         }
-        if (Input.GetKeyUp(Key.H) || Input.GetKeyUp(Key.Space))
+        if (released(Input, ControlAction.Horn) || released(Input, ControlAction.HandBrake))
         {
             hornComponent?.HornOff();
         }
-        if (Input.GetKeyDown(Key.C))
+        if (pressed(Input, ControlAction.Camera))
         {
             camManager?.NextCamera();
         }

@@ -34,7 +34,8 @@ public sealed class MirrorSet : Component
 
     private void Refresh()
     {
-        var stored = Store.GetInt(GameKeys.MirrorQuality);
+        // Missing and 0 (off) read alike from the store but mean different things.
+        int? stored = Store.HasKey(GameKeys.MirrorQuality) ? Store.GetInt(GameKeys.MirrorQuality) : -1;
         if (_stored == stored)
         {
             return;

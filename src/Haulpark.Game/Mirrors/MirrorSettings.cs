@@ -8,21 +8,12 @@ namespace Haulpark.Game.Mirrors;
 public static class MirrorSettings
 {
     /// <summary>The settings list's entries, in index order.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["Full", "Half rate", "Off"];
+    public static IReadOnlyList<string> Names { get; } = ["Off", "Half rate", "Full"];
 
     public const MirrorQuality Default = MirrorQuality.Full;
 
-    /// <summary>The stored choice; a value that is no list index is logged and read as the default.</summary>
-    public static MirrorQuality Read(SettingsStore store, Log log)
-    {
-        var stored = store.GetInt(GameKeys.MirrorQuality);
-        if (stored is >= 0 and < 3)
-        {
-            return (MirrorQuality)stored;
-        }
-        log.Write($"Stored mirror quality {stored} is not 0, 1 or 2; the mirrors draw at full quality.");
-        return Default;
-    }
+    /// <summary>The stored choice; missing reads full, a value that is no list index is logged and read as full.</summary>
+    public static MirrorQuality Read(SettingsStore store, Log log) => Menus.StoredSettings.Mirror(store, log);
 
     /// <summary>Redraw every this many frames; 0 never.</summary>
     public static int FrameInterval(MirrorQuality quality) => quality switch

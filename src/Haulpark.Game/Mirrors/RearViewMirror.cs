@@ -36,7 +36,8 @@ public sealed class RearViewMirror : Component
 
     protected override void OnLateFrame()
     {
-        var stored = Store.GetInt(GameKeys.MirrorQuality);
+        // Missing and 0 (off) read alike from the store but mean different things.
+        int? stored = Store.HasKey(GameKeys.MirrorQuality) ? Store.GetInt(GameKeys.MirrorQuality) : -1;
         if (_stored != stored)
         {
             _stored = stored;

@@ -33,8 +33,32 @@ public static class GameKeys
     /// <summary>The graphics quality level, 0 to 2.</summary>
     public const string Quality = "Quality";
 
-    /// <summary>How the truck's mirrors draw: a list index, 0 full, 1 half rate, 2 off (see <c>MirrorSettings</c>).</summary>
+    /// <summary>Sun shafts on the main camera: 3 on, anything else off.</summary>
+    public const string Shaft = "Shaft";
+
+    /// <summary>Bloom on the main camera: 3 on, anything else off.</summary>
+    public const string AmplifyColor = "amplifyColor";
+
+    /// <summary>Index chosen in the resolution list (see <c>DisplayChoices</c>); missing keeps the window as it opens.</summary>
+    public const string Resolution = "Resolution";
+
+    /// <summary>The window fills the screen: 3 on, anything else off.</summary>
+    public const string FullScreen = "FullScreen";
+
+    /// <summary>Music volume, a float from 0 (silent) to 1; missing plays at 1.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>The sky chosen on the settings screen: 0 clear day, 1 sunset, 2 overcast.</summary>
+    public const string Sky = "Sky";
+
+    /// <summary>The truck mirrors' quality: 0 off, 1 half rate, 2 full; missing reads as full.</summary>
     public const string MirrorQuality = "MirrorQuality";
+
+    /// <summary>How fast key steering turns in, a float factor (1 = the default ramp).</summary>
+    public const string SteerSensitivity = "SteerSensitivity";
+
+    /// <summary>How fast key steering comes back to straight once let go, a float factor (1 = the default ramp).</summary>
+    public const string SteerReturn = "SteerReturn";
 
     /// <summary>The rear-view mirror is shown (3) or hidden (0).</summary>
     public const string RearViewMirror = "RearViewMirror";
@@ -88,6 +112,12 @@ public static class GameKeys
 
     /// <summary>Ownership of truck n.</summary>
     public static string Truck(int n) => "Truck" + Number(n);
+
+    /// <summary>The key bound to a driving action in one of its slots, stored as the key's name ("W"); "None" for an empty slot.</summary>
+    public static string KeyBinding(string action, int slot) => "Key" + action + Number(slot);
+
+    /// <summary>The gamepad button bound to a driving action, stored as the button's name ("A"); "None" for none.</summary>
+    public static string PadBinding(string action) => "Pad" + action;
 
     /// <summary>Decimal with no separators, whatever the machine's locale.</summary>
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -4,6 +4,7 @@ using Haulpark.Content.City.Traffic;
 using Haulpark.Content.Levels;
 using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Level;
+using Haulpark.Content.Scenes.Settings;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
@@ -101,7 +102,11 @@ public static class CityLevelScene
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
         AdPlacement.LevelAds(scene, manager, hud);
-        Ambience(scene);
+        var (_, ambience, music) = SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.35f, GameSound.MusicLoop1);
+        var settings = SettingsScreenBuilder.Build(scene, music);
+        PauseMenuBuilder.Build(scene, settings, ambience, music);
+        ShowBindingsInHelp(hud.Helper);
+        FlyCamera(scene);
     }
 
     /// <summary>The level the loader will show: the stored choice, kept inside the list.</summary>
@@ -213,9 +218,33 @@ public static class CityLevelScene
     /// <summary>The reversing view's place in the camera list.</summary>
     public const int ReverseCameraIndex = 3;
 
-    private static void Ambience(Scene scene)
+    /// <summary>The help page's key chips name the keys as the player bound them.</summary>
+    private static void ShowBindingsInHelp(SceneObject helper)
     {
-        var o = scene.CreateObject("City Ambience");
-        o.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.CityAmbientLoop), Loop = true, Volume = 0.35f, PlayOnCreate = true });
+        ControlAction[][] rows =
+        [
+            [ControlAction.Throttle, ControlAction.Brake, ControlAction.SteerLeft, ControlAction.SteerRight],
+            [ControlAction.HandBrake],
+            [ControlAction.Reverse],
+            [ControlAction.Horn],
+            [ControlAction.Camera],
+        ];
+        var help = helper.AddComponent<HelpBindings>();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            if (helper.FindChild("HelpKey" + i)?.FindChild("Key")?.GetComponent<Engine.Ui.UiText>() is { } label)
+            {
+                help.rows.Add((label, rows[i]));
+            }
+        }
+    }
+
+    /// <summary>The debug camera: with --dev-keys, F flies round the town and back.</summary>
+    private static void FlyCamera(Scene scene)
+    {
+        var o = scene.CreateObject("Fly Camera", new Vector3(0f, 12f, -30f));
+        o.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 800f, Depth = 5f, Enabled = false });
+        var fly = o.AddComponent(new FlyCamera { lookSpeed = 2.5f, moveSpeed = 20f });
+        scene.CreateObject("Fly Camera Key").AddComponent(new FlyCameraKey { fly = fly });
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Garage;
+using Haulpark.Content.Scenes.Settings;
+using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
@@ -11,11 +13,13 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Scenes.Menus;
 
 /// <summary>
-/// The entry menu "giris": the title, Play (to the level selection), the statistics, Quit behind a
+/// The entry menu "giris": the title, Play (to the level selection), the statistics, the settings, Quit behind a
 /// confirmation, the coin balance, a small rating card and a link to the maker's other games.
 /// </summary>
 public static class EntryScene
 {
+    public const string SettingsButtonName = "Settings";
+
     /// <summary>The experience bar's full length.</summary>
     public const float ExperienceMax = 10_000f;
 
@@ -38,7 +42,8 @@ public static class EntryScene
         var column = UiBuilder.Node(canvas, "Main Buttons", UiAnchor.Top, new(0, 276), new(440, 404));
         var play = UiBuilder.Button(column, "Play", "Play", UiAnchor.Top, Vector2.Zero, new(440, 104), UiIcons.Play, UiButtonStyle.Accent);
         var garage = UiBuilder.Button(column, "Garage", "Garage", UiAnchor.Top, new(0, 120), new(440, 80), UiIcons.Truck);
-        var stats = UiBuilder.Button(column, "Statistics", "Statistics", UiAnchor.Top, new(0, 216), new(440, 80), UiIcons.Trophy);
+        var stats = UiBuilder.Button(column, "Statistics", "Statistics", UiAnchor.TopLeft, new(0, 216), new(212, 80), UiIcons.Trophy);
+        var options = UiBuilder.Button(column, SettingsButtonName, "Settings", UiAnchor.TopRight, new(0, 216), new(212, 80), UiIcons.Gear);
         var quit = UiBuilder.Button(column, "Quit", "Quit", UiAnchor.Top, new(0, 312), new(440, 80), UiIcons.Cross);
         var gift = GarageScene.GiftButton<DailyRewardads>(canvas, "Daily Gift", new(-MenuParts.Margin, 100), wallet);
         gift.Clicked += gift.SceneObject.GetComponent<DailyRewardads>()!.GiftClick;
@@ -49,6 +54,10 @@ public static class EntryScene
         var statsScreen = BuildStatistics(canvas, out var statistics, out var closeStats);
         var exitMenu = BuildQuitDialog(canvas, out var yes, out var no);
         var loading = MenuParts.LoadingOverlay(canvas);
+
+        var (_, _, music) = SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.25f, GameSound.MusicLoop0);
+        var settings = SettingsScreenBuilder.Build(scene, music);
+        options.Clicked += settings.Open;
 
         utility.Loading = loading;
         utility.exitMenu = exitMenu;

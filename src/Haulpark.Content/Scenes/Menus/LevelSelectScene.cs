@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.City;
+using Haulpark.Content.Scenes.Settings;
+using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
@@ -59,6 +61,7 @@ public static class LevelSelectScene
         hintText.Wrap = false;
         hintText.BestFit = true;
         menu.Loading = MenuParts.LoadingOverlay(canvas);
+        SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.25f, null);
     }
 
     private static void BuildGrid(SceneObject canvas, int count, LevelSelect select, MainMenu menu)
