@@ -15,6 +15,9 @@ public static class SceneNames
     /// <summary>The city scene that holds the levels side by side.</summary>
     public const string City = "City1";
 
+    /// <summary>The walled yard for practising reversing a trailer with the driving aids.</summary>
+    public const string PracticeYard = "PracticeYard";
+
     /// <summary>A scene whose name holds this is a garage.</summary>
     public const string GaragePart = "Garage";
 

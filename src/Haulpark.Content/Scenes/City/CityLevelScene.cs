@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Content.City;
 using Haulpark.Content.Levels;
+using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Audio;
@@ -92,6 +93,7 @@ public static class CityLevelScene
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
         Ambience(scene);
+        AidsScene.Attach(scene, manager);
     }
 
     /// <summary>The level the loader will show: the stored choice, kept inside the list.</summary>
