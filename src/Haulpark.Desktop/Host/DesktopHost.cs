@@ -8,6 +8,7 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
+using Haulpark.Game.Aids;
 using Haulpark.Game.Autopilot;
 using Haulpark.Game.State;
 using Raylib_cs;
@@ -188,6 +189,10 @@ public sealed class DesktopHost
                 endedAtFrame = frames;
                 runtime.ExitCode = pilot.Outcome == AutopilotOutcome.Finished ? 0 : FailedExitCode;
                 log.Write($"Autopilot: level {(pilot.Outcome == AutopilotOutcome.Finished ? "finished" : "failed")}.");
+                if (_options.Replay)
+                {
+                    runtime.ActiveScene?.FindFirst<ReplayPlayer>()?.Play();
+                }
             }
             // Leave the end screen up for a moment so a capture shows it.
             var autoplayOver = endedAtFrame >= 0 && frames - endedAtFrame >= EndScreenFrames;

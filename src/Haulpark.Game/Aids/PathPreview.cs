@@ -67,7 +67,8 @@ public sealed class PathPreview : Component
         Showing = false;
         Warning = false;
         _rig ??= new AidRig(Scene);
-        if (!AidSettings.Runs(Store, Aid.PredictedPath, TimedLevel) || _rig.Geometry is not { } rig || _rig.Car is not { } car)
+        // A kinematic truck is not driven (the level is over, or a replay moves it): nothing to predict.
+        if (!AidSettings.Runs(Store, Aid.PredictedPath, TimedLevel) || _rig.Geometry is not { } rig || _rig.Car is not { Body.IsKinematic: false } car)
         {
             HasTrailer = false;
             HitchAngle = 0f;

@@ -8,6 +8,7 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Aids;
 using Haulpark.Game.Camera;
 using Haulpark.Game.Garage;
 using Haulpark.Game.Level;
@@ -93,7 +94,7 @@ public static class CityLevelScene
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
         Ambience(scene);
-        AidsScene.Attach(scene, manager);
+        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current));
     }
 
     /// <summary>The level the loader will show: the stored choice, kept inside the list.</summary>
@@ -133,6 +134,13 @@ public static class CityLevelScene
             car.AlarmSound.SpatialBlend = 1f;
             car.Root.AddComponent(new CollisionItemCar { triggerManager = manager, AlarmLights = [.. car.AlarmLights] });
         }
+    }
+
+    private static BayPose Bay(LevelResult level)
+    {
+        var place = level.ParkingPlace.Root.Transform;
+        var bay = level.Definition.ParkingPlace;
+        return new BayPose(new Vector2(place.Position.X, place.Position.Z), RigPose.YawOf(place.Forward), bay.Width, bay.Length);
     }
 
     private static T_Money Wallet(Scene scene)
