@@ -23,7 +23,12 @@ public sealed class AidGauges : Component
     public PathPreview? Path { get; set; }
     public ParkingSensors? Sensors { get; set; }
 
+    public TrailerAssist? Assist { get; set; }
+
     public SceneObject? Gauge { get; set; }
+
+    /// <summary>Says "HITCH", or "HITCH ASSIST" while the assist steers.</summary>
+    public UiText? HitchCaption { get; set; }
     public UiText? HitchText { get; set; }
     public UiRect? Needle { get; set; }
     public UiPanel? NeedlePanel { get; set; }
@@ -58,6 +63,10 @@ public sealed class AidGauges : Component
         {
             HitchText.Text = string.Create(CultureInfo.InvariantCulture, $"{MathF.Abs(degrees):0}°");
             HitchText.Color = colour;
+        }
+        if (HitchCaption is not null)
+        {
+            HitchCaption.Text = Assist is { Steering: true } ? "HITCH ASSIST" : "HITCH";
         }
         if (Needle is not null)
         {

@@ -22,11 +22,11 @@ internal static class AidsHud
     private const float TrailerLength = 104f;
     private const float IconWidth = 30f;
 
-    public static AidGauges Build(Scene scene, PathPreview path, ParkingSensors sensors)
+    public static AidGauges Build(Scene scene, PathPreview path, ParkingSensors sensors, TrailerAssist assist)
     {
         var canvas = UiBuilder.Canvas(scene, CanvasName, SortOrder);
         var root = canvas.SceneObject;
-        var gauges = root.AddComponent(new AidGauges { Path = path, Sensors = sensors });
+        var gauges = root.AddComponent(new AidGauges { Path = path, Sensors = sensors, Assist = assist });
         BuildGauge(root, gauges);
         BuildSensorView(root, gauges);
         return gauges;
@@ -36,8 +36,9 @@ internal static class AidsHud
     {
         var panel = Quiet(UiBuilder.Panel(root, GaugeName, UiAnchor.Right, new(-20, -150), new(220, 84)));
         var o = panel.SceneObject;
-        var caption = UiBuilder.Label(o, "HitchCaption", "HITCH", UiAnchor.TopLeft, new(14, 6), new(100, 24), 18, UiTextAnchor.MiddleLeft);
+        var caption = UiBuilder.Label(o, "HitchCaption", "HITCH", UiAnchor.TopLeft, new(14, 6), new(130, 24), 18, UiTextAnchor.MiddleLeft);
         caption.Color = UiTheme.TextDim;
+        gauges.HitchCaption = caption;
         gauges.HitchText = UiBuilder.Label(o, "HitchAngle", "0°", UiAnchor.TopRight, new(-14, 4), new(100, 30), 26, UiTextAnchor.MiddleRight);
         var track = Quiet(UiBuilder.Panel(o, "HitchTrack", UiAnchor.Bottom, new(0, -18), new(2 * AidGauges.NeedleTravel, 10)));
         track.Color = UiTheme.Track;

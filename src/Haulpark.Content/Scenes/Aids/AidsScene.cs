@@ -9,10 +9,10 @@ using Haulpark.Kits.ParkingKit;
 namespace Haulpark.Content.Scenes.Aids;
 
 /// <summary>What <see cref="AidsScene.Attach"/> built, for tests and the benchmark.</summary>
-public sealed record AidsRefs(PathPreview Path, ParkingSensors Sensors, AidGauges Gauges, RunRecorder Recorder, ReplayPlayer Replay, JudgementPanel? Judgement);
+public sealed record AidsRefs(PathPreview Path, ParkingSensors Sensors, AidGauges Gauges, TrailerAssist Assist, RunRecorder Recorder, ReplayPlayer Replay, JudgementPanel? Judgement);
 
 /// <summary>
-/// Adds the driving aids to a level scene: predicted path and hitch gauge, parking sensors, the run's
+/// Adds the driving aids to a level scene: predicted path and hitch gauge, parking sensors, the trailer reversing assist, the run's
 /// recording and its replay, and (with the level's end pages and bay) the parking judgement. Each aid
 /// follows its switch in the store every frame, so the settings screen takes effect at once.
 /// </summary>
@@ -50,7 +50,8 @@ public static class AidsScene
         var sensors = root.AddComponent(new ParkingSensors { Beeper = beeper, TimedLevel = timed });
         AidSettings.ReportOdd(scene.Runtime.Store, scene.Runtime.Log);
 
-        var gauges = AidsHud.Build(scene, path, sensors);
+        var assist = root.AddComponent(new TrailerAssist { TimedLevel = timed });
+        var gauges = AidsHud.Build(scene, path, sensors, assist);
 
         var recorder = root.AddComponent(new RunRecorder { Manager = manager });
         var replay = root.AddComponent(new ReplayPlayer { Recorder = recorder, Cameras = cameras, TimedLevel = timed });
@@ -64,6 +65,6 @@ public static class AidsScene
             judgement = root.AddComponent(new JudgementPanel { Manager = manager, Bay = bay, TimedLevel = timed });
             AidsEndPages.BuildJudgement(hud.FinishMenu, judgement);
         }
-        return new AidsRefs(path, sensors, gauges, recorder, replay, judgement);
+        return new AidsRefs(path, sensors, gauges, assist, recorder, replay, judgement);
     }
 }
