@@ -37,6 +37,9 @@ public static class AidSettings
     /// <summary>The extra row: every aid off in levels with a clock.</summary>
     public static AidOption OffInTimedLevels { get; } = new(null, GameKeys.AidsOffInTimedLevels, "All aids off in timed levels", false);
 
+    /// <summary>Every row the settings screen shows: the aids, then the timed-levels switch.</summary>
+    public static IReadOnlyList<AidOption> Rows { get; } = [.. Options, OffInTimedLevels];
+
     public static AidOption Option(Aid aid) => Options[(int)aid];
 
     /// <summary>Whether the aid is switched on (the store's word, or its default).</summary>
@@ -54,7 +57,7 @@ public static class AidSettings
     /// <summary>Logs a stored switch that is neither on nor off; it reads as off, like every on/off key.</summary>
     public static void ReportOdd(SettingsStore store, Log log)
     {
-        foreach (var option in Options.Append(OffInTimedLevels))
+        foreach (var option in Rows)
         {
             if (store.HasKey(option.Key) && store.GetInt(option.Key) is var v && v != GameKeys.Owned && v != 0)
             {
