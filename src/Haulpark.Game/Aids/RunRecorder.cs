@@ -19,6 +19,7 @@ public sealed class RunRecorder : OutcomeListener
     private readonly List<(Quaternion Rotation, Vector3 Position)> _wheels = [];
     private Transform[] _wheelVisuals = [];
     private float _nextSample;
+    private bool _resumeWithManager;
 
     public int SamplesPerSecond { get; set; } = 30;
 
@@ -45,6 +46,8 @@ public sealed class RunRecorder : OutcomeListener
         {
             Sample(force: true);
             Recording = false;
+            // Out of time, the level may go on with extra time: the recording then goes on too.
+            _resumeWithManager = outcome.Reason == FailReason.TimeRanOut;
         }
     }
 
@@ -53,6 +56,11 @@ public sealed class RunRecorder : OutcomeListener
     /// <summary>Takes a sample when one is due. Public for the benchmark.</summary>
     public void Sample(bool force)
     {
+        if (!Recording && _resumeWithManager && Manager is { Enabled: true, IsRemoved: false })
+        {
+            _resumeWithManager = false;
+            Recording = true;
+        }
         var now = Time.Time;
         if (!Recording || (!force && now < _nextSample))
         {

@@ -135,4 +135,21 @@ public class JudgementTests
         Assert.False(rig.Aids.Judgement.Panel!.ActiveSelf);
         Assert.False(rig.Store.HasKey(GameKeys.BestParkScore(2)));
     }
+
+    [Fact]
+    public void Out_of_time_the_run_is_ready_to_replay_and_extra_time_records_on()
+    {
+        var rig = new Rig(0f, 0f);
+        var recorder = rig.Aids!.Recorder;
+        rig.Host.StepSeconds(0.5f);
+        rig.Manager.TimeFailed();
+        rig.Host.Step(2);
+        Assert.False(recorder.Recording);
+        Assert.True(rig.Aids.Replay.CanPlay);
+        Assert.All(rig.Aids.Replay.Buttons, b => Assert.True(b.SceneObject.ActiveSelf));
+
+        rig.Manager.surever();
+        rig.Host.Step(2);
+        Assert.True(recorder.Recording);
+    }
 }

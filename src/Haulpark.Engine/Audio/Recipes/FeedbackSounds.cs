@@ -84,7 +84,8 @@ internal static class FeedbackSounds
     /// <summary>The parking sensor's short pip; the sensors repeat it faster as an obstacle nears.</summary>
     public static SampleBuffer SensorBeep(int sampleRate)
     {
-        var b = SampleBuffer.OfSeconds(0.09, sampleRate);
+        // The pip, then silence: the sensors start the next one over this tail when they beep fast.
+        var b = SampleBuffer.OfSeconds(0.25, sampleRate);
         Beep(b, 0.0, 0.07, 2093);
         return b;
     }
