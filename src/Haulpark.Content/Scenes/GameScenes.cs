@@ -1,4 +1,3 @@
-using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.City;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Engine.Scenes;
@@ -14,7 +13,6 @@ public static class GameScenes
         registry.Register(SceneNames.Entry, EntryScene.Build);
         registry.Register(SceneNames.LevelSelect, LevelSelectScene.Build);
         registry.Register(SceneNames.City, CityLevelScene.Build);
-        registry.Register(SceneNames.PracticeYard, PracticeYardScene.Build);
         registry.Register(Showcase.SceneName, Showcase.Build);
     }
 }

@@ -1,4 +1,5 @@
 using Haulpark.Content.Scenes;
+using Haulpark.Content.Scenes.Aids;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
 
@@ -11,6 +12,22 @@ public static class SceneCatalog
     {
         GameScenes.Register(registry);
         registry.Register(DemoScene.SceneName, DemoScene.Build);
+    }
+
+    /// <summary>
+    /// Viewing aids that are not part of the game open only when named on the command line, so they stay
+    /// out of the list of the game's scenes.
+    /// </summary>
+    public static void RegisterRequested(SceneRegistry registry, string? requested)
+    {
+        if (requested == SceneNames.Traffic)
+        {
+            registry.Register(SceneNames.Traffic, TrafficShowcase.Build);
+        }
+        if (requested == SceneNames.PracticeYard)
+        {
+            registry.Register(SceneNames.PracticeYard, PracticeYardScene.Build);
+        }
     }
 
     /// <summary>The entry menu once it exists, else the showcase.</summary>

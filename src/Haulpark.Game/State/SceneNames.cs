@@ -15,6 +15,9 @@ public static class SceneNames
     /// <summary>The city scene that holds the levels side by side.</summary>
     public const string City = "City1";
 
+    /// <summary>The traffic showcase: the town's junctions and traffic seen from fixed viewpoints.</summary>
+    public const string Traffic = "traffic";
+
     /// <summary>The walled yard for practising reversing a trailer with the driving aids.</summary>
     public const string PracticeYard = "PracticeYard";
 

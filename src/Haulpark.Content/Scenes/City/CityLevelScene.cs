@@ -1,6 +1,8 @@
 using System.Numerics;
 using Haulpark.Content.City;
+using Haulpark.Content.City.Traffic;
 using Haulpark.Content.Levels;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Templates;
@@ -29,7 +31,10 @@ public static class CityLevelScene
 
     public static void Build(Scene scene) => Build(scene, Levels);
 
-    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels) => Build(scene, levels, traffic: true);
+
+    /// <summary>The city with or without its traffic (the traffic benchmark compares the two).</summary>
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels, bool traffic)
     {
         // The loader comes first so it hides the other levels before their parts are created.
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
@@ -37,6 +42,10 @@ public static class CityLevelScene
 
         SunnyDay.Apply(scene, new Vector3(0.45f, 0.8f, -0.4f), fogStart: 90f, fogEnd: 420f);
         CityBuilder.Build(scene);
+        if (traffic)
+        {
+            CityTraffic.Build(scene);
+        }
 
         var wallet = Wallet(scene);
         var managerObject = scene.CreateObject(GameTags.Manager);
@@ -93,6 +102,7 @@ public static class CityLevelScene
         {
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
+        AdPlacement.LevelAds(scene, manager, hud);
         Ambience(scene);
         AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current));
     }

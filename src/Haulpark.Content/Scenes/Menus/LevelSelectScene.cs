@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
@@ -47,6 +48,7 @@ public static class LevelSelectScene
         var title = UiBuilder.Label(canvas, "Title", "Select a level", UiAnchor.Top, new(0, 22), new(700, 76), 52);
         title.Wrap = false;
         MenuParts.Wallet(canvas);
+        AdPlacement.MenuBanner(scene);
 
         BuildGrid(canvas, Math.Max(0, levelCount), select, menu);
 
