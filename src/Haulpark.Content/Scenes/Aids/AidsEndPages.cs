@@ -46,7 +46,7 @@ internal static class AidsEndPages
     }
 
     public static UiButton ReplayButton(SceneObject page, string name) =>
-        UiBuilder.Button(page, name, "Watch replay", UiAnchor.Bottom, new(0, -16), new(260, 60), UiIcons.Play);
+        UiBuilder.Button(page, name, "Watch replay", UiAnchor.BottomRight, new(-42, -16), new(260, 60), UiIcons.Play);
 
     public static void BuildBar(Scene scene, ReplayPlayer player)
     {
