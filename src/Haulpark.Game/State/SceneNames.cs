@@ -17,6 +17,8 @@ public static class SceneNames
 
     /// <summary>The traffic showcase: the town's junctions and traffic seen from fixed viewpoints.</summary>
     public const string Traffic = "traffic";
+    /// <summary>The garage: truck browser and customisation.</summary>
+    public const string Garage = "Garage";
 
     /// <summary>The walled yard for practising reversing a trailer with the driving aids.</summary>
     public const string PracticeYard = "PracticeYard";
