@@ -14,6 +14,7 @@ public static class CommandLine
           --frames N         quit after N drawn frames
           --screenshot FILE  save the last drawn frame as a PNG file
           --autoplay         let the level autopilot drive
+          --replay           with --autoplay: watch the run's replay once the level ends
           --size WxH         window size in pixels (default 1280x720)
           --quality 0..2     graphics quality level (default: the stored choice, else 2)
           --mute             no sound
@@ -74,7 +75,7 @@ public static class CommandLine
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
-                case "--autoplay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench" or "--traffic-bench" or "--verbose":
+                case "--autoplay" or "--replay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench" or "--traffic-bench" or "--verbose":
                     if (inline is not null)
                     {
                         error = $"Option '{name}' takes no value.";
@@ -83,6 +84,7 @@ public static class CommandLine
                     o = name switch
                     {
                         "--autoplay" => o with { Autoplay = true },
+                        "--replay" => o with { Replay = true },
                         "--mute" => o with { Mute = true },
                         "--touch" => o with { Touch = true },
                         "--dev-keys" => o with { DevKeys = true },

@@ -9,6 +9,7 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
+using Haulpark.Game.Aids;
 using Haulpark.Game.Autopilot;
 using Haulpark.Game.State;
 using Raylib_cs;
@@ -235,6 +236,10 @@ public sealed class DesktopHost
                 endedAtFrame = frames;
                 runtime.ExitCode = pilot.Outcome == AutopilotOutcome.Finished ? 0 : FailedExitCode;
                 Say($"Autopilot: level {(pilot.Outcome == AutopilotOutcome.Finished ? "finished" : "failed")}.");
+                if (_options.Replay)
+                {
+                    runtime.ActiveScene?.FindFirst<ReplayPlayer>()?.Play();
+                }
             }
             // Leave the end screen up for a moment so a capture shows it.
             var autoplayOver = endedAtFrame >= 0 && frames - endedAtFrame >= EndScreenFrames;

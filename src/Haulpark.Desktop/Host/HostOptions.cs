@@ -9,6 +9,9 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With the autopilot: start the replay of the run once the level ends.</summary>
+    public bool Replay { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 

@@ -2,11 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Haulpark.Content.Scenes;
+using Haulpark.Content.Scenes.Aids;
 using Haulpark.Desktop.Rendering;
 using Haulpark.Engine;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Rendering;
+using Haulpark.Engine.Store;
+using Haulpark.Game.Aids;
+using Haulpark.Game.State;
 using Raylib_cs;
 using Mesh = Haulpark.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
@@ -18,7 +22,8 @@ namespace Haulpark.Desktop.Host;
 /// the same meshes drawn by a bare raylib loop (one DrawMesh per renderer, raylib's own shader) in
 /// the same run, so the figures are comparable on a machine whose speed varies between launches.
 /// The bare loop also runs with a minimal sun-lit shader, to tell the cost of lighting from the rest.
-/// Draw calls and managed allocations are averaged over the measured frames.
+/// Draw calls and managed allocations are averaged over the measured frames. Last, the practice yard
+/// with the driving aids on and off, side by side.
 /// </summary>
 internal static unsafe class RenderBench
 {
@@ -102,6 +107,7 @@ internal static unsafe class RenderBench
                     $"quality {q}: median {m:F2} ms, bare loop {bareMedian:F2} ms, ratio {m / bareMedian:F2} (to the lit bare loop {m / bareLitMedian:F2}); draw calls a frame {st.Mean(st.DrawCalls):F1} ({st.Mean(st.MeshDraws):F1} mesh incl. shadows, {st.Mean(st.PostPasses):F1} full-screen, sky) vs {bare.Draws}; {st.Mean(st.Instances):F0} instances, {st.Mean(st.Cameras):F1} camera draws, {st.Mean(st.Allocated) / 1024:F1} KiB allocated"));
             }
             renderer.Dispose();
+            results.Add(AidsSideBySide(options, log));
         }
         finally
         {
@@ -112,6 +118,50 @@ internal static unsafe class RenderBench
             log.Write(line);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The practice yard at quality 1 with every driving aid on and with all of them off, taking turns
+    /// round by round in one run, so the aids' frame cost shows beside the same frame without them.
+    /// </summary>
+    private static string AidsSideBySide(HostOptions options, Log log)
+    {
+        var store = new SettingsStore();
+        var runtime = new Runtime(store, log, seed: options.Seed ?? 1);
+        runtime.Scenes.Register(SceneNames.PracticeYard, PracticeYardScene.Build);
+        using var renderer = new RaylibRenderer(runtime, log);
+        renderer.Load();
+        runtime.Renderer = renderer;
+        runtime.Start(SceneNames.PracticeYard);
+        runtime.Quality.Level = 1;
+        var input = new InputFrame { ScreenSize = new Vector2(options.Width, options.Height) };
+        var times = new[] { new List<double>(), new List<double>() };
+        var sw = new Stopwatch();
+        for (var round = 0; round <= Rounds; round++)
+        {
+            for (var c = 0; c < 2; c++)
+            {
+                foreach (var option in AidSettings.Options)
+                {
+                    AidSettings.Set(store, option, c == 0);
+                }
+                for (var i = 0; i < FramesPerRound; i++)
+                {
+                    sw.Restart();
+                    Raylib.BeginDrawing();
+                    renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    runtime.Step(DesktopHost.FixedFrameTime, input);
+                    Raylib.EndDrawing();
+                    sw.Stop();
+                    if (round > 0)
+                    {
+                        times[c].Add(sw.Elapsed.TotalMilliseconds);
+                    }
+                }
+            }
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"practice yard, quality 1: median {Median(times[0]):F2} ms with every driving aid on, {Median(times[1]):F2} ms with all off");
     }
 
     /// <summary>Totals over the measured frames of one configuration.</summary>

@@ -14,6 +14,7 @@ public enum GameSound
     CashTill,
     Unbox,
     TollBeep,
+    SensorBeep,
     Impact0,
     Impact1,
     Impact2,

@@ -86,6 +86,7 @@ public static class SoundBank
             GameSound.CashTill => (FeedbackSounds.CashTill(SampleRate), 0.85f),
             GameSound.Unbox => (FeedbackSounds.Unbox(SampleRate), 0.8f),
             GameSound.TollBeep => (FeedbackSounds.TollBeep(SampleRate), 0.7f),
+            GameSound.SensorBeep => (FeedbackSounds.SensorBeep(SampleRate), 0.6f),
             GameSound.Impact0 => (ImpactSounds.Make(0, SampleRate), 0.85f),
             GameSound.Impact1 => (ImpactSounds.Make(1, SampleRate), 0.9f),
             GameSound.Impact2 => (ImpactSounds.Make(2, SampleRate), 0.9f),

@@ -34,6 +34,18 @@ public sealed class TrailEffect : Renderer
 
     public void Clear() => _points.Clear();
 
+    /// <summary>
+    /// Lays a point by hand, for a ribbon drawn from a plan instead of a movement (a predicted path):
+    /// with <see cref="Emitting"/> off the ribbon is only what was laid since the last <see cref="Clear"/>.
+    /// </summary>
+    public void Lay(Vector3 position, Vector3 side, Vector3 up)
+    {
+        if (_points.Count < Math.Max(2, MaxPoints))
+        {
+            _points.Add(new TrailPoint(position, side, up, Time.Time));
+        }
+    }
+
     protected internal override void OnLateFrame()
     {
         var now = Time.Time;

@@ -119,8 +119,14 @@ public class InputSystem : Component
             KeyboardActions();
         }
         GamepadActions();
-        controller.Move(motorInput, steerInput, handBrake);
+        // A driving aid may rewrite the merged demand on its way to the truck; the player's own values
+        // stay in the fields, so the on-screen controls keep reading what the player asked for.
+        var (motor, steer, brake) = Stage?.Rewrite(motorInput, steerInput, handBrake) ?? (motorInput, steerInput, handBrake);
+        controller.Move(motor, steer, brake);
     }
+
+    /// <summary>A stage between the merged demand and the truck (the trailer reversing assist), or none.</summary>
+    public IDriveStage? Stage { get; set; }
 
     private float Forward => reversing ? -1f : 1f;
 

@@ -71,6 +71,16 @@ public static class GameKeys
     public const string AmbientSound = "AmbientSound";
     public const string Sea = "Sea";
 
+    // Driving aids: on/off switches (3 on, 0 off; missing takes the aid's default).
+    public const string AidPath = "AidPath";
+    public const string AidSensors = "AidSensors";
+    public const string AidJudgement = "AidJudgement";
+    public const string AidReplay = "AidReplay";
+    public const string AidTrailerAssist = "AidTrailerAssist";
+
+    /// <summary>3: every driving aid is off in levels with a clock.</summary>
+    public const string AidsOffInTimedLevels = "AidsOffInTimedLevels";
+
     /// <summary>The value of an ownership or on/off key that means owned or on.</summary>
     public const int Owned = 3;
 
@@ -82,6 +92,15 @@ public static class GameKeys
 
     /// <summary>Level n's shortest drive, in seconds of game time (float); missing or 0: never finished.</summary>
     public static string BestDrive(int level) => "BestDrive" + Number(level);
+
+    /// <summary>Best parking score (0 to 100) of level n, and that run's offset (m), angle (degrees) and drive time (s).</summary>
+    public static string BestParkScore(int level) => "BestParkScore" + Number(level);
+
+    public static string BestParkOffset(int level) => "BestParkOffset" + Number(level);
+
+    public static string BestParkAngle(int level) => "BestParkAngle" + Number(level);
+
+    public static string BestParkSeconds(int level) => "BestParkSeconds" + Number(level);
 
     /// <summary>Upgrade level of truck n's engine.</summary>
     public static string Engine(int truck) => "Engine" + Number(truck);

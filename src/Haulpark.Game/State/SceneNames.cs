@@ -20,6 +20,9 @@ public static class SceneNames
     /// <summary>The garage: truck browser and customisation.</summary>
     public const string Garage = "Garage";
 
+    /// <summary>The walled yard for practising reversing a trailer with the driving aids.</summary>
+    public const string PracticeYard = "PracticeYard";
+
     /// <summary>A scene whose name holds this is a garage.</summary>
     public const string GaragePart = "Garage";
 

@@ -3,6 +3,7 @@ using Haulpark.Content.City;
 using Haulpark.Content.City.Traffic;
 using Haulpark.Content.Levels;
 using Haulpark.Content.Scenes.Ads;
+using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Scenes.Settings;
 using Haulpark.Content.Templates;
@@ -10,6 +11,7 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Aids;
 using Haulpark.Game.Camera;
 using Haulpark.Game.Garage;
 using Haulpark.Game.Level;
@@ -107,6 +109,7 @@ public static class CityLevelScene
         PauseMenuBuilder.Build(scene, settings, ambience, music);
         ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
+        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current));
     }
 
     /// <summary>The level the loader will show: the stored choice, kept inside the list.</summary>
@@ -146,6 +149,13 @@ public static class CityLevelScene
             car.AlarmSound.SpatialBlend = 1f;
             car.Root.AddComponent(new CollisionItemCar { triggerManager = manager, AlarmLights = [.. car.AlarmLights] });
         }
+    }
+
+    private static BayPose Bay(LevelResult level)
+    {
+        var place = level.ParkingPlace.Root.Transform;
+        var bay = level.Definition.ParkingPlace;
+        return new BayPose(new Vector2(place.Position.X, place.Position.Z), RigPose.YawOf(place.Forward), bay.Width, bay.Length);
     }
 
     private static T_Money Wallet(Scene scene)

@@ -2,7 +2,7 @@ using Haulpark.Engine.Audio.Synth;
 
 namespace Haulpark.Engine.Audio.Recipes;
 
-/// <summary>Short sounds that answer the player: the till, the unboxing and the toll reader.</summary>
+/// <summary>Short sounds that answer the player: the till, the unboxing, the toll reader and the parking sensor.</summary>
 internal static class FeedbackSounds
 {
     /// <summary>"Ka-ching": the drawer's mechanical clunk, coins, then the bell.</summary>
@@ -78,6 +78,15 @@ internal static class FeedbackSounds
         var b = SampleBuffer.OfSeconds(0.5, sampleRate);
         Beep(b, 0.0, 0.11, 1760);
         Beep(b, 0.16, 0.18, 2349.3);
+        return b;
+    }
+
+    /// <summary>The parking sensor's short pip; the sensors repeat it faster as an obstacle nears.</summary>
+    public static SampleBuffer SensorBeep(int sampleRate)
+    {
+        // The pip, then silence: the sensors start the next one over this tail when they beep fast.
+        var b = SampleBuffer.OfSeconds(0.25, sampleRate);
+        Beep(b, 0.0, 0.07, 2093);
         return b;
     }
 

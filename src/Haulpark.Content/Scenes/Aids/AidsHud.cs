@@ -1,0 +1,114 @@
+using System.Numerics;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Rendering;
+using Haulpark.Engine.Scenes;
+using Haulpark.Engine.Ui;
+using Haulpark.Game.Aids;
+
+namespace Haulpark.Content.Scenes.Aids;
+
+/// <summary>
+/// The driving aids' HUD on its own canvas just under the level HUD (so the end pages cover it): the
+/// hitch gauge and, below it, the sensor view, at the right edge of the screen.
+/// </summary>
+internal static class AidsHud
+{
+    public const string CanvasName = "AidsHud";
+    public const int SortOrder = 9;
+    public const string GaugeName = "HitchGauge";
+    public const string SensorViewName = "SensorView";
+
+    private const float TruckLength = 70f;
+    private const float TrailerLength = 104f;
+    private const float IconWidth = 30f;
+
+    public static AidGauges Build(Scene scene, PathPreview path, ParkingSensors sensors, TrailerAssist assist)
+    {
+        var canvas = UiBuilder.Canvas(scene, CanvasName, SortOrder);
+        var root = canvas.SceneObject;
+        var gauges = root.AddComponent(new AidGauges { Path = path, Sensors = sensors, Assist = assist });
+        BuildGauge(root, gauges);
+        BuildSensorView(root, gauges);
+        return gauges;
+    }
+
+    private static void BuildGauge(SceneObject root, AidGauges gauges)
+    {
+        var panel = Quiet(UiBuilder.Panel(root, GaugeName, UiAnchor.Right, new(-20, -150), new(220, 84)));
+        var o = panel.SceneObject;
+        var caption = UiBuilder.Label(o, "HitchCaption", "HITCH", UiAnchor.TopLeft, new(14, 6), new(130, 24), 18, UiTextAnchor.MiddleLeft);
+        caption.Color = UiTheme.TextDim;
+        gauges.HitchCaption = caption;
+        gauges.HitchText = UiBuilder.Label(o, "HitchAngle", "0°", UiAnchor.TopRight, new(-14, 4), new(100, 30), 26, UiTextAnchor.MiddleRight);
+        var track = Quiet(UiBuilder.Panel(o, "HitchTrack", UiAnchor.Bottom, new(0, -18), new(2 * AidGauges.NeedleTravel, 10)));
+        track.Color = UiTheme.Track;
+        track.CornerRadius = 5;
+        // Warning marks where the needle turns red on either side.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var mark = Quiet(UiBuilder.Panel(track.SceneObject, side < 0 ? "WarnLeft" : "WarnRight", UiAnchor.Center,
+                new(side * PathPreview.WarnShare * AidGauges.NeedleTravel, 0), new(3, 18)));
+            mark.Color = AidGauges.Close with { A = 0.7f };
+            mark.CornerRadius = 1;
+        }
+        var needle = Quiet(UiBuilder.Panel(track.SceneObject, "HitchNeedle", UiAnchor.Center, Vector2.Zero, new(8, 26)));
+        needle.CornerRadius = 3;
+        gauges.Needle = needle.SceneObject.GetComponent<UiRect>();
+        gauges.NeedlePanel = needle;
+        gauges.Gauge = o;
+        o.SetShown(false);
+    }
+
+    private static void BuildSensorView(SceneObject root, AidGauges gauges)
+    {
+        var view = Quiet(UiBuilder.Panel(root, SensorViewName, UiAnchor.Right, new(-20, 60), new(220, 300)));
+        var o = view.SceneObject;
+        gauges.SensorView = o;
+        var caption = UiBuilder.Label(o, "SensorCaption", "SENSORS", UiAnchor.TopLeft, new(14, 6), new(120, 24), 18, UiTextAnchor.MiddleLeft);
+        caption.Color = UiTheme.TextDim;
+        gauges.NearestText = UiBuilder.Label(o, "SensorNearest", "", UiAnchor.TopRight, new(-14, 4), new(100, 30), 24, UiTextAnchor.MiddleRight);
+
+        // A top view: the truck points up, its trailer below it.
+        var truckTop = -96f;
+        Icon(o, "TruckIcon", new(0, truckTop + (TruckLength / 2)), new(IconWidth, TruckLength), Color.FromBytes(220, 226, 235));
+        var trailerTop = truckTop + TruckLength + 6f;
+        var trailer = Icon(o, "TrailerIcon", new(0, trailerTop + (TrailerLength / 2)), new(IconWidth, TrailerLength), Color.FromBytes(150, 158, 170));
+        gauges.TrailerIcon = trailer.SceneObject;
+
+        var bars = new UiPanel?[ParkingSensors.ZoneCount];
+        const float Gap = 8f;
+        const float Thick = 8f;
+        bars[(int)SensorZone.TruckFront] = Bar(o, "BarTruckFront", new(0, truckTop - Gap), new(IconWidth + 16, Thick));
+        bars[(int)SensorZone.TruckRear] = Bar(o, "BarTruckRear", new(0, truckTop + TruckLength + Gap), new(IconWidth + 16, Thick));
+        bars[(int)SensorZone.TruckLeft] = Bar(o, "BarTruckLeft", new(-(IconWidth / 2) - Gap, truckTop + (TruckLength / 2)), new(Thick, TruckLength - 6));
+        bars[(int)SensorZone.TruckRight] = Bar(o, "BarTruckRight", new((IconWidth / 2) + Gap, truckTop + (TruckLength / 2)), new(Thick, TruckLength - 6));
+        bars[(int)SensorZone.TrailerRear] = Bar(o, "BarTrailerRear", new(0, trailerTop + TrailerLength + Gap), new(IconWidth + 16, Thick));
+        bars[(int)SensorZone.TrailerLeft] = Bar(o, "BarTrailerLeft", new(-(IconWidth / 2) - Gap, trailerTop + (TrailerLength / 2)), new(Thick, TrailerLength - 6));
+        bars[(int)SensorZone.TrailerRight] = Bar(o, "BarTrailerRight", new((IconWidth / 2) + Gap, trailerTop + (TrailerLength / 2)), new(Thick, TrailerLength - 6));
+        gauges.Bars = bars;
+        o.SetShown(false);
+    }
+
+    private static UiPanel Icon(SceneObject parent, string name, Vector2 centre, Vector2 size, Color color)
+    {
+        var icon = Quiet(UiBuilder.Panel(parent, name, UiAnchor.Center, centre, size));
+        icon.Color = color;
+        icon.CornerRadius = 6;
+        return icon;
+    }
+
+    private static UiPanel Bar(SceneObject parent, string name, Vector2 centre, Vector2 size)
+    {
+        var bar = Quiet(UiBuilder.Panel(parent, name, UiAnchor.Center, centre, size));
+        bar.CornerRadius = 3;
+        bar.SceneObject.SetShown(false);
+        return bar;
+    }
+
+    /// <summary>The aids' HUD only shows: presses go through it to the game.</summary>
+    private static UiPanel Quiet(UiPanel panel)
+    {
+        panel.RaycastTarget = false;
+        return panel;
+    }
+}

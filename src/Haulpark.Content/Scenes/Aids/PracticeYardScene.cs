@@ -1,0 +1,107 @@
+using System.Numerics;
+using Haulpark.Content.Palettes;
+using Haulpark.Content.Props;
+using Haulpark.Content.Templates;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Physics;
+using Haulpark.Engine.Rendering;
+using Haulpark.Engine.Scenes;
+using Haulpark.Game.Camera;
+using Haulpark.Game.State;
+using Haulpark.Kits.ParkingKit;
+using Haulpark.Kits.Vehicles;
+
+namespace Haulpark.Content.Scenes.Aids;
+
+/// <summary>
+/// A walled yard for practising with a trailer: the tractor starts in reverse gear with its trailer
+/// folded a little, in front of a bay between two walls, with every driving aid on its switch. No
+/// clock, no hits counted: a place to learn how the trailer answers the wheel.
+/// </summary>
+public static class PracticeYardScene
+{
+    /// <summary>The trailer's fold at the start, degrees (positive: its tail points to the truck's right).</summary>
+    public const float StartFold = 14f;
+
+    public static readonly Vector3 BayCentre = new(0f, 0f, -26f);
+
+    public static void Build(Scene scene)
+    {
+        SunnyDay.Apply(scene, new Vector3(0.45f, 0.8f, -0.4f), fogStart: 90f, fogEnd: 420f);
+        Ground(scene);
+        Walls(scene);
+        var marking = ParkingMarkingMesh.Create(scene, 3.6f, 16f);
+        marking.Transform.Position = BayCentre;
+
+        Coupled(scene, new Vector3(-3f, 0f, 4f), StartFold);
+
+        var controls = scene.CreateObject("DrivingInput");
+        var cameras = controls.AddComponent<CameraManager>();
+        var input = controls.AddComponent<InputSystem>();
+        input.reversing = true;
+        Cameras(scene, cameras);
+        AidsScene.Attach(scene, null);
+    }
+
+    /// <summary>The tractor at a pose with the trailer coupled behind it, folded about the king pin by the given angle.</summary>
+    public static (SceneObject Tractor, SceneObject Trailer) Coupled(Scene scene, Vector3 position, float foldDegrees)
+    {
+        var tractor = TruckTemplates.Tractor.Clone(scene, position, Quaternion.Identity);
+        var hitch = position + (TractorModel.Coupling with { Y = 0f });
+        var trailerYaw = Rotations.Euler(0f, -foldDegrees, 0f);
+        var trailerPos = hitch - Vector3.Transform(SemiTrailerModel.KingPin with { Y = 0f }, trailerYaw);
+        var trailer = TruckTemplates.SemiTrailer.Clone(scene, trailerPos, trailerYaw);
+        if (tractor.GetComponent<CarController>() is { } car)
+        {
+            trailer.GetComponent<Trailer>()?.AttachTrailer(car);
+        }
+        return (tractor, trailer);
+    }
+
+    private static void Ground(Scene scene)
+    {
+        var ground = scene.CreateObject("Ground", new Vector3(0f, -0.5f, 0f));
+        ground.Tag = GameTags.Road;
+        ground.AddComponent(new BoxCollider { Size = new Vector3(160f, 1f, 160f) });
+        var look = ground.CreateChild("Asphalt", new Vector3(0f, 0.5f, 0f));
+        look.AddComponent(new MeshRenderer
+        {
+            Mesh = new MeshBuilder { CurrentColor = new Color(0.3f, 0.31f, 0.33f) }.Plane(Vector3.Zero, new Vector2(160f, 160f)).Build("Yard"),
+            SharedMaterial = CityMaterials.Shared.VertexColored,
+            CastShadows = false,
+        });
+    }
+
+    private static void Walls(Scene scene)
+    {
+        var brick = new Color(0.62f, 0.36f, 0.28f);
+        Wall(scene, "BackWall", BayCentre + new Vector3(0f, 1.5f, -9.5f), new Vector3(16f, 3f, 0.6f), brick);
+        Wall(scene, "LeftWall", BayCentre + new Vector3(-3.6f, 1.5f, 0f), new Vector3(0.6f, 3f, 18f), brick);
+        Wall(scene, "RightWall", BayCentre + new Vector3(3.6f, 1.5f, 0f), new Vector3(0.6f, 3f, 18f), brick);
+        Wall(scene, "SideBlock", new Vector3(-5.6f, 1.5f, -4f), new Vector3(3f, 3f, 6f), new Color(0.45f, 0.47f, 0.5f));
+    }
+
+    private static void Wall(Scene scene, string name, Vector3 centre, Vector3 size, Color color)
+    {
+        var o = scene.CreateObject(name, centre);
+        o.AddComponent(new BoxCollider { Size = size });
+        o.AddComponent(new MeshRenderer
+        {
+            Mesh = new MeshBuilder { CurrentColor = color }.Box(Vector3.Zero, size).Build(name),
+            SharedMaterial = CityMaterials.Shared.VertexColored,
+        });
+    }
+
+    private static void Cameras(Scene scene, CameraManager manager)
+    {
+        // In front of the tractor, looking back over it at the trailer and the bay.
+        var orbit = scene.CreateObject(SceneNames.OrbitCamera, new Vector3(0f, 14f, 20f), Rotations.Euler(50f, 180f, 0f));
+        orbit.Tag = GameTags.MainCamera;
+        var orbitCamera = orbit.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.3f, FarClip = 500f });
+        orbit.AddComponent(new CameraMove { distance = 28f, minDistance = 8f, maxDistance = 40f, yOffset = 1.8f, canDrag = true, newXValue = 145f });
+        var top = scene.CreateObject("Top Camera", new Vector3(0f, 40f, 0f), Rotations.Euler(90f, 0f, 0f));
+        var topCamera = top.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.5f, FarClip = 400f, Enabled = false });
+        top.AddComponent(new TopDownCamera { Height = 40f });
+        manager.Cameras.AddRange([orbitCamera, topCamera]);
+    }
+}
