@@ -1,4 +1,5 @@
 using Haulpark.Content.Scenes.City;
+using Haulpark.Content.Scenes.Garage;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
@@ -10,9 +11,13 @@ public static class GameScenes
 {
     public static void Register(SceneRegistry registry)
     {
+        // Whichever scene starts first, a fresh store gets the entry menu's first-run values.
+        registry.BeforeEachBuild = static scene => FirstRunSetup.Apply(scene.Runtime.Store);
         registry.Register(SceneNames.Entry, EntryScene.Build);
         registry.Register(SceneNames.LevelSelect, LevelSelectScene.Build);
         registry.Register(SceneNames.City, CityLevelScene.Build);
+        registry.Register(SceneNames.Garage, GarageScene.Build);
+        registry.Register(SceneNames.Shop, ShopScene.Build);
         registry.Register(Showcase.SceneName, Showcase.Build);
     }
 }
