@@ -114,8 +114,8 @@ public class AdPlacementTests
             free = UiBuilder.Node(canvas, "free paint", UiAnchor.Center, default, new(100, 100));
             free.SetShown(false);
             paid = UiBuilder.Node(canvas, "paid paint", UiAnchor.Center, default, new(100, 100));
-            var row = UiBuilder.Node(canvas, "offer row", UiAnchor.Bottom, new(0, -20), new(800, 64));
-            AdPlacement.GarageOffers(row, wheels, free, paid);
+            var screen = UiBuilder.Node(canvas, "paint screen", UiAnchor.Bottom, new(0, -20), new(960, 206));
+            AdPlacement.GarageOffers(screen, () => wheels, screen, free, paid);
         });
         var ui = new UiDriver(host);
         Until(host, "the offer ready", () => ui.Find<UiButton>(AdPlacement.FreePaintButtonName).IsUsable);
