@@ -42,6 +42,10 @@ public static class AdPlacement
     /// <summary>The banner of a menu scene.</summary>
     public static banner MenuBanner(Scene scene) => Offers(scene).AddComponent<banner>();
 
+    /// <summary>Steps the banner aside while <paramref name="screen"/> is shown (a screen that needs the whole height).</summary>
+    public static void BannerAside(banner strip, SceneObject screen) =>
+        Offers(strip.Scene).AddComponent(new BannerAside { strip = strip, screen = screen });
+
     /// <summary>The entry menu's coin offer (500 coins through the wallet), bottom-centre.</summary>
     public static odullupara EntryCoins(SceneObject canvas, T_Money wallet) =>
         CoinOffer(canvas, wallet, UiAnchor.TopLeft, new(20, 20));
@@ -59,7 +63,7 @@ public static class AdPlacement
     /// <param name="paintScreen">Where the free paint button goes (top right).</param>
     /// <param name="freePaint">The swatches that paint free of charge; hidden until the video pays.</param>
     /// <param name="paidPaint">The swatches that charge coins.</param>
-    public static (odullured Red, odullusari Yellow, rewardedcolor Paint) GarageOffers(SceneObject wheelScreen, Func<Material?> wheels,
+    public static (odullured Red, odullusari Yellow, rewardedcolor Paint, banner Banner) GarageOffers(SceneObject wheelScreen, Func<Material?> wheels,
         SceneObject paintScreen, SceneObject freePaint, SceneObject paidPaint)
     {
         var scene = wheelScreen.Scene;
@@ -81,8 +85,7 @@ public static class AdPlacement
             Find(red);
             red.yellov();
         });
-        MenuBanner(scene);
-        return (red, yellow, paint);
+        return (red, yellow, paint, MenuBanner(scene));
     }
 
     /// <summary>

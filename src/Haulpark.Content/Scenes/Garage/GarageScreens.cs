@@ -62,8 +62,10 @@ internal static class GarageScreens
         // Videos for wheel colours and free paint, on the two paint screens.
         var paintScreen = screens[Array.FindIndex(screens, t => t.Tab == "Paint")].Screen;
         var wheelScreen = screens[Array.FindIndex(screens, t => t.Tab == "Wheel paint")].Screen;
-        AdPlacement.GarageOffers(wheelScreen, () => scene.FindFirst<PaintLoader>() is { wheelMaterials.Count: > 0 } loader ? loader.wheelMaterials[0] : null,
+        var ads = AdPlacement.GarageOffers(wheelScreen, () => scene.FindFirst<PaintLoader>() is { wheelMaterials.Count: > 0 } loader ? loader.wheelMaterials[0] : null,
             paintScreen, freePaint, paidPaint);
+        // The tab column needs the whole height: the banner steps aside while customising.
+        AdPlacement.BannerAside(ads.Banner, menu);
         var column = UiBuilder.Node(menu, "Tabs", UiAnchor.TopLeft, new(MenuParts.Margin, 92), new(TabWidth, 600));
         for (var i = 0; i < screens.Length; i++)
         {
