@@ -14,8 +14,8 @@ internal static class ExtraTimeGrant
             return;
         }
         failkapat.SetShown(false);
-        var manager = ParkingManager.instance;
-        if (manager is null || manager.IsRemoved || manager.SceneObject.IsRemoved || manager.Scene != from.Scene)
+        var manager = LevelBreakAd.ManagerOf(from.Scene);
+        if (manager is null)
         {
             SceneRefs.Report(from, $"no running level manager; {operation} gave no time.");
             return;

@@ -45,12 +45,19 @@ public sealed class LevelBreakAd : Engine.Objects.Component
     /// <summary>Whether the level of this scene is being driven: running, not judged, not on an end screen.</summary>
     public static bool PlayerIsDriving(Scene scene)
     {
+        var manager = ManagerOf(scene);
+        return manager is not null && manager.Enabled && !manager.FinisheD && manager.Outcome.End != LevelEnd.FinishScreenOnly;
+    }
+
+    /// <summary>The scene's running level manager: the current instance when it is this scene's, else the scene's own; null when none runs.</summary>
+    public static ParkingManager? ManagerOf(Scene scene)
+    {
         var manager = ParkingManager.instance;
-        if (manager is null || manager.Scene != scene || manager.IsRemoved || manager.SceneObject.IsRemoved)
+        if (manager is null || manager.Scene != scene)
         {
-            return false;
+            manager = scene.FindFirst<ParkingManager>(includeHidden: true);
         }
-        return manager.Enabled && !manager.FinisheD && manager.Outcome.End != LevelEnd.FinishScreenOnly;
+        return manager is null || manager.IsRemoved || manager.SceneObject.IsRemoved ? null : manager;
     }
 
     private void Resume()

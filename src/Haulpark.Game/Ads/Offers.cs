@@ -120,7 +120,7 @@ public sealed class odulsure : ListeningOffer
         {
             return;
         }
-        if (Level.ParkingManager.instance is { } manager)
+        if (LevelBreakAd.ManagerOf(Scene) is { } manager)
         {
             manager.surever();
         }

@@ -17,6 +17,7 @@ public sealed class AdNetwork
 
     private readonly object _diceLock = new();
     private readonly EventLine _line;
+    private readonly AdWorker _worker;
     private Random _dice;
     private RewardedVideo? _rewarded;
     private int _nextHouseAd;
@@ -27,6 +28,7 @@ public sealed class AdNetwork
         Runtime = runtime;
         Settings = settings;
         _dice = new Random(settings.Seed);
+        _worker = new AdWorker(ReportHandlerFault);
         _line = new EventLine(this);
     }
 
@@ -111,9 +113,8 @@ public sealed class AdNetwork
         }
     }
 
-    /// <summary>Runs <paramref name="raise"/> on a worker thread after <paramref name="delay"/>, independent of other loads.</summary>
-    internal void RaiseAfter(TimeSpan delay, Action raise) =>
-        _ = Task.Delay(delay).ContinueWith(_ => EventLine.Guard(this, raise), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    /// <summary>Runs <paramref name="raise"/> on the network's worker thread after <paramref name="delay"/>.</summary>
+    internal void RaiseAfter(TimeSpan delay, Action raise) => _worker.Run(delay, raise);
 
     /// <summary>Work for the scene (drawing a banner): done on the main thread at the next frame.</summary>
     internal void OnMainThread(Action work) => Runtime.MainThread.Post(work);
@@ -122,32 +123,11 @@ public sealed class AdNetwork
     internal void ReportHandlerFault(Exception ex) => OnMainThread(() => Runtime.Log.Write($"Ad network: an event handler threw: {ex}"));
 
     /// <summary>
-    /// Raises one advert's events on worker threads in the order they were asked for: each runs
-    /// after the one before it has finished, so a reward always comes before its close.
+    /// Raises one advert's events on the worker thread in the order they were asked for, after any
+    /// work already due there, so a reward always comes before its close.
     /// </summary>
     internal sealed class EventLine(AdNetwork network)
     {
-        private readonly object _lock = new();
-        private Task _tail = Task.CompletedTask;
-
-        public void Raise(Action raise)
-        {
-            lock (_lock)
-            {
-                _tail = _tail.ContinueWith(_ => Guard(network, raise), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-            }
-        }
-
-        public static void Guard(AdNetwork network, Action raise)
-        {
-            try
-            {
-                raise();
-            }
-            catch (Exception ex)
-            {
-                network.ReportHandlerFault(ex);
-            }
-        }
+        public void Raise(Action raise) => network._worker.Run(TimeSpan.Zero, raise);
     }
 }

@@ -31,7 +31,7 @@ public class AdPlacementTests
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed.TotalSeconds < 20, label);
+            Assert.True(clock.Elapsed.TotalSeconds < 20, label + ": " + string.Join(" | ", host.Log.Captured.TakeLast(6)));
             host.Step();
             Thread.Sleep(1);
         }
@@ -79,7 +79,7 @@ public class AdPlacementTests
         var (host, ui) = Start(SceneNames.City, store);
         Assert.Equal(0f, host.Scene.Ui.TopInset);
         Assert.Contains("banner kapandı", host.Log.Captured);
-        var manager = ParkingManager.instance!;
+        var manager = host.Scene.FindFirst<ParkingManager>()!;
         Assert.False(Shown(host, AdPlacement.TimeOfferName));
 
         manager.timeLimit = true;
@@ -114,13 +114,13 @@ public class AdPlacementTests
             free = UiBuilder.Node(canvas, "free paint", UiAnchor.Center, default, new(100, 100));
             free.SetShown(false);
             paid = UiBuilder.Node(canvas, "paid paint", UiAnchor.Center, default, new(100, 100));
-            var row = UiBuilder.Node(canvas, "offer row", UiAnchor.Bottom, new(0, -20), new(800, 64));
-            AdPlacement.GarageOffers(row, wheels, free, paid);
+            var screen = UiBuilder.Node(canvas, "paint screen", UiAnchor.Bottom, new(0, -20), new(960, 206));
+            AdPlacement.GarageOffers(screen, () => wheels, screen, free, paid);
         });
         var ui = new UiDriver(host);
         Until(host, "the offer ready", () => ui.Find<UiButton>(AdPlacement.FreePaintButtonName).IsUsable);
 
-        ui.Click(AdPlacement.FreePaintButtonName);
+        ui.Find<UiButton>(AdPlacement.FreePaintButtonName).Click();
         WatchToTheEnd(host);
 
         Assert.True(free!.ActiveSelf);
@@ -129,7 +129,7 @@ public class AdPlacementTests
         Until(host, "the banner", () => host.Scene.Ui.TopInset > 0f);
 
         Until(host, "the next offer ready", () => ui.Find<UiButton>(AdPlacement.WheelYellowButtonName).IsUsable);
-        ui.Click(AdPlacement.WheelYellowButtonName);
+        ui.Find<UiButton>(AdPlacement.WheelYellowButtonName).Click();
         WatchToTheEnd(host);
         Assert.Equal(WheelColorOffer.Yellow, wheels.Color);
     }

@@ -42,6 +42,10 @@ public static class AdPlacement
     /// <summary>The banner of a menu scene.</summary>
     public static banner MenuBanner(Scene scene) => Offers(scene).AddComponent<banner>();
 
+    /// <summary>Steps the banner aside while <paramref name="screen"/> is shown (a screen that needs the whole height).</summary>
+    public static void BannerAside(banner strip, SceneObject screen) =>
+        Offers(strip.Scene).AddComponent(new BannerAside { strip = strip, screen = screen });
+
     /// <summary>The entry menu's coin offer (500 coins through the wallet), bottom-centre.</summary>
     public static odullupara EntryCoins(SceneObject canvas, T_Money wallet) =>
         CoinOffer(canvas, wallet, UiAnchor.TopLeft, new(20, 20));
@@ -50,23 +54,38 @@ public static class AdPlacement
     public static odullupara ShopCoins(SceneObject canvas, T_Money wallet, UiAnchor anchor, Vector2 at) => CoinOffer(canvas, wallet, anchor, at);
 
     /// <summary>
-    /// The garage's offers: red and yellow wheels on <paramref name="wheels"/>, and the free paint
-    /// panel (<paramref name="freePaint"/> replaces <paramref name="paidPaint"/>). The garage scene calls
-    /// this with its own row for the buttons.
+    /// The garage's offers: red and yellow wheels for a video on the wheel paint screen (the wheels
+    /// of the truck on show, found when the button is pressed), and free paint on the body paint
+    /// screen (<paramref name="freePaint"/> replaces <paramref name="paidPaint"/>), with the banner.
     /// </summary>
-    public static (odullured Red, odullusari Yellow, rewardedcolor Paint) GarageOffers(SceneObject row, Material wheels, SceneObject freePaint, SceneObject paidPaint)
+    /// <param name="wheelScreen">Where the two wheel buttons go (right side, under the title).</param>
+    /// <param name="wheels">Finds the wheel material of the truck on show, or null.</param>
+    /// <param name="paintScreen">Where the free paint button goes (top right).</param>
+    /// <param name="freePaint">The swatches that paint free of charge; hidden until the video pays.</param>
+    /// <param name="paidPaint">The swatches that charge coins.</param>
+    public static (odullured Red, odullusari Yellow, rewardedcolor Paint, banner Banner) GarageOffers(SceneObject wheelScreen, Func<Material?> wheels,
+        SceneObject paintScreen, SceneObject freePaint, SceneObject paidPaint)
     {
-        var scene = row.Scene;
-        var red = Offers(scene).AddComponent(new odullured { teker = wheels });
-        var yellow = Offers(scene).AddComponent(new odullusari { teker = wheels });
+        var scene = wheelScreen.Scene;
+        var red = Offers(scene).AddComponent(new odullured());
+        var yellow = Offers(scene).AddComponent(new odullusari());
         var paint = Offers(scene).AddComponent(new rewardedcolor { boyafree = freePaint, boyaeski = paidPaint });
-        Bind(OfferButton(row, WheelRedButtonName, UiAnchor.Left, new(0, 0), new(250, 64), UiIcons.Play), red, "Red wheels");
-        Bind(OfferButton(row, WheelYellowButtonName, UiAnchor.Center, new(0, 0), new(250, 64), UiIcons.Play), yellow, "Yellow wheels");
-        Bind(OfferButton(row, FreePaintButtonName, UiAnchor.Right, new(0, 0), new(250, 64), UiIcons.Paint), paint, "Free paint");
-        DevKey(scene, Key.F7, red.reds);
-        DevKey(scene, Key.F8, red.yellov);
-        MenuBanner(scene);
-        return (red, yellow, paint);
+        void Find(WheelColorOffer offer) => offer.teker = wheels() ?? offer.teker;
+        Bind(OfferButton(wheelScreen, WheelRedButtonName, UiAnchor.TopRight, new(-24, 60), new(300, 56), UiIcons.Play), red, "Red wheels: video", before: () => Find(red));
+        Bind(OfferButton(wheelScreen, WheelYellowButtonName, UiAnchor.TopRight, new(-24, 126), new(300, 56), UiIcons.Play), yellow, "Yellow wheels: video", before: () => Find(yellow));
+        Bind(OfferButton(paintScreen, FreePaintButtonName, UiAnchor.TopRight, new(-24, 6), new(300, 44), UiIcons.Paint), paint, "Free paint: video");
+        freePaint.SetShown(false);
+        DevKey(scene, Key.F7, () =>
+        {
+            Find(red);
+            red.reds();
+        });
+        DevKey(scene, Key.F8, () =>
+        {
+            Find(red);
+            red.yellov();
+        });
+        return (red, yellow, paint, MenuBanner(scene));
     }
 
     /// <summary>
@@ -130,9 +149,13 @@ public static class AdPlacement
     private static UiButton OfferButton(SceneObject parent, string name, UiAnchor anchor, Vector2 at, Vector2 size, string icon) =>
         UiBuilder.Button(parent, name, odulsureyeni.LoadingLabel, anchor, at, size, icon, UiButtonStyle.Accent);
 
-    private static void Bind(UiButton button, ListeningOffer offer, string label, SceneObject? hideOnReward = null)
+    private static void Bind(UiButton button, ListeningOffer offer, string label, SceneObject? hideOnReward = null, Action? before = null)
     {
-        button.Clicked += offer.ac;
+        button.Clicked += () =>
+        {
+            before?.Invoke();
+            offer.ac();
+        };
         button.SceneObject.AddComponent(new AdOfferButton { button = button, offer = offer, readyLabel = label, hideOnReward = hideOnReward });
     }
 

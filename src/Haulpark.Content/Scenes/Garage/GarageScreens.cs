@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Audio;
@@ -53,11 +54,18 @@ internal static class GarageScreens
             ("Wheels", wheels.Screen, _ => (new Vector3(1f, 0.9f, 0f), 250f, 6f, 9f)),
             ("Rims", rims.Screen, _ => (new Vector3(1f, 0.9f, 0f), 250f, 6f, 9f)),
             ("Roof", roof.Screen, n => (new Vector3(0f, Cab(n).RoofY, Cab(n).RoofFrontZ - 0.6f), 210f, 35f, 9f)),
-            ("Paint", Paint(menu), _ => (new Vector3(0f, 1.9f, 0.5f), 220f, 14f, 12f)),
+            ("Paint", Paint(menu, out var freePaint, out var paidPaint), _ => (new Vector3(0f, 1.9f, 0.5f), 220f, 14f, 12f)),
             ("Wheel paint", WheelPaint(menu), _ => (new Vector3(1f, 0.9f, 0f), 245f, 6f, 9f)),
             ("Upgrades", Upgrades(menu), _ => (new Vector3(0f, 1.7f, 0f), 140f, 12f, 13f)),
             ("Name & plate", NameAndPlate(menu, names), n => (new Vector3(0f, Cab(n).BumperY, Cab(n).FrontZ), 185f, 6f, 6f)),
         };
+        // Videos for wheel colours and free paint, on the two paint screens.
+        var paintScreen = screens[Array.FindIndex(screens, t => t.Tab == "Paint")].Screen;
+        var wheelScreen = screens[Array.FindIndex(screens, t => t.Tab == "Wheel paint")].Screen;
+        var ads = AdPlacement.GarageOffers(wheelScreen, () => scene.FindFirst<PaintLoader>() is { wheelMaterials.Count: > 0 } loader ? loader.wheelMaterials[0] : null,
+            paintScreen, freePaint, paidPaint);
+        // The tab column needs the whole height: the banner steps aside while customising.
+        AdPlacement.BannerAside(ads.Banner, menu);
         var column = UiBuilder.Node(menu, "Tabs", UiAnchor.TopLeft, new(MenuParts.Margin, 92), new(TabWidth, 600));
         for (var i = 0; i < screens.Length; i++)
         {
@@ -135,16 +143,20 @@ internal static class GarageScreens
         return shop;
     }
 
-    private static SceneObject Paint(SceneObject menu)
+    // The paid swatches, and the free ones a video unlocks in their place.
+    private static SceneObject Paint(SceneObject menu, out SceneObject free, out SceneObject paid)
     {
         var screen = Screen(menu, "Body paint: 50 $ a coat");
         var sound = screen.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.CashTill) });
         var picker = screen.AddComponent(new ColorPicker { cahs = sound });
         picker.Colors.AddRange(TruckPalette.Colors);
+        paid = UiBuilder.Fill(screen, "Paid Paint");
+        free = UiBuilder.Fill(screen, "Free Paint");
         for (var i = 0; i < TruckPalette.Colors.Count; i++)
         {
             var index = i;
-            Swatch(screen, $"Paint {i}", TruckPalette.Names[i], TruckPalette.Colors[i], new(24 + (i * 114), 60)).Clicked += () => picker.SetColor(index);
+            Swatch(paid, $"Paint {i}", TruckPalette.Names[i], TruckPalette.Colors[i], new(24 + (i * 114), 60)).Clicked += () => picker.SetColor(index);
+            Swatch(free, $"Free Paint {i}", TruckPalette.Names[i], TruckPalette.Colors[i], new(24 + (i * 114), 60)).Clicked += () => picker.SetColorads(index);
         }
         return screen;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
@@ -44,6 +45,9 @@ public static class ShopScene
 
         Row(c, "Garage Row", UiIcons.Truck, "Spend them", "Trucks, parts, paint and upgrades in the garage.", 296);
         var garage = UiBuilder.Button(c, "To Garage", "Garage", UiAnchor.TopRight, new(-30, 304), new(250, 64), UiIcons.Paint);
+
+        AdPlacement.ShopCoins(canvas, wallet, UiAnchor.Center, new(0, 290));
+        AdPlacement.MenuBanner(scene);
 
         var loading = MenuParts.LoadingOverlay(canvas);
         void Go(string name)
