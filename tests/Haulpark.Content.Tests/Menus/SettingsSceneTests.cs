@@ -42,6 +42,23 @@ public class SettingsSceneTests
     }
 
     [Fact]
+    public void The_driving_aids_page_shows_the_stored_switches_and_writes_a_change_at_once()
+    {
+        var store = MenuFixture.Played(1);
+        store.SetInt(GameKeys.AidSensors, 0);
+        var menu = new MenuFixture(SceneNames.Entry, store);
+        menu.Ui.Click(EntryScene.SettingsButtonName);
+        menu.Ui.Click(SettingsScreenBuilder.AidsTabName);
+
+        Assert.True(menu.Ui.Find<UiToggle>("Aid " + GameKeys.AidPath).IsOn);
+        Assert.False(menu.Ui.Find<UiToggle>("Aid " + GameKeys.AidSensors).IsOn);
+        menu.Ui.Click("Aid " + GameKeys.AidPath);
+        Assert.Equal(0, menu.Store.GetInt(GameKeys.AidPath));
+        menu.Ui.Click("Aid " + GameKeys.AidSensors);
+        Assert.Equal(GameKeys.Owned, menu.Store.GetInt(GameKeys.AidSensors));
+    }
+
+    [Fact]
     public void The_reset_button_asks_and_a_yes_starts_over_in_the_entry_menu()
     {
         var store = MenuFixture.Played(4);

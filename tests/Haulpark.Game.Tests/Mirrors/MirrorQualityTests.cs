@@ -66,7 +66,7 @@ public class MirrorQualityTests
         rig.Host.Step(2);
         Assert.Equal(MirrorQuality.Full, rig.Set.Quality);
         Assert.True(left.Enabled);
-        Assert.Single(rig.Host.Log.Captured, l => l == "Stored mirror quality 7 is not 0, 1 or 2; the mirrors draw at full quality.");
+        Assert.Single(rig.Host.Log.Captured, l => l == "Stored \"MirrorQuality\" = 7 is not one of the choices (0 to 2); using 2.");
     }
 
     private static int Draws(MirrorReflection mirror) => (int)mirror.ReflectionCameras.Values.Sum(c => c.RenderCount);

@@ -22,6 +22,8 @@ public static class SettingsScreenBuilder
     public const string ScreenName = "SettingsScreen";
     public const string PicturePageName = "PicturePage";
     public const string ControlsPageName = "ControlsPage";
+    public const string AidsPageName = "AidsPage";
+    public const string AidsTabName = "AidsTab";
     public const string PictureTabName = "PictureTab";
     public const string ControlsTabName = "ControlsTab";
     public const string BackButtonName = "SettingsBack";
@@ -66,25 +68,31 @@ public static class SettingsScreenBuilder
 
         var picture = UiBuilder.Node(card, PicturePageName, UiAnchor.Top, new(0, 150), new(CardSize.X - 40, 400));
         var controls = UiBuilder.Node(card, ControlsPageName, UiAnchor.Top, new(0, 150), new(CardSize.X - 40, 400));
+        var aids = UiBuilder.Node(card, AidsPageName, UiAnchor.Top, new(0, 150), new(CardSize.X - 40, 400));
         BuildPicturePage(picture, settings, sound, skies, screen);
         ControlsPageBuilder.Build(controls, canvas, bindings);
+        BuildAidsPage(aids, screen);
 
-        var pictureTab = UiBuilder.Button(card, PictureTabName, "Picture & sound", UiAnchor.Top, new(-150, 84), new(280, 52), UiIcons.Gear);
-        var controlsTab = UiBuilder.Button(card, ControlsTabName, "Controls", UiAnchor.Top, new(150, 84), new(280, 52), UiIcons.SteeringWheel);
+        var pictureTab = UiBuilder.Button(card, PictureTabName, "Picture & sound", UiAnchor.Top, new(-300, 84), new(280, 52), UiIcons.Gear);
+        var controlsTab = UiBuilder.Button(card, ControlsTabName, "Controls", UiAnchor.Top, new(0, 84), new(280, 52), UiIcons.SteeringWheel);
+        var aidsTab = UiBuilder.Button(card, AidsTabName, "Driving aids", UiAnchor.Top, new(300, 84), new(280, 52), UiIcons.Truck);
         var defaults = UiBuilder.Button(card, ControlsPageBuilder.DefaultsButtonName, "Default controls", UiAnchor.Bottom, new(0, -22), new(280, 64), UiIcons.Retry);
         defaults.Clicked += bindings.ResetDefaults;
-        void ShowPage(bool pictures)
+        void ShowPage(SceneObject page)
         {
-            picture.SetShown(pictures);
-            controls.SetShown(!pictures);
-            defaults.SceneObject.SetShown(!pictures);
-            pictureTab.Style = pictures ? UiButtonStyle.Accent : UiButtonStyle.Panel;
-            controlsTab.Style = pictures ? UiButtonStyle.Panel : UiButtonStyle.Accent;
+            picture.SetShown(page == picture);
+            controls.SetShown(page == controls);
+            aids.SetShown(page == aids);
+            defaults.SceneObject.SetShown(page == controls);
+            pictureTab.Style = page == picture ? UiButtonStyle.Accent : UiButtonStyle.Panel;
+            controlsTab.Style = page == controls ? UiButtonStyle.Accent : UiButtonStyle.Panel;
+            aidsTab.Style = page == aids ? UiButtonStyle.Accent : UiButtonStyle.Panel;
         }
-        pictureTab.Clicked += () => ShowPage(true);
-        controlsTab.Clicked += () => ShowPage(false);
-        screen.ControlsRequested += () => ShowPage(false);
-        ShowPage(true);
+        pictureTab.Clicked += () => ShowPage(picture);
+        controlsTab.Clicked += () => ShowPage(controls);
+        aidsTab.Clicked += () => ShowPage(aids);
+        screen.ControlsRequested += () => ShowPage(controls);
+        ShowPage(picture);
 
         var reset = UiBuilder.Button(card, ResetButtonName, "Reset all progress", UiAnchor.BottomLeft, new(26, -22), new(300, 64), UiIcons.Cross);
         reset.Clicked += sound.delete;
@@ -94,6 +102,21 @@ public static class SettingsScreenBuilder
         sound.deleteConfirm = BuildConfirm(canvas, sound);
         layer.SetShown(false);
         return screen;
+    }
+
+    /// <summary>One switch per driving aid; each reads the store when the screen opens and writes it at once.</summary>
+    private static void BuildAidsPage(SceneObject page, SettingsScreen screen)
+    {
+        var rows = Game.Aids.AidSettings.Rows;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var option = rows[i];
+            var column = i % 2;
+            var at = new Vector2(30f + (column * 500f), (i / 2) * 64f);
+            var toggle = UiBuilder.Toggle(page, "Aid " + option.Key, option.Label, UiAnchor.TopLeft, at, new(460, 48));
+            toggle.ValueChanged += on => Game.Aids.AidSettings.Set(screen.Store, option, on);
+            screen.Opened += () => toggle.SetIsOnWithoutNotify(Game.Aids.AidSettings.Read(screen.Store, option));
+        }
     }
 
     private static void BuildPicturePage(SceneObject page, Game.Menus.Settings settings, ayar sound, kontrol skies, SettingsScreen screen)
