@@ -15,6 +15,9 @@ public static class GameKeys
     public const string TotalFailed = "TotalFailed";
     public const string TotalCollisions = "TotalCollisions";
 
+    /// <summary>1 while a hitched trailer waits for its target place to be revealed.</summary>
+    public const string Hedefs = "hedefs";
+
     /// <summary>The value of an ownership or on/off key that means owned or on.</summary>
     public const int Owned = 3;
 
