@@ -8,7 +8,7 @@ public class ArchitectureTests
 {
     private static readonly string[] Layers = ["Haulpark.Engine", "Haulpark.Kits", "Haulpark.Game", "Haulpark.Content"];
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

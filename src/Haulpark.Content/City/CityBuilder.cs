@@ -4,6 +4,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.City;
 
@@ -14,8 +15,6 @@ namespace Haulpark.Content.City;
 /// </summary>
 public static class CityBuilder
 {
-    public const string RoadTag = "Road";
-
     private const float VisibleGroundHalf = 600f;
 
     // Kerb cross-section: (inset, height) from the road side upwards, with a chamfered top edge.
@@ -34,7 +33,7 @@ public static class CityBuilder
         var root = scene.CreateObject("City", parent);
 
         var groundObj = root.CreateChild("Ground");
-        groundObj.Tag = RoadTag;
+        groundObj.Tag = GameTags.Road;
         var groundCollider = groundObj.AddComponent<BoxCollider>();
         groundCollider.Center = new Vector3(0, -0.5f, 0);
         groundCollider.Size = new Vector3(CityLayout.GroundHalf * 2f, 1f, CityLayout.GroundHalf * 2f);

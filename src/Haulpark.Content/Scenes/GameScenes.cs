@@ -1,6 +1,7 @@
 using Haulpark.Content.Scenes.City;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes;
 

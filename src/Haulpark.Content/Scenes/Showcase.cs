@@ -3,6 +3,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes;
 
@@ -28,7 +29,7 @@ public static class Showcase
         rs.FogEnd = 260f;
 
         var camera = scene.CreateObject("Main Camera", new Vector3(1.8f, 2.4f, -9f));
-        camera.Tag = "MainCamera";
+        camera.Tag = GameTags.MainCamera;
         camera.Transform.LookAt(new Vector3(-0.5f, 2.6f, 30f));
         camera.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.2f, FarClip = 600f });
         camera.AddComponent<BloomEffect>();

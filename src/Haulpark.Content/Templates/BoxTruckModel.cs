@@ -3,6 +3,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 
@@ -29,15 +30,15 @@ public static class BoxTruckModel
     internal static SceneObject Build(Scene scene)
     {
         var root = scene.CreateObject("BoxTruck");
-        root.Tag = "Player";
+        root.Tag = GameTags.Player;
         var body = root.AddComponent(new Rigidbody { Mass = Mass, CenterOfMass = new Vector3(0f, 0.9f, 0.15f), LinearDamping = 0.0002f });
         _ = body;
         // Solid shapes on the root, so every collider of the truck carries the "Player" tag.
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.97f, 2.65f), Size = new Vector3(2.4f, 2.05f, 2.2f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 2.33f, -1.15f), Size = new Vector3(2.5f, 2.55f, 5.2f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.88f, -0.05f), Size = new Vector3(1.2f, 0.4f, 7.3f) });
-        TruckParts.Marker(root, "Front", new Vector3(0f, 1.3f, 3.68f), new Vector3(0.8f, 0.5f, 0.2f));
-        TruckParts.Marker(root, "Back", new Vector3(0f, 1.3f, -3.68f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, GameTags.Front, new Vector3(0f, 1.3f, 3.68f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, GameTags.Back, new Vector3(0f, 1.3f, -3.68f), new Vector3(0.8f, 0.5f, 0.2f));
 
         var car = new CarController { MotorTorque = 3200f, TopSpeed = 55f, BrakeTorque = 7500f, MaxSteerAngle = 35f };
         TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, TruckParts.Chrome);

@@ -3,6 +3,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Templates;
@@ -27,19 +28,19 @@ public static class SemiTrailerModel
     internal static SceneObject Build(Scene scene)
     {
         var root = scene.CreateObject("SemiTrailer");
-        root.Tag = "Trailer";
+        root.Tag = GameTags.Trailer;
         root.AddComponent(new Rigidbody { Mass = Mass, CenterOfMass = new Vector3(0f, 1.45f, -0.6f), LinearDamping = 0.0002f });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 2.65f, 0f), Size = new Vector3(2.5f, 2.7f, Length) });
         // Running gear frame under the tail only: the tractor backs in under the nose.
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.1f, -4.0f), Size = new Vector3(1.1f, 0.4f, 3.9f) });
         var legs = root.CreateChild("LandingGear", new Vector3(0f, 0.6f, 3.4f));
-        legs.Tag = "Trailer";
+        legs.Tag = GameTags.Trailer;
         var legCollider = legs.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.2f, 0.3f) });
 
         var pin = root.CreateChild("KingPin", KingPin);
-        pin.Tag = "Trailer";
+        pin.Tag = GameTags.Trailer;
         var attach = root.CreateChild("AttachPoint", KingPin);
-        attach.Tag = "Trailer";
+        attach.Tag = GameTags.Trailer;
         attach.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.6f, 0.9f), IsTrigger = true });
 
         var rim = new Color(0.7f, 0.72f, 0.74f);

@@ -4,6 +4,7 @@ using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Missions;
+using Haulpark.Game.State;
 using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Templates;
@@ -27,15 +28,15 @@ public static class TractorModel
     internal static SceneObject Build(Scene scene)
     {
         var root = scene.CreateObject("Tractor");
-        root.Tag = "Player";
+        root.Tag = GameTags.Player;
         root.AddComponent(new Rigidbody { Mass = Mass, CenterOfMass = new Vector3(0f, 0.9f, 0.45f), LinearDamping = 0.0002f });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 2.1f, 2.1f), Size = new Vector3(2.45f, 2.3f, 2.4f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.9f, 0.15f), Size = new Vector3(1.1f, 0.4f, 5.7f) });
-        TruckParts.Marker(root, "Front", new Vector3(0f, 1.3f, 3.2f), new Vector3(0.8f, 0.5f, 0.2f));
-        TruckParts.Marker(root, "Back", new Vector3(0f, 1.0f, -2.72f), new Vector3(0.8f, 0.4f, 0.2f));
+        TruckParts.Marker(root, GameTags.Front, new Vector3(0f, 1.3f, 3.2f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, GameTags.Back, new Vector3(0f, 1.0f, -2.72f), new Vector3(0.8f, 0.4f, 0.2f));
 
         var joint = root.CreateChild("Coupling", Coupling);
-        joint.Tag = "joint";
+        joint.Tag = GameTags.Joint;
         joint.AddComponent(new SphereCollider { Radius = 0.25f, IsTrigger = true });
         // The truck's half of the coupling; the trailer carries the other.
         joint.AddComponent<baglama>();

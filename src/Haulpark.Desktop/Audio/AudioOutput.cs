@@ -1,6 +1,7 @@
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 using Raylib_cs;
 using Transform = Haulpark.Engine.Objects.Transform;
 
@@ -101,7 +102,7 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
         _scene = scene;
         if (scene is not null)
         {
-            var listener = scene.FindWithTag("MainCamera")?.Transform;
+            var listener = scene.FindWithTag(GameTags.MainCamera)?.Transform;
             foreach (var source in scene.FindAll<AudioSource>(includeHidden: true))
             {
                 _present.Add(source);

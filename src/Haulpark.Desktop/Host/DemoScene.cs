@@ -3,6 +3,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.State;
 
 namespace Haulpark.Desktop.Host;
 
@@ -14,7 +15,7 @@ public static class DemoScene
     public static void Build(Scene scene)
     {
         var cam = scene.CreateObject("Main Camera", new Vector3(0, 4, -10), Rotations.Euler(15, 0, 0));
-        cam.Tag = "MainCamera";
+        cam.Tag = GameTags.MainCamera;
         cam.AddComponent<Camera>();
 
         var sun = scene.CreateObject("Sun", Vector3.Zero, Rotations.Euler(50, 30, 0));

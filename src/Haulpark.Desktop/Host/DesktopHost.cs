@@ -9,6 +9,7 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Autopilot;
+using Haulpark.Game.State;
 using Raylib_cs;
 
 namespace Haulpark.Desktop.Host;
@@ -78,7 +79,7 @@ public sealed class DesktopHost
         }
         if (_options.Level is { } level)
         {
-            store.SetInt("TruckLevelID", level);
+            store.SetInt(GameKeys.TruckLevelID, level);
         }
         log.Write($"Haulpark starting: scene '{start}', quality {runtime.Quality.Level}, seed {seed}, data in '{folder.Root}'.");
 
@@ -215,5 +216,5 @@ public sealed class DesktopHost
     }
 
     private static int StoredQuality(SettingsStore store) =>
-        store.HasKey("Quality") && store.GetInt("Quality") is >= 0 and <= 2 and var q ? q : 2;
+        store.HasKey(GameKeys.Quality) && store.GetInt(GameKeys.Quality) is >= 0 and <= 2 and var q ? q : 2;
 }

@@ -1,13 +1,12 @@
 using Haulpark.Content.Scenes;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 
 namespace Haulpark.Desktop.Host;
 
 /// <summary>Every scene the desktop can start in. The game's own scenes are added here as they land.</summary>
 public static class SceneCatalog
 {
-    public const string EntryScene = "giris";
-
     public static void RegisterAll(SceneRegistry registry)
     {
         GameScenes.Register(registry);
@@ -15,5 +14,5 @@ public static class SceneCatalog
     }
 
     /// <summary>The entry menu once it exists, else the showcase.</summary>
-    public static string DefaultStart(SceneRegistry registry) => registry.Contains(EntryScene) ? EntryScene : Showcase.SceneName;
+    public static string DefaultStart(SceneRegistry registry) => registry.Contains(SceneNames.Entry) ? SceneNames.Entry : Showcase.SceneName;
 }

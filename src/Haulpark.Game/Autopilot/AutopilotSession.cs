@@ -1,6 +1,7 @@
 using Haulpark.Engine;
 using Haulpark.Engine.Input;
 using Haulpark.Game.Level;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Autopilot;
 
@@ -40,7 +41,7 @@ public sealed class AutopilotSession
         {
             return AutopilotOutcome.Running;
         }
-        var manager = scene.FindWithTag("Manager")?.GetComponent<ParkingManager>();
+        var manager = scene.FindWithTag(GameTags.Manager)?.GetComponent<ParkingManager>();
         if (manager is not null)
         {
             _manager = manager;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 
@@ -19,7 +20,7 @@ public sealed class TruckAutopilotVehicle : IAutopilotVehicle
     /// <summary>The truck tagged "Player" in the active scene, or null while there is none.</summary>
     public static TruckAutopilotVehicle? Find(Engine.Runtime runtime)
     {
-        var truck = runtime.ActiveScene?.FindWithTag("Player");
+        var truck = runtime.ActiveScene?.FindWithTag(GameTags.Player);
         var car = truck?.GetComponent<CarController>();
         return car is null || car.Wheels.Count < 2 ? null : new TruckAutopilotVehicle(car, truck!.GetComponent<VehicleController>());
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Sequences;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Camera;
 
@@ -45,7 +46,7 @@ public class CameraMove : Component
         yield return Wait.Seconds(0.3f);
         if (!isGarage)
         {
-            target = FindWithTag("Player");
+            target = FindWithTag(GameTags.Player);
             if (target is null)
             {
                 Log.Write("CameraMove: no object tagged \"Player\"; the orbit camera has nothing to follow.");

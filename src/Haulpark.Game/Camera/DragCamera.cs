@@ -1,6 +1,7 @@
 using System.Collections;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Sequences;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Camera;
 
@@ -14,10 +15,10 @@ public class DragCamera : Component
     private IEnumerator SetUp()
     {
         yield return Wait.EndOfFrame;
-        cm ??= Scene.FindByName("Camera-4-Orbit", includeHidden: true)?.GetComponent<CameraMove>();
+        cm ??= Scene.FindByName(SceneNames.OrbitCamera, includeHidden: true)?.GetComponent<CameraMove>();
         if (cm is null)
         {
-            Log.Write("DragCamera: no orbit camera on \"Camera-4-Orbit\"; drag control is off.");
+            Log.Write($"DragCamera: no orbit camera on \"{SceneNames.OrbitCamera}\"; drag control is off.");
             Enabled = false;
         }
     }

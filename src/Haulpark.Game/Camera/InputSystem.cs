@@ -4,6 +4,7 @@ using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Sequences;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Game.Camera;
@@ -47,7 +48,7 @@ public class InputSystem : Component
     {
         hornComponent = GetComponent<VehicleHorn>();
         camManager = GetComponent<CameraManager>();
-        ApplyLayout(Store.GetInt("ControlType"));
+        ApplyLayout(Store.GetInt(GameKeys.ControlType));
         yield return Wait.EndOfFrame;
         controller = FindFirst<VehicleController>();
         if (controller is null)

@@ -1,4 +1,5 @@
 using Haulpark.Engine.Objects;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Camera;
 
@@ -7,7 +8,7 @@ public class MenuCamera : Component
 {
     protected override void OnCreate()
     {
-        if (Runtime.ActiveSceneName.Contains("Garage", StringComparison.Ordinal))
+        if (Runtime.ActiveSceneName.Contains(SceneNames.GaragePart, StringComparison.Ordinal))
         {
             SceneObject.SetShown(false);
         }

@@ -1,5 +1,6 @@
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
+using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Game.Camera;
@@ -27,7 +28,7 @@ public class TrailerCamera : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player"))
+        if (!other.SceneObject.CompareTag(GameTags.Player))
         {
             return;
         }
@@ -46,7 +47,7 @@ public class TrailerCamera : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player") || manager is null)
+        if (!other.SceneObject.CompareTag(GameTags.Player) || manager is null)
         {
             return;
         }

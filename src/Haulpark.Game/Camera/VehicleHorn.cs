@@ -2,6 +2,7 @@ using System.Collections;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Sequences;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Camera;
 
@@ -38,8 +39,7 @@ public class VehicleHorn : Component
             WarnOnce("VehicleHorn: the horn list is empty; the horn is silent.");
             return;
         }
-        var truck = Store.GetInt("TruckID");
-        var key = truck.ToString(System.Globalization.CultureInfo.InvariantCulture) + "HornID";
+        var key = GameKeys.HornID(Store.GetInt(GameKeys.TruckID));
         var n = Store.GetInt(key);
         if (n < 0 || n >= horn.Count)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Haulpark.Engine.Objects;
+using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Game.Garage;
@@ -15,7 +16,7 @@ public class UpgradeLoader : Component
     protected override void OnCreate()
     {
         var sceneName = Runtime.ActiveSceneName;
-        if (sceneName.Contains("Garage", StringComparison.Ordinal) || sceneName.Contains("Menu", StringComparison.Ordinal))
+        if (sceneName.Contains(SceneNames.GaragePart, StringComparison.Ordinal) || sceneName.Contains(SceneNames.MenuPart, StringComparison.Ordinal))
         {
             return;
         }
@@ -25,16 +26,16 @@ public class UpgradeLoader : Component
             Log.Write($"UpgradeLoader on '{SceneObject.Name}': no vehicle controller on the truck; upgrades are not applied.");
             return;
         }
-        var t = Store.GetInt("TruckID").ToString(CultureInfo.InvariantCulture);
-        if (Level(enginePower, "Engine" + t) is { } engine)
+        var t = Store.GetInt(GameKeys.TruckID);
+        if (Level(enginePower, GameKeys.Engine(t)) is { } engine)
         {
             truck.EnginePower = engine;
         }
-        if (Level(maxSpeed, "Speed" + t) is { } speed)
+        if (Level(maxSpeed, GameKeys.Speed(t)) is { } speed)
         {
             truck.MaxSpeed = speed;
         }
-        if (Level(brakeUpgrade, "Brake" + t) is { } brake)
+        if (Level(brakeUpgrade, GameKeys.Brake(t)) is { } brake)
         {
             truck.BrakePower = brake;
         }

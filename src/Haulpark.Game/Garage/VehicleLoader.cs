@@ -1,6 +1,7 @@
 using System.Globalization;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Garage;
 
@@ -14,7 +15,7 @@ public class VehicleLoader : Component
     {
         // Drawn before the "Player" test, so a seed replays the same draws either way.
         var place = Runtime.Random.Range(0, Spawnyerler.Count);
-        if (FindWithTag("Player") is not null)
+        if (FindWithTag(GameTags.Player) is not null)
         {
             return;
         }
@@ -23,7 +24,7 @@ public class VehicleLoader : Component
             Log.Write($"VehicleLoader on '{SceneObject.Name}': no truck templates; no truck is placed.");
             return;
         }
-        var id = Store.GetInt("TruckID");
+        var id = Store.GetInt(GameKeys.TruckID);
         if (id < 0 || id >= Vehicle.Count)
         {
             var used = Math.Clamp(id, 0, Vehicle.Count - 1);

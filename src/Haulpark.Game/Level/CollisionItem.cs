@@ -18,7 +18,7 @@ public sealed class CollisionItem : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (!contact.OtherObject.CompareTag(LevelRules.PlayerTag) || CoolingDown())
+        if (!contact.OtherObject.CompareTag(GameTags.Player) || CoolingDown())
         {
             return;
         }

@@ -22,7 +22,7 @@ public sealed class CollisionItemCar : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (!contact.OtherObject.CompareTag(LevelRules.PlayerTag) || CoolingDown())
+        if (!contact.OtherObject.CompareTag(GameTags.Player) || CoolingDown())
         {
             return;
         }

@@ -7,17 +7,14 @@ namespace Haulpark.Game.Level;
 /// <summary>Steps that the level manager and the collision scripts share.</summary>
 internal static class LevelRules
 {
-    public const string PlayerTag = "Player";
-    public const string ManagerTag = "Manager";
-
     /// <summary>The level manager on the scene object tagged "Manager", if any.</summary>
     public static ParkingManager? FindManager(Component from) =>
-        from.FindWithTag(ManagerTag)?.GetComponent<ParkingManager>();
+        from.FindWithTag(GameTags.Manager)?.GetComponent<ParkingManager>();
 
     /// <summary>Makes the truck's body kinematic so physics no longer moves it.</summary>
     public static void FreezePlayer(Component from)
     {
-        var player = from.FindWithTag(PlayerTag);
+        var player = from.FindWithTag(GameTags.Player);
         var body = player?.GetComponentInParent<Rigidbody>();
         if (body is null)
         {

@@ -17,7 +17,7 @@ public sealed class ParkingTrigger : Component
     private void SetCorner(Collider other, bool occupied)
     {
         var o = other.SceneObject;
-        if (!o.CompareTag(LevelRules.PlayerTag) && !o.CompareTag("Trailer"))
+        if (!o.CompareTag(GameTags.Player) && !o.CompareTag(GameTags.Trailer))
         {
             return;
         }

@@ -9,8 +9,6 @@ namespace Haulpark.Game.Level;
 /// <summary>The buttons of a level's finish and failed screens: next level, retry, leave, help, quality.</summary>
 public sealed class Success : Component
 {
-    public const string EntryScene = "giris";
-
     /// <summary>How far <see cref="Continueson"/> steps the level numbers back.</summary>
     public const int SceneLevelSpan = 10;
 
@@ -61,7 +59,7 @@ public sealed class Success : Component
         ReloadActiveScene();
     }
 
-    public void Exit() => Runtime.LoadScene(EntryScene);
+    public void Exit() => Runtime.LoadScene(SceneNames.Entry);
 
     public void giris() => Exit();
 

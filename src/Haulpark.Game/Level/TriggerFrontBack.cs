@@ -20,7 +20,7 @@ public sealed class TriggerFrontBack : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;
-        if (o.CompareTag(LevelRules.PlayerTag))
+        if (o.CompareTag(GameTags.Player))
         {
             if (!SceneRefs.Has(finish, this, nameof(finish), "the enter report"))
             {
@@ -36,14 +36,14 @@ public sealed class TriggerFrontBack : Component
 
     private void SetEnd(SceneObject o, bool inside, string operation)
     {
-        if (triggerType == TriggerType.Back && o.CompareTag("Back"))
+        if (triggerType == TriggerType.Back && o.CompareTag(GameTags.Back))
         {
             if (SceneRefs.Has(manager, this, nameof(manager), operation))
             {
                 manager.tBack = inside;
             }
         }
-        else if (triggerType == TriggerType.Front && o.CompareTag("Front"))
+        else if (triggerType == TriggerType.Front && o.CompareTag(GameTags.Front))
         {
             if (SceneRefs.Has(manager, this, nameof(manager), operation))
             {

@@ -8,22 +8,20 @@ namespace Haulpark.Game.Menus;
 public sealed class ratesistem : Component
 #pragma warning restore CS8981
 {
-    public const string RateKey = "rate";
-
     public SceneObject? ratepanel;
 
     protected override void OnCreate()
     {
         if (SceneRefs.Has(ratepanel, this, nameof(ratepanel), "the rating prompt"))
         {
-            ratepanel.SetShown(Store.GetInt(RateKey) != 1);
+            ratepanel.SetShown(Store.GetInt(GameKeys.Rate) != 1);
         }
     }
 
     /// <summary>Remembers that the player rated; written to disk at once so the prompt never returns.</summary>
     public void ratekaydet()
     {
-        Store.SetInt(RateKey, 1);
+        Store.SetInt(GameKeys.Rate, 1);
         Store.Save();
     }
 }

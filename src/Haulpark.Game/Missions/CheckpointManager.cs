@@ -28,7 +28,7 @@ public sealed class CheckpointManager : Component, ICheckpointRoute
         // The first target must be visible too, or the route could never be driven.
         ShowCurrent();
         yield return Wait.EndOfFrame;
-        fLight = FindWithTag(LevelRules.PlayerTag)?.GetComponent<IndicatorLights>();
+        fLight = FindWithTag(GameTags.Player)?.GetComponent<IndicatorLights>();
         if (!SceneRefs.Has(fLight, this, nameof(fLight), "pointing the indicators"))
         {
             yield break;

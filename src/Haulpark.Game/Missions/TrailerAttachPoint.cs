@@ -12,8 +12,6 @@ namespace Haulpark.Game.Missions;
 /// </summary>
 public sealed class TrailerAttachPoint : Component
 {
-    public const string JointTag = "joint";
-
     public SceneObject? demoobje;
     public SceneObject? konum;
     public geciktirpark? park;
@@ -23,7 +21,7 @@ public sealed class TrailerAttachPoint : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;
-        if (o.CompareTag(JointTag))
+        if (o.CompareTag(GameTags.Joint))
         {
             Hitched();
         }

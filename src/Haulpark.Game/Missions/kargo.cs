@@ -13,7 +13,6 @@ namespace Haulpark.Game.Missions;
 public sealed class kargo : Component
 #pragma warning restore CS8981
 {
-    public const string CargoTag = "kaya";
 
     public int kargosayisi;
     public int sayi;
@@ -26,7 +25,7 @@ public sealed class kargo : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(CargoTag) || sayi >= kargosayisi)
+        if (!other.SceneObject.CompareTag(GameTags.Cargo) || sayi >= kargosayisi)
         {
             return;
         }

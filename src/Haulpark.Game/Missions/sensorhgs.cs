@@ -18,7 +18,7 @@ public sealed class sensorhgs : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(LevelRules.PlayerTag) || !_inside.Enter(other))
+        if (!other.SceneObject.CompareTag(GameTags.Player) || !_inside.Enter(other))
         {
             return;
         }
@@ -37,7 +37,7 @@ public sealed class sensorhgs : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.CompareTag(LevelRules.PlayerTag))
+        if (other.SceneObject.CompareTag(GameTags.Player))
         {
             _inside.Exit(other);
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Haulpark.Engine.Store;
 
 namespace Haulpark.Game.State;
@@ -19,26 +18,24 @@ public static class FirstRunSetup
             return false;
         }
         store.SetInt(GameKeys.FirstRun, GameKeys.Owned);
-        store.SetInt("CarLevelNum", 1);
-        store.SetInt("BusLevelNum", 1);
+        store.SetInt(GameKeys.CarLevelNum, 1);
+        store.SetInt(GameKeys.BusLevelNum, 1);
         store.SetInt(GameKeys.TruckLevelNum, 1);
-        store.SetInt("TruckColor0", 0);
-        store.SetInt("TruckColor1", 1);
-        store.SetInt("AmbientSound", GameKeys.Owned);
-        store.SetInt("Sea", GameKeys.Owned);
-        store.SetInt("Car0", GameKeys.Owned);
-        store.SetInt("Bus0", GameKeys.Owned);
-        store.SetInt("Truck0", GameKeys.Owned);
+        store.SetInt(GameKeys.TruckColor(0), 0);
+        store.SetInt(GameKeys.TruckColor(1), 1);
+        store.SetInt(GameKeys.AmbientSound, GameKeys.Owned);
+        store.SetInt(GameKeys.Sea, GameKeys.Owned);
+        store.SetInt(GameKeys.Car(0), GameKeys.Owned);
+        store.SetInt(GameKeys.Bus(0), GameKeys.Owned);
+        store.SetInt(GameKeys.Truck(0), GameKeys.Owned);
         store.SetInt(GameKeys.Coins, startingScore);
         store.SetInt(GameKeys.LevelXP, 1);
         for (var n = 0; n < SeededTrucks; n++)
         {
-            var truck = n.ToString(CultureInfo.InvariantCulture);
-            store.SetInt(truck + "Ring0", GameKeys.Owned);
-            store.SetInt(truck + "Exhaust0", GameKeys.Owned);
-            store.SetInt(truck + "Guard0", GameKeys.Owned);
-            store.SetInt(truck + "Horn0", GameKeys.Owned);
-            store.SetInt(truck + "Roof0", GameKeys.Owned);
+            foreach (var kind in GameKeys.AccessoryKinds)
+            {
+                store.SetInt(GameKeys.Accessory(n, kind, 0), GameKeys.Owned);
+            }
         }
         return true;
     }

@@ -15,6 +15,23 @@ public static class GameKeys
     public const string TotalFailed = "TotalFailed";
     public const string TotalCollisions = "TotalCollisions";
 
+    /// <summary>The truck chosen in the garage, handed to the level.</summary>
+    public const string TruckID = "TruckID";
+
+    /// <summary>The on-screen driving layout: 0 steering wheel, 1 arrow buttons, 3 tilt.</summary>
+    public const string ControlType = "ControlType";
+
+    /// <summary>The graphics quality level, 0 to 2.</summary>
+    public const string Quality = "Quality";
+
+    /// <summary>Set to 1 once the player has answered the rating prompt.</summary>
+    public const string Rate = "rate";
+
+    public const string CarLevelNum = "CarLevelNum";
+    public const string BusLevelNum = "BusLevelNum";
+    public const string AmbientSound = "AmbientSound";
+    public const string Sea = "Sea";
+
     /// <summary>1 while a hitched trailer waits for its target place to be revealed.</summary>
     public const string Hedefs = "hedefs";
 
@@ -26,6 +43,36 @@ public static class GameKeys
     public static string TruckMinutes(int level) => "TruckMinutes" + Number(level);
 
     public static string TruckSeconds(int level) => "TruckSeconds" + Number(level);
+
+    /// <summary>Upgrade level of truck n's engine.</summary>
+    public static string Engine(int truck) => "Engine" + Number(truck);
+
+    /// <summary>Upgrade level of truck n's top speed.</summary>
+    public static string Speed(int truck) => "Speed" + Number(truck);
+
+    /// <summary>Upgrade level of truck n's brakes.</summary>
+    public static string Brake(int truck) => "Brake" + Number(truck);
+
+    /// <summary>The horn chosen for truck n.</summary>
+    public static string HornID(int truck) => Number(truck) + "HornID";
+
+    /// <summary>Ownership of accessory item i of a kind ("Ring", "Exhaust", "Guard", "Horn", "Roof") on truck n.</summary>
+    public static string Accessory(int truck, string kind, int item) => Number(truck) + kind + Number(item);
+
+    /// <summary>The stored paint of a truck slot.</summary>
+    public static string TruckColor(int slot) => "TruckColor" + Number(slot);
+
+    /// <summary>The accessory kinds a truck is fitted with, in the order a fresh installation stores them.</summary>
+    public static readonly IReadOnlyList<string> AccessoryKinds = ["Ring", "Exhaust", "Guard", "Horn", "Roof"];
+
+    /// <summary>Ownership of car n.</summary>
+    public static string Car(int n) => "Car" + Number(n);
+
+    /// <summary>Ownership of bus n.</summary>
+    public static string Bus(int n) => "Bus" + Number(n);
+
+    /// <summary>Ownership of truck n.</summary>
+    public static string Truck(int n) => "Truck" + Number(n);
 
     /// <summary>Decimal with no separators, whatever the machine's locale.</summary>
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -5,6 +5,7 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Level;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.City;
 
@@ -28,7 +29,7 @@ public class PlayerJourneyTests
         Assert.Equal(0, host.Runtime.Store.GetInt("TruckLevelID"));
         host.Step(30);
 
-        var truck = host.Scene.FindWithTag("Player")!;
+        var truck = host.Scene.FindWithTag(GameTags.Player)!;
         var start = truck.Transform.Position;
         var forward = truck.Transform.Forward;
         host.Hold(Key.Up);
@@ -52,7 +53,7 @@ public class PlayerJourneyTests
     {
         var host = CityLevelDriveTests.StartLevel(0);
         host.Step(30);
-        var truck = host.Scene.FindWithTag("Player")!;
+        var truck = host.Scene.FindWithTag(GameTags.Player)!;
         var manager = ParkingManager.instance!;
         var wallet = Game.State.T_Money.instance;
         // Four cones straight ahead of the truck, far enough apart to hit one at a time.
@@ -80,12 +81,12 @@ public class PlayerJourneyTests
     {
         var host = CityLevelDriveTests.StartLevel(0);
         host.Step(40);
-        var truck = host.Scene.FindWithTag("Player")!;
+        var truck = host.Scene.FindWithTag(GameTags.Player)!;
         var cameras = host.Scene.FindAll<Engine.Rendering.Camera>(includeHidden: true);
         string Live() => string.Join(",", cameras.Where(c => c.Enabled).Select(c => c.SceneObject.Name));
 
-        Assert.Equal(Scenes.City.CityLevelScene.OrbitCameraName, Live());
-        foreach (var expected in new[] { "Chase Camera", "Top Camera", Scenes.City.CityLevelScene.OrbitCameraName })
+        Assert.Equal(SceneNames.OrbitCamera, Live());
+        foreach (var expected in new[] { "Chase Camera", "Top Camera", SceneNames.OrbitCamera })
         {
             host.Tap(Key.C);
             host.Step(90);

@@ -42,7 +42,7 @@ public sealed class HudRig
         Host.Input.IsTouchDevice = touch;
         Host.Input.ScreenSize = screen ?? new Vector2(1280, 720);
         Ui = new UiDriver(Host) { UseTouch = touch };
-        Host.Runtime.Scenes.Register(Success.EntryScene, s => s.CreateObject("menu"));
+        Host.Runtime.Scenes.Register(SceneNames.Entry, s => s.CreateObject("menu"));
         Host.Load(SceneName, scene => Build(scene, timeLimit));
     }
 

@@ -292,7 +292,7 @@ public class LevelHudTests
         CameraMove orbit = null!;
         host.Load("cams", scene =>
         {
-            orbit = scene.CreateObject("Camera-4-Orbit").AddComponent<CameraMove>();
+            orbit = scene.CreateObject(SceneNames.OrbitCamera).AddComponent<CameraMove>();
             drag = scene.CreateObject("Drag").AddComponent<DragCamera>();
             chase = scene.CreateObject("Chase").AddComponent<kameraacisi>();
             hud = LevelHud.Build(scene, new LevelHudBindings { Drag = drag, ChaseDistance = chase });

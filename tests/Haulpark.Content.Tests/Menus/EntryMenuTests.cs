@@ -3,6 +3,7 @@ using Haulpark.Engine.Input;
 using Haulpark.Engine.Store;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Menus;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Menus;
 

@@ -1,6 +1,7 @@
 using Haulpark.Content.Scenes;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Menus;
 
@@ -33,6 +34,6 @@ public class GameScenesTests
         host.Step(10);
         // Unset references and exceptions both leave a line; a clean scene leaves none of them.
         Assert.DoesNotContain(host.Log.Captured, l => l.Contains("is not set", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal));
-        Assert.NotNull(host.Scene.FindWithTag("MainCamera"));
+        Assert.NotNull(host.Scene.FindWithTag(GameTags.MainCamera));
     }
 }

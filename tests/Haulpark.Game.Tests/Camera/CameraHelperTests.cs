@@ -2,6 +2,7 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Game.Camera;
+using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 using RenderCamera = Haulpark.Engine.Rendering.Camera;
@@ -19,7 +20,7 @@ public class CameraHelperTests
         host.Load("Level1", scene =>
         {
             drag = scene.CreateObject("DragArea").AddComponent<DragCamera>();
-            orbit = scene.CreateObject("Camera-4-Orbit").AddComponent<CameraMove>();
+            orbit = scene.CreateObject(SceneNames.OrbitCamera).AddComponent<CameraMove>();
         });
         Assert.Null(drag.cm);
         host.Step();

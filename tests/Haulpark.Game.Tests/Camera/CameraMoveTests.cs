@@ -3,6 +3,7 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Game.Camera;
+using Haulpark.Game.State;
 using RenderCamera = Haulpark.Engine.Rendering.Camera;
 
 namespace Haulpark.Game.Tests.Camera;
@@ -21,7 +22,7 @@ public class CameraMoveTests
             {
                 scene.CreateObject("Truck", TruckPos).Tag = "Player";
             }
-            var obj = scene.CreateObject("Camera-4-Orbit", new Vector3(0f, 5f, 0f), Rotations.Euler(30f, 120f, 0f));
+            var obj = scene.CreateObject(SceneNames.OrbitCamera, new Vector3(0f, 5f, 0f), Rotations.Euler(30f, 120f, 0f));
             obj.AddComponent<RenderCamera>();
             // A camera rides a body that floats: gravity off, only its rotation is locked by the camera.
             body = obj.AddComponent(new Rigidbody { UseGravity = false });
@@ -64,7 +65,7 @@ public class CameraMoveTests
         {
             scene.CreateObject("Truck").Tag = "Player";
             var spot = scene.CreateObject("Spot");
-            var obj = scene.CreateObject("Camera-4-Orbit");
+            var obj = scene.CreateObject(SceneNames.OrbitCamera);
             obj.AddComponent<RenderCamera>();
             cam = obj.AddComponent(new CameraMove { isGarage = true, target = spot });
         });
@@ -91,7 +92,7 @@ public class CameraMoveTests
 
         cam.canDrag = false;
         var parked = cam.Transform.Position;
-        host.Scene.FindWithTag("Player")!.Transform.Position += new Vector3(5f, 0f, 0f);
+        host.Scene.FindWithTag(GameTags.Player)!.Transform.Position += new Vector3(5f, 0f, 0f);
         host.Step();
         Assert.Equal(parked, cam.Transform.Position);
     }

@@ -4,6 +4,7 @@ using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Store;
 using Haulpark.Engine.Timing;
 using Haulpark.Game.Garage;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Tests.Garage;
 
@@ -56,7 +57,7 @@ public class VehicleLoaderTests
         var host = Load(truckId, seed);
         var expected = Spawns[new GameRandom(seed).Range(0, Spawns.Count)];
 
-        var truck = host.Scene.FindWithTag("Player")!;
+        var truck = host.Scene.FindWithTag(GameTags.Player)!;
         Assert.Equal($"Truck{truckId ?? 0}", truck.Name);
         Assert.Equal(expected.Position, truck.Transform.Position);
         Assert.True(Engine.Objects.Rotations.Angle(expected.Rotation, truck.Transform.Rotation) < 0.01f);
@@ -66,8 +67,8 @@ public class VehicleLoaderTests
     public void Does_nothing_when_a_player_truck_is_already_there()
     {
         var host = Load(1, playerAlready: true);
-        Assert.Single(host.Scene.FindAllWithTag("Player"));
-        Assert.Equal("Placed", host.Scene.FindWithTag("Player")!.Name);
+        Assert.Single(host.Scene.FindAllWithTag(GameTags.Player));
+        Assert.Equal("Placed", host.Scene.FindWithTag(GameTags.Player)!.Name);
     }
 
     [Theory]
@@ -76,7 +77,7 @@ public class VehicleLoaderTests
     public void Stored_truck_off_the_list_places_the_nearest_one_and_says_so(int truckId, string placed)
     {
         var host = Load(truckId);
-        Assert.Equal(placed, host.Scene.FindWithTag("Player")!.Name);
+        Assert.Equal(placed, host.Scene.FindWithTag(GameTags.Player)!.Name);
         Assert.Contains(host.Log.Captured, l => l.StartsWith($"VehicleLoader: stored \"TruckID\" {truckId} has no template", StringComparison.Ordinal));
     }
 }

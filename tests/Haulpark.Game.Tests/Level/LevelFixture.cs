@@ -26,7 +26,7 @@ public sealed class LevelFixture
     {
         _configure = configure;
         Host = new HeadlessHost(store);
-        Host.Runtime.Scenes.Register(Success.EntryScene, s => s.CreateObject("menu"));
+        Host.Runtime.Scenes.Register(SceneNames.Entry, s => s.CreateObject("menu"));
         Host.Load(SceneName, Build);
     }
 

@@ -3,6 +3,7 @@ using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Menus;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Tests.Menus;
 
@@ -21,7 +22,7 @@ public class MainUtilityTests
         MainUtility? utility = null;
         SceneObject? exitMenu = null;
         SceneObject? loading = null;
-        host.Load("giris", s =>
+        host.Load(SceneNames.Entry, s =>
         {
             exitMenu = s.CreateObject("ExitMenu");
             exitMenu.SetShown(false);
@@ -85,7 +86,7 @@ public class MainUtilityTests
     public void A_configured_starting_score_is_the_first_balance()
     {
         var host = new HeadlessHost();
-        host.Load("giris", s => s.CreateObject("Utility").AddComponent(new MainUtility { startingScore = 5000 }));
+        host.Load(SceneNames.Entry, s => s.CreateObject("Utility").AddComponent(new MainUtility { startingScore = 5000 }));
         Assert.Equal(5000, host.Runtime.Store.GetInt("Coins"));
     }
 

@@ -2,6 +2,7 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Menus;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Tests.Menus;
 
@@ -12,7 +13,7 @@ public class SmallMenuHelperTests
         var host = new HeadlessHost(store);
         ratesistem? rating = null;
         SceneObject? panel = null;
-        host.Load("giris", s =>
+        host.Load(SceneNames.Entry, s =>
         {
             panel = s.CreateObject("RatePanel");
             rating = s.CreateObject("Rating").AddComponent(new ratesistem { ratepanel = panel });
@@ -62,7 +63,7 @@ public class SmallMenuHelperTests
     public void A_rating_prompt_without_its_panel_says_so()
     {
         var host = new HeadlessHost();
-        host.Load("giris", s => s.CreateObject("Rating").AddComponent<ratesistem>());
+        host.Load(SceneNames.Entry, s => s.CreateObject("Rating").AddComponent<ratesistem>());
         Assert.Contains("ratesistem on 'Rating': ratepanel is not set; the rating prompt stopped.", host.Log.Captured);
     }
 
@@ -86,7 +87,7 @@ public class SmallMenuHelperTests
     {
         var host = new HeadlessHost();
         giris? entry = null;
-        host.Load("giris", s => entry = s.CreateObject("Entry").AddComponent<giris>());
+        host.Load(SceneNames.Entry, s => entry = s.CreateObject("Entry").AddComponent<giris>());
         entry!.more();
         entry.rate();
         Assert.Equal([new Uri(StoreLinks.DeveloperPage), new Uri(StoreLinks.GamePage)], host.Platform.OpenedUrls);

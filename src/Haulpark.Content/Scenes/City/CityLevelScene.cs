@@ -23,8 +23,6 @@ namespace Haulpark.Content.Scenes.City;
 /// </summary>
 public static class CityLevelScene
 {
-    public const string OrbitCameraName = "Camera-4-Orbit";
-
     public static IReadOnlyList<LevelDefinition> Levels => LevelCatalog.FirstCity;
 
     public static void Build(Scene scene) => Build(scene, Levels);
@@ -39,8 +37,8 @@ public static class CityLevelScene
         CityBuilder.Build(scene);
 
         var wallet = Wallet(scene);
-        var managerObject = scene.CreateObject("Manager");
-        managerObject.Tag = "Manager";
+        var managerObject = scene.CreateObject(GameTags.Manager);
+        managerObject.Tag = GameTags.Manager;
         var manager = managerObject.AddComponent<ParkingManager>();
         var success = managerObject.AddComponent<Success>();
         var alarm = managerObject.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.Impact1), Volume = 0.8f });
@@ -164,8 +162,8 @@ public static class CityLevelScene
     private static void Cameras(Scene scene, CameraManager manager)
     {
         // The orbit camera: placed behind the spawn, it swings round once the truck is found.
-        var orbit = scene.CreateObject(OrbitCameraName, new Vector3(0f, 9f, -40f), Rotations.Euler(20f, 0f, 0f));
-        orbit.Tag = "MainCamera";
+        var orbit = scene.CreateObject(SceneNames.OrbitCamera, new Vector3(0f, 9f, -40f), Rotations.Euler(20f, 0f, 0f));
+        orbit.Tag = GameTags.MainCamera;
         var orbitCamera = orbit.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.3f, FarClip = 800f });
         orbit.AddComponent(new CameraMove
         {

@@ -96,7 +96,7 @@ public static class LevelHud
         var log = scene.Runtime.Log;
         void Missing(string what) => log.Write($"LevelHud: no {what} in the scene to wire.");
 
-        var manager = bindings.Manager ?? scene.FindWithTag("Manager")?.GetComponent<ParkingManager>();
+        var manager = bindings.Manager ?? scene.FindWithTag(GameTags.Manager)?.GetComponent<ParkingManager>();
         if (manager is not null)
         {
             WireManager(manager, refs);

@@ -1,5 +1,6 @@
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes.Menus;
 

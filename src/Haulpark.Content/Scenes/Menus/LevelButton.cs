@@ -1,6 +1,7 @@
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Level;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes.Menus;
 

@@ -5,6 +5,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes.Menus;
 
@@ -25,14 +26,14 @@ public static class MenuBackdrop
 
         // The truck on show: held still, since nobody drives it here.
         var truck = TruckTemplates.BoxTruck.Clone(scene, TruckPosition, Rotations.Euler(0f, 210f, 0f));
-        truck.Tag = "Untagged";
+        truck.Tag = GameTags.Untagged;
         if (truck.GetComponent<Rigidbody>() is { } body)
         {
             body.IsKinematic = true;
         }
 
         var camera = scene.CreateObject("Main Camera", new Vector3(-6f, 5f, -12f));
-        camera.Tag = "MainCamera";
+        camera.Tag = GameTags.MainCamera;
         camera.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.3f, FarClip = 700f });
         camera.AddComponent(new MenuCameraDrift { Target = TruckPosition + new Vector3(0f, 1.6f, 0f) });
     }

@@ -1,0 +1,26 @@
+namespace Haulpark.Game.State;
+
+/// <summary>The names scenes are loaded by, and the names of scene objects that code looks up.</summary>
+public static class SceneNames
+{
+    /// <summary>The entry menu; the level end screen and the garage return here.</summary>
+    public const string Entry = "giris";
+
+    /// <summary>The coin shop, loaded from the truck browser.</summary>
+    public const string Shop = "Shop";
+
+    /// <summary>The level-selection screen, a scene of its own so the entry menu stays short.</summary>
+    public const string LevelSelect = "LevelSelect";
+
+    /// <summary>The city scene that holds the levels side by side.</summary>
+    public const string City = "City1";
+
+    /// <summary>A scene whose name holds this is a garage.</summary>
+    public const string GaragePart = "Garage";
+
+    /// <summary>A scene whose name holds this is a menu.</summary>
+    public const string MenuPart = "Menu";
+
+    /// <summary>The scene object that carries the level's orbit camera.</summary>
+    public const string OrbitCamera = "Camera-4-Orbit";
+}
