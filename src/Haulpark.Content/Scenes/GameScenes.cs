@@ -1,4 +1,6 @@
+using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes.City;
+using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
@@ -13,6 +15,8 @@ public static class GameScenes
         registry.Register(SceneNames.Entry, EntryScene.Build);
         registry.Register(SceneNames.LevelSelect, LevelSelectScene.Build);
         registry.Register(SceneNames.City, CityLevelScene.Build);
+        registry.Register(SceneNames.Harbour, scene => DistrictScene.Build(scene, DistrictCatalog.Harbour));
+        registry.Register(SceneNames.Industrial, scene => DistrictScene.Build(scene, DistrictCatalog.Industrial));
         registry.Register(Showcase.SceneName, Showcase.Build);
     }
 }

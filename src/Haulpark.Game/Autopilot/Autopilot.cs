@@ -15,6 +15,7 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
     private RouteDriver? _driver;
     private AutopilotRoute? _route;
     private bool _tappingReverse;
+    private Key? _tapping;
 
     public bool IsDone => _driver?.IsDone ?? false;
     public int SegmentIndex => _driver?.SegmentIndex ?? 0;
@@ -31,6 +32,11 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
         {
             frame.HeldKeys.Remove(Key.R);
             _tappingReverse = false;
+        }
+        if (_tapping is { } tapped)
+        {
+            frame.HeldKeys.Remove(tapped);
+            _tapping = null;
         }
         var route = scene.FindFirst<AutopilotRoute>();
         var vehicle = _findVehicle(runtime);
@@ -52,6 +58,11 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
         {
             frame.HeldKeys.Add(Key.R);
             _tappingReverse = true;
+        }
+        if (cmd.Press is { } press)
+        {
+            frame.HeldKeys.Add(press);
+            _tapping = press;
         }
     }
 

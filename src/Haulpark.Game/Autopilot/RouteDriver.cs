@@ -11,6 +11,11 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
     private readonly IReadOnlyList<RouteSegment> _segments = segments;
     private int _pathIndex;
     private bool _stopping;
+    private int _pauseFrames;
+    private bool _pressed;
+
+    /// <summary>Frames a second, for the pauses at a leg's end.</summary>
+    public const int FramesPerSecond = 60;
 
     public float CruiseSpeed { get; set; } = 2.6f;
     public float ReverseSpeed { get; set; } = 1.6f;
@@ -53,6 +58,19 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
         {
             if (MathF.Abs(speed) < 0.08f)
             {
+                // A stop with something to do: press the key once, then wait before driving on.
+                if (seg.KeyAtEnd is { } key && !_pressed)
+                {
+                    _pressed = true;
+                    _pauseFrames = (int)(MathF.Max(0f, seg.PauseAtEnd) * FramesPerSecond);
+                    return new AutopilotCommand(0f, false, true, seg.Reverse, false) { Press = key };
+                }
+                if (_pauseFrames > 0)
+                {
+                    _pauseFrames--;
+                    return new AutopilotCommand(0f, false, true, seg.Reverse, false);
+                }
+                _pressed = false;
                 _stopping = false;
                 SegmentIndex++;
                 _pathIndex = 0;
