@@ -78,33 +78,7 @@ public static class CityMissionLevels
     }
 
     /// <summary>Past a gap in a row of cars at the kerb, then back into it with two opposite arcs.</summary>
-    private static LevelDefinition KerbsideParallel()
-    {
-        var bay = new ParkingPlaceDefinition(new GroundPose(0, 22, 90), 3.4f, 12f, EnterBackwards: true, EndDepth: 3f);
-        const float lane = 18.4f;
-        const float r = 7.6f;
-        var parked = ParkedRearAxle(bay);
-        var theta = MathF.Acos(1f - ((22f - lane) / (2f * r)));
-        // The S ends a few metres short, so a straight last stretch squares the truck up in the gap.
-        const float square = 3f;
-        var start = parked.X + square + (2f * r * MathF.Sin(theta));
-        var degrees = theta * 180f / MathF.PI;
-        return new LevelDefinition(
-            "Kerbside",
-            [SpawnAtRearAxle(-26, lane, 90)],
-            bay,
-            [Barrier(-1.1f, 26f), Barrier(1.1f, 26f), Barrier(-9f, 26f), Barrier(9f, 26f)],
-            [Car(CarStyle.Sedan, 2, 14.5f, 22f, 90), Car(CarStyle.Van, 0, -11f, 22f, 90), Car(CarStyle.Hatchback, 5, 20.5f, 22f, 90), Car(CarStyle.Sedan, 1, -17f, 22f, 90)],
-            LevelTimeLimit.None,
-            new LevelRewards(600, 420, 230, 0),
-            [
-                Forward(RoutePath.From(-26, lane, 90).StraightTo(new Vector2(start, lane))),
-                Reverse(RoutePath.From(start, lane, 270).Arc(r, degrees).Arc(r, -degrees).StraightTo(parked)),
-            ])
-        {
-            Parallel = true,
-        };
-    }
+    private static LevelDefinition KerbsideParallel() => LevelPatterns.Kerbside("Kerbside", 22f, new LevelRewards(600, 420, 230, 0));
 
     /// <summary>A nearly dry tank: fill up at the station on the way, then park before the clock runs out.</summary>
     private static LevelDefinition FuelAndTheClock()

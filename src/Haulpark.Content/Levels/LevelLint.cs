@@ -159,7 +159,7 @@ public static class LevelLint
     /// taken to stand straight ahead of it, which the reversing controller keeps it close to.
     /// </summary>
     public static Vector2 RearAxle(RouteSegment seg, Vector2 point, Vector2 heading) =>
-        seg.Trailer ? point + (heading * (RigGeometry.TrailerWheelbase - RigGeometry.CouplingAheadOfRearAxle)) : point;
+        seg.Trailer ? point + (heading * (RigGeometry.TowedWheelbase - RigGeometry.CouplingAheadOfRearAxle)) : point;
 
     private static void CheckRoute(LevelDefinition level, List<(string Name, GroundRect Rect)> props, GroundRect? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
     {

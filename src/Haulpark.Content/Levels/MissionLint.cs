@@ -263,7 +263,7 @@ public static class MissionLint
     /// </summary>
     public static IEnumerable<(int Leg, GroundRect Trailer, Vector2 Axle)> TrailerSweep(LevelDefinition level, TrailerMission trailer)
     {
-        var L = RigGeometry.TrailerWheelbase;
+        var L = RigGeometry.TowedWheelbase;
         var axle = trailer.Pose.Position - (trailer.Pose.Forward * RigGeometry.TrailerAxleBehindRoot);
         for (var s = 1; s < level.Route.Count; s++)
         {

@@ -9,6 +9,15 @@ namespace Haulpark.Content.Levels;
 /// </summary>
 public static class RigGeometry
 {
+    /// <summary>
+    /// How far ahead of the king pin the coupling catches it: the attach volumes meet before the pin is over
+    /// the fifth wheel, and the joint holds the two where they met. A towed trailer sits this much further back.
+    /// </summary>
+    public const float CouplingSlack = 0.7f;
+
+    /// <summary>The towed trailer's axle behind the coupling.</summary>
+    public static float TowedWheelbase => TrailerWheelbase + CouplingSlack;
+
     /// <summary>The fifth wheel, behind the tractor's root.</summary>
     public static float CouplingBehindRoot => -TractorModel.Coupling.Z;
 
@@ -32,6 +41,6 @@ public static class RigGeometry
     public static Vector2 TractorOverPin(GroundPose trailer) =>
         trailer.Position + (trailer.Forward * (KingPinAheadOfTrailer + CouplingBehindRoot));
 
-    /// <summary>The trailer's tail behind the tractor's root, coupled and straight.</summary>
-    public static float TailBehindTractorRoot => CouplingBehindRoot + KingPinAheadOfTrailer + (SemiTrailerModel.Length * 0.5f);
+    /// <summary>The trailer's tail behind the tractor's root, towed and straight.</summary>
+    public static float TailBehindTractorRoot => CouplingBehindRoot + CouplingSlack + KingPinAheadOfTrailer + (SemiTrailerModel.Length * 0.5f);
 }

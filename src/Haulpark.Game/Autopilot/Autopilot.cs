@@ -28,6 +28,8 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
         {
             return;
         }
+        // A tap is one frame down and at least one frame up, or a second tap would read as a held key.
+        var justTapped = _tappingReverse;
         if (_tappingReverse)
         {
             frame.HeldKeys.Remove(Key.R);
@@ -54,7 +56,7 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
         var cmd = _driver!.Update(vehicle);
         runtime.Input.OverrideAxis("Horizontal", cmd.Steer);
         runtime.Input.OverrideAxis("Vertical", cmd.Brake ? -1f : cmd.Throttle ? 1f : 0f);
-        if (cmd.Reverse != input.reversing && !_tappingReverse)
+        if (cmd.Reverse != input.reversing && !justTapped)
         {
             frame.HeldKeys.Add(Key.R);
             _tappingReverse = true;
