@@ -6,6 +6,7 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Store;
 using Haulpark.Engine.Timing;
+using Haulpark.Engine.Ui;
 
 namespace Haulpark.Engine;
 
@@ -21,7 +22,8 @@ namespace Haulpark.Engine;
 ///  6. late steps (cameras);
 ///  7. render;
 ///  8. end-of-frame sequences;
-///  9. removals, then a pending scene switch; the settings store is saved when due.
+///  9. removals, then a pending scene switch; the settings store is saved when due, and the
+///     player is told when saving keeps failing.
 /// </summary>
 public sealed class Runtime
 {
@@ -30,6 +32,8 @@ public sealed class Runtime
     private SceneLoad? _pendingLoad;
     private float _physicsAccumulator;
     private double? _dirtySince;
+    private bool _saveFailureShown;
+    private bool _shutDown;
 
     public Runtime(SettingsStore? store = null, Log? log = null, IPlatform? platform = null, int seed = 0)
     {
@@ -59,6 +63,14 @@ public sealed class Runtime
 
     public IFrameRenderer Renderer { get; set; } = new HeadlessRenderer();
 
+    /// <summary>A short message over every scene for trouble the player must hear of.</summary>
+    public ScreenNotice Notice { get; } = new();
+
+    /// <summary>Failed saves in a row after which the player is told, once, that progress is not being saved.</summary>
+    public const int FailedSavesBeforeNotice = 2;
+
+    public const string SaveFailedNotice = "Progress cannot be saved right now; the game's log says why.";
+
     /// <summary>Seconds after a change before the store is saved by itself.</summary>
     public float AutosaveDelay { get; set; } = 3f;
 
@@ -77,6 +89,9 @@ public sealed class Runtime
     public Scene? ActiveScene { get; private set; }
     public string ActiveSceneName => ActiveScene?.Name ?? "";
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether <see cref="Shutdown"/> has run: the last save is done. Safe to read from any thread.</summary>
+    public bool IsShutDown => Volatile.Read(ref _shutDown);
 
     /// <summary>Raised after a scene has been built and has run its creation steps.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -184,6 +199,8 @@ public sealed class Runtime
             SwitchTo(next);
         }
         AutosaveIfDue();
+        ReportFailingSaves();
+        Notice.Update(ActiveScene, Clock.UnscaledDeltaTime);
     }
 
     /// <summary>Saves what is unsaved; the host calls this when the window closes.</summary>
@@ -193,7 +210,24 @@ public sealed class Runtime
         {
             Store.Save();
         }
+        Volatile.Write(ref _shutDown, true);
         Log.Flush();
+    }
+
+    // The log has every failure; the player hears once per run of failures, not every few seconds.
+    private void ReportFailingSaves()
+    {
+        if (Store.FailedSavesInARow == 0)
+        {
+            _saveFailureShown = false;
+            return;
+        }
+        if (Store.FailedSavesInARow >= FailedSavesBeforeNotice && !_saveFailureShown)
+        {
+            _saveFailureShown = true;
+            Log.Write($"Saving failed {Store.FailedSavesInARow} times in a row; told the player that progress is not being saved.");
+            Notice.Show(SaveFailedNotice);
+        }
     }
 
     private void StepPhysics(Scene scene)

@@ -14,57 +14,57 @@ public static class BuildingMesh
     private const float WindowHeight = 1.6f;
     private const float WindowPitch = 3.2f;
 
-    public static void Add(MeshBuilder body, MeshBuilder glass, BuildingSpec spec)
+    public static void Add(MeshBuilder body, MeshBuilder glass, BuildingPlan plan)
     {
-        var rng = new Random(spec.Seed);
-        var size = spec.Size;
-        var c = spec.Centre;
-        var h = spec.Height;
+        var rng = new Random(plan.Seed);
+        var size = plan.Size;
+        var c = plan.Centre;
+        var h = plan.Height;
 
-        body.CurrentColor = spec.Facade;
+        body.CurrentColor = plan.Facade;
         body.Box(new Vector3(c.X, h * 0.5f, c.Y), new Vector3(size.X, h, size.Y));
 
         body.CurrentColor = CityPalette.Plinth;
         body.Box(new Vector3(c.X, 0.4f, c.Y), new Vector3(size.X + 0.12f, 0.8f, size.Y + 0.12f));
 
         body.CurrentColor = CityPalette.FacadeTrim;
-        for (var f = 1; f < spec.Floors; f++)
+        for (var f = 1; f < plan.Floors; f++)
         {
-            var y = BuildingSpec.BaseHeight + (f * BuildingSpec.FloorHeight) - 0.1f;
+            var y = BuildingPlan.BaseHeight + (f * BuildingPlan.FloorHeight) - 0.1f;
             body.Box(new Vector3(c.X, y, c.Y), new Vector3(size.X + 0.08f, 0.14f, size.Y + 0.08f));
         }
         // Cornice, then a low parapet around a darker roof.
         body.Box(new Vector3(c.X, h - 0.15f, c.Y), new Vector3(size.X + 0.3f, 0.3f, size.Y + 0.3f));
         const float parapet = 0.5f;
         const float wall = 0.25f;
-        body.Box(new Vector3(c.X, h + (parapet * 0.5f), spec.Min.Y + (wall * 0.5f)), new Vector3(size.X, parapet, wall));
-        body.Box(new Vector3(c.X, h + (parapet * 0.5f), spec.Max.Y - (wall * 0.5f)), new Vector3(size.X, parapet, wall));
-        body.Box(new Vector3(spec.Min.X + (wall * 0.5f), h + (parapet * 0.5f), c.Y), new Vector3(wall, parapet, size.Y - (2 * wall)));
-        body.Box(new Vector3(spec.Max.X - (wall * 0.5f), h + (parapet * 0.5f), c.Y), new Vector3(wall, parapet, size.Y - (2 * wall)));
+        body.Box(new Vector3(c.X, h + (parapet * 0.5f), plan.Min.Y + (wall * 0.5f)), new Vector3(size.X, parapet, wall));
+        body.Box(new Vector3(c.X, h + (parapet * 0.5f), plan.Max.Y - (wall * 0.5f)), new Vector3(size.X, parapet, wall));
+        body.Box(new Vector3(plan.Min.X + (wall * 0.5f), h + (parapet * 0.5f), c.Y), new Vector3(wall, parapet, size.Y - (2 * wall)));
+        body.Box(new Vector3(plan.Max.X - (wall * 0.5f), h + (parapet * 0.5f), c.Y), new Vector3(wall, parapet, size.Y - (2 * wall)));
         body.CurrentColor = CityPalette.Roof;
-        MeshParts.Flat(body, spec.Min.X + wall, spec.Min.Y + wall, spec.Max.X - wall, spec.Max.Y - wall, h + 0.01f);
+        MeshParts.Flat(body, plan.Min.X + wall, plan.Min.Y + wall, plan.Max.X - wall, plan.Max.Y - wall, h + 0.01f);
 
-        AddRoofDetails(body, spec, rng);
-        AddFacades(body, glass, spec, rng);
+        AddRoofDetails(body, plan, rng);
+        AddFacades(body, glass, plan, rng);
     }
 
-    private static void AddRoofDetails(MeshBuilder body, BuildingSpec spec, Random rng)
+    private static void AddRoofDetails(MeshBuilder body, BuildingPlan plan, Random rng)
     {
-        var size = spec.Size;
-        var h = spec.Height;
+        var size = plan.Size;
+        var h = plan.Height;
         body.CurrentColor = CityPalette.RoofDetail;
         var units = 1 + rng.Next(3);
         for (var i = 0; i < units; i++)
         {
-            var x = spec.Min.X + 1.5f + ((float)rng.NextDouble() * (size.X - 3f));
-            var z = spec.Min.Y + 1.5f + ((float)rng.NextDouble() * (size.Y - 3f));
+            var x = plan.Min.X + 1.5f + ((float)rng.NextDouble() * (size.X - 3f));
+            var z = plan.Min.Y + 1.5f + ((float)rng.NextDouble() * (size.Y - 3f));
             body.Box(new Vector3(x, h + 0.45f, z), new Vector3(1.2f, 0.9f, 0.9f));
         }
         if (size.X > 9f && size.Y > 9f)
         {
             // A stair hut on bigger roofs, sometimes a water tank beside it.
-            var hx = spec.Min.X + 2.5f;
-            var hz = spec.Max.Y - 2.5f;
+            var hx = plan.Min.X + 2.5f;
+            var hz = plan.Max.Y - 2.5f;
             body.CurrentColor = CityPalette.Facades[rng.Next(CityPalette.Facades.Count)];
             body.Box(new Vector3(hx, h + 1.25f, hz), new Vector3(3f, 2.5f, 3f));
             body.CurrentColor = CityPalette.Roof;
@@ -72,30 +72,30 @@ public static class BuildingMesh
             if (rng.Next(2) == 0)
             {
                 body.CurrentColor = CityPalette.SteelGrey;
-                body.Cylinder(new Vector3(spec.Max.X - 2.5f, h + 1.1f, spec.Min.Y + 2.5f), 1f, 2.2f, 10);
+                body.Cylinder(new Vector3(plan.Max.X - 2.5f, h + 1.1f, plan.Min.Y + 2.5f), 1f, 2.2f, 10);
             }
         }
     }
 
-    private static void AddFacades(MeshBuilder body, MeshBuilder glass, BuildingSpec spec, Random rng)
+    private static void AddFacades(MeshBuilder body, MeshBuilder glass, BuildingPlan plan, Random rng)
     {
         // Each wall: origin corner, direction along the wall, outward normal, length.
         var walls = new (Vector2 Start, Vector2 Along, Vector2 Normal, float Length)[]
         {
-            (new Vector2(spec.Min.X, spec.Min.Y), Vector2.UnitX, -Vector2.UnitY, spec.Size.X),
-            (new Vector2(spec.Max.X, spec.Max.Y), -Vector2.UnitX, Vector2.UnitY, spec.Size.X),
-            (new Vector2(spec.Max.X, spec.Min.Y), Vector2.UnitY, Vector2.UnitX, spec.Size.Y),
-            (new Vector2(spec.Min.X, spec.Max.Y), -Vector2.UnitY, -Vector2.UnitX, spec.Size.Y),
+            (new Vector2(plan.Min.X, plan.Min.Y), Vector2.UnitX, -Vector2.UnitY, plan.Size.X),
+            (new Vector2(plan.Max.X, plan.Max.Y), -Vector2.UnitX, Vector2.UnitY, plan.Size.X),
+            (new Vector2(plan.Max.X, plan.Min.Y), Vector2.UnitY, Vector2.UnitX, plan.Size.Y),
+            (new Vector2(plan.Min.X, plan.Max.Y), -Vector2.UnitY, -Vector2.UnitX, plan.Size.Y),
         };
         foreach (var w in walls)
         {
             var count = Math.Max(1, (int)MathF.Floor((w.Length - 1.2f) / WindowPitch));
             var pitch = w.Length / count;
-            var front = Vector2.Dot(w.Normal, spec.FrontNormal) > 0.9f;
+            var front = Vector2.Dot(w.Normal, plan.FrontNormal) > 0.9f;
             var doorAt = front ? count / 2 : -1;
-            for (var f = 0; f < spec.Floors; f++)
+            for (var f = 0; f < plan.Floors; f++)
             {
-                var baseY = BuildingSpec.BaseHeight + (f * BuildingSpec.FloorHeight);
+                var baseY = BuildingPlan.BaseHeight + (f * BuildingPlan.FloorHeight);
                 for (var k = 0; k < count; k++)
                 {
                     var t = (k + 0.5f) * pitch;

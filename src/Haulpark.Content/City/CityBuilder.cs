@@ -260,29 +260,29 @@ public static class CityBuilder
         var centre = (min + max) * 0.5f;
         StaticBox(block, "Platform", new Vector3(centre.X, top * 0.5f, centre.Y), new Vector3(max.X - min.X, top, max.Y - min.Y));
 
-        var specs = PlanBuildings(min + p + Vector2.One, max - p - Vector2.One, index, rng);
+        var plans = PlanBuildings(min + p + Vector2.One, max - p - Vector2.One, index, rng);
         var body = new MeshBuilder();
         var glass = new MeshBuilder();
         var n = 0;
-        foreach (var spec in specs)
+        foreach (var plan in plans)
         {
-            BuildingMesh.Add(body, glass, spec);
-            var size = spec.Size;
-            var h = spec.Height + 0.5f;
-            var obj = StaticBox(block, $"Building{n++}", new Vector3(spec.Centre.X, h * 0.5f, spec.Centre.Y), new Vector3(size.X, h, size.Y));
-            result.Buildings.Add((spec, obj));
+            BuildingMesh.Add(body, glass, plan);
+            var size = plan.Size;
+            var h = plan.Height + 0.5f;
+            var obj = StaticBox(block, $"Building{n++}", new Vector3(plan.Centre.X, h * 0.5f, plan.Centre.Y), new Vector3(size.X, h, size.Y));
+            result.Buildings.Add((plan, obj));
         }
         Attach(block.CreateChild("Facades"), body.Build($"Block{index} facades"), CityMaterials.Shared.VertexColored);
         Attach(block.CreateChild("Windows"), glass.Build($"Block{index} windows"), CityMaterials.Shared.WindowGlass);
-        PlanTrees(min + p + new Vector2(1.5f), max - p - new Vector2(1.5f), specs, rng, trees);
+        PlanTrees(min + p + new Vector2(1.5f), max - p - new Vector2(1.5f), plans, rng, trees);
     }
 
     private static Vector3 Up(Vector2 v, float y) => new(v.X, y, v.Y);
 
     /// <summary>Buildings along the four sides of a block's inner area, with gaps for trees and a green courtyard.</summary>
-    private static List<BuildingSpec> PlanBuildings(Vector2 min, Vector2 max, int blockIndex, Random rng)
+    private static List<BuildingPlan> PlanBuildings(Vector2 min, Vector2 max, int blockIndex, Random rng)
     {
-        var list = new List<BuildingSpec>();
+        var list = new List<BuildingPlan>();
         const float maxDepth = 13f;
         var seedBase = 1000 * (blockIndex + 1);
         void Run(bool alongX, float from, float to, float edge, float inward)
@@ -311,7 +311,7 @@ public static class CityBuilder
                     b = new Vector2(inward > 0 ? edge + depth : edge, t + width);
                     front = new Vector2(-inward, 0);
                 }
-                list.Add(new BuildingSpec(a, b, floors, facade, front, seedBase + list.Count));
+                list.Add(new BuildingPlan(a, b, floors, facade, front, seedBase + list.Count));
                 t += width + 2.5f + ((float)rng.NextDouble() * 4f);
             }
         }
@@ -322,13 +322,13 @@ public static class CityBuilder
         return list;
     }
 
-    private static void PlanTrees(Vector2 min, Vector2 max, List<BuildingSpec> specs, Random rng, List<Vector3> trees)
+    private static void PlanTrees(Vector2 min, Vector2 max, List<BuildingPlan> plans, Random rng, List<Vector3> trees)
     {
         var placed = 0;
         for (var attempt = 0; attempt < 120 && placed < 14; attempt++)
         {
             var p = new Vector2(min.X + ((float)rng.NextDouble() * (max.X - min.X)), min.Y + ((float)rng.NextDouble() * (max.Y - min.Y)));
-            if (specs.Any(s => p.X > s.Min.X - 2.2f && p.X < s.Max.X + 2.2f && p.Y > s.Min.Y - 2.2f && p.Y < s.Max.Y + 2.2f))
+            if (plans.Any(s => p.X > s.Min.X - 2.2f && p.X < s.Max.X + 2.2f && p.Y > s.Min.Y - 2.2f && p.Y < s.Max.Y + 2.2f))
             {
                 continue;
             }

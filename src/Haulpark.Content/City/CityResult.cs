@@ -12,7 +12,7 @@ public sealed class CityResult(SceneObject root, SceneObject ground)
     public SceneObject Ground { get; } = ground;
 
     /// <summary>Every building with the object that carries its collider.</summary>
-    public List<(BuildingSpec Spec, SceneObject Collider)> Buildings { get; } = [];
+    public List<(BuildingPlan Plan, SceneObject Collider)> Buildings { get; } = [];
 
     public List<Light> StreetLights { get; } = [];
 

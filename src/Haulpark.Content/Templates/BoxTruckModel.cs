@@ -4,7 +4,6 @@ using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
-using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Templates;
@@ -21,8 +20,8 @@ public static class BoxTruckModel
     public const float RearAxleZ = -1.85f;
     public const float Mass = 7000f;
 
-    internal static readonly WheelSpec Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
-    internal static readonly WheelSpec Rear = new(0.5f, 0.62f, 0.3f, 175_000f, 13_000f, true);
+    internal static readonly WheelSetup Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
+    internal static readonly WheelSetup Rear = new(0.5f, 0.62f, 0.3f, 175_000f, 13_000f, true);
 
     private static readonly Color CabRed = new(0.7f, 0.1f, 0.08f);
     private static readonly Color BoxWhite = new(0.92f, 0.92f, 0.9f);
@@ -47,54 +46,46 @@ public static class BoxTruckModel
         return root;
     }
 
+    private static readonly CabPlan Cab = new()
+    {
+        Paint = CabRed,
+        PaintSmoothness = 0.6f,
+        // Lower body, upper body around the windows, roof with a low visor, the windscreen pillars.
+        Shell =
+        [
+            new(0f, 1.42f, 2.65f, 2.4f, 0.95f, 2.2f),
+            new(0f, 2.35f, 2.55f, 2.36f, 0.92f, 2.0f),
+            new(0f, 2.87f, 2.6f, 2.38f, 0.14f, 2.12f),
+            new(0f, 3.05f, 2.2f, 2.2f, 0.22f, 1.3f),
+            new(-1.21f, 2.35f, 3.58f, 0.06f, 0.92f, 0.14f),
+            new(1.21f, 2.35f, 3.58f, 0.06f, 0.92f, 0.14f),
+        ],
+        Bumper = new(0f, 0.92f, 3.72f, 2.44f, 0.3f, 0.16f),
+        GrilleColor = new Color(0.18f, 0.18f, 0.19f),
+        Grille = new(0f, 1.45f, 3.76f, 1.5f, 0.55f, 0.04f),
+        GrilleBars = 4,
+        FirstBar = new(0f, 1.25f, 3.785f, 1.44f, 0.035f, 0.02f),
+        BarRise = 0.13f,
+        RightMirror = new(1.45f, 2.35f, 3.45f, 0.06f, 0.42f, 0.2f),
+        MirrorColor = TruckParts.Frame,
+        RightStep = new(1.12f, 0.78f, 2.95f, 0.3f, 0.05f, 0.5f),
+        RightRail = new(0.45f, 0.86f, -0.1f, 0.14f, 0.3f, 7.2f),
+        FuelTank = (new Vector3(-0.82f, 0.78f, 0.45f), 0.28f, 1.1f),
+        RearAxleZ = RearAxleZ,
+        Windscreen = new(0f, 2.4f, 3.56f, 2.1f, 0.78f, 0.02f),
+        RightDoorWindow = new(1.185f, 2.42f, 2.95f, 0.02f, 0.62f, 0.95f),
+        Lights = new(FrontZ: 3.8f, RearZ: -3.78f, HeadY: 1.2f, TailY: 0.78f, HalfWidth: 1.0f),
+        // Rear underrun bar.
+        ExtraTrim = static trim =>
+        {
+            trim.CurrentColor = TruckParts.Frame;
+            trim.Box(new Vector3(0, 0.62f, -3.62f), new Vector3(2.2f, 0.12f, 0.1f));
+        },
+    };
+
     private static void BuildLooks(SceneObject root)
     {
-        // Cab shell (painted): lower body, upper body around the windows, roof with a low visor.
-        var cab = new MeshBuilder { CurrentColor = Color.White };
-        cab.Box(new Vector3(0, 1.42f, 2.65f), new Vector3(2.4f, 0.95f, 2.2f));
-        cab.Box(new Vector3(0, 2.35f, 2.55f), new Vector3(2.36f, 0.92f, 2.0f));
-        cab.Box(new Vector3(0, 2.87f, 2.6f), new Vector3(2.38f, 0.14f, 2.12f));
-        cab.Box(new Vector3(0, 3.05f, 2.2f), new Vector3(2.2f, 0.22f, 1.3f));
-        cab.Box(new Vector3(-1.21f, 2.35f, 3.58f), new Vector3(0.06f, 0.92f, 0.14f));
-        cab.Box(new Vector3(1.21f, 2.35f, 3.58f), new Vector3(0.06f, 0.92f, 0.14f));
-        TruckParts.Part(root, "Cab", cab, TruckParts.Paint("Cab Paint", CabRed, 0.6f));
-
-        // Cab trim: grille, bumper, steps, mirror arms; drawn in vertex colours on a white material.
-        var trim = new MeshBuilder { CurrentColor = TruckParts.Rubber };
-        trim.Box(new Vector3(0, 0.92f, 3.72f), new Vector3(2.44f, 0.3f, 0.16f));
-        trim.CurrentColor = new Color(0.18f, 0.18f, 0.19f);
-        trim.Box(new Vector3(0, 1.45f, 3.76f), new Vector3(1.5f, 0.55f, 0.04f));
-        trim.CurrentColor = TruckParts.Chrome;
-        for (var i = 0; i < 4; i++)
-        {
-            trim.Box(new Vector3(0, 1.25f + (i * 0.13f), 3.785f), new Vector3(1.44f, 0.035f, 0.02f));
-        }
-        trim.CurrentColor = TruckParts.Frame;
-        trim.Box(new Vector3(-1.12f, 0.78f, 2.95f), new Vector3(0.3f, 0.05f, 0.5f));
-        trim.Box(new Vector3(1.12f, 0.78f, 2.95f), new Vector3(0.3f, 0.05f, 0.5f));
-        trim.Box(new Vector3(-1.32f, 2.3f, 3.45f), new Vector3(0.22f, 0.04f, 0.04f));
-        trim.Box(new Vector3(1.32f, 2.3f, 3.45f), new Vector3(0.22f, 0.04f, 0.04f));
-        trim.Box(new Vector3(-1.45f, 2.35f, 3.45f), new Vector3(0.06f, 0.42f, 0.2f));
-        trim.Box(new Vector3(1.45f, 2.35f, 3.45f), new Vector3(0.06f, 0.42f, 0.2f));
-        // Chassis rails, fuel tank, rear underrun bar and mudguards.
-        trim.Box(new Vector3(-0.45f, 0.86f, -0.1f), new Vector3(0.14f, 0.3f, 7.2f));
-        trim.Box(new Vector3(0.45f, 0.86f, -0.1f), new Vector3(0.14f, 0.3f, 7.2f));
-        trim.Box(new Vector3(0, 0.62f, -3.62f), new Vector3(2.2f, 0.12f, 0.1f));
-        trim.CurrentColor = new Color(0.62f, 0.64f, 0.66f);
-        trim.Cylinder(new Vector3(-0.82f, 0.78f, 0.45f), 0.28f, 1.1f, 16, Vector3.UnitZ);
-        trim.CurrentColor = TruckParts.Rubber;
-        TruckParts.Mudguard(trim, new Vector3(-0.93f, 0.4f, RearAxleZ), 0.5f, 0.62f);
-        TruckParts.Mudguard(trim, new Vector3(0.93f, 0.4f, RearAxleZ), 0.5f, 0.62f);
-        TruckParts.Part(root, "Trim", trim, TruckParts.Paint("Trim", Color.White, 0.35f));
-
-        // Glass: windscreen and the two door windows, slightly proud of the shell.
-        var glass = new MeshBuilder { CurrentColor = Color.White };
-        glass.Box(new Vector3(0, 2.4f, 3.56f), new Vector3(2.1f, 0.78f, 0.02f));
-        glass.Box(new Vector3(-1.185f, 2.42f, 2.95f), new Vector3(0.02f, 0.62f, 0.95f));
-        glass.Box(new Vector3(1.185f, 2.42f, 2.95f), new Vector3(0.02f, 0.62f, 0.95f));
-        glass.Box(new Vector3(-1.485f, 2.35f, 3.45f), new Vector3(0.01f, 0.34f, 0.16f));
-        glass.Box(new Vector3(1.485f, 2.35f, 3.45f), new Vector3(0.01f, 0.34f, 0.16f));
-        TruckParts.Part(root, "Glass", glass, TruckParts.Glass());
+        CabBuilder.Build(root, Cab);
 
         // Cargo box with ribbed sides, a darker roof rim and split rear doors with handles.
         var box = new MeshBuilder { CurrentColor = Color.White };
@@ -113,37 +104,5 @@ public static class BoxTruckModel
         box.Box(new Vector3(-0.3f, 2.2f, -3.775f), new Vector3(0.04f, 1.6f, 0.03f));
         box.Box(new Vector3(0.3f, 2.2f, -3.775f), new Vector3(0.04f, 1.6f, 0.03f));
         TruckParts.Part(root, "CargoBox", box, TruckParts.Paint("Cargo Box", BoxWhite, 0.3f));
-
-        TruckLights(root, frontZ: 3.8f, rearZ: -3.78f, headY: 1.2f, tailY: 0.78f, halfWidth: 1.0f);
-    }
-
-    /// <summary>Headlights, tail lights and the four indicator lamps, each its own object so the kits can switch them.</summary>
-    internal static void TruckLights(SceneObject root, float frontZ, float rearZ, float headY, float tailY, float halfWidth)
-    {
-        var head = new MeshBuilder { CurrentColor = Color.White };
-        head.Box(new Vector3(-halfWidth, headY, frontZ), new Vector3(0.34f, 0.2f, 0.05f));
-        head.Box(new Vector3(halfWidth, headY, frontZ), new Vector3(0.34f, 0.2f, 0.05f));
-        TruckParts.Part(root, "Headlights", head, TruckParts.Lamp("Headlight", new Color(1f, 0.97f, 0.88f), new Color(1.6f, 1.5f, 1.2f)));
-
-        var tail = new MeshBuilder { CurrentColor = Color.White };
-        tail.Box(new Vector3(-halfWidth, tailY, rearZ), new Vector3(0.3f, 0.14f, 0.05f));
-        tail.Box(new Vector3(halfWidth, tailY, rearZ), new Vector3(0.3f, 0.14f, 0.05f));
-        TruckParts.Part(root, "TailLights", tail, TruckParts.Lamp("Tail Light", new Color(0.75f, 0.04f, 0.04f), new Color(1.3f, 0.08f, 0.05f)));
-
-        // The indicators point the way on checkpoint routes.
-        var lights = root.AddComponent<IndicatorLights>();
-        lights.Left.Add(Indicator(root, "Indicator FL", new Vector3(-halfWidth - 0.18f, headY, frontZ)));
-        lights.Right.Add(Indicator(root, "Indicator FR", new Vector3(halfWidth + 0.18f, headY, frontZ)));
-        lights.Left.Add(Indicator(root, "Indicator RL", new Vector3(-halfWidth - 0.2f, tailY, rearZ)));
-        lights.Right.Add(Indicator(root, "Indicator RR", new Vector3(halfWidth + 0.2f, tailY, rearZ)));
-    }
-
-    private static MeshRenderer Indicator(SceneObject root, string name, Vector3 at)
-    {
-        var b = new MeshBuilder { CurrentColor = Color.White };
-        b.Box(at, new Vector3(0.1f, 0.12f, 0.05f));
-        // Amber, dark until the indicator kit switches its emission on.
-        var m = new Material(name, new Color(1f, 0.55f, 0.05f)) { Smoothness = 0.8f, EmissionColor = new Color(1.6f, 0.8f, 0.1f) };
-        return TruckParts.Part(root, name, b, m).GetComponent<MeshRenderer>()!;
     }
 }

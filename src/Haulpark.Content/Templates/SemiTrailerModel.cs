@@ -20,7 +20,7 @@ public static class SemiTrailerModel
     public const float AxleBZ = -4.9f;
     public static readonly Vector3 KingPin = new(0f, 1.3f, 5.0f);
 
-    internal static readonly WheelSpec Axle = new(0.5f, 0.62f, 0.3f, 90_000f, 8_000f, true);
+    internal static readonly WheelSetup Axle = new(0.5f, 0.62f, 0.3f, 90_000f, 8_000f, true);
 
     private static readonly Color BoxGrey = new(0.86f, 0.87f, 0.88f);
     private static readonly Color Stripe = new(0.95f, 0.45f, 0.05f);

@@ -20,8 +20,8 @@ public static class TractorModel
     public const float Mass = 7000f;
     public static readonly Vector3 Coupling = new(0f, 1.3f, -1.35f);
 
-    internal static readonly WheelSpec Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
-    internal static readonly WheelSpec Rear = new(0.5f, 0.62f, 0.3f, 200_000f, 14_000f, true);
+    internal static readonly WheelSetup Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
+    internal static readonly WheelSetup Rear = new(0.5f, 0.62f, 0.3f, 200_000f, 14_000f, true);
 
     private static readonly Color CabBlue = new(0.1f, 0.26f, 0.62f);
 
@@ -48,59 +48,49 @@ public static class TractorModel
         return root;
     }
 
-    private static void BuildLooks(SceneObject root)
+    private static readonly CabPlan Cab = new()
     {
-        var cab = new MeshBuilder { CurrentColor = Color.White };
-        cab.Box(new Vector3(0, 1.5f, 2.1f), new Vector3(2.45f, 1.1f, 2.4f));
-        cab.Box(new Vector3(0, 2.5f, 2.05f), new Vector3(2.42f, 0.9f, 2.3f));
-        cab.Box(new Vector3(0, 3.05f, 2.05f), new Vector3(2.44f, 0.2f, 2.34f));
-        // Roof fairing, stepping up towards the back so the trailer box is in its shadow.
-        cab.Box(new Vector3(0, 3.3f, 1.65f), new Vector3(2.3f, 0.3f, 1.5f));
-        cab.Box(new Vector3(0, 3.55f, 1.45f), new Vector3(2.2f, 0.22f, 1.05f));
-        cab.Box(new Vector3(-1.24f, 2.5f, 3.18f), new Vector3(0.06f, 0.9f, 0.14f));
-        cab.Box(new Vector3(1.24f, 2.5f, 3.18f), new Vector3(0.06f, 0.9f, 0.14f));
-        TruckParts.Part(root, "Cab", cab, TruckParts.Paint("Cab Paint", CabBlue, 0.65f));
-
-        var trim = new MeshBuilder { CurrentColor = TruckParts.Rubber };
-        trim.Box(new Vector3(0, 0.92f, 3.32f), new Vector3(2.48f, 0.32f, 0.18f));
-        trim.CurrentColor = new Color(0.16f, 0.16f, 0.17f);
-        trim.Box(new Vector3(0, 1.6f, 3.33f), new Vector3(1.6f, 0.75f, 0.04f));
-        trim.CurrentColor = TruckParts.Chrome;
-        for (var i = 0; i < 5; i++)
+        Paint = CabBlue,
+        PaintSmoothness = 0.65f,
+        Shell =
+        [
+            new(0f, 1.5f, 2.1f, 2.45f, 1.1f, 2.4f),
+            new(0f, 2.5f, 2.05f, 2.42f, 0.9f, 2.3f),
+            new(0f, 3.05f, 2.05f, 2.44f, 0.2f, 2.34f),
+            // Roof fairing, stepping up towards the back so the trailer box is in its shadow.
+            new(0f, 3.3f, 1.65f, 2.3f, 0.3f, 1.5f),
+            new(0f, 3.55f, 1.45f, 2.2f, 0.22f, 1.05f),
+            new(-1.24f, 2.5f, 3.18f, 0.06f, 0.9f, 0.14f),
+            new(1.24f, 2.5f, 3.18f, 0.06f, 0.9f, 0.14f),
+        ],
+        Bumper = new(0f, 0.92f, 3.32f, 2.48f, 0.32f, 0.18f),
+        GrilleColor = new Color(0.16f, 0.16f, 0.17f),
+        Grille = new(0f, 1.6f, 3.33f, 1.6f, 0.75f, 0.04f),
+        GrilleBars = 5,
+        FirstBar = new(0f, 1.3f, 3.355f, 1.54f, 0.04f, 0.02f),
+        BarRise = 0.14f,
+        RightMirror = new(1.49f, 2.5f, 3.05f, 0.06f, 0.46f, 0.22f),
+        MirrorColor = TruckParts.Chrome,
+        RightStep = new(1.14f, 0.78f, 2.55f, 0.3f, 0.05f, 0.5f),
+        RightRail = new(0.45f, 0.88f, 0.2f, 0.14f, 0.3f, 5.6f),
+        FuelTank = (new Vector3(-0.85f, 0.78f, 0.35f), 0.3f, 1.0f),
+        RearAxleZ = RearAxleZ,
+        Windscreen = new(0f, 2.55f, 3.26f, 2.16f, 0.8f, 0.02f),
+        RightDoorWindow = new(1.235f, 2.55f, 2.55f, 0.02f, 0.64f, 1.0f),
+        Lights = new(FrontZ: 3.36f, RearZ: -2.76f, HeadY: 1.22f, TailY: 0.82f, HalfWidth: 1.0f),
+        ExtraTrim = static trim =>
         {
-            trim.Box(new Vector3(0, 1.3f + (i * 0.14f), 3.355f), new Vector3(1.54f, 0.04f, 0.02f));
-        }
-        trim.Box(new Vector3(-1.36f, 2.45f, 3.05f), new Vector3(0.22f, 0.04f, 0.04f));
-        trim.Box(new Vector3(1.36f, 2.45f, 3.05f), new Vector3(0.22f, 0.04f, 0.04f));
-        trim.Box(new Vector3(-1.49f, 2.5f, 3.05f), new Vector3(0.06f, 0.46f, 0.22f));
-        trim.Box(new Vector3(1.49f, 2.5f, 3.05f), new Vector3(0.06f, 0.46f, 0.22f));
-        // Exhaust stack behind the cab.
-        trim.Cylinder(new Vector3(1.05f, 2.5f, 0.78f), 0.09f, 2.2f, 12);
-        trim.CurrentColor = TruckParts.Frame;
-        trim.Box(new Vector3(-0.45f, 0.88f, 0.2f), new Vector3(0.14f, 0.3f, 5.6f));
-        trim.Box(new Vector3(0.45f, 0.88f, 0.2f), new Vector3(0.14f, 0.3f, 5.6f));
-        trim.Box(new Vector3(-1.14f, 0.78f, 2.55f), new Vector3(0.3f, 0.05f, 0.5f));
-        trim.Box(new Vector3(1.14f, 0.78f, 2.55f), new Vector3(0.3f, 0.05f, 0.5f));
-        // Fifth wheel: a dark plate with its slot facing back.
-        trim.CurrentColor = new Color(0.1f, 0.1f, 0.1f);
-        trim.Box(new Vector3(0, 1.16f, Coupling.Z), new Vector3(1.1f, 0.12f, 1.0f));
-        trim.Box(new Vector3(0, 1.08f, Coupling.Z), new Vector3(0.5f, 0.1f, 0.6f));
-        trim.CurrentColor = new Color(0.62f, 0.64f, 0.66f);
-        trim.Cylinder(new Vector3(-0.85f, 0.78f, 0.35f), 0.3f, 1.0f, 16, Vector3.UnitZ);
-        trim.Box(new Vector3(0.85f, 0.78f, 0.35f), new Vector3(0.45f, 0.5f, 0.6f));
-        trim.CurrentColor = TruckParts.Rubber;
-        TruckParts.Mudguard(trim, new Vector3(-0.93f, 0.4f, RearAxleZ), 0.5f, 0.62f);
-        TruckParts.Mudguard(trim, new Vector3(0.93f, 0.4f, RearAxleZ), 0.5f, 0.62f);
-        TruckParts.Part(root, "Trim", trim, TruckParts.Paint("Trim", Color.White, 0.35f));
+            // Exhaust stack behind the cab, the battery box opposite the tank.
+            trim.CurrentColor = TruckParts.Chrome;
+            trim.Cylinder(new Vector3(1.05f, 2.5f, 0.78f), 0.09f, 2.2f, 12);
+            trim.CurrentColor = new Color(0.62f, 0.64f, 0.66f);
+            trim.Box(new Vector3(0.85f, 0.78f, 0.35f), new Vector3(0.45f, 0.5f, 0.6f));
+            // Fifth wheel: a dark plate with its slot facing back.
+            trim.CurrentColor = new Color(0.1f, 0.1f, 0.1f);
+            trim.Box(new Vector3(0, 1.16f, Coupling.Z), new Vector3(1.1f, 0.12f, 1.0f));
+            trim.Box(new Vector3(0, 1.08f, Coupling.Z), new Vector3(0.5f, 0.1f, 0.6f));
+        },
+    };
 
-        var glass = new MeshBuilder { CurrentColor = Color.White };
-        glass.Box(new Vector3(0, 2.55f, 3.26f), new Vector3(2.16f, 0.8f, 0.02f));
-        glass.Box(new Vector3(-1.235f, 2.55f, 2.55f), new Vector3(0.02f, 0.64f, 1.0f));
-        glass.Box(new Vector3(1.235f, 2.55f, 2.55f), new Vector3(0.02f, 0.64f, 1.0f));
-        glass.Box(new Vector3(-1.525f, 2.5f, 3.05f), new Vector3(0.01f, 0.38f, 0.18f));
-        glass.Box(new Vector3(1.525f, 2.5f, 3.05f), new Vector3(0.01f, 0.38f, 0.18f));
-        TruckParts.Part(root, "Glass", glass, TruckParts.Glass());
-
-        BoxTruckModel.TruckLights(root, frontZ: 3.36f, rearZ: -2.76f, headY: 1.22f, tailY: 0.82f, halfWidth: 1.0f);
-    }
+    private static void BuildLooks(SceneObject root) => CabBuilder.Build(root, Cab);
 }

@@ -54,9 +54,9 @@ internal static class TruckParts
     /// </summary>
     /// <summary>
     /// Two steered front wheels and two driven rear wheels on the car controller, and the parking kit's
-    /// controller tuned like it.
+    /// controller, which drives with the car controller's tuning.
     /// </summary>
-    public static void Drivetrain(SceneObject root, CarController car, float frontAxleZ, float rearAxleZ, WheelSpec front, WheelSpec rear, Color rim)
+    public static void Drivetrain(SceneObject root, CarController car, float frontAxleZ, float rearAxleZ, WheelSetup front, WheelSetup rear, Color rim)
     {
         var fl = Wheel(root, "Wheel FL", new Vector3(-1.0f, 0.7f, frontAxleZ), front, rim);
         var fr = Wheel(root, "Wheel FR", new Vector3(1.0f, 0.7f, frontAxleZ), front, rim);
@@ -66,40 +66,40 @@ internal static class TruckParts
         car.SteeringWheels.AddRange([fl, fr]);
         car.DrivenWheels.AddRange([rl, rr]);
         root.AddComponent(car);
-        root.AddComponent(new VehicleController { EnginePower = car.MotorTorque, MaxSpeed = car.TopSpeed, BrakePower = car.BrakeTorque, MaxSteerAngle = car.MaxSteerAngle });
+        root.AddComponent<VehicleController>();
     }
 
-    public static RaycastWheel Wheel(SceneObject root, string name, Vector3 mount, WheelSpec spec, Color rimColor)
+    public static RaycastWheel Wheel(SceneObject root, string name, Vector3 mount, WheelSetup setup, Color rimColor)
     {
         var o = root.CreateChild(name, mount);
         var wheel = o.AddComponent(new RaycastWheel
         {
-            Radius = spec.Radius,
-            SuspensionDistance = spec.Rest,
-            SpringStrength = spec.Spring,
-            DamperStrength = spec.Damper,
+            Radius = setup.Radius,
+            SuspensionDistance = setup.Rest,
+            SpringStrength = setup.Spring,
+            DamperStrength = setup.Damper,
             ForwardGrip = 1.05f,
             SidewaysGrip = 1.0f,
             SlideGrip = 0.7f,
             RollInfluence = 0.25f,
         });
-        var visual = o.CreateChild("Visual", new Vector3(0f, -spec.Rest, 0f));
+        var visual = o.CreateChild("Visual", new Vector3(0f, -setup.Rest, 0f));
         wheel.Visual = visual.Transform;
         var outward = mount.X >= 0f ? 1f : -1f;
         var tyreMaterial = Paint("Tyre", Tyre, 0.15f);
         var rimMaterial = Paint("Rim", rimColor, 0.75f);
-        if (spec.Dual)
+        if (setup.Dual)
         {
-            var w = spec.Width * 0.48f;
-            TyrePiece(visual, "Tyre", new Vector3(outward * w * 0.5f, 0, 0), spec.Radius, w, tyreMaterial);
-            TyrePiece(visual, "Tyre Inner", new Vector3(-outward * w * 0.55f, 0, 0), spec.Radius, w, tyreMaterial);
+            var w = setup.Width * 0.48f;
+            TyrePiece(visual, "Tyre", new Vector3(outward * w * 0.5f, 0, 0), setup.Radius, w, tyreMaterial);
+            TyrePiece(visual, "Tyre Inner", new Vector3(-outward * w * 0.55f, 0, 0), setup.Radius, w, tyreMaterial);
         }
         else
         {
-            TyrePiece(visual, "Tyre", Vector3.Zero, spec.Radius, spec.Width, tyreMaterial);
+            TyrePiece(visual, "Tyre", Vector3.Zero, setup.Radius, setup.Width, tyreMaterial);
         }
-        var rim = visual.CreateChild("Rim", new Vector3(outward * spec.Width * 0.5f, 0f, 0f));
-        rim.Transform.LocalScale = new Vector3(1f, spec.Radius, spec.Radius);
+        var rim = visual.CreateChild("Rim", new Vector3(outward * setup.Width * 0.5f, 0f, 0f));
+        rim.Transform.LocalScale = new Vector3(1f, setup.Radius, setup.Radius);
         if (outward < 0f)
         {
             // Turned, not mirrored: a negative scale would turn the faces inside out.

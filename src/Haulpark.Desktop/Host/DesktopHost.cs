@@ -68,6 +68,8 @@ public sealed class DesktopHost
             DevKeys = _options.DevKeys,
             Autoplay = _options.Autoplay,
         };
+        // A log-out, kill or Ctrl+C closes the game like its window does, saving on the way.
+        using var signals = ShutdownSignals.Listen(runtime);
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
         SceneCatalog.RegisterAll(runtime.Scenes);
         // The autopilot drives levels, so without a scene it starts in the level scene.

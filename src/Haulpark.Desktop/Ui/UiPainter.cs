@@ -5,6 +5,7 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Raylib_cs;
+using static Haulpark.Desktop.Ui.UiShapes;
 using EColor = Haulpark.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 using RTexture = Raylib_cs.Texture2D;
@@ -14,19 +15,15 @@ namespace Haulpark.Desktop.Ui;
 /// <summary>
 /// Draws the scene's UI widgets over the 3D view in the one theme, scaled from the 1280 x 720 reference.
 /// Call <see cref="Load"/> once the window exists and <see cref="Draw"/> after the 3D pass, inside the
-/// frame's drawing. A new scene fades in from black.
+/// frame's drawing. The open overlays draw last, in stack order.
 /// </summary>
 public sealed class UiPainter(Log log) : IDisposable
 {
-    private const int Segments = 10;
-
     private readonly Log _log = log;
-    private readonly UiFont _font = new(log);
+    private readonly UiTextPainter _text = new(log);
     private readonly Dictionary<long, (RTexture Texture, int Revision, long LastUsed)> _textures = [];
     private long _frame;
     private readonly HashSet<string> _unknownIcons = new(StringComparer.Ordinal);
-    private Scene? _lastScene;
-    private double _fadeStart = double.NegativeInfinity;
     private bool _loaded;
 
     /// <summary>
@@ -43,7 +40,7 @@ public sealed class UiPainter(Log log) : IDisposable
             return;
         }
         _loaded = true;
-        _font.Load();
+        _text.Load();
     }
 
     public void Draw(Scene scene, int width, int height)
@@ -54,18 +51,35 @@ public sealed class UiPainter(Log log) : IDisposable
         }
         var ui = scene.Ui;
         ui.Layout(new Vector2(width, height));
-        if (!ReferenceEquals(scene, _lastScene))
-        {
-            _lastScene = scene;
-            _fadeStart = Raylib.GetTime();
-        }
         foreach (var e in ui.DrawList)
         {
-            RequireGlyphs(e);
+            _text.Require(e);
         }
-        _font.Flush();
+        foreach (var o in ui.Overlays.Open)
+        {
+            foreach (var e in o.Elements)
+            {
+                _text.Require(e);
+            }
+        }
+        _text.Flush();
 
-        foreach (var e in ui.DrawList)
+        DrawElements(ui.DrawList);
+        // Overlays last, bottom to top, each over everything drawn before it.
+        foreach (var o in ui.Overlays.Open)
+        {
+            DrawElements(o.Elements);
+            if (o is UiDropdownList { Dropdown: { IsLaidOut: true } open })
+            {
+                DrawDropdownList(open);
+            }
+        }
+        EvictUnusedTextures();
+    }
+
+    private void DrawElements(IReadOnlyList<UiElement> elements)
+    {
+        foreach (var e in elements)
         {
             try
             {
@@ -76,12 +90,6 @@ public sealed class UiPainter(Log log) : IDisposable
                 _log.Write($"UI drawing failed for {e}: {ex.Message}");
             }
         }
-        if (ui.OpenDropdown is { IsLaidOut: true } open)
-        {
-            DrawDropdownList(open);
-        }
-        DrawFade(width, height);
-        EvictUnusedTextures();
     }
 
     /// <summary>Pictures of scenes long gone would otherwise stay on the GPU for the whole run.</summary>
@@ -108,7 +116,7 @@ public sealed class UiPainter(Log log) : IDisposable
             Raylib.UnloadTexture(texture);
         }
         _textures.Clear();
-        _font.Dispose();
+        _text.Dispose();
     }
 
     // ---- per element ----
@@ -148,7 +156,7 @@ public sealed class UiPainter(Log log) : IDisposable
                 DrawImage(image, rect, look);
                 break;
             case UiText text:
-                DrawText(text, rect, look.Alpha);
+                _text.Draw(text, rect, look.Alpha);
                 break;
         }
     }
@@ -286,7 +294,7 @@ public sealed class UiPainter(Log log) : IDisposable
         var pad = 14f * d.Scale;
         var arrowHalf = size * 0.55f;
         var textRect = new RectF(r.X + pad, r.Y, MathF.Max(0, r.Width - (2 * pad) - (arrowHalf * 2) - pad), r.Height);
-        DrawLine(Fit(d.CaptionText, size, textRect.Width), textRect, size, UiTextAnchor.MiddleLeft, UiTheme.Text, look.Alpha, shadow: false);
+        _text.DrawLine(_text.Fit(d.CaptionText, size, textRect.Width), textRect, size, UiTextAnchor.MiddleLeft, UiTheme.Text, look.Alpha, shadow: false);
         IconPainter.Draw(d.IsExpanded ? UiIcons.ArrowUp : UiIcons.ArrowDown, new Vector2(r.Right - pad - arrowHalf, r.Center.Y), arrowHalf,
             0, ToColor(look.Usable ? UiTheme.Accent : UiTheme.TextDim, look.Alpha));
     }
@@ -310,7 +318,7 @@ public sealed class UiPainter(Log log) : IDisposable
             }
             var chosen = i == d.Value;
             var text = new RectF(row.X + pad, row.Y, MathF.Max(0, row.Width - (3 * pad) - size), row.Height);
-            DrawLine(Fit(d.Options[i], size, text.Width), text, size, UiTextAnchor.MiddleLeft, chosen ? UiTheme.Accent : UiTheme.Text, 1f, shadow: false);
+            _text.DrawLine(_text.Fit(d.Options[i], size, text.Width), text, size, UiTextAnchor.MiddleLeft, chosen ? UiTheme.Accent : UiTheme.Text, 1f, shadow: false);
             if (chosen)
             {
                 IconPainter.Draw(UiIcons.Check, new Vector2(row.Right - pad - (size * 0.4f), row.Center.Y), size * 0.4f, 0, ToColor(UiTheme.Accent, 1f));
@@ -331,7 +339,7 @@ public sealed class UiPainter(Log log) : IDisposable
         var inner = new RectF(r.X + pad, r.Y, MathF.Max(0, r.Width - (2 * pad)), r.Height);
         var text = UiFont.Printable(f.Text);
         var caretText = UiFont.Printable(f.Text[..Math.Min(f.CaretIndex, f.Text.Length)]);
-        var caretX = _font.Measure(caretText, size);
+        var caretX = _text.Measure(caretText, size);
         // Scroll so the caret stays inside the field.
         var scroll = MathF.Max(0f, caretX - inner.Width + (2 * f.Scale));
         Raylib.BeginScissorMode((int)inner.X, (int)r.Y, (int)MathF.Ceiling(inner.Width), (int)MathF.Ceiling(r.Height));
@@ -339,12 +347,12 @@ public sealed class UiPainter(Log log) : IDisposable
         {
             if (text.Length == 0 && !focused)
             {
-                DrawLine(f.Placeholder, inner, size, UiTextAnchor.MiddleLeft, UiTheme.TextDim, look.Alpha * 0.8f, shadow: false);
+                _text.DrawLine(f.Placeholder, inner, size, UiTextAnchor.MiddleLeft, UiTheme.TextDim, look.Alpha * 0.8f, shadow: false);
             }
             else
             {
                 var shifted = inner with { X = inner.X - scroll, Width = inner.Width + scroll };
-                DrawLine(text, shifted, size, UiTextAnchor.MiddleLeft, UiTheme.Text, look.Alpha, shadow: false);
+                _text.DrawLine(text, shifted, size, UiTextAnchor.MiddleLeft, UiTheme.Text, look.Alpha, shadow: false);
             }
             if (focused && (Raylib.GetTime() % 1.0) < 0.55)
             {
@@ -488,110 +496,6 @@ public sealed class UiPainter(Log log) : IDisposable
         }
     }
 
-    // ---- text ----
-
-    private void DrawText(UiText t, RectF r, float alpha)
-    {
-        var text = UiFont.Printable(t.Text);
-        if (text.Length == 0 || r.Width <= 0)
-        {
-            return;
-        }
-        var size = MathF.Max(1f, t.FontSize * t.Scale);
-        var lines = UiTextLayout.Wrap(text, r.Width, s => _font.Measure(s, size), t.Wrap);
-        if (t.BestFit)
-        {
-            var min = size * 0.5f;
-            while (size > min && !Fits(lines, size, r))
-            {
-                size *= 0.92f;
-                var s = size;
-                lines = UiTextLayout.Wrap(text, r.Width, x => _font.Measure(x, s), t.Wrap);
-            }
-        }
-        var lineH = size * UiTextLayout.LineSpacing;
-        var y = UiTextLayout.AlignY(r, lineH * lines.Count, t.Alignment);
-        foreach (var line in lines)
-        {
-            DrawLine(line, new RectF(r.X, y, r.Width, lineH), size, t.Alignment, t.Color, alpha, t.Shadow);
-            y += lineH;
-        }
-    }
-
-    private bool Fits(List<string> lines, float size, RectF r)
-    {
-        if (lines.Count * size * UiTextLayout.LineSpacing > r.Height + 0.5f)
-        {
-            return false;
-        }
-        foreach (var line in lines)
-        {
-            if (_font.Measure(line, size) > r.Width + 0.5f)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    /// <summary>One line placed in a rectangle by the anchor's horizontal part, centred in the rectangle's height.</summary>
-    private void DrawLine(string line, RectF r, float size, UiTextAnchor anchor, EColor color, float alpha, bool shadow)
-    {
-        if (line.Length == 0)
-        {
-            return;
-        }
-        var w = _font.Measure(line, size);
-        var x = UiTextLayout.AlignX(r, w, anchor);
-        var y = r.Center.Y - (size * 0.5f);
-        if (shadow)
-        {
-            var d = MathF.Max(1f, size * 0.06f);
-            _font.Draw(line, new Vector2(x + (d * 0.5f), y + d), size, ToColor(EColor.Black, 0.6f * alpha * color.A));
-        }
-        _font.Draw(line, new Vector2(x, y), size, ToColor(color, alpha));
-    }
-
-    /// <summary>Cuts a caption to the width with an ellipsis.</summary>
-    private string Fit(string text, float size, float width)
-    {
-        text = UiFont.Printable(text);
-        if (_font.Measure(text, size) <= width || text.Length == 0)
-        {
-            return text;
-        }
-        var end = text.Length;
-        while (end > 0 && _font.Measure(string.Concat(text.AsSpan(0, end), "\u2026"), size) > width)
-        {
-            end--;
-            if (end > 0 && char.IsLowSurrogate(text[end]))
-            {
-                end--;
-            }
-        }
-        return string.Concat(text.AsSpan(0, end), "\u2026");
-    }
-
-    private void RequireGlyphs(UiElement e)
-    {
-        switch (e)
-        {
-            case UiText t:
-                _font.Require(t.Text);
-                break;
-            case UiInputField f:
-                _font.Require(f.Text);
-                _font.Require(f.Placeholder);
-                break;
-            case UiDropdown d:
-                foreach (var o in d.Options)
-                {
-                    _font.Require(o);
-                }
-                break;
-        }
-    }
-
     // ---- look: pressed offset and disabled state come from the control an element belongs to ----
 
     private readonly record struct Look(float Alpha, bool Usable, Vector2 Offset);
@@ -623,49 +527,4 @@ public sealed class UiPainter(Log log) : IDisposable
         }
         return new Look(alpha, usable, offset);
     }
-
-    private void DrawFade(int width, int height)
-    {
-        var t = (Raylib.GetTime() - _fadeStart) / UiTheme.SceneFadeSeconds;
-        if (t is < 0 or >= 1)
-        {
-            return;
-        }
-        var a = 1f - (float)t;
-        Raylib.DrawRectangle(0, 0, width, height, ToColor(EColor.Black, a * a));
-    }
-
-    // ---- drawing helpers ----
-
-    private static void Rounded(RectF r, float radius, RColor color)
-    {
-        if (r.Width <= 0 || r.Height <= 0 || color.A == 0)
-        {
-            return;
-        }
-        Raylib.DrawRectangleRounded(ToRect(r), Roundness(r, radius), Segments, color);
-    }
-
-    private static void RoundedLine(RectF r, float radius, float thickness, RColor color)
-    {
-        if (r.Width <= 0 || r.Height <= 0 || color.A == 0)
-        {
-            return;
-        }
-        Raylib.DrawRectangleRoundedLinesEx(ToRect(r), Roundness(r, radius), Segments, thickness, color);
-    }
-
-    private static float Roundness(RectF r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-
-    private static Rectangle ToRect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
-
-    private static RColor ToColor(EColor c, float alpha) => new(
-        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
-        (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255f), 0, 255));
-
-    private static EColor Lighten(EColor c, float k) => new(c.R + ((1 - c.R) * k), c.G + ((1 - c.G) * k), c.B + ((1 - c.B) * k), c.A);
-
-    private static EColor Darken(EColor c) => new(c.R * 0.5f, c.G * 0.5f, c.B * 0.5f, c.A);
 }

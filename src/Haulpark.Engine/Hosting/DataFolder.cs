@@ -1,4 +1,6 @@
+using System.Runtime.Versioning;
 using Haulpark.Engine.Logging;
+using Haulpark.Engine.Store;
 
 namespace Haulpark.Engine.Hosting;
 
@@ -23,7 +25,10 @@ public sealed class DataFolder
     public static DataFolder Open(string? overrideDir = null, Log? log = null) =>
         Open(overrideDir, Environment.GetEnvironmentVariable, CurrentOs(), log);
 
-    internal static DataFolder Open(string? overrideDir, Func<string, string?> env, HostOs os, Log? log)
+    internal static DataFolder Open(string? overrideDir, Func<string, string?> env, HostOs os, Log? log) =>
+        Open(overrideDir, env, os, log, FallbackPlace.ForThisMachine());
+
+    internal static DataFolder Open(string? overrideDir, Func<string, string?> env, HostOs os, Log? log, FallbackPlace place)
     {
         var wanted = Resolve(overrideDir, env, os);
         try
@@ -34,11 +39,74 @@ public sealed class DataFolder
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // Playing on beats refusing to start; the line says where this run's progress went.
-            var fallback = Path.Combine(Path.GetTempPath(), AppFolderName);
-            Directory.CreateDirectory(fallback);
+            var fallback = OpenFallback(place, log);
             log?.Write($"Data folder '{wanted}' cannot be created ({ex.Message}); using '{fallback}' for this run.");
             return new DataFolder(fallback);
         }
+    }
+
+    /// <summary>
+    /// The fixed-name folder in the shared temp folder, kept across runs, when it is this user's own
+    /// and can be made private to them; otherwise a fresh private folder for this run only, since
+    /// another user could plant links in a folder they own or can write to.
+    /// </summary>
+    private static string OpenFallback(FallbackPlace place, Log? log)
+    {
+        var shared = Path.Combine(place.TempRoot, AppFolderName);
+        if (OperatingSystem.IsWindows())
+        {
+            // The temp folder is the user's own there.
+            Directory.CreateDirectory(shared);
+            return shared;
+        }
+        var refusal = MakePrivate(shared, place);
+        if (refusal is null)
+        {
+            return shared;
+        }
+        // mkdtemp(3) underneath: a new folder, owner-only from the start.
+        var fresh = Directory.CreateTempSubdirectory(AppFolderName + "-").FullName;
+        log?.Write($"Shared folder '{shared}' is not safe for the game's data ({refusal}); using the private folder '{fresh}' instead.");
+        return fresh;
+    }
+
+    /// <summary>Makes <paramref name="path"/> an owner-only folder of this user; the reason it cannot be, or null.</summary>
+    [UnsupportedOSPlatform("windows")]
+    private static string? MakePrivate(string path, FallbackPlace place)
+    {
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        try
+        {
+            // Leaves an existing entry as it is, so the checks below decide about it.
+            Directory.CreateDirectory(path, OwnerOnly);
+            var entry = place.Inspect(path);
+            if (entry.Kind != EntryKind.Directory)
+            {
+                return entry.Kind == EntryKind.Link ? "it is a link" : "it is not a folder";
+            }
+            if (entry.Owner is { } owner && place.CurrentUser is { } me && owner != me)
+            {
+                return $"it belongs to another user (uid {owner})";
+            }
+            // Only the owner (or root) may change the rights, so this also proves the folder is ours
+            // where the owner cannot be looked up.
+            if (File.GetUnixFileMode(path) != OwnerOnly)
+            {
+                File.SetUnixFileMode(path, OwnerOnly);
+            }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return ex.Message;
+        }
+    }
+
+    /// <summary>Where the fallback folder goes and how its entry is looked at: a seam for tests, which have no other user.</summary>
+    internal sealed record FallbackPlace(string TempRoot, Func<string, FileEntry> Inspect, uint? CurrentUser)
+    {
+        public static FallbackPlace ForThisMachine() =>
+            new(Path.GetTempPath(), path => FileEntry.Inspect(path, followLinks: false), FileEntry.CurrentUser());
     }
 
     /// <summary>The full path of the data folder, without creating it.</summary>

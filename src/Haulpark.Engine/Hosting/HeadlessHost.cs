@@ -48,18 +48,27 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Steps until the condition holds or the frame budget is spent; returns whether it held.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    /// <summary>
+    /// Steps until the condition holds; when the frame budget runs out first it throws, naming
+    /// <paramref name="label"/> (as in "wait for the finish screen") so a failed wait says what it was.
+    /// </summary>
+    /// <param name="label">What the wait is for, named in the failure.</param>
+    /// <param name="condition">Checked before each frame and once more after the last.</param>
+    /// <param name="maxFrames">The frame budget.</param>
+    public void StepUntil(string label, Func<bool> condition, int maxFrames = 10_000)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
             {
-                return true;
+                return;
             }
             Step();
         }
-        return condition();
+        if (!condition())
+        {
+            throw new TimeoutException($"{label}: still not done after {maxFrames} frames.");
+        }
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));

@@ -48,6 +48,12 @@ public sealed class InputState
 
     public bool AnyKeyDown => !KeyboardCaptured && _down.Count > 0;
 
+    /// <summary>Keys pressed this frame, whatever the capture.</summary>
+    internal IReadOnlyCollection<Key> KeysDown => _down;
+
+    /// <summary>The UI used this press (Escape closing an overlay): game code does not see it this frame.</summary>
+    internal void ConsumeKeyDown(Key key) => _down.Remove(key);
+
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>

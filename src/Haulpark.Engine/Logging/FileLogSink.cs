@@ -1,4 +1,5 @@
 using System.Text;
+using Haulpark.Engine.Store;
 
 namespace Haulpark.Engine.Logging;
 
@@ -56,7 +57,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 Directory.CreateDirectory(dir);
             }
-            var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // Never write through a link (it may point anywhere) nor into a FIFO or device (opening one may block).
+            var entry = FileEntry.Inspect(_path, followLinks: false);
+            if (entry.Kind is not (EntryKind.File or EntryKind.Missing))
+            {
+                Console.Error.WriteLine($"Log file '{_path}' is {Describe(entry.Kind)}, not a plain file; logging to the console only.");
+                _writer = null;
+                return;
+            }
+            var options = new FileStreamOptions { Access = FileAccess.Write, Share = FileShare.ReadWrite };
+            if (entry.Kind == EntryKind.Missing)
+            {
+                // Exclusive: a link planted since the look above makes this fail instead of being followed.
+                options.Mode = FileMode.CreateNew;
+                if (!OperatingSystem.IsWindows())
+                {
+                    options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                }
+            }
+            else
+            {
+                options.Mode = FileMode.Append;
+            }
+            var stream = new FileStream(_path, options);
             _written = stream.Length;
             _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
             if (allowRoll && _written > _rollAt)
@@ -70,6 +93,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _writer = null;
         }
     }
+
+    private static string Describe(EntryKind kind) => kind switch
+    {
+        EntryKind.Link => "a link",
+        EntryKind.Directory => "a folder",
+        _ => "a special file",
+    };
 
     private void Roll()
     {

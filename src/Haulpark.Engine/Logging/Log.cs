@@ -3,6 +3,9 @@ namespace Haulpark.Engine.Logging;
 /// <summary>The game's debug log: one line at a time to every attached sink. No levels.</summary>
 public sealed class Log
 {
+    /// <summary>Longest line kept, in characters: room for a stack trace, not for a pasted file.</summary>
+    public const int MaxLineLength = 8_000;
+
     private readonly List<ILogSink> _sinks = [];
     private readonly object _gate = new();
     private List<string>? _captured;
@@ -38,7 +41,7 @@ public sealed class Log
 
     public void Write(string line)
     {
-        line ??= "";
+        line = Capped(line ?? "");
         lock (_gate)
         {
             _captured?.Add(line);
@@ -54,6 +57,22 @@ public sealed class Log
                 }
             }
         }
+    }
+
+    /// <summary>The line cut at <see cref="MaxLineLength"/>, saying how much was left out.</summary>
+    internal static string Capped(string line)
+    {
+        if (line.Length <= MaxLineLength)
+        {
+            return line;
+        }
+        var keep = MaxLineLength;
+        // Never split a surrogate pair: half of one is not text.
+        if (char.IsHighSurrogate(line[keep - 1]))
+        {
+            keep--;
+        }
+        return $"{line.AsSpan(0, keep)}... ({line.Length - keep} more characters)";
     }
 
     public void Write(object? value) => Write(value?.ToString() ?? "Null");

@@ -323,65 +323,33 @@ public sealed class Scene
         _launchQueue.Clear();
     }
 
-    internal void RunPhysicsStepHooks()
-    {
-        var count = _physicsStep.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _physicsStep[i];
-            if (!c.IsLaunched || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            try
-            {
-                c.OnPhysicsStep();
-            }
-            catch (Exception ex)
-            {
-                ReportException(c, nameof(Component.OnPhysicsStep), ex);
-            }
-        }
-    }
+    internal void RunPhysicsStepHooks() => RunStepHooks(_physicsStep, static c => c.OnPhysicsStep(), nameof(Component.OnPhysicsStep));
 
-    internal void RunFrameHooks()
-    {
-        var count = _frame.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _frame[i];
-            if (!c.IsLaunched || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            try
-            {
-                c.OnFrame();
-            }
-            catch (Exception ex)
-            {
-                ReportException(c, nameof(Component.OnFrame), ex);
-            }
-        }
-    }
+    internal void RunFrameHooks() => RunStepHooks(_frame, static c => c.OnFrame(), nameof(Component.OnFrame));
 
-    internal void RunLateFrameHooks()
+    internal void RunLateFrameHooks() => RunStepHooks(_late, static c => c.OnLateFrame(), nameof(Component.OnLateFrame));
+
+    /// <summary>
+    /// Runs one per-step hook on every launched, shown component that overrides it. Components created
+    /// by a hook wait for the next step; one that throws is logged and the others still run.
+    /// </summary>
+    private void RunStepHooks(List<Component> components, Action<Component> hook, string name)
     {
-        var count = _late.Count;
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _late[i];
+            var c = components[i];
             if (!c.IsLaunched || !c.IsActiveAndEnabled)
             {
                 continue;
             }
             try
             {
-                c.OnLateFrame();
+                hook(c);
             }
             catch (Exception ex)
             {
-                ReportException(c, nameof(Component.OnLateFrame), ex);
+                ReportException(c, name, ex);
             }
         }
     }

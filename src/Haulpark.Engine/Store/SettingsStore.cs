@@ -1,6 +1,5 @@
-using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using Haulpark.Engine.Logging;
 
@@ -18,18 +17,13 @@ public sealed class SettingsStore
 {
     public const int FormatVersion = 1;
 
+    /// <summary>The largest file read: far above any real store, far below what would exhaust memory.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>Names of the save steps, as passed to the test seam after each one.</summary>
     internal const string StepWritten = "written";
     internal const string StepFlushed = "flushed";
     internal const string StepRenamed = "renamed";
-
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
 
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly Log? _log;
@@ -57,6 +51,9 @@ public sealed class SettingsStore
 
     /// <summary>Where an unreadable file found at open was moved to; null when none was.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Saves refused since the last one that reached the disk; the runtime tells the player when this grows.</summary>
+    public int FailedSavesInARow { get; private set; }
 
     public int Count => _values.Count;
     public IEnumerable<string> Keys => _values.Keys;
@@ -117,17 +114,18 @@ public sealed class SettingsStore
         if (_readOnlyBecauseUnmovable)
         {
             // The unreadable file could not be moved aside: never overwrite it in silence.
+            FailedSavesInARow++;
             return false;
         }
-        var temp = FilePath + ".tmp";
+        string? temp = null;
         try
         {
             var dir = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(dir);
-            // The JSON writer buffers by itself; a second buffer in the stream would only copy.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            temp = ClaimTemporaryName();
+            using (var stream = CreateExclusive(temp))
             {
-                WriteJson(stream);
+                StoreFileFormat.Write(stream, _values);
                 SaveStepHook?.Invoke(StepWritten);
                 stream.Flush(flushToDisk: true);
             }
@@ -138,20 +136,54 @@ public sealed class SettingsStore
             DirectorySync.Flush(dir);
             SaveStepHook?.Invoke(StepRenamed);
             IsDirty = false;
+            FailedSavesInARow = 0;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log?.Write($"Settings could not be saved to '{FilePath}': {ex.Message}");
+            if (temp is not null)
+            {
+                TryDelete(temp);
+            }
+            FailedSavesInARow++;
             return false;
         }
+    }
+
+    // The usual temporary name, or a fresh one when something that cannot be removed (a folder) holds it.
+    private string ClaimTemporaryName()
+    {
+        var temp = FilePath + ".tmp";
+        try
+        {
+            // Removes a file or a link (never what the link points at); nothing there is fine too.
+            File.Delete(temp);
+            return temp;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"{FilePath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp";
+        }
+    }
+
+    // CreateNew fails on any existing entry, a planted link included, so the save never writes through one.
+    private static FileStream CreateExclusive(string path)
+    {
+        // The JSON writer buffers by itself; a second buffer in the stream would only copy.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+        return new FileStream(path, options);
     }
 
     /// <summary>The JSON text a save writes.</summary>
     public string ToJson()
     {
         using var stream = new MemoryStream();
-        WriteJson(stream);
+        StoreFileFormat.Write(stream, _values);
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
@@ -194,130 +226,110 @@ public sealed class SettingsStore
         Version++;
     }
 
-    private void WriteJson(Stream stream)
-    {
-        using var w = new Utf8JsonWriter(stream, WriterOptions);
-        Span<char> text = stackalloc char[32];
-        w.WriteStartObject();
-        w.WriteNumber("format", FormatVersion);
-        w.WriteStartObject("values");
-        foreach (var (key, value) in _values)
-        {
-            w.WriteStartObject(key);
-            switch (value.Kind)
-            {
-                case StoredKind.Int:
-                    w.WriteNumber("int", value.Int);
-                    break;
-                case StoredKind.Float:
-                    // Round-trip text keeps every float exactly, -0, NaN and the infinities included.
-                    value.Float.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture);
-                    w.WriteString("float", text[..length]);
-                    break;
-                default:
-                    w.WriteString("string", value.Text);
-                    break;
-            }
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-        w.WriteEndObject();
-    }
-
     private void LoadFile()
     {
         var path = FilePath!;
         // A temporary file is only ever a save that did not reach its rename; the main file is whole.
-        TryDelete(path + ".tmp");
-        if (!File.Exists(path))
+        RemoveStaleTemporaries(path);
+        var entry = FileEntry.Inspect(path, followLinks: true);
+        // Never open what is not a plain file: a FIFO blocks the open, a device may never end.
+        var problem = entry.Kind switch
+        {
+            EntryKind.Missing => null,
+            EntryKind.Directory => "it is a folder, not a file",
+            EntryKind.File when entry.Size > MaxFileBytes => TooLarge,
+            EntryKind.File => null,
+            _ => "it is not a regular file",
+        };
+        if (entry.Kind == EntryKind.Missing)
         {
             return;
         }
-        string? problem = null;
-        try
+        if (problem is null)
         {
-            var bytes = File.ReadAllBytes(path);
-            foreach (var (key, value) in Parse(SkipByteOrderMark(bytes)))
+            try
             {
-                _values[key] = value;
+                var parsed = StoreFileFormat.Parse(StoreFileFormat.SkipByteOrderMark(ReadCapped(path)), out var repaired);
+                foreach (var (key, value) in parsed)
+                {
+                    _values[key] = value;
+                }
+                if (repaired.Count > 0)
+                {
+                    _log?.Write($"Settings file '{path}' holds {repaired.Count} text(s) that are not valid Unicode (first under key '{repaired[0]}'); read them with U+FFFD in place of the broken characters.");
+                }
             }
-        }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or OverflowException
-            or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
+            catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or OverflowException
+                or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+            {
+                problem = ex.Message;
+            }
         }
         if (problem is not null)
         {
             _values.Clear();
-            MoveAside(path, problem);
+            MoveAside(path, problem, entry.Kind == EntryKind.Directory);
         }
         IsDirty = false;
     }
 
-    // An editor may have saved the file with a UTF-8 byte order mark; JSON itself has none.
-    private static ReadOnlyMemory<byte> SkipByteOrderMark(byte[] bytes) =>
-        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
+    private static string TooLarge => $"it is larger than {MaxFileBytes / (1024 * 1024)} MB";
 
-    private static Dictionary<string, StoredValue> Parse(ReadOnlyMemory<byte> bytes)
+    // Reads at most the cap, so a file that grows while it is read cannot exhaust memory either.
+    private static ReadOnlyMemory<byte> ReadCapped(string path)
     {
-        var parsed = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        using var doc = JsonDocument.Parse(bytes, ReaderOptions);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[1 << 16];
+        int read;
+        while ((read = file.Read(chunk)) > 0)
         {
-            throw new InvalidDataException("the file holds no JSON object");
+            if (bytes.Length + read > MaxFileBytes)
+            {
+                throw new InvalidDataException(TooLarge);
+            }
+            bytes.Write(chunk, 0, read);
         }
-        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number
-            || !format.TryGetInt32(out var version) || version < 1 || version > FormatVersion)
-        {
-            throw new InvalidDataException($"unknown format (this game reads format {FormatVersion})");
-        }
-        if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("no \"values\" object");
-        }
-        foreach (var entry in values.EnumerateObject())
-        {
-            var e = entry.Value;
-            if (e.ValueKind != JsonValueKind.Object)
-            {
-                throw new InvalidDataException($"key '{entry.Name}' holds no typed value");
-            }
-            if (e.TryGetProperty("int", out var i))
-            {
-                parsed[entry.Name] = StoredValue.Of(i.GetInt32());
-            }
-            else if (e.TryGetProperty("float", out var f))
-            {
-                var text = f.ValueKind == JsonValueKind.String ? f.GetString()! : f.GetRawText();
-                parsed[entry.Name] = StoredValue.Of(float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture));
-            }
-            else if (e.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
-            {
-                parsed[entry.Name] = StoredValue.Of(s.GetString()!);
-            }
-            else
-            {
-                throw new InvalidDataException($"key '{entry.Name}' has an unknown type");
-            }
-        }
-        return parsed;
+        return bytes.GetBuffer().AsMemory(0, (int)bytes.Length);
     }
 
-    private void MoveAside(string path, string reason)
+    private static void RemoveStaleTemporaries(string path)
+    {
+        TryDelete(path + ".tmp");
+        try
+        {
+            foreach (var stale in Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".*.tmp"))
+            {
+                TryDelete(stale);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No folder yet, or one that cannot be listed: nothing stale to remove.
+        }
+    }
+
+    private void MoveAside(string path, string reason, bool isFolder)
     {
         var dir = Path.GetDirectoryName(path)!;
         var stem = $"{Path.GetFileNameWithoutExtension(path)}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
         var ext = Path.GetExtension(path);
         var aside = Path.Combine(dir, stem + ext);
-        for (var n = 2; File.Exists(aside) && n < 1000; n++)
+        for (var n = 2; Path.Exists(aside) && n < 1000; n++)
         {
             aside = Path.Combine(dir, $"{stem}-{n}{ext}");
         }
         try
         {
-            File.Move(path, aside, overwrite: false);
+            if (isFolder)
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                // Renames the entry itself: a link moves aside as a link, never what it points at.
+                File.Move(path, aside, overwrite: false);
+            }
             MovedAsidePath = aside;
             _log?.Write($"Settings file '{path}' could not be read ({reason}); moved it aside to '{aside}' and started with fresh settings.");
         }

@@ -172,7 +172,8 @@ public sealed class UiDriver(HeadlessHost host)
         var hit = Ui.HitTest(point);
         if (Ui.SelectableAt(point) != control)
         {
-            var why = hit is null ? "nothing takes the pointer there" : $"'{hit.SceneObject.Name}' is on top";
+            var why = hit is not null ? $"'{hit.SceneObject.Name}' is on top"
+                : Ui.BlockingOverlayAt(point) is { } overlay ? $"the {overlay} is on top" : "nothing takes the pointer there";
             throw new InvalidOperationException($"'{name}' cannot be reached at {point}: {why}.");
         }
         return point;

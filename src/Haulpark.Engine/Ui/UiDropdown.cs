@@ -10,6 +10,11 @@ public class UiDropdown : UiSelectable
 {
     private int _value;
 
+    public UiDropdown() => List = new UiDropdownList(this);
+
+    /// <summary>The open list as an overlay: it takes the pointer first and closes on a press beside it or on Escape.</summary>
+    public UiDropdownList List { get; }
+
     public List<string> Options { get; } = [];
     public event Action<int>? ValueChanged;
 
@@ -31,7 +36,7 @@ public class UiDropdown : UiSelectable
     /// <summary>The chosen option's text, "" when there are none.</summary>
     public string CaptionText => _value >= 0 && _value < Options.Count ? Options[_value] : "";
 
-    public bool IsExpanded => SceneObject is not null && Scene.Ui.OpenDropdown == this;
+    public bool IsExpanded => List.IsOpen;
 
     /// <summary>Screen rectangle of the open list (from the latest layout).</summary>
     public RectF ListRect { get; internal set; }
@@ -46,19 +51,15 @@ public class UiDropdown : UiSelectable
 
     public void Show()
     {
-        if (IsUsable && Options.Count > 0)
+        if (IsUsable && Options.Count > 0 && !IsExpanded)
         {
-            Scene.Ui.Open(this);
+            // One list open at a time.
+            Scene.Ui.OpenDropdown?.Hide();
+            Scene.Ui.Overlays.Push(List);
         }
     }
 
-    public void Hide()
-    {
-        if (IsExpanded)
-        {
-            Scene.Ui.Open(null);
-        }
-    }
+    public void Hide() => List.Stack?.Close(List);
 
     public RectF OptionRect(int index) => new(ListRect.X, ListRect.Y + (index * OptionHeight), ListRect.Width, OptionHeight);
 

@@ -36,11 +36,8 @@ public class InputSystem : Component
     public VehicleHorn? hornComponent;
     public CameraManager? camManager;
 
-    // On-screen controls held while the keyboard mapping runs: the keyboard step would
-    // otherwise overwrite what they set on every frame.
-    private bool _screenThrottle;
-    private bool _screenSteer;
-    private bool _screenBrake;
+    // Which on-screen controls are held, for the merge beside the keyboard.
+    private (bool Throttle, bool Steer, bool Brake) _screen;
 
     protected override void OnCreate() => StartSequence(SetUp());
 
@@ -99,36 +96,55 @@ public class InputSystem : Component
         {
             return;
         }
-        if (accelInput)
-        {
-            var t = accelSmooth > 0f ? Math.Clamp(Time.DeltaTime / accelSmooth, 0f, 1f) : 1f;
-            curAc = Vector3.Lerp(curAc, Input.Acceleration, t);
-            steerInput = Math.Clamp(curAc.X * accelSensibility, -1f, 1f);
-        }
-        if (sWheelControl && steeringWheel is not null)
-        {
-            steerInput = steeringWheel.ClampedValue;
-        }
+        // Every device says what it wants, in priority order, and one merge sets the three values:
+        // pressed keys first, then the on-screen wheel, the tilt and the on-screen buttons. A gamepad
+        // joins as one more entry.
+        var keys = controllType == InputType.Keyboard ? KeyboardDemand() : default;
+        (motorInput, steerInput, handBrake) = DriveDemand.Merge([keys, WheelDemand(), TiltDemand(), ScreenDemand()]);
         if (controllType == InputType.Keyboard)
         {
-            KeyboardStep();
+            KeyboardActions();
         }
         controller.Move(motorInput, steerInput, handBrake);
     }
 
-    private void KeyboardStep()
+    private float Forward => reversing ? -1f : 1f;
+
+    /// <summary>The keys, which steer only while pressed (and while their axis settles).</summary>
+    private DriveDemand KeyboardDemand()
     {
         var vertical = Input.GetAxis("Vertical");
         var horizontal = Input.GetAxis("Horizontal");
-        motorInput = vertical > 0f || _screenThrottle ? (reversing ? -1f : 1f) : 0f;
-        // The keys steer while pressed (and while their axis settles); otherwise the wheel,
-        // the tilt or held arrow buttons keep the value they set this frame.
-        var screenSteers = _screenSteer || (sWheelControl && steeringWheel is not null) || accelInput;
-        if (horizontal != 0f || !screenSteers)
+        return new DriveDemand(
+            vertical > 0f ? Forward : null,
+            horizontal != 0f ? horizontal : null,
+            Input.GetKey(Key.Space) || vertical < 0f);
+    }
+
+    private DriveDemand WheelDemand() =>
+        sWheelControl && steeringWheel is not null ? new DriveDemand(null, steeringWheel.ClampedValue, false) : default;
+
+    private DriveDemand TiltDemand()
+    {
+        if (!accelInput)
         {
-            steerInput = horizontal;
+            return default;
         }
-        handBrake = Input.GetKey(Key.Space) || vertical < 0f || _screenBrake;
+        var t = accelSmooth > 0f ? Math.Clamp(Time.DeltaTime / accelSmooth, 0f, 1f) : 1f;
+        curAc = Vector3.Lerp(curAc, Input.Acceleration, t);
+        return new DriveDemand(null, Math.Clamp(curAc.X * accelSensibility, -1f, 1f), false);
+    }
+
+    /// <summary>
+    /// The on-screen controls. On a touch device they are the only writers of motor and brake and keep
+    /// what their operations set; beside the keyboard they have a say only while held.
+    /// </summary>
+    private DriveDemand ScreenDemand() => controllType == InputType.Mobile
+        ? new DriveDemand(motorInput, steerInput, handBrake)
+        : new DriveDemand(_screen.Throttle ? Forward : null, _screen.Steer ? steerInput : null, _screen.Brake);
+
+    private void KeyboardActions()
+    {
         if (Input.GetKeyDown(Key.R))
         {
             ToggleReversing();
@@ -149,13 +165,13 @@ public class InputSystem : Component
 
     public void Throttle()
     {
-        motorInput = reversing ? -1f : 1f;
-        _screenThrottle = true;
+        motorInput = Forward;
+        _screen.Throttle = true;
     }
 
     public void ThrottleRelease()
     {
-        _screenThrottle = false;
+        _screen.Throttle = false;
         if (controllType == InputType.Mobile)
         {
             motorInput = 0f;
@@ -167,12 +183,12 @@ public class InputSystem : Component
         var target = state ? 1f : -1f;
         var t = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
         steerInput += (target - steerInput) * t;
-        _screenSteer = true;
+        _screen.Steer = true;
     }
 
     public void SteerRelease()
     {
-        _screenSteer = false;
+        _screen.Steer = false;
         if (controllType == InputType.Mobile)
         {
             steerInput = 0f;
@@ -182,7 +198,7 @@ public class InputSystem : Component
     public void Brake(bool state)
     {
         handBrake = state;
-        _screenBrake = state;
+        _screen.Brake = state;
     }
 
     public void ToggleReversing()

@@ -1,68 +1,36 @@
 using System.Collections;
 using Haulpark.Engine.Audio;
-using Haulpark.Engine.Objects;
-using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Sequences;
-using Haulpark.Game.State;
 
 namespace Haulpark.Game.Level;
 
 /// <summary>A parked car: counts the truck's collisions and sets off its alarm; no fine.</summary>
-public sealed class CollisionItemCar : Component
+public sealed class CollisionItemCar : CollisionScript
 {
-    public ParkingManager? triggerManager;
-    public bool CanCollid;
     public Light?[]? AlarmLights;
     public float AlarmDelay = 1f;
 
-    private double _readyAt;
-
-    protected override void OnCreate() => triggerManager = LevelRules.FindManager(this);
-
-    protected override void OnContactBegin(Contact contact)
+    /// <summary>The car's own alarm: one more beat on its lights, and its siren.</summary>
+    protected internal override bool AfterAlarm()
     {
-        if (!contact.OtherObject.CompareTag(GameTags.Player) || CoolingDown())
-        {
-            return;
-        }
-        var manager = CollisionRules.LiveManager(this, triggerManager);
-        if (manager is null)
-        {
-            return;
-        }
-        manager.CollisionCount += 1;
-        Store.AddInt(GameKeys.TotalCollisions, 1);
-        if (!SceneRefs.Has(manager.AlarmSound, this, "triggerManager.AlarmSound", "the contact"))
-        {
-            return;
-        }
-        manager.AlarmSound.Play();
         // Every counted hit adds one more alarm beat on the same lights.
         StartSequence(Alarm());
-        var carAlarm = GetComponent<AudioSource>();
-        if (!SceneRefs.Has(carAlarm, this, "the car's audio source", "the contact"))
-        {
-            return;
-        }
-        carAlarm.Play();
-        CanCollid = true;
-        _readyAt = Time.TimeExact + CollisionRules.CoolDownSeconds;
-        StartSequence(CollisionRules.CoolDown(() => CanCollid = false));
-        CollisionRules.ShowCountAndJudge(this, manager);
+        return new SceneSteps(this, "the contact").Play(GetComponent<AudioSource>(), "the car's audio source");
     }
 
     private IEnumerator Alarm()
     {
+        var s = new SceneSteps(this, "the car alarm");
         while (true)
         {
-            if (!SceneRefs.Has(AlarmLights, this, nameof(AlarmLights), "the car alarm"))
+            if (!s.Has(AlarmLights, nameof(AlarmLights)))
             {
                 yield break;
             }
             foreach (var light in AlarmLights)
             {
-                if (!SceneRefs.Has(light, this, "an entry of " + nameof(AlarmLights), "the car alarm"))
+                if (!s.Has(light, "an entry of " + nameof(AlarmLights)))
                 {
                     yield break;
                 }
@@ -71,6 +39,4 @@ public sealed class CollisionItemCar : Component
             yield return Wait.Seconds(AlarmDelay);
         }
     }
-
-    private bool CoolingDown() => CanCollid && Time.TimeExact < _readyAt;
 }

@@ -18,9 +18,13 @@ public sealed class LevelSelect : Component
     protected override void OnCreate()
     {
         const string op = "the level list";
-        var open = Store.GetInt(GameKeys.TruckLevelNum);
-        Log.Write("suanki level" + GameKeys.Number(open));
-        temp = open;
+        var stored = Store.GetInt(GameKeys.TruckLevelNum);
+        Log.Write("suanki level" + GameKeys.Number(stored));
+        temp = LevelRules.OpenLevels(Store);
+        if (temp != stored)
+        {
+            Log.Write($"LevelSelect: {GameKeys.TruckLevelNum} reads {GameKeys.Number(stored)}; level 0 is open all the same.");
+        }
         for (var i = 0; i < temp && i < Locks.Count; i++)
         {
             if (!SceneRefs.Has(Locks[i], this, Entry(nameof(Locks), i), op))
@@ -36,11 +40,12 @@ public sealed class LevelSelect : Component
             {
                 return;
             }
-            label.Text = TimeText.Clock(Store.GetFloat(GameKeys.TruckMinutes(i)), Store.GetFloat(GameKeys.TruckSeconds(i)));
+            label.Text = TimeText.Best(Store.GetFloat(GameKeys.TruckMinutes(i)), Store.GetFloat(GameKeys.TruckSeconds(i)));
             var stars = Store.GetInt(GameKeys.Star(i));
             if (stars is < 0 or > 3)
             {
                 // Not a star count: the stars keep their scene state.
+                Log.Write($"LevelSelect: {GameKeys.Star(i)} reads {GameKeys.Number(stars)}, not a star count from 0 to 3; its stars are left as the scene has them.");
                 continue;
             }
             if (!ShowStar(star1Level, nameof(star1Level), i, stars >= 1)

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
@@ -11,12 +10,15 @@ namespace Haulpark.Game.Level;
 
 /// <summary>
 /// Runs one parking level: watches the six flags the parking place sets, counts the truck in for
-/// four seconds, judges and pays the level, and runs the level clock when the level has one.
+/// four seconds and runs the level clock when the level has one. What a level pays and how it
+/// ends is the <see cref="LevelJudge"/>'s call; <see cref="LevelScreens"/> puts it on screen.
+/// Collisions report through <see cref="ReportCollision"/>, mission scripts through
+/// <see cref="ReportMission"/>; the HUD hands its screens over with <see cref="Attach"/>.
 /// </summary>
 public sealed class ParkingManager : Component
 {
-    public const float ParkSeconds = 4f;
-    public const float ExtraMinutes = 5f;
+    public const float ParkSeconds = LevelJudge.ParkSeconds;
+    public const float ExtraMinutes = LevelJudge.ExtraMinutes;
 
     public bool t1;
     public bool t2;
@@ -66,9 +68,53 @@ public sealed class ParkingManager : Component
 
     // Every armed finish check, so leaving the place can cancel them all.
     private readonly List<SequenceHandle> _finishChecks = [];
+    private readonly LevelScreens _screens;
+
+    public ParkingManager() => _screens = new LevelScreens(this);
+
+    /// <summary>Raised once an outcome has been carried out (written, shown), with that outcome.</summary>
+    public event Action<LevelOutcome>? OutcomeReached;
+
+    /// <summary>The latest outcome carried out; <see cref="LevelOutcome.None"/> while the level runs as it began.</summary>
+    public LevelOutcome Outcome { get; private set; } = LevelOutcome.None;
+
+    /// <summary>Game time driven in this attempt: counted while the level runs, not while it is judged or failed by time.</summary>
+    public float DriveSeconds { get; private set; }
+
+    /// <summary>What the mission scripts have reported so far.</summary>
+    public MissionTally Missions { get; private set; }
+
+    /// <summary>The rules with this level's rewards.</summary>
+    public LevelJudge Judge => new(new LevelRewards(CollisionScore0, CollisionScore1, CollisionScore2, CollisionScore3));
+
+    public ParkFlags Flags => new(t0, t1, t2, t3, tFront, tBack);
 
     /// <summary>Whether all six flags hold, tested in the order the level has always used.</summary>
-    public bool AllFlagsHold => t0 && t2 && t3 && t1 && tFront && tBack;
+    public bool AllFlagsHold => Flags.AllHold;
+
+    /// <summary>Takes the HUD's screens and labels into the scene-configured fields, and shows the starting clock and count.</summary>
+    public void Attach(ILevelScreens screens)
+    {
+        FinishMenu = screens.FinishMenu;
+        TimerCountMen = screens.CountdownPanel;
+        Controller = screens.Controls;
+        FailedMenu = screens.FailedMenu;
+        CountDownText = screens.CountdownText;
+        CollistionCountText = screens.CollisionText;
+        FinishScoreText = screens.FinishScoreText;
+        Helper = screens.Helper;
+        var stars = screens.StarDisplays;
+        star1 = stars.Count > 0 ? stars[0] : null;
+        star2 = stars.Count > 1 ? stars[1] : null;
+        star3 = stars.Count > 2 ? stars[2] : null;
+        TimeDownMenu = screens.ClockPanel;
+        bestTime = screens.BestTimeText;
+        currentTime = screens.CurrentTimeText;
+        _text = screens.ClockText;
+        // The clock shows the level's time from the first frame, before its first step.
+        _text.Text = TimeText.Clock(minutes, seconds);
+        CollistionCountText.Text = GameKeys.Number(CollisionCount);
+    }
 
     protected override void OnCreate()
     {
@@ -79,17 +125,11 @@ public sealed class ParkingManager : Component
 
     private IEnumerator StartUp()
     {
-        if (!SceneRefs.Has(TimeDownMenu, this, nameof(TimeDownMenu), "the start-up"))
-        {
-            yield break;
-        }
-        TimeDownMenu.SetShown(timeLimit);
         endTime = Time.Time + ParkSeconds;
-        if (!SceneRefs.Has(CountDownText, this, nameof(CountDownText), "the start-up"))
+        if (!_screens.ShowStart(timeLimit))
         {
             yield break;
         }
-        CountDownText.Text = "3";
         As = SceneObject.AddComponent<AudioSource>();
         As.SpatialBlend = 0f;
         As.PlayOnCreate = false;
@@ -103,6 +143,7 @@ public sealed class ParkingManager : Component
         {
             return;
         }
+        DriveSeconds += Time.DeltaTime;
         if (!ParkStep())
         {
             return;
@@ -116,60 +157,17 @@ public sealed class ParkingManager : Component
     // The parking check of the frame step; false when a missing reference stopped it.
     private bool ParkStep()
     {
-        const string op = "the frame step";
         if (AllFlagsHold)
         {
             ArmFinishCheck();
             isFinish = true;
-            if (!SceneRefs.Has(ParkRenderer, this, nameof(ParkRenderer), op) || !SetMarking(ParkRenderer, Color.Green))
-            {
-                return false;
-            }
-            if (canLoadinnn)
-            {
-                if (!SceneRefs.Has(TimerCountMen, this, nameof(TimerCountMen), op))
-                {
-                    return false;
-                }
-                TimerCountMen.SetShown(true);
-            }
-            if (!SceneRefs.Has(CountDownText, this, nameof(CountDownText), op))
-            {
-                return false;
-            }
-            if (canLoadinnn)
-            {
-                CountDownText.SceneObject.SetShown(true);
-            }
-            var left = (int)MathF.Max(0f, endTime - Time.Time);
-            CountDownText.Text = left.ToString(CultureInfo.InvariantCulture);
-            return true;
+            // endTime was last set on the frame before the truck came into place, so the digit runs 3, 2, 1, 0.
+            return _screens.ShowParked((int)MathF.Max(0f, endTime - Time.Time));
         }
-
         CancelFinishChecks();
         isFinish = false;
-        if (!SceneRefs.Has(TimerCountMen, this, nameof(TimerCountMen), op))
-        {
-            return false;
-        }
-        TimerCountMen.SetShown(false);
         endTime = Time.Time + ParkSeconds;
-        if (!SceneRefs.Has(CountDownText, this, nameof(CountDownText), op))
-        {
-            return false;
-        }
-        CountDownText.Text = "3";
-        return SceneRefs.Has(ParkRenderer, this, nameof(ParkRenderer), op) && SetMarking(ParkRenderer, Color.White);
-    }
-
-    private bool SetMarking(Renderer marking, Color color)
-    {
-        if (!SceneRefs.Has(marking.Material, this, nameof(ParkRenderer) + ".Material", "the frame step"))
-        {
-            return false;
-        }
-        marking.Material.Color = color;
-        return true;
+        return _screens.ShowDriving();
     }
 
     private void ArmFinishCheck()
@@ -197,140 +195,90 @@ public sealed class ParkingManager : Component
         }
         FinisheD = true;
         Score = true;
-        Judge();
-    }
-
-    private void Judge()
-    {
-        const string op = "the finish check";
-        var level = Store.GetInt(GameKeys.TruckLevelID);
-        var (reward, prefix, star, stars, clip) = CollisionCount switch
-        {
-            0 => (CollisionScore0, "", star3, 3, clipSucces),
-            1 => (CollisionScore1, "$", star2, 2, clipSucces),
-            2 => (CollisionScore2, " ", star1, 1, clipSucces),
-            3 => (CollisionScore3, "", null, 0, clipLost),
-            _ => (0, "", null, -1, null),
-        };
-        if (stars < 0)
+        var outcome = Judge.Finish(CollisionCount, new LevelClock(minutes, seconds), LevelRecord.Read(Store), DriveSeconds);
+        if (outcome.End == LevelEnd.None)
         {
             // Only reachable when a scene kept the level going past the fourth collision.
             Log.Write($"ParkingManager: {GameKeys.Number(CollisionCount)} collisions is past the limit; the level is not passed.");
-            return;
+            yield break;
         }
-        Store.AddInt(GameKeys.Coins, reward);
-        if (!SceneRefs.Has(FinishScoreText, this, nameof(FinishScoreText), op))
-        {
-            return;
-        }
-        FinishScoreText.Text = prefix + GameKeys.Number(reward);
-        if (stars > 0)
-        {
-            if (!SceneRefs.Has(star, this, "star" + GameKeys.Number(stars), op))
-            {
-                return;
-            }
-            star.SetShown(true);
-            // This run's stars, also when an earlier run earned more.
-            Store.SetInt(GameKeys.Star(level), stars);
-        }
-        if (!SceneRefs.Has(As, this, nameof(As), op))
-        {
-            return;
-        }
-        As.Clip = clip;
-        As.Play();
-        UpdateBestTime(level);
-        Store.AddInt(GameKeys.LevelXP, reward);
-        if (!SceneRefs.Has(bestTime, this, nameof(bestTime), op))
-        {
-            return;
-        }
-        bestTime.Text = ReadBestTime();
-        if (!SceneRefs.Has(currentTime, this, nameof(currentTime), op))
-        {
-            return;
-        }
-        currentTime.Text = ReadCurrentTIme();
-        LevelRules.FreezePlayer(this);
-
-        Store.AddInt(GameKeys.TotalPassed, 1);
-        if (level + 1 == Store.GetInt(GameKeys.TruckLevelNum))
-        {
-            Store.AddInt(GameKeys.TruckLevelNum, 1);
-            Store.AddInt(GameKeys.PassedLevels, 1);
-        }
-        if (!SceneRefs.Has(FinishMenu, this, nameof(FinishMenu), op))
-        {
-            return;
-        }
-        FinishMenu.SetShown(true);
-        if (!SceneRefs.Has(TimerCountMen, this, nameof(TimerCountMen), op))
-        {
-            return;
-        }
-        TimerCountMen.SetShown(false);
-        if (!SceneRefs.Has(CountDownText, this, nameof(CountDownText), op))
-        {
-            return;
-        }
-        CountDownText.SceneObject.SetShown(false);
-        if (!SceneRefs.Has(Controller, this, nameof(Controller), op))
-        {
-            return;
-        }
-        Controller.SetShown(false);
+        Carry(outcome, this);
     }
 
-    // The best time is the largest remaining time.
-    private void UpdateBestTime(int level)
+    /// <summary>
+    /// A contact that <paramref name="from"/> counts: the count, the alarm, the counter, and the
+    /// failure at the fourth, with the script's own steps around the alarm.
+    /// </summary>
+    public void ReportCollision(CollisionScript from)
     {
-        var secondsKey = GameKeys.TruckSeconds(level);
-        var minutesKey = GameKeys.TruckMinutes(level);
-        var storedMinutes = Store.GetFloat(minutesKey);
-        var storedSeconds = Store.GetFloat(secondsKey);
-        if (storedMinutes == minutes && storedSeconds < seconds)
+        CollisionCount += 1;
+        Store.AddInt(GameKeys.TotalCollisions, 1);
+        if (!from.BeforeAlarm() || !new SceneSteps(from, "the contact", "triggerManager.").Play(AlarmSound, nameof(AlarmSound)) || !from.AfterAlarm())
         {
-            Store.SetFloat(secondsKey, seconds);
+            return;
         }
-        if (storedMinutes < minutes)
+        from.StartCoolDown();
+        if (!_screens.ShowCollisions(from, CollisionCount))
         {
-            Store.SetFloat(minutesKey, minutes);
-            Store.SetFloat(secondsKey, seconds);
+            return;
         }
+        var outcome = LevelJudge.Collision(CollisionCount, DriveSeconds);
+        if (outcome.End == LevelEnd.None)
+        {
+            return;
+        }
+        try
+        {
+            Carry(outcome, from);
+        }
+        finally
+        {
+            // The level ends at the fourth collision even when the scene lacks a screen:
+            // otherwise it could still be finished and paid.
+            Remove();
+        }
+    }
+
+    /// <summary>A mission script's report: tallied, and carried out when it ends something (all the cargo on).</summary>
+    public void ReportMission(MissionReport report)
+    {
+        if (IsRemoved || SceneObject.IsRemoved || FinisheD)
+        {
+            // The level is over; a late report changes nothing.
+            return;
+        }
+        var (tally, outcome) = LevelJudge.Mission(Missions, report, DriveSeconds);
+        Missions = tally;
+        if (outcome.End != LevelEnd.None)
+        {
+            Carry(outcome, this);
+        }
+    }
+
+    // Writes the outcome's keys first, so a missing screen never costs the player the level's
+    // pay or progress, then stops the truck when the outcome ends the driving, then shows it.
+    private void Carry(LevelOutcome outcome, Component reporter)
+    {
+        Outcome = outcome;
+        outcome.WriteKeys(Store);
+        if (outcome.EndsDriving)
+        {
+            LevelRules.FreezePlayer(reporter);
+        }
+        _screens.Show(outcome, reporter);
+        OutcomeReached?.Invoke(outcome);
     }
 
     /// <summary>One step of the level clock.</summary>
     public void TimeDown()
     {
-        if (seconds > 0f)
+        var (clock, text, ranOut) = LevelJudge.Tick(new LevelClock(minutes, seconds), Time.DeltaTime);
+        (minutes, seconds) = (clock.Minutes, clock.Seconds);
+        if (text is not null && !_screens.ShowClock(text, nameof(TimeDown)))
         {
-            seconds -= Time.DeltaTime;
-            if (!SceneRefs.Has(_text, this, nameof(_text), nameof(TimeDown)))
-            {
-                return;
-            }
-            _text.Text = TimeText.Clock(minutes, seconds);
+            return;
         }
-        else
-        {
-            seconds = 59f;
-            if (minutes >= 1f)
-            {
-                minutes -= 1f;
-            }
-            else
-            {
-                minutes = 0f;
-                seconds = 0f;
-                if (!SceneRefs.Has(_text, this, nameof(_text), nameof(TimeDown)))
-                {
-                    return;
-                }
-                _text.Text = "0:00";
-            }
-        }
-        if (minutes <= 0f && seconds <= 0f)
+        if (ranOut)
         {
             TimeFailed();
         }
@@ -341,7 +289,7 @@ public sealed class ParkingManager : Component
     {
         try
         {
-            FailSteps();
+            Carry(LevelJudge.TimeRanOut(DriveSeconds), this);
         }
         finally
         {
@@ -349,38 +297,6 @@ public sealed class ParkingManager : Component
             CancelFinishChecks();
             Enabled = false;
         }
-    }
-
-    private void FailSteps()
-    {
-        const string op = nameof(TimeFailed);
-        if (!SceneRefs.Has(As, this, nameof(As), op))
-        {
-            return;
-        }
-        As.Clip = clipLost;
-        As.Play();
-        if (!SceneRefs.Has(FailedMenu, this, nameof(FailedMenu), op))
-        {
-            return;
-        }
-        FailedMenu.SetShown(true);
-        Store.AddInt(GameKeys.TotalFailed, 1);
-        if (!SceneRefs.Has(TimerCountMen, this, nameof(TimerCountMen), op))
-        {
-            return;
-        }
-        TimerCountMen.SetShown(false);
-        if (!SceneRefs.Has(CountDownText, this, nameof(CountDownText), op))
-        {
-            return;
-        }
-        CountDownText.SceneObject.SetShown(false);
-        if (!SceneRefs.Has(_text, this, nameof(_text), op))
-        {
-            return;
-        }
-        _text.Text = "00:00";
     }
 
     /// <summary>Extra time: five more minutes, and the level goes on.</summary>
@@ -393,34 +309,13 @@ public sealed class ParkingManager : Component
             return;
         }
         Log.Write("sure verildi");
-        minutes += ExtraMinutes;
+        minutes = LevelJudge.ExtraTime(new LevelClock(minutes, seconds)).Minutes;
         Enabled = true;
-        if (!SceneRefs.Has(FailedMenu, this, nameof(FailedMenu), nameof(surever)))
-        {
-            return;
-        }
-        FailedMenu.SetShown(false);
+        _ = new SceneSteps(this, nameof(surever)).Show(FailedMenu, nameof(FailedMenu), false);
     }
 
     /// <summary>Cargo levels: the finish screen without judging; the level keeps running behind it.</summary>
-    public void finishx()
-    {
-        if (!SceneRefs.Has(FinishMenu, this, nameof(FinishMenu), nameof(finishx)))
-        {
-            return;
-        }
-        FinishMenu.SetShown(true);
-        if (!SceneRefs.Has(TimerCountMen, this, nameof(TimerCountMen), nameof(finishx)))
-        {
-            return;
-        }
-        TimerCountMen.SetShown(false);
-        if (!SceneRefs.Has(CountDownText, this, nameof(CountDownText), nameof(finishx)))
-        {
-            return;
-        }
-        CountDownText.SceneObject.SetShown(false);
-    }
+    public void finishx() => Carry(LevelJudge.FinishScreenOnly(DriveSeconds), this);
 
     public void levelbasarili()
     {
@@ -431,8 +326,8 @@ public sealed class ParkingManager : Component
     /// <summary>The stored best remaining time of this level, after a blank.</summary>
     public string ReadBestTime()
     {
-        var level = Store.GetInt(GameKeys.TruckLevelID);
-        return " " + TimeText.Clock(Store.GetFloat(GameKeys.TruckMinutes(level)), Store.GetFloat(GameKeys.TruckSeconds(level)));
+        var stored = LevelRecord.Read(Store);
+        return " " + TimeText.Best(stored.BestMinutes, stored.BestSeconds);
     }
 
     public string ReadCurrentTIme() => TimeText.Clock(minutes, seconds);

@@ -33,7 +33,7 @@ public sealed class Success : Component
     public void Continue()
     {
         Store.AddInt(GameKeys.TruckLevelID, 1);
-        Store.AddInt(GameKeys.TruckLevelNum, 1);
+        Store.SetInt(GameKeys.TruckLevelNum, StoreExtensions.SaturatingAdd(LevelRules.OpenLevels(Store), 1));
         LoadLevelScene();
         Log.Write("levelsuan" + GameKeys.Number(Store.GetInt(GameKeys.TruckLevelNum)));
     }

@@ -5,6 +5,19 @@ namespace Haulpark.Game.Level;
 /// <summary>The "mm:ss" texts of the level clock, the finish screen and the level selection.</summary>
 public static class TimeText
 {
+    /// <summary>Minutes beyond this are no real level time; the card has room for three digits.</summary>
+    public const float MaxMinutes = 999f;
+
+    /// <summary>
+    /// A stored best time: as <see cref="Clock"/>, but a time no level clock can leave (not a number,
+    /// infinite, minutes past <see cref="MaxMinutes"/>, seconds of 60 or more) shows as no time, 00:00.
+    /// The stored value itself is left alone.
+    /// </summary>
+    public static string Best(float minutes, float seconds) =>
+        float.IsFinite(minutes) && float.IsFinite(seconds) && minutes <= MaxMinutes && seconds < 60f
+            ? Clock(minutes, seconds)
+            : Clock(0f, 0f);
+
     /// <summary>
     /// Minutes in plain decimal and seconds rounded down, each with a leading "0" below 10.
     /// Values below zero (a clock step overshooting 0, a corrupt store) show as 0, never as "0-1".
@@ -18,6 +31,6 @@ public static class TimeText
         return value < 10f ? "0" + text : text;
     }
 
-    // Also maps NaN to 0.
-    private static float NotNegative(float value) => value > 0f ? value : 0f;
+    // Also maps NaN, and infinity, which has no digits to show, to 0.
+    private static float NotNegative(float value) => value > 0f && float.IsFinite(value) ? value : 0f;
 }

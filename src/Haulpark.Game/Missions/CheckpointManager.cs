@@ -39,6 +39,7 @@ public sealed class CheckpointManager : Component, ICheckpointRoute
     public void NextCheckpoint()
     {
         currentCheckpoint += 1;
+        LevelRules.FindManager(this)?.ReportMission(new MissionReport(MissionEvent.CheckpointPassed));
         HideAll();
         ShowCurrent();
         if (fLight is not null)

@@ -1,6 +1,7 @@
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
+using Haulpark.Game.Level;
 using Haulpark.Game.State;
 using Haulpark.Kits.Vehicles;
 
@@ -102,6 +103,7 @@ public abstract class FuelPump : Component
             cash.Play();
         }
         car.StartEngine();
+        LevelRules.FindManager(this)?.ReportMission(new MissionReport(MissionEvent.FuelBought, price));
     }
 
     private static float Room(CarController car)

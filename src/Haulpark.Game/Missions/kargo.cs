@@ -40,13 +40,15 @@ public sealed class kargo : Component
             body.IsKinematic = true;
         }
         Log.Write(GameKeys.Number(sayi));
+        if (!SceneRefs.Has(level, this, nameof(level), "the delivery"))
+        {
+            return;
+        }
+        level.ReportMission(new MissionReport(MissionEvent.CargoLoaded));
         if (sayi >= kargosayisi)
         {
-            if (!SceneRefs.Has(level, this, nameof(level), "the delivery"))
-            {
-                return;
-            }
-            level.finishx();
+            // The finish screen over the running level, as the manager's finishx shows it.
+            level.ReportMission(new MissionReport(MissionEvent.CargoComplete));
         }
     }
 }

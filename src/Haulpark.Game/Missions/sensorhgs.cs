@@ -27,7 +27,11 @@ public sealed class sensorhgs : Component
         {
             return;
         }
+        // The wallet debits its own key, "Coins" when it has none.
+        var key = string.IsNullOrEmpty(para.totalMoneyKey) ? GameKeys.Coins : para.totalMoneyKey;
+        var before = Store.GetInt(key);
         para.hgspara();
+        LevelRules.FindManager(this)?.ReportMission(new MissionReport(MissionEvent.TollPaid, before - Store.GetInt(key)));
         if (!SceneRefs.Has(ses, this, nameof(ses), op))
         {
             return;

@@ -29,7 +29,7 @@ public class CityBuilderTests
     {
         var city = CityFixture.City;
         Assert.True(city.Buildings.Count >= 24);
-        foreach (var (spec, obj) in city.Buildings)
+        foreach (var (plan, obj) in city.Buildings)
         {
             var box = obj.GetComponent<BoxCollider>();
             Assert.NotNull(box);
@@ -37,31 +37,31 @@ public class CityBuilderTests
             Assert.Null(box.AttachedBody);
             var min = obj.Transform.TransformPoint(box.Center - (box.Size * 0.5f));
             var max = obj.Transform.TransformPoint(box.Center + (box.Size * 0.5f));
-            Assert.True(min.X <= spec.Min.X + 1e-3f && min.Z <= spec.Min.Y + 1e-3f && max.X >= spec.Max.X - 1e-3f && max.Z >= spec.Max.Y - 1e-3f, $"Collider of {obj.Name} misses its footprint.");
-            Assert.True(min.Y <= 0.01f && max.Y >= spec.Height, $"Collider of {obj.Name} is shorter than the building.");
+            Assert.True(min.X <= plan.Min.X + 1e-3f && min.Z <= plan.Min.Y + 1e-3f && max.X >= plan.Max.X - 1e-3f && max.Z >= plan.Max.Y - 1e-3f, $"Collider of {obj.Name} misses its footprint.");
+            Assert.True(min.Y <= 0.01f && max.Y >= plan.Height, $"Collider of {obj.Name} is shorter than the building.");
         }
     }
 
     [Fact]
     public void Buildings_stand_apart_and_off_the_roads()
     {
-        var specs = CityFixture.City.Buildings.Select(b => b.Spec).ToList();
-        for (var i = 0; i < specs.Count; i++)
+        var plans = CityFixture.City.Buildings.Select(b => b.Plan).ToList();
+        for (var i = 0; i < plans.Count; i++)
         {
-            for (var j = i + 1; j < specs.Count; j++)
+            for (var j = i + 1; j < plans.Count; j++)
             {
-                var a = specs[i];
-                var b = specs[j];
+                var a = plans[i];
+                var b = plans[j];
                 var overlap = a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
                 Assert.False(overlap, $"Buildings {a} and {b} overlap.");
             }
             // Every building sits back from the kerb by at least the pavement.
-            foreach (var corner in new[] { specs[i].Min, specs[i].Max })
+            foreach (var corner in new[] { plans[i].Min, plans[i].Max })
             {
                 foreach (var v in new[] { corner.X, corner.Y })
                 {
                     var fromRoad = MathF.Abs(MathF.Abs(v) - CityLayout.RoadCentre);
-                    Assert.True(fromRoad >= (CityLayout.RoadWidth * 0.5f) + CityLayout.PavementWidth - 1e-3f, $"{specs[i]} stands on a road or pavement.");
+                    Assert.True(fromRoad >= (CityLayout.RoadWidth * 0.5f) + CityLayout.PavementWidth - 1e-3f, $"{plans[i]} stands on a road or pavement.");
                 }
             }
         }

@@ -22,10 +22,10 @@ public class PlayerJourneyTests
         var ui = new UiDriver(host);
 
         ui.Click("Play");
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.LevelSelect, 120));
+        host.StepUntil("wait for the level selection", () => host.Runtime.ActiveSceneName == SceneNames.LevelSelect, 120);
         host.Step();
         ui.Click("Level0");
-        Assert.True(host.StepUntil(() => host.Runtime.ActiveSceneName == SceneNames.City, 120));
+        host.StepUntil("wait for the city", () => host.Runtime.ActiveSceneName == SceneNames.City, 120);
         Assert.Equal(0, host.Runtime.Store.GetInt("TruckLevelID"));
         host.Step(30);
 
@@ -66,10 +66,9 @@ public class PlayerJourneyTests
         var failedBefore = host.Runtime.Store.GetInt("TotalFailed");
 
         host.Hold(Key.Up);
-        var failed = host.StepUntil(() => manager.IsRemoved, 60 * 20);
+        host.StepUntil("wait for the fourth cone to fail the level", () => manager.IsRemoved, 60 * 20);
         host.Release(Key.Up);
 
-        Assert.True(failed, $"the level did not fail; collisions {manager.CollisionCount}");
         Assert.Equal(4, manager.CollisionCount);
         Assert.Equal(failedBefore + 1, host.Runtime.Store.GetInt("TotalFailed"));
         Assert.True(truck.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic);

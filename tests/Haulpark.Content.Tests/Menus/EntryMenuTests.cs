@@ -29,7 +29,7 @@ public class EntryMenuTests
         var menu = new MenuFixture(SceneNames.Entry);
         menu.Ui.Click("Play");
         Assert.True(menu.Shown("Loading"));
-        Assert.True(menu.WaitForScene(SceneNames.LevelSelect));
+        menu.WaitForScene(SceneNames.LevelSelect);
     }
 
     [Fact]

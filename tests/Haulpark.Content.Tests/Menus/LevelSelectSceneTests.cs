@@ -18,7 +18,7 @@ public class LevelSelectSceneTests
     {
         var menu = new MenuFixture(SceneNames.Entry);
         menu.Ui.Click("Play");
-        Assert.True(menu.WaitForScene(SceneNames.LevelSelect));
+        menu.WaitForScene(SceneNames.LevelSelect);
         menu.Host.Step();
         return menu;
     }
@@ -50,7 +50,7 @@ public class LevelSelectSceneTests
         menu.Ui.Click(Card(0));
         Assert.Equal(0, menu.Store.GetInt("TruckLevelID"));
         Assert.True(menu.Store.HasKey("TruckLevelID"));
-        Assert.True(menu.WaitForScene(SceneNames.City));
+        menu.WaitForScene(SceneNames.City);
     }
 
     [Theory]
@@ -86,7 +86,31 @@ public class LevelSelectSceneTests
 
         menu.Ui.Click(Card(2));
         Assert.Equal(2, menu.Store.GetInt("TruckLevelID"));
-        Assert.True(menu.WaitForScene(SceneNames.City));
+        menu.WaitForScene(SceneNames.City);
+    }
+
+    [Fact]
+    public void Odd_stored_stars_and_times_leave_the_card_empty_never_full_or_overflowing()
+    {
+        var store = MenuFixture.Played(openLevels: 3);
+        store.SetInt("Star0", 7);
+        store.SetInt("Star1", -1);
+        store.SetFloat("TruckSeconds0", float.PositiveInfinity);
+        store.SetFloat("TruckMinutes1", 1e30f);
+        store.SetFloat("TruckMinutes2", 999f);
+        var menu = new MenuFixture(SceneNames.LevelSelect, store);
+        var select = menu.Host.Scene.FindFirst<LevelSelect>()!;
+
+        foreach (var stars in new[] { select.star1Level, select.star2Level, select.star3Level })
+        {
+            Assert.False(stars[0]!.ActiveSelf);
+            Assert.False(stars[1]!.ActiveSelf);
+        }
+        Assert.Equal("00:00", select.bestTime[0]!.Text);
+        Assert.Equal("00:00", select.bestTime[1]!.Text);
+        Assert.Equal("999:00", select.bestTime[2]!.Text);
+        // Three-digit minutes shrink to the card rather than run over its edge.
+        Assert.All(select.bestTime, t => Assert.True(t!.BestFit && !t.Wrap));
     }
 
     [Fact]
@@ -96,7 +120,7 @@ public class LevelSelectSceneTests
         menu.Ui.Click("Back");
         Assert.Equal(SceneNames.Entry, menu.SceneName);
         menu.Ui.Click("Play");
-        Assert.True(menu.WaitForScene(SceneNames.LevelSelect));
+        menu.WaitForScene(SceneNames.LevelSelect);
         menu.Host.Step();
         menu.Ui.PressKey(Key.Escape);
         Assert.Equal(SceneNames.Entry, menu.SceneName);

@@ -27,7 +27,7 @@ internal sealed class MenuFixture
 
     public bool Shown(string name) => Host.Scene.FindByName(name) is not null;
 
-    public bool WaitForScene(string name) => Host.StepUntil(() => SceneName == name, 60);
+    public void WaitForScene(string name) => Host.StepUntil($"wait for the scene {name}", () => SceneName == name, 60);
 
     /// <summary>A store as a first run leaves it, with a few levels played.</summary>
     public static SettingsStore Played(int openLevels)

@@ -1,5 +1,6 @@
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Logging;
+using Haulpark.Engine.Store;
 using Haulpark.Engine.Tests.Store;
 using Os = Haulpark.Engine.Hosting.DataFolder.HostOs;
 
@@ -59,5 +60,83 @@ public class DataFolderTests
         var line = Assert.Single(log.Captured);
         Assert.StartsWith($"Data folder '{wanted}' cannot be created (", line);
         Assert.EndsWith($"); using '{folder.Root}' for this run.", line);
+    }
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    public static TheoryData<string, string?> SharedFallbacks => new()
+    {
+        // what is at TEMP/Haulpark before the start, and why it is refused (null: it is used)
+        { "nothing", null },
+        { "own folder open to all", null },
+        { "another user's folder", "it belongs to another user (uid " },
+        { "link to a folder", "it is a link" },
+        { "file", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedFallbacks))]
+    public void The_fallback_folder_is_private_to_the_user_or_a_fresh_private_one(string what, string? refusal)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var dir = new TempFolder();
+        var shared = dir.File("Haulpark");
+        var me = FileEntry.CurrentUser();
+        var owner = me;
+        switch (what)
+        {
+            case "own folder open to all":
+                Directory.CreateDirectory(shared);
+                File.SetUnixFileMode(shared, (UnixFileMode)Convert.ToInt32("777", 8));
+                break;
+            case "another user's folder":
+                // Root may write anywhere, so another user's folder is only a matter of what the lookup says.
+                Directory.CreateDirectory(shared);
+                owner = me + 1;
+                break;
+            case "link to a folder":
+                Directory.CreateDirectory(dir.File("elsewhere"));
+                Directory.CreateSymbolicLink(shared, dir.File("elsewhere"));
+                break;
+            case "file":
+                File.WriteAllText(shared, "");
+                break;
+        }
+        var place = new DataFolder.FallbackPlace(dir.Path, p => FileEntry.Inspect(p, followLinks: false) with { Owner = owner }, me);
+        File.WriteAllText(dir.File("blocker"), "");
+        var log = new Log().CaptureLines();
+
+        var folder = DataFolder.Open(dir.File("blocker/data"), Env(), Os.Linux, log, place);
+
+        try
+        {
+            Assert.Equal(OwnerOnly, File.GetUnixFileMode(folder.Root));
+            Assert.Null(new DirectoryInfo(folder.Root).LinkTarget);
+            Assert.EndsWith($"); using '{folder.Root}' for this run.", log.Captured[^1]);
+            if (refusal is null)
+            {
+                Assert.Equal(shared, folder.Root);
+                Assert.Single(log.Captured);
+                return;
+            }
+            Assert.StartsWith(Path.Combine(Path.GetTempPath(), "Haulpark-"), folder.Root);
+            Assert.Empty(Directory.GetFileSystemEntries(folder.Root));
+            Assert.StartsWith($"Shared folder '{shared}' is not safe for the game's data ({refusal}", log.Captured[0]);
+            Assert.EndsWith($"); using the private folder '{folder.Root}' instead.", log.Captured[0]);
+            if (what == "link to a folder")
+            {
+                Assert.Empty(Directory.GetFileSystemEntries(dir.File("elsewhere")));
+            }
+        }
+        finally
+        {
+            if (folder.Root != shared)
+            {
+                Directory.Delete(folder.Root, recursive: true);
+            }
+        }
     }
 }

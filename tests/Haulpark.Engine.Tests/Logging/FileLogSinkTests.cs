@@ -81,4 +81,88 @@ public class FileLogSinkTests
 
         Assert.Equal(["sistem geldi"], log.Captured);
     }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("FIFO")]
+    [InlineData("folder")]
+    public async Task A_log_path_that_is_not_a_plain_file_is_never_opened(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        using var dir = new TempFolder();
+        var path = dir.File("haulpark.log");
+        var victim = dir.File("outside.txt");
+        File.WriteAllText(victim, "someone else's file");
+        switch (what)
+        {
+            case "link":
+                File.CreateSymbolicLink(path, victim);
+                break;
+            case "FIFO":
+                TestChild.MakeFifo(path);
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        // Opening a FIFO for writing blocks until a reader comes: the sink must not try (a timeout fails the test).
+        var open = Task.Run(() =>
+        {
+            using var sink = new FileLogSink(path);
+            sink.Write("sistem geldi");
+        });
+
+        await open.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+    }
+
+    [Fact]
+    public void A_new_log_file_is_readable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        using var dir = new TempFolder();
+        var path = dir.File("haulpark.log");
+        using (var sink = new FileLogSink(path))
+        {
+            sink.Write("hedef olustu");
+        }
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
+
+    [Theory]
+    [InlineData(2_000_000, 'x')]
+    [InlineData(Log.MaxLineLength + 1, 'y')]
+    public void An_overlong_line_is_cut_and_says_how_much_was_left_out(int length, char fill)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("haulpark.log");
+        var log = new Log().CaptureLines();
+        using (var sink = new FileLogSink(path))
+        {
+            log.AddSink(sink);
+            log.Write("Refused to open '" + new string(fill, length) + "'");
+        }
+
+        var kept = Log.MaxLineLength;
+        var expected = "Refused to open '" + new string(fill, kept - 17) + $"... ({length + 18 - kept} more characters)";
+        Assert.Equal(expected, Assert.Single(log.Captured));
+        Assert.Equal([expected], Lines(path));
+        // A line at the cap is kept whole.
+        Assert.Equal(new string('z', kept), Log.Capped(new string('z', kept)));
+    }
+
+    [Fact]
+    public void A_cut_never_splits_a_surrogate_pair()
+    {
+        var line = new string('a', Log.MaxLineLength - 1) + "🚚🚚";
+        var cut = Log.Capped(line);
+        Assert.Equal(new string('a', Log.MaxLineLength - 1) + "... (4 more characters)", cut);
+    }
 }

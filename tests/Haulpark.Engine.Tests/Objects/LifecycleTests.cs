@@ -129,7 +129,7 @@ public class LifecycleTests
         host.Load("first", _ => { });
         var load = host.Runtime.LoadSceneAsync("big");
         var seen = new List<float>();
-        Assert.True(host.StepUntil(() => { seen.Add(load.Progress); return load.IsDone; }, 100));
+        host.StepUntil("wait for the background load", () => { seen.Add(load.Progress); return load.IsDone; }, 100);
         Assert.Equal("big", host.Runtime.ActiveSceneName);
         Assert.Equal(1f, load.Progress);
         Assert.True(seen.Count > 2);

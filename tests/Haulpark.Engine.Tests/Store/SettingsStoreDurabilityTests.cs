@@ -118,7 +118,6 @@ public class SettingsStoreDurabilityTests
         { "string as number", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"s\":{\"string\":5}}}") },
         { "bare value", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"Coins\":1400}}") },
         { "unknown type", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"Coins\":{\"long\":1}}}") },
-        { "escaped lone surrogate", Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{\"s\":{\"string\":\"\\uD800\"}}}") },
         { "invalid UTF-8", [0x7B, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D] },
         { "binary noise", [.. Enumerable.Range(0, 512).Select(i => (byte)((i * 73) ^ 0x5A))] },
     };

@@ -6,23 +6,7 @@ namespace Haulpark.Engine.Tests.Store;
 
 public class StoreKillTests
 {
-    private static Process StartSaver(string path)
-    {
-        var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet"
-            ? p
-            : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var info = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(typeof(StoreSaveLoop).Assembly.Location);
-        info.ArgumentList.Add("save-loop");
-        info.ArgumentList.Add(path);
-        return Process.Start(info)!;
-    }
+    private static Process StartSaver(string path) => TestChild.Start("save-loop", path);
 
     [Fact]
     public void A_process_killed_at_any_instant_of_a_save_leaves_a_whole_generation()

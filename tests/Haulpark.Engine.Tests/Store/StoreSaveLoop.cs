@@ -1,11 +1,13 @@
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
+using Haulpark.Engine.Tests.Hosting;
 
 namespace Haulpark.Engine.Tests.Store;
 
 /// <summary>
 /// Entry point of this test assembly when run as a program: "save-loop PATH" opens the store and
-/// saves generation after generation until it is killed (see StoreKillTests).
+/// saves generation after generation until it is killed (see StoreKillTests); "signal-wait PATH"
+/// runs a game loop until a signal ends it (see ShutdownSignalTests).
 /// </summary>
 public static class StoreSaveLoop
 {
@@ -13,6 +15,10 @@ public static class StoreSaveLoop
 
     public static int Main(string[] args)
     {
+        if (args is ["signal-wait", var signalPath, var how])
+        {
+            return SignalChild.Run(signalPath, stuck: how == "stuck");
+        }
         if (args is not ["save-loop", var path])
         {
             return 0;

@@ -1,6 +1,7 @@
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Store;
+using Haulpark.Engine.Ui;
 
 namespace Haulpark.Engine.Tests.Store;
 
@@ -107,5 +108,36 @@ public class StoreSavingTests
         host.Runtime.Shutdown();
 
         Assert.Equal(1500, OnDisk(path, "Coins"));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_told_to_the_player_once_over_every_scene()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("blocker"), "a file where the folder should be");
+        var host = new HeadlessHost(SettingsStore.Open(dir.File("blocker/settings.json")));
+        host.Runtime.Scenes.Register("next", _ => { });
+        host.Load("level", _ => { });
+        UiText? Banner() => host.Scene.FindByName(ScreenNotice.TextName)?.GetComponent<UiText>();
+        host.Runtime.Store.SetInt("Coins", 1500);
+
+        host.StepSeconds(3.05f);
+        Assert.Equal(1, host.Runtime.Store.FailedSavesInARow);
+        Assert.Null(Banner());
+        host.StepSeconds(3.05f);
+        Assert.Equal(2, host.Runtime.Store.FailedSavesInARow);
+        Assert.Equal(Runtime.SaveFailedNotice, Banner()?.Text);
+
+        // The notice stays with the player across a scene switch, then goes.
+        host.Runtime.LoadScene("next");
+        host.Step();
+        Assert.Equal("next", host.Runtime.ActiveSceneName);
+        Assert.Equal(Runtime.SaveFailedNotice, Banner()?.Text);
+        host.StepSeconds(ScreenNotice.DefaultSeconds);
+        Assert.Null(Banner());
+        Assert.NotNull(host.Scene.FindByName(ScreenNotice.TextName, includeHidden: true));
+        Assert.True(host.Runtime.Store.FailedSavesInARow > 3);
+        Assert.Single(host.Log.Captured, l => l.StartsWith("Saving failed ", StringComparison.Ordinal));
+        Assert.False(host.Runtime.Notice.IsShowing);
     }
 }

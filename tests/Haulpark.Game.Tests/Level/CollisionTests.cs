@@ -220,4 +220,19 @@ public class CollisionTests
         Assert.True(car.CanCollid);
         Assert.Contains("CollisionItemCar on 'ParkedCar1': an entry of AlarmLights is not set; the car alarm stopped.", level.Log);
     }
+
+    [Fact]
+    public void A_failure_without_the_failed_screen_still_counts_the_failure_and_stops_the_truck()
+    {
+        var level = Level();
+        level.Manager.FailedMenu = null;
+        foreach (var cone in level.Obstacles)
+        {
+            level.Hit(cone);
+        }
+        level.Hit(level.Cars[0]);
+        Assert.Equal(1, level.Store.GetInt("TotalFailed"));
+        Assert.True(level.TruckBody.IsKinematic);
+        Assert.Contains("CollisionItemCar on 'ParkedCar0': triggerManager.FailedMenu is not set; the failure stopped.", level.Log);
+    }
 }

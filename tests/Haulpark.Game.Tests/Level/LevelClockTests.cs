@@ -25,6 +25,26 @@ public class LevelClockTests
     public void Clock_text_pads_minutes_and_whole_seconds(float minutes, float seconds, string expected) =>
         Assert.Equal(expected, TimeText.Clock(minutes, seconds));
 
+    [Theory]
+    [InlineData(2f, 5.9f, "02:05")]
+    [InlineData(999f, 59.99f, "999:59")]
+    [InlineData(0f, float.PositiveInfinity, "00:00")]
+    [InlineData(float.PositiveInfinity, 5f, "00:00")]
+    [InlineData(float.NaN, 5f, "00:00")]
+    [InlineData(1e30f, 5f, "00:00")]
+    [InlineData(5f, 1e30f, "00:00")]
+    [InlineData(1000f, 0f, "00:00")]
+    [InlineData(3f, 60f, "00:00")]
+    [InlineData(-1f, 30f, "00:30")]
+    public void A_stored_best_time_no_clock_can_leave_shows_as_no_time(float minutes, float seconds, string expected) =>
+        Assert.Equal(expected, TimeText.Best(minutes, seconds));
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, float.NegativeInfinity, "00:00")]
+    [InlineData(3f, float.PositiveInfinity, "03:00")]
+    public void The_running_clock_never_shows_infinity(float minutes, float seconds, string expected) =>
+        Assert.Equal(expected, TimeText.Clock(minutes, seconds));
+
     [Fact]
     public void A_level_without_a_time_limit_never_fails_by_time_and_hides_its_clock()
     {

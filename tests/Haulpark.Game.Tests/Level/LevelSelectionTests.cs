@@ -1,3 +1,4 @@
+using System.Globalization;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Store;
@@ -95,6 +96,48 @@ public class LevelSelectionTests
         Assert.True(StarShown(screen, 4, 1) && StarShown(screen, 4, 2) && StarShown(screen, 4, 3));
         Assert.Equal("02:05", screen.Times[1].Text);
         Assert.Equal("12:40", screen.Times[2].Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_count_below_one_still_opens_level_0(int stored)
+    {
+        var store = new SettingsStore();
+        store.SetInt("TruckLevelNum", stored);
+        var screen = Open(store);
+
+        var number = stored.ToString(CultureInfo.InvariantCulture);
+        Assert.Contains("suanki level" + number, screen.Host.Log.Captured);
+        Assert.Contains($"LevelSelect: TruckLevelNum reads {number}; level 0 is open all the same.", screen.Host.Log.Captured);
+        Assert.False(screen.Locks[0].ActiveSelf);
+        Assert.All(screen.Locks.Skip(1), l => Assert.True(l.ActiveSelf));
+        screen.Select.SelectLevel(0);
+        Assert.Equal(0, store.GetInt("TruckLevelID"));
+        Assert.True(store.HasKey("TruckLevelID"));
+        Assert.Equal(stored, store.GetInt("TruckLevelNum"));
+    }
+
+    [Fact]
+    public void Odd_stored_times_show_as_no_time_and_odd_star_counts_are_logged_all_left_in_the_store()
+    {
+        var store = new SettingsStore();
+        store.SetInt("TruckLevelNum", 5);
+        store.SetFloat("TruckSeconds0", float.PositiveInfinity);
+        store.SetFloat("TruckMinutes1", 1e30f);
+        store.SetFloat("TruckMinutes2", float.NegativeInfinity);
+        store.SetFloat("TruckSeconds2", 1e30f);
+        store.SetFloat("TruckMinutes3", 999f);
+        store.SetFloat("TruckSeconds3", 59.5f);
+        store.SetInt("Star4", -2);
+        var screen = Open(store);
+
+        Assert.Equal(["00:00", "00:00", "00:00", "999:59", "00:00"], screen.Times.Select(t => t.Text));
+        Assert.Equal(float.PositiveInfinity, store.GetFloat("TruckSeconds0"));
+        Assert.Equal(1e30f, store.GetFloat("TruckMinutes1"));
+        Assert.Contains("LevelSelect: Star4 reads -2, not a star count from 0 to 3; its stars are left as the scene has them.", screen.Host.Log.Captured);
+        Assert.Equal(-2, store.GetInt("Star4"));
     }
 
     [Fact]

@@ -20,6 +20,15 @@ public class ParkingManagerTests
         return store;
     }
 
+    private static void ParkAndFinish(SettingsStore store)
+    {
+        var level = new LevelFixture(store);
+        level.Host.Step();
+        level.Park();
+        level.Host.StepSeconds(4.1f);
+        Assert.True(level.Manager.FinisheD);
+    }
+
     [Fact]
     public void Creation_publishes_the_manager_logs_and_prepares_the_countdown()
     {
@@ -146,15 +155,40 @@ public class ParkingManagerTests
         Assert.True(level.FinishMenu.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_count_below_one_counts_as_one_so_finishing_level_0_opens_level_1(int stored)
+    {
+        var store = Progress(0, stored);
+        ParkAndFinish(store);
+        Assert.Equal(2, store.GetInt("TruckLevelNum"));
+        Assert.Equal(1, store.GetInt("PassedLevels"));
+    }
+
+    [Theory]
+    // stored M and S, what the finish screen shows; the store keeps them as they were
+    [InlineData(float.PositiveInfinity, 5f, " 00:00")]
+    [InlineData(2f, float.NaN, " 00:00")]
+    [InlineData(1e30f, 5f, " 00:00")]
+    [InlineData(2f, 30f, " 02:30")]
+    public void The_finish_screen_shows_a_stored_time_no_clock_can_leave_as_no_time(float minutes, float seconds, string shown)
+    {
+        var store = Progress(4, 5);
+        store.SetFloat("TruckMinutes4", minutes);
+        store.SetFloat("TruckSeconds4", seconds);
+        var level = new LevelFixture(store);
+        Assert.Equal(shown, level.Manager.ReadBestTime());
+        Assert.Equal(minutes, store.GetFloat("TruckMinutes4"));
+        Assert.Equal(seconds, store.GetFloat("TruckSeconds4"));
+    }
+
     [Fact]
     public void Finishing_an_earlier_level_unlocks_nothing()
     {
         var store = Progress(1, 4);
-        var level = new LevelFixture(store);
-        level.Host.Step();
-        level.Park();
-        level.Host.StepSeconds(4.1f);
-        Assert.True(level.Manager.FinisheD);
+        ParkAndFinish(store);
         Assert.Equal(4, store.GetInt("TruckLevelNum"));
         Assert.Equal(0, store.GetInt("PassedLevels"));
         Assert.Equal(1, store.GetInt("TotalPassed"));
@@ -251,5 +285,73 @@ public class ParkingManagerTests
         Assert.Contains(host.Log.Captured, l => l.Contains("ParkRenderer is not set", StringComparison.Ordinal));
         // Reported once, not once a frame.
         Assert.Single(host.Log.Captured, l => l.Contains("ParkRenderer is not set", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_level_says_why_and_how_long_it_was_driven(bool byTime)
+    {
+        var level = new LevelFixture(Progress(0, 1), f =>
+        {
+            f.Manager.timeLimit = byTime;
+            f.Manager.seconds = 2f;
+        });
+        var reached = new List<LevelOutcome>();
+        level.Manager.OutcomeReached += reached.Add;
+        level.Host.StepSeconds(1f);
+        if (!byTime)
+        {
+            foreach (var cone in level.Obstacles)
+            {
+                level.Hit(cone);
+            }
+            level.Hit(level.Cars[0]);
+        }
+        level.Host.StepSeconds(3f);
+
+        var outcome = Assert.Single(reached);
+        Assert.Same(outcome, level.Manager.Outcome);
+        Assert.Equal(LevelEnd.Failed, outcome.End);
+        Assert.Equal(byTime ? FailReason.TimeRanOut : FailReason.TooManyCollisions, outcome.Reason);
+        Assert.InRange(outcome.DriveSeconds, byTime ? 1.9f : 0.9f, byTime ? 2.1f : 1.1f);
+        Assert.True(level.Failed);
+        Assert.Equal(1, level.Store.GetInt("TotalFailed"));
+    }
+
+    [Fact]
+    public void A_finish_screen_missing_a_label_still_pays_and_unlocks()
+    {
+        var store = Progress(0, 1);
+        var level = new LevelFixture(store, f => f.Manager.FinishScoreText = null);
+        level.Host.Step();
+        level.Park();
+        level.Host.StepSeconds(4.1f);
+
+        Assert.Contains("ParkingManager on 'Manager': FinishScoreText is not set; the finish check stopped.", level.Log);
+        Assert.False(level.FinishMenu.ActiveSelf);
+        Assert.True(level.TruckBody.IsKinematic);
+        Assert.Equal((1003, 13, 3, 1, 2), (store.GetInt("Coins"), store.GetInt("LevelXP"), store.GetInt("Star0"), store.GetInt("TotalPassed"), store.GetInt("TruckLevelNum")));
+        Assert.Equal(LevelEnd.Finished, level.Manager.Outcome.End);
+    }
+
+    [Fact]
+    public void Complete_cargo_reported_by_a_mission_shows_the_finish_screen_and_a_late_report_changes_nothing()
+    {
+        var store = Progress(0, 1);
+        var level = new LevelFixture(store);
+        level.Host.Step();
+        level.Manager.ReportMission(new MissionReport(MissionEvent.CargoLoaded));
+        level.Manager.ReportMission(new MissionReport(MissionEvent.CargoComplete));
+        Assert.True(level.FinishMenu.ActiveSelf);
+        Assert.Equal(LevelEnd.FinishScreenOnly, level.Manager.Outcome.End);
+        Assert.Equal(1000, store.GetInt("Coins"));
+        Assert.True(level.Controller.ActiveSelf);
+
+        level.Park();
+        level.Host.StepSeconds(4.1f);
+        Assert.True(level.Manager.FinisheD);
+        level.Manager.ReportMission(new MissionReport(MissionEvent.CargoLoaded));
+        Assert.Equal(new MissionTally(0, 1, 0), level.Manager.Missions);
     }
 }

@@ -34,6 +34,19 @@ public class SuccessTests
         Assert.NotSame(finished, level.Manager);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void Continue_from_a_stored_level_count_below_one_opens_level_1(int stored)
+    {
+        var store = Progress(0, stored);
+        var level = new LevelFixture(store);
+        level.Success.Continue();
+        Assert.Equal(1, store.GetInt("TruckLevelID"));
+        Assert.Equal(2, store.GetInt("TruckLevelNum"));
+        Assert.Equal("levelsuan2", level.Log[^1]);
+    }
+
     [Fact]
     public void Retry_reloads_the_same_level_with_a_fresh_manager()
     {

@@ -159,7 +159,7 @@ public class MainUtilityTests
         Assert.False(entry.Loading.ActiveSelf);
         entry.Utility.LoadLevel("garage");
         Assert.True(entry.Loading.ActiveSelf);
-        Assert.True(entry.Host.StepUntil(() => entry.Host.Runtime.ActiveSceneName == "garage", 60));
+        entry.Host.StepUntil("wait for the garage", () => entry.Host.Runtime.ActiveSceneName == "garage", 60);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Haulpark.Engine.Physics;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Store;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Level;
 using Haulpark.Game.Missions;
 using Haulpark.Game.State;
 using Haulpark.Game.Tests.Level;
@@ -76,7 +77,31 @@ public class MissionTriggerTests
         PieceEnters(hold, rocks[2]);
         Assert.Equal(2, hold.sayi);
         Assert.True(level.FinishMenu.ActiveSelf);
+        Assert.Equal(2, level.Manager.Missions.Cargo);
+        Assert.Equal(LevelEnd.FinishScreenOnly, level.Manager.Outcome.End);
         Assert.Equal(["1", "2"], level.Log.Where(l => l is "1" or "2" or "3"));
+    }
+
+    [Fact]
+    public void The_toll_the_pump_and_the_checkpoints_report_to_the_level()
+    {
+        var level = new LevelFixture();
+        var scene = level.Host.Scene;
+        level.Store.SetInt("Coins", 1000);
+        var toll = scene.CreateObject("Toll").AddComponent(new sensorhgs { para = level.Wallet, ses = scene.CreateObject("Beep").AddComponent<AudioSource>() });
+        var pump = scene.CreateObject("Pump").AddComponent(new fueloyun { cash = scene.CreateObject("Till").AddComponent<AudioSource>() });
+        level.Truck.SceneObject.AddComponent(new CarController { FuelAmount = 10f });
+        var route = scene.CreateObject("Route").AddComponent<CheckpointManager>();
+        route.checkpoints.Add(scene.CreateObject("Gate"));
+        level.Host.Step(2);
+
+        HookInvoker.TriggerEnter(toll, level.Truck);
+        HookInvoker.TriggerEnter(pump, level.Truck);
+        pump.iki();
+        route.NextCheckpoint();
+
+        Assert.Equal(new MissionTally(1, 0, 350), level.Manager.Missions);
+        Assert.Equal(650, level.Store.GetInt("Coins"));
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public class TrailerTests
         rig.Controller.Move(0.5f, 0f, false);
         rig.Host.StepSeconds(4f);
         rig.Controller.Move(0.3f, 0.7f, false);
-        Assert.True(rig.Host.StepUntil(() => rig.Heading(rig.Tractor) > 90f, 60 * 30), "the tractor should turn right");
+        rig.Host.StepUntil("wait for the tractor to turn right", () => rig.Heading(rig.Tractor) > 90f, 60 * 30);
         rig.Controller.Move(0.4f, 0f, false);
         rig.Host.StepSeconds(8f);
 

@@ -80,7 +80,7 @@ public class TruckWorldTests
         });
         yard.Seconds(0.5f);
         yard.Controller.Move(0.4f, 0f, false);
-        yard.Host.StepUntil(() => cone.Contacts.Count > 0, 600);
+        yard.Host.StepUntil("wait for the first hit", () => cone.Contacts.Count > 0, 600);
         yard.Controller.Move(0.2f, 0f, false);
         yard.Seconds(0.5f);
         Assert.Single(cone.Contacts);
@@ -94,7 +94,7 @@ public class TruckWorldTests
         coneBody.AngularVelocity = Vector3.Zero;
         yard.Seconds(0.5f);
         yard.Controller.Move(0.4f, 0f, false);
-        yard.Host.StepUntil(() => cone.Contacts.Count > 1, 600);
+        yard.Host.StepUntil("wait for the second hit", () => cone.Contacts.Count > 1, 600);
         Assert.Equal(2, cone.Contacts.Count);
     }
 
@@ -146,7 +146,7 @@ public class TruckWorldTests
         yard.Car.FuelAmount = 1f;
         yard.Seconds(0.5f);
         yard.Controller.Move(1f, 0f, false);
-        Assert.True(yard.Host.StepUntil(() => !yard.Car.EngineRunning, 60 * 10), "one unit at full throttle lasts four seconds");
+        yard.Host.StepUntil("wait for one fuel unit at full throttle to run out", () => !yard.Car.EngineRunning, 60 * 10);
         Assert.Equal(0f, yard.Car.FuelAmount);
         Assert.Equal(1, stalls);
         var rolling = yard.SpeedKmh;

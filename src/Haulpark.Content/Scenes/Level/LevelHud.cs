@@ -99,7 +99,7 @@ public static class LevelHud
         var manager = bindings.Manager ?? scene.FindWithTag(GameTags.Manager)?.GetComponent<ParkingManager>();
         if (manager is not null)
         {
-            WireManager(manager, refs);
+            manager.Attach(refs);
         }
         else
         {
@@ -155,28 +155,6 @@ public static class LevelHud
             refs.ChaseSlider.SetValueWithoutNotify(chase.deger);
         }
         refs.ChaseSlider.SceneObject.Transform.Parent!.SceneObject.SetShown(bindings.ChaseDistance is not null);
-    }
-
-    private static void WireManager(ParkingManager manager, LevelHudRefs refs)
-    {
-        manager.FinishMenu = refs.FinishMenu;
-        manager.TimerCountMen = refs.CountdownPanel;
-        manager.Controller = refs.Controls;
-        manager.FailedMenu = refs.FailedMenu;
-        manager.CountDownText = refs.CountdownText;
-        manager.CollistionCountText = refs.CollisionText;
-        manager.FinishScoreText = refs.FinishScoreText;
-        manager.Helper = refs.Helper;
-        manager.star1 = refs.Stars[0];
-        manager.star2 = refs.Stars[1];
-        manager.star3 = refs.Stars[2];
-        manager.TimeDownMenu = refs.ClockPanel;
-        manager.bestTime = refs.BestTimeText;
-        manager.currentTime = refs.CurrentTimeText;
-        manager._text = refs.ClockText;
-        // The clock shows the level's time from the first frame, before its first step.
-        refs.ClockText.Text = TimeText.Clock(manager.minutes, manager.seconds);
-        refs.CollisionText.Text = manager.CollisionCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // ---- status bar, top ----

@@ -1,11 +1,12 @@
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Level;
 using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Content.Scenes.Level;
 
 /// <summary>Every object and label of the level HUD that the game components read or write.</summary>
-public sealed class LevelHudRefs
+public sealed class LevelHudRefs : ILevelScreens
 {
     public UiCanvas Canvas { get; internal set; } = null!;
     public LevelHudController Hud { get; internal set; } = null!;
@@ -52,6 +53,8 @@ public sealed class LevelHudRefs
 
     /// <summary>The 1-, 2- and 3-star displays, in that order.</summary>
     public SceneObject[] Stars { get; internal set; } = [];
+
+    IReadOnlyList<SceneObject> ILevelScreens.StarDisplays => Stars;
     public UiText BestTimeText { get; internal set; } = null!;
     public UiText CurrentTimeText { get; internal set; } = null!;
     public UiButton ContinueButton { get; internal set; } = null!;

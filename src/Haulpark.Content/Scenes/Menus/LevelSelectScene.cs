@@ -108,6 +108,8 @@ public static class LevelSelectScene
             slot.RaycastTarget = false;
             var star = UiBuilder.Icon(starRow, $"{name} Star{k + 1}", UiIcons.Star, UiAnchor.Top, pos, new(starSize, starSize), UiTheme.Accent);
             star.RaycastTarget = false;
+            // Shown by LevelSelect from the stored count; a count it cannot read leaves the slot empty.
+            star.SceneObject.SetShown(false);
             stars[k] = star.SceneObject;
         }
         var padlock = UiBuilder.Icon(card, name + " Lock", UiIcons.Lock, UiAnchor.Top, new(0, 118 * s), new(62 * s, 62 * s), UiTheme.Text);
@@ -118,6 +120,9 @@ public static class LevelSelectScene
         var clock = UiBuilder.Icon(time, name + " Clock", UiIcons.Clock, UiAnchor.Left, Vector2.Zero, new(28 * s, 28 * s), UiTheme.TextDim);
         clock.RaycastTarget = false;
         var best = UiBuilder.Label(time, name + " Time", "00:00", UiAnchor.Right, Vector2.Zero, new(94 * s, 36 * s), 28 * s, UiTextAnchor.MiddleLeft);
+        // Long minutes shrink to the card instead of running over its edge.
+        best.Wrap = false;
+        best.BestFit = true;
 
         select.Locks.Add(lockObj);
         select.star1Level.Add(stars[0]);

@@ -4,7 +4,7 @@ using Haulpark.Engine.Rendering;
 namespace Haulpark.Content.City;
 
 /// <summary>One building: footprint (x, z), floors, facade colour and the side its door faces.</summary>
-public sealed record BuildingSpec(Vector2 Min, Vector2 Max, int Floors, Color Facade, Vector2 FrontNormal, int Seed)
+public sealed record BuildingPlan(Vector2 Min, Vector2 Max, int Floors, Color Facade, Vector2 FrontNormal, int Seed)
 {
     public const float FloorHeight = 3.1f;
     public const float BaseHeight = 0.3f;

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Rendering;
+using Haulpark.Kits.ParkingKit;
+
+namespace Haulpark.Content.Templates;
+
+/// <summary>A box by its centre and size, in the truck's local space.</summary>
+internal readonly record struct Block(Vector3 Centre, Vector3 Size)
+{
+    public Block(float x, float y, float z, float width, float height, float depth)
+        : this(new Vector3(x, y, z), new Vector3(width, height, depth))
+    {
+    }
+
+    /// <summary>The same box on the other side of the truck's centre line.</summary>
+    public Block Mirrored => this with { Centre = Centre with { X = -Centre.X } };
+}
+
+/// <summary>
+/// How a cab-over truck looks, as data: the painted shell, the grille, bumper, mirrors, steps, chassis,
+/// fuel tank and glass, and where its lamps sit. Pieces given for the right side are mirrored to the left.
+/// </summary>
+internal sealed record CabPlan
+{
+    public required Color Paint { get; init; }
+    public required float PaintSmoothness { get; init; }
+    public required Block[] Shell { get; init; }
+    public required Block Bumper { get; init; }
+    public required Color GrilleColor { get; init; }
+    public required Block Grille { get; init; }
+
+    /// <summary>Chrome bars across the grille: how many, the lowest one, the rise between them.</summary>
+    public required int GrilleBars { get; init; }
+    public required Block FirstBar { get; init; }
+    public required float BarRise { get; init; }
+
+    /// <summary>The right mirror's head; its arm reaches in from the cab side, its glass faces back.</summary>
+    public required Block RightMirror { get; init; }
+    public required Color MirrorColor { get; init; }
+    public required Block RightStep { get; init; }
+    public required Block RightRail { get; init; }
+
+    /// <summary>The fuel tank on the left: centre, radius and length along the truck.</summary>
+    public required (Vector3 Centre, float Radius, float Length) FuelTank { get; init; }
+    public required float RearAxleZ { get; init; }
+    public required Block Windscreen { get; init; }
+    public required Block RightDoorWindow { get; init; }
+    public required CabLights Lights { get; init; }
+
+    /// <summary>Pieces of the trim only this truck has, drawn after the shared ones.</summary>
+    public Action<MeshBuilder>? ExtraTrim { get; init; }
+}
+
+/// <summary>Where the lamps sit: the head and tail lamps' planes and heights, and their distance from the centre line.</summary>
+internal readonly record struct CabLights(float FrontZ, float RearZ, float HeadY, float TailY, float HalfWidth);
+
+/// <summary>Builds a truck's cab, trim, glass and lamps from its <see cref="CabPlan"/>.</summary>
+internal static class CabBuilder
+{
+    private static readonly Color TankSteel = new(0.62f, 0.64f, 0.66f);
+
+    public static void Build(SceneObject root, CabPlan plan)
+    {
+        var cab = new MeshBuilder { CurrentColor = Color.White };
+        foreach (var block in plan.Shell)
+        {
+            Add(cab, block);
+        }
+        TruckParts.Part(root, "Cab", cab, TruckParts.Paint("Cab Paint", plan.Paint, plan.PaintSmoothness));
+
+        // Trim in vertex colours on a white material.
+        var trim = new MeshBuilder { CurrentColor = TruckParts.Rubber };
+        Add(trim, plan.Bumper);
+        trim.CurrentColor = plan.GrilleColor;
+        Add(trim, plan.Grille);
+        trim.CurrentColor = TruckParts.Chrome;
+        for (var i = 0; i < plan.GrilleBars; i++)
+        {
+            Add(trim, plan.FirstBar with { Centre = plan.FirstBar.Centre + new Vector3(0f, i * plan.BarRise, 0f) });
+        }
+        trim.CurrentColor = plan.MirrorColor;
+        var mirror = plan.RightMirror;
+        Pair(trim, new Block(mirror.Centre + new Vector3(-0.13f, -0.05f, 0f), new Vector3(0.22f, 0.04f, 0.04f)));
+        Pair(trim, mirror);
+        trim.CurrentColor = TruckParts.Frame;
+        Pair(trim, plan.RightStep);
+        Pair(trim, plan.RightRail);
+        trim.CurrentColor = TankSteel;
+        trim.Cylinder(plan.FuelTank.Centre, plan.FuelTank.Radius, plan.FuelTank.Length, 16, Vector3.UnitZ);
+        trim.CurrentColor = TruckParts.Rubber;
+        TruckParts.Mudguard(trim, new Vector3(-0.93f, 0.4f, plan.RearAxleZ), 0.5f, 0.62f);
+        TruckParts.Mudguard(trim, new Vector3(0.93f, 0.4f, plan.RearAxleZ), 0.5f, 0.62f);
+        plan.ExtraTrim?.Invoke(trim);
+        TruckParts.Part(root, "Trim", trim, TruckParts.Paint("Trim", Color.White, 0.35f));
+
+        // Glass slightly proud of the shell: windscreen, door windows and the mirror faces.
+        var glass = new MeshBuilder { CurrentColor = Color.White };
+        Add(glass, plan.Windscreen);
+        Pair(glass, plan.RightDoorWindow);
+        Pair(glass, new Block(mirror.Centre + new Vector3(0.035f, 0f, 0f), new Vector3(0.01f, mirror.Size.Y - 0.08f, mirror.Size.Z - 0.04f)));
+        TruckParts.Part(root, "Glass", glass, TruckParts.Glass());
+
+        Lights(root, plan.Lights);
+    }
+
+    /// <summary>Headlights, tail lights and the four indicator lamps, each its own object so the kits can switch them.</summary>
+    private static void Lights(SceneObject root, CabLights at)
+    {
+        var head = new MeshBuilder { CurrentColor = Color.White };
+        head.Box(new Vector3(-at.HalfWidth, at.HeadY, at.FrontZ), new Vector3(0.34f, 0.2f, 0.05f));
+        head.Box(new Vector3(at.HalfWidth, at.HeadY, at.FrontZ), new Vector3(0.34f, 0.2f, 0.05f));
+        TruckParts.Part(root, "Headlights", head, TruckParts.Lamp("Headlight", new Color(1f, 0.97f, 0.88f), new Color(1.6f, 1.5f, 1.2f)));
+
+        var tail = new MeshBuilder { CurrentColor = Color.White };
+        tail.Box(new Vector3(-at.HalfWidth, at.TailY, at.RearZ), new Vector3(0.3f, 0.14f, 0.05f));
+        tail.Box(new Vector3(at.HalfWidth, at.TailY, at.RearZ), new Vector3(0.3f, 0.14f, 0.05f));
+        TruckParts.Part(root, "TailLights", tail, TruckParts.Lamp("Tail Light", new Color(0.75f, 0.04f, 0.04f), new Color(1.3f, 0.08f, 0.05f)));
+
+        // The indicators point the way on checkpoint routes.
+        var lights = root.AddComponent<IndicatorLights>();
+        lights.Left.Add(Indicator(root, "Indicator FL", new Vector3(-at.HalfWidth - 0.18f, at.HeadY, at.FrontZ)));
+        lights.Right.Add(Indicator(root, "Indicator FR", new Vector3(at.HalfWidth + 0.18f, at.HeadY, at.FrontZ)));
+        lights.Left.Add(Indicator(root, "Indicator RL", new Vector3(-at.HalfWidth - 0.2f, at.TailY, at.RearZ)));
+        lights.Right.Add(Indicator(root, "Indicator RR", new Vector3(at.HalfWidth + 0.2f, at.TailY, at.RearZ)));
+    }
+
+    private static MeshRenderer Indicator(SceneObject root, string name, Vector3 at)
+    {
+        var b = new MeshBuilder { CurrentColor = Color.White };
+        b.Box(at, new Vector3(0.1f, 0.12f, 0.05f));
+        // Amber, dark until the indicator kit switches its emission on.
+        var m = new Material(name, new Color(1f, 0.55f, 0.05f)) { Smoothness = 0.8f, EmissionColor = new Color(1.6f, 0.8f, 0.1f) };
+        return TruckParts.Part(root, name, b, m).GetComponent<MeshRenderer>()!;
+    }
+
+    private static void Add(MeshBuilder b, Block block) => b.Box(block.Centre, block.Size);
+
+    private static void Pair(MeshBuilder b, Block right)
+    {
+        Add(b, right.Mirrored);
+        Add(b, right);
+    }
+}

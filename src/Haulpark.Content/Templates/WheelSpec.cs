@@ -1,4 +1,0 @@
-namespace Haulpark.Content.Templates;
-
-/// <summary>Size and suspension of one axle's wheels.</summary>
-internal readonly record struct WheelSpec(float Radius, float Width, float Rest, float Spring, float Damper, bool Dual);

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Haulpark.Engine.Logging;
+using Haulpark.Engine.Ui;
+using static Haulpark.Desktop.Ui.UiShapes;
+using EColor = Haulpark.Engine.Rendering.Color;
+
+namespace Haulpark.Desktop.Ui;
+
+/// <summary>
+/// The UI's text: wrapped and best-fit labels, single lines placed by an anchor, captions cut to a
+/// width with an ellipsis. Glyphs a frame needs are asked for (<see cref="Require"/>) before anything
+/// is drawn, so the font atlas grows once per frame at most.
+/// </summary>
+internal sealed class UiTextPainter(Log log) : IDisposable
+{
+    private readonly UiFont _font = new(log);
+
+    public void Load() => _font.Load();
+
+    /// <summary>Adds the glyphs asked for since the last flush to the atlas.</summary>
+    public void Flush() => _font.Flush();
+
+    public float Measure(string text, float size) => _font.Measure(text, size);
+
+    public void Dispose() => _font.Dispose();
+
+
+    public void Draw(UiText t, RectF r, float alpha)
+    {
+        var text = UiFont.Printable(t.Text);
+        if (text.Length == 0 || r.Width <= 0)
+        {
+            return;
+        }
+        var size = MathF.Max(1f, t.FontSize * t.Scale);
+        var lines = UiTextLayout.Wrap(text, r.Width, s => _font.Measure(s, size), t.Wrap);
+        if (t.BestFit)
+        {
+            var min = size * 0.5f;
+            while (size > min && !Fits(lines, size, r))
+            {
+                size *= 0.92f;
+                var s = size;
+                lines = UiTextLayout.Wrap(text, r.Width, x => _font.Measure(x, s), t.Wrap);
+            }
+        }
+        var lineH = size * UiTextLayout.LineSpacing;
+        var y = UiTextLayout.AlignY(r, lineH * lines.Count, t.Alignment);
+        foreach (var line in lines)
+        {
+            DrawLine(line, new RectF(r.X, y, r.Width, lineH), size, t.Alignment, t.Color, alpha, t.Shadow);
+            y += lineH;
+        }
+    }
+
+    private bool Fits(List<string> lines, float size, RectF r)
+    {
+        if (lines.Count * size * UiTextLayout.LineSpacing > r.Height + 0.5f)
+        {
+            return false;
+        }
+        foreach (var line in lines)
+        {
+            if (_font.Measure(line, size) > r.Width + 0.5f)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>One line placed in a rectangle by the anchor's horizontal part, centred in the rectangle's height.</summary>
+    public void DrawLine(string line, RectF r, float size, UiTextAnchor anchor, EColor color, float alpha, bool shadow)
+    {
+        if (line.Length == 0)
+        {
+            return;
+        }
+        var w = _font.Measure(line, size);
+        var x = UiTextLayout.AlignX(r, w, anchor);
+        var y = r.Center.Y - (size * 0.5f);
+        if (shadow)
+        {
+            var d = MathF.Max(1f, size * 0.06f);
+            _font.Draw(line, new Vector2(x + (d * 0.5f), y + d), size, ToColor(EColor.Black, 0.6f * alpha * color.A));
+        }
+        _font.Draw(line, new Vector2(x, y), size, ToColor(color, alpha));
+    }
+
+    /// <summary>Cuts a caption to the width with an ellipsis.</summary>
+    public string Fit(string text, float size, float width)
+    {
+        text = UiFont.Printable(text);
+        if (_font.Measure(text, size) <= width || text.Length == 0)
+        {
+            return text;
+        }
+        var end = text.Length;
+        while (end > 0 && _font.Measure(string.Concat(text.AsSpan(0, end), "\u2026"), size) > width)
+        {
+            end--;
+            if (end > 0 && char.IsLowSurrogate(text[end]))
+            {
+                end--;
+            }
+        }
+        return string.Concat(text.AsSpan(0, end), "\u2026");
+    }
+
+    public void Require(UiElement e)
+    {
+        switch (e)
+        {
+            case UiText t:
+                _font.Require(t.Text);
+                break;
+            case UiInputField f:
+                _font.Require(f.Text);
+                _font.Require(f.Placeholder);
+                break;
+            case UiDropdown d:
+                foreach (var o in d.Options)
+                {
+                    _font.Require(o);
+                }
+                break;
+        }
+    }
+}
