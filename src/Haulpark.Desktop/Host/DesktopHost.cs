@@ -72,8 +72,8 @@ public sealed class DesktopHost
         using var signals = ShutdownSignals.Listen(runtime);
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
         SceneCatalog.RegisterAll(runtime.Scenes);
-        // The autopilot drives levels, so without a scene it starts in the level scene.
-        var start = _options.Scene ?? (_options.Autoplay ? SceneNames.City : SceneCatalog.DefaultStart(runtime.Scenes));
+        // The autopilot drives levels, so without a scene it starts in the scene that holds the level.
+        var start = _options.Scene ?? (_options.Autoplay ? Content.Districts.DistrictCatalog.Of(_options.Level ?? 0)?.SceneName ?? SceneNames.City : SceneCatalog.DefaultStart(runtime.Scenes));
         if (!runtime.Scenes.Contains(start))
         {
             Console.Error.WriteLine($"Unknown scene '{start}'. Known scenes: {string.Join(", ", runtime.Scenes.Names)}.");
