@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Haulpark.Content.Scenes;
 using Haulpark.Desktop.Audio;
 using Haulpark.Desktop.Rendering;
@@ -79,6 +80,12 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"Unknown scene '{start}'. Known scenes: {string.Join(", ", runtime.Scenes.Names)}.");
             return 2;
         }
+        if (_options.Autoplay)
+        {
+            // The autopilot may start in a level with a fresh data folder: it plays with a first run's
+            // coins, as a player coming from the entry menu would.
+            FirstRunSetup.Apply(store);
+        }
         if (_options.Level is { } level)
         {
             store.SetInt(GameKeys.TruckLevelID, level);
@@ -115,9 +122,10 @@ public sealed class DesktopHost
             ui.Load();
             audio.Start();
             runtime.SceneLoaded += _ => fade.Start();
+            var loadStarted = Stopwatch.GetTimestamp();
             runtime.Start(start);
             fade.Start();
-            Loop(runtime, renderer, ui, audio, fade, input, log);
+            Loop(runtime, renderer, ui, audio, fade, input, log, (start, loadStarted, 1));
         }
         finally
         {
@@ -131,7 +139,7 @@ public sealed class DesktopHost
         return runtime.ExitCode;
     }
 
-    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, Log log)
+    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, Log log, (string Name, long Since, int FramesLeft)? loading)
     {
         var frames = 0;
         var pilot = runtime.Autoplay ? new AutopilotSession() : null;
@@ -151,7 +159,14 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var stepStarted = Stopwatch.GetTimestamp();
+            var sceneBefore = runtime.ActiveSceneName;
             runtime.Step(frameTime, frame);
+            if (runtime.ActiveSceneName != sceneBefore)
+            {
+                // Built at the end of this step; drawn for the first time in the next frame.
+                loading = (runtime.ActiveSceneName, stepStarted, 2);
+            }
 
             var scene = renderer.LastScene ?? runtime.ActiveScene;
             if (scene is not null)
@@ -197,6 +212,18 @@ public sealed class DesktopHost
                 Screenshot.Save(shot, log);
             }
             Raylib.EndDrawing();
+            if (loading is { } l)
+            {
+                if (l.FramesLeft <= 1)
+                {
+                    log.Write(string.Create(CultureInfo.InvariantCulture, $"Scene '{l.Name}' ready in {Stopwatch.GetElapsedTime(l.Since).TotalMilliseconds:0} ms (built and first drawn)."));
+                    loading = null;
+                }
+                else
+                {
+                    loading = l with { FramesLeft = l.FramesLeft - 1 };
+                }
+            }
             if (done)
             {
                 if (_options.Frames is not null)

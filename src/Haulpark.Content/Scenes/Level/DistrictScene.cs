@@ -72,7 +72,7 @@ public static class DistrictScene
         var (controls, input, horn, cameras) = Controls(scene);
         var drag = controls.AddComponent<DragCamera>();
         var chaseDistance = controls.AddComponent<kameraacisi>();
-        Cameras(scene, cameras);
+        Cameras(scene, cameras, towing: current?.Definition.Missions.Trailer is not null);
 
         var hud = LevelHud.Build(scene, new LevelHudBindings
         {
@@ -163,17 +163,18 @@ public static class DistrictScene
         return (controls, input, horn, cameras);
     }
 
-    private static void Cameras(Scene scene, CameraManager manager)
+    private static void Cameras(Scene scene, CameraManager manager, bool towing)
     {
         // The orbit camera: placed behind the spawn, it swings round once the truck is found.
         var orbit = scene.CreateObject(SceneNames.OrbitCamera, new Vector3(0f, 9f, -40f), Rotations.Euler(20f, 0f, 0f));
         orbit.Tag = GameTags.MainCamera;
         var orbitCamera = orbit.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.3f, FarClip = 800f });
+        // A rig with a 12 m trailer needs the camera further back to be seen whole.
         orbit.AddComponent(new CameraMove
         {
-            distance = 15f,
+            distance = towing ? 26f : 15f,
             minDistance = 8f,
-            maxDistance = 30f,
+            maxDistance = towing ? 45f : 30f,
             yOffset = 1.8f,
             canDrag = true,
             pinchSpeed = 0.5f,
