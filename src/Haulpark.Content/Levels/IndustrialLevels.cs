@@ -110,13 +110,13 @@ public static class IndustrialLevels
             LevelTimeLimit.None,
             new LevelRewards(1500, 1050, 580, 0),
             [
-                ForwardThenPress(RoutePath.From(-38, -38, 0).StraightTo(new Vector2(-38, -24)), Key.Digit2),
+                ForwardThenPress(RoutePath.From(-38, -38, 0).StraightTo(new Vector2(-38, -24)), Key.F, Key.Digit2),
                 Forward(RoutePath.From(-38, -24, 0).StraightTo(new Vector2(-38, 20)).Arc(12f, 90f).StraightTo(ParkedRearAxle(bay))),
             ])
         {
             Missions = new LevelMissions
             {
-                Fuel = new FuelMission(new GroundPose(-38, -22, 0), 5f),
+                Fuel = new FuelMission(new GroundPose(-38, -22, 0), 5f, SelfService: true),
                 Cargo = [new(-38, -6), new(-38, 10), new(-8, 32)],
             },
         };

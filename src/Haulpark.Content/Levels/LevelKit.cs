@@ -26,8 +26,8 @@ internal static class LevelKit
 
     public static RouteSegment Reverse(RoutePath path) => new(true, path.Points);
 
-    /// <summary>A forward leg that ends with a key press once stopped (a menu choice).</summary>
-    public static RouteSegment ForwardThenPress(RoutePath path, Key key, float pause = 1f) => new(false, path.Points) { KeyAtEnd = key, PauseAtEnd = pause };
+    /// <summary>A forward leg that ends with key presses once stopped (opening a menu, a choice in it).</summary>
+    public static RouteSegment ForwardThenPress(RoutePath path, params Key[] keys) => new(false, path.Points) { KeysAtEnd = keys, PauseAtEnd = 0.8f };
 
     /// <summary>A reversing leg given as the path of the trailer's axle.</summary>
     public static RouteSegment ReverseTrailer(RoutePath path) => new(true, path.Points) { Trailer = true };

@@ -46,8 +46,11 @@ public sealed record LevelMissions
 /// </summary>
 public sealed record TrailerMission(GroundPose Pose, bool Dock = false);
 
-/// <summary>The pump's volume (centre and yaw) and the fuel the truck starts with, in tank units.</summary>
-public sealed record FuelMission(GroundPose Station, float StartFuel);
+/// <summary>
+/// The pump's volume (centre and yaw) and the fuel the truck starts with, in tank units. A self-service
+/// station does not pop its menu up: the driver opens it with the HUD's fuel button (or F).
+/// </summary>
+public sealed record FuelMission(GroundPose Station, float StartFuel, bool SelfService = false);
 
 /// <summary>One more place the bay may appear at, and the route legs that take the truck there instead.</summary>
 public sealed record DelayedBay(GroundPose Pose, IReadOnlyList<RouteSegment> Route);

@@ -186,7 +186,7 @@ public static class MissionLint
             {
                 driven += Vector2.Distance(seg.Points[i], seg.Points[i + 1]);
             }
-            if (seg.KeyAtEnd is null || !volume.Contains(seg.Points[^1]))
+            if (seg.KeysAtEnd.Count == 0 || !volume.Contains(seg.Points[^1]))
             {
                 continue;
             }

@@ -12,7 +12,7 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
     private int _pathIndex;
     private bool _stopping;
     private int _pauseFrames;
-    private bool _pressed;
+    private int _pressed;
 
     /// <summary>Frames a second, for the pauses at a leg's end.</summary>
     public const int FramesPerSecond = 60;
@@ -78,19 +78,19 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
         {
             if (MathF.Abs(speed) < 0.08f)
             {
-                // A stop with something to do: press the key once, then wait before driving on.
-                if (seg.KeyAtEnd is { } key && !_pressed)
-                {
-                    _pressed = true;
-                    _pauseFrames = (int)(MathF.Max(0f, seg.PauseAtEnd) * FramesPerSecond);
-                    return new AutopilotCommand(0f, false, true, seg.Reverse, false) { Press = key };
-                }
+                // A stop with something to do: the keys one by one, a pause after each, before driving on.
                 if (_pauseFrames > 0)
                 {
                     _pauseFrames--;
                     return new AutopilotCommand(0f, false, true, seg.Reverse, false);
                 }
-                _pressed = false;
+                if (_pressed < seg.KeysAtEnd.Count)
+                {
+                    var key = seg.KeysAtEnd[_pressed++];
+                    _pauseFrames = (int)(MathF.Max(0.1f, seg.PauseAtEnd) * FramesPerSecond);
+                    return new AutopilotCommand(0f, false, true, seg.Reverse, false) { Press = key };
+                }
+                _pressed = 0;
                 _stopping = false;
                 SegmentIndex++;
                 _pathIndex = 0;

@@ -12,8 +12,8 @@ public sealed record RouteSegment(bool Reverse, IReadOnlyList<Vector2> Points)
     /// </summary>
     public bool Trailer { get; init; }
 
-    /// <summary>A key the driver presses once the truck has stopped at the leg's end (a menu choice, say).</summary>
-    public Key? KeyAtEnd { get; init; }
+    /// <summary>Keys the driver presses one after the other once the truck has stopped at the leg's end (opening a menu, a choice in it).</summary>
+    public IReadOnlyList<Key> KeysAtEnd { get; init; } = [];
 
     /// <summary>Seconds to wait at the leg's end before the next leg.</summary>
     public float PauseAtEnd { get; init; }

@@ -58,7 +58,7 @@ public class DistrictLevelTests
             "checkpoint off the route" => good with { Missions = m with { Checkpoints = [m.Checkpoints[0], new GroundPose(0, 10, 90), m.Checkpoints[2]] } },
             "toll beside the route" => good with { Missions = m with { Toll = new GroundPose(0, -12, 0) } },
             "tank too low" => good with { Missions = m with { Fuel = m.Fuel! with { StartFuel = 1f } } },
-            "no stop at the pump" => good with { Route = [.. good.Route.Select(r => r with { KeyAtEnd = null })] },
+            "no stop at the pump" => good with { Route = [.. good.Route.Select(r => r with { KeysAtEnd = [] })] },
             "trailer out of reach" => good with { Missions = m with { Trailer = m.Trailer! with { Pose = m.Trailer.Pose with { Position = m.Trailer.Pose.Position + new System.Numerics.Vector2(0, -3) } } } },
             "late car on the route" => good with { Missions = m with { DelayedCars = m.DelayedCars! with { Spots = [new GroundPose(0, 0, 90)] } } },
             "unreachable delayed bay" => good with { Missions = m with { DelayedBays = [m.DelayedBays[0] with { Pose = new GroundPose(-30, 40, 0) }, m.DelayedBays[1]] } },

@@ -105,11 +105,23 @@ public static class MissionAssembly
         station.Transform.Position = fuel.Station.WorldPosition;
         station.Transform.Rotation = fuel.Station.Rotation;
         var till = volume.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.CashTill), Volume = 0.9f });
-        var pump = volume.AddComponent(new FuelStation { fuelmenu = hud.FuelMenu, cash = till });
+        FuelPump pump = fuel.SelfService
+            ? volume.AddComponent(new fueloyun { fuelmenu = hud.FuelMenu, cash = till })
+            : volume.AddComponent(new FuelStation { fuelmenu = hud.FuelMenu, cash = till });
         hud.FuelButtons[0].Clicked += pump.bir;
         hud.FuelButtons[1].Clicked += pump.iki;
         hud.FuelButtons[2].Clicked += pump.uc;
-        hud.Root.AddComponent(new FuelMenuKeys { Pump = pump, Menu = hud.FuelMenu });
+        testotuz? opener = null;
+        if (fuel.SelfService)
+        {
+            // The self-service pump leaves its menu alone: the HUD's fuel button opens it, its cross closes it.
+            opener = hud.FuelButton.SceneObject.AddComponent(new testotuz { testtt = hud.FuelMenu });
+            hud.FuelButton.Clicked += opener.acbenzin;
+            hud.FuelMenuClose.Clicked += () => hud.FuelMenu.SetShown(false);
+            hud.FuelButton.SceneObject.SetShown(true);
+            hud.FuelMenuClose.SceneObject.SetShown(true);
+        }
+        hud.Root.AddComponent(new FuelMenuKeys { Pump = pump, Menu = hud.FuelMenu, Opener = opener });
     }
 
     private static void DelayedBays(Scene scene, LevelResult level, IReadOnlyList<DelayedBay> bays)

@@ -22,6 +22,7 @@ public static class MissionHud
     public const string CargoName = "CargoText";
     public const string FuelGaugeName = "FuelGauge";
     public const string FuelMenuName = "FuelMenu";
+    public const string FuelButtonName = "FuelButton";
     public static readonly string[] FuelButtonNames = ["FuelSmall", "FuelMedium", "FuelLarge"];
 
     public static MissionHudRefs Build(Scene scene, LevelDefinition? level, District district)
@@ -86,6 +87,10 @@ public static class MissionHud
             buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {price.ToString(CultureInfo.InvariantCulture)}", UiAnchor.Top, new(0, 66 + (i * 66)), new(260, 56), UiIcons.Coin);
         }
         refs.FuelButtons = buttons;
+        refs.FuelMenuClose = UiBuilder.Button(refs.FuelMenu, "FuelMenuClose", "", UiAnchor.TopRight, new(-10, 10), new(44, 44), UiIcons.Cross);
+        refs.FuelMenuClose.SceneObject.SetShown(false);
+        refs.FuelButton = UiBuilder.Button(root, FuelButtonName, "FUEL  (F)", UiAnchor.TopLeft, new(280, 258), new(150, 44), UiIcons.Fuel);
+        refs.FuelButton.SceneObject.SetShown(false);
         var keys = UiBuilder.Label(refs.FuelMenu, "FuelMenuKeys", "Press 1, 2 or 3", UiAnchor.Bottom, new(0, -10), new(260, 26), 18);
         keys.Color = UiTheme.TextDim;
         refs.FuelMenu.SetShown(false);

@@ -22,4 +22,9 @@ public sealed class MissionHudRefs
     public UiText FuelText { get; internal set; } = null!;
     public SceneObject FuelMenu { get; internal set; } = null!;
     public UiButton[] FuelButtons { get; internal set; } = [];
+
+    /// <summary>Opens the menu of a self-service pump; hidden on other levels.</summary>
+    public UiButton FuelButton { get; internal set; } = null!;
+
+    public UiButton FuelMenuClose { get; internal set; } = null!;
 }
