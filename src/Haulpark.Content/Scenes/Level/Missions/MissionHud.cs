@@ -44,9 +44,9 @@ public static class MissionHud
         refs.CardText.BestFit = true;
         refs.Card.AddComponent<CardFade>();
 
-        var objective = UiBuilder.Panel(root, "ObjectivePanel", UiAnchor.TopLeft, new(20, 96), new(380, 44));
+        var objective = UiBuilder.Panel(root, "ObjectivePanel", UiAnchor.TopLeft, new(20, 96), new(340, 44));
         objective.RaycastTarget = false;
-        refs.ObjectiveText = UiBuilder.Label(objective.SceneObject, ObjectiveName, card.Short, UiAnchor.Left, new(14, 0), new(356, 38), 20, UiTextAnchor.MiddleLeft);
+        refs.ObjectiveText = UiBuilder.Label(objective.SceneObject, ObjectiveName, card.Short, UiAnchor.Left, new(14, 0), new(316, 38), 20, UiTextAnchor.MiddleLeft);
         refs.ObjectiveText.BestFit = true;
         refs.ObjectiveText.Wrap = false;
 
