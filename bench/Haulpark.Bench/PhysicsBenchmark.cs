@@ -21,6 +21,9 @@ namespace Haulpark.Bench;
 /// on raycast wheels, 200 loose cones and 500 static buildings and kerbs. "Ours" steps it through the
 /// engine (hooks, pose sync, wheels, trigger queries, contact reports); "Raw" steps the same bodies and
 /// shapes in bare Jitter2 with an equal number of wheel rays and forces, so the ratio shows the layer's cost.
+/// Both sides are kept alike so the ratio stays steady over a long run: fuel never runs out (a stalled car
+/// falls asleep and costs nothing), trigger shapes never push and the hitched pair is not collided on
+/// either side, and both use the same solver iterations and solve mode.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -37,6 +40,8 @@ public class PhysicsBenchmark
     private readonly List<(RigidBody Body, JVector[] Wheels)> _rawCars = [];
     private DynamicTree.RayCastFilterPre? _rawPre;
     private RigidBody? _rawCaster;
+    private readonly HashSet<RigidBodyShape> _rawTriggers = [];
+    private readonly HashSet<(RigidBody, RigidBody)> _rawIgnored = [];
 
     [Params(false, true)]
     public bool MultiThreaded { get; set; }
@@ -98,7 +103,7 @@ public class PhysicsBenchmark
             {
                 o.CreateChild("Wheel", w).AddComponent(new RaycastWheel { Radius = 0.33f, SuspensionDistance = 0.2f, SpringStrength = 45_000f, DamperStrength = 4_000f });
             }
-            o.AddComponent(new CarController { MotorTorque = 400f, TopSpeed = 30f, MaxSteerAngle = 30f });
+            o.AddComponent(new CarController { MotorTorque = 400f, TopSpeed = 30f, MaxSteerAngle = 30f, FuelPerSecond = 0f });
             return o;
         });
         for (var i = 0; i < Cars; i++)
@@ -107,6 +112,7 @@ public class PhysicsBenchmark
             c.GetComponent<CarController>()!.Drive(0.4f, 0.5f, false);
         }
         var (tractor, _) = TruckTemplates.CloneCoupled(scene, new Vector3(-200, 0, -200), Quaternion.Identity);
+        tractor.GetComponent<CarController>()!.FuelPerSecond = 0f;
         tractor.GetComponent<VehicleController>()!.Move(0.5f, 0.4f, false);
         // A parking place: four corners and two end volumes, as a level has.
         for (var i = 0; i < 6; i++)
@@ -129,7 +135,7 @@ public class PhysicsBenchmark
 
     private void BuildRaw()
     {
-        _raw = new World { SolverIterations = (8, 4) };
+        _raw = new World { SolverIterations = (8, 4), BroadPhaseFilter = new RawFilter(_rawTriggers, _rawIgnored) };
         _rawPre = p => p is RigidBodyShape s && s.RigidBody != _rawCaster;
         Static(new JVector(0, -0.5f, 0), new BoxShape(1200, 1, 1200));
         for (var i = 0; i < Buildings; i++)
@@ -160,23 +166,25 @@ public class PhysicsBenchmark
         var tractor = _raw.CreateRigidBody();
         tractor.AddShape(new TransformedShape(new BoxShape(2.45f, 2.3f, 2.4f), new JVector(0, 1.2f, 1.65f)));
         tractor.AddShape(new TransformedShape(new BoxShape(1.1f, 0.4f, 5.7f), new JVector(0, 0, -0.3f)));
-        tractor.AddShape(new TransformedShape(new SphereShape(0.25f), new JVector(0, 0.4f, -1.8f)));
-        tractor.AddShape(new TransformedShape(new BoxShape(0.8f, 0.5f, 0.2f), new JVector(0, 0.4f, 2.75f)));
-        tractor.AddShape(new TransformedShape(new BoxShape(0.8f, 0.4f, 0.2f), new JVector(0, 0.1f, -3.17f)));
+        // The coupling and the nose and tail markers are triggers in the game.
+        tractor.AddShape(Trigger(new TransformedShape(new SphereShape(0.25f), new JVector(0, 0.4f, -1.8f))));
+        tractor.AddShape(Trigger(new TransformedShape(new BoxShape(0.8f, 0.5f, 0.2f), new JVector(0, 0.4f, 2.75f))));
+        tractor.AddShape(Trigger(new TransformedShape(new BoxShape(0.8f, 0.4f, 0.2f), new JVector(0, 0.1f, -3.17f))));
         tractor.Position = new JVector(-200, 0.9f, -199.55f);
         tractor.SetMassInertia(7000f);
         var trailer = _raw.CreateRigidBody();
         trailer.AddShape(new TransformedShape(new BoxShape(2.5f, 2.7f, 12f), new JVector(0, 1.2f, 0.6f)));
         trailer.AddShape(new TransformedShape(new BoxShape(1.1f, 0.4f, 3.9f), new JVector(0, -0.35f, -3.4f)));
-        trailer.AddShape(new TransformedShape(new BoxShape(0.9f, 0.6f, 0.9f), new JVector(0, -0.15f, 5.6f)));
+        trailer.AddShape(Trigger(new TransformedShape(new BoxShape(0.9f, 0.6f, 0.9f), new JVector(0, -0.15f, 5.6f))));
         trailer.Position = new JVector(-200, 1.45f, -205.75f);
         trailer.SetMassInertia(6000f);
         _raw.CreateConstraint<BallSocket>(tractor, trailer).Initialize(new JVector(-200, 1.3f, -201.35f));
+        _rawIgnored.Add((tractor, trailer));
         _rawCars.Add((tractor, [new(-1, -0.2f, 1.75f), new(1, -0.2f, 1.75f), new(-0.93f, -0.2f, -2.15f), new(0.93f, -0.2f, -2.15f)]));
         _rawCars.Add((trailer, [new(-0.93f, -0.75f, -3f), new(0.93f, -0.75f, -3f), new(-0.93f, -0.75f, -4.3f), new(0.93f, -0.75f, -4.3f)]));
         for (var i = 0; i < 6; i++)
         {
-            Static(new JVector(-190 + (i * 3), 1, -180), new BoxShape(2, 2, 2));
+            Static(new JVector(-190 + (i * 3), 1, -180), Trigger(new BoxShape(2, 2, 2)));
         }
     }
 
@@ -186,6 +194,29 @@ public class PhysicsBenchmark
         b.AddShape(shape);
         b.Position = position;
         b.MotionType = MotionType.Static;
+    }
+
+    private RigidBodyShape Trigger(RigidBodyShape shape)
+    {
+        _rawTriggers.Add(shape);
+        return shape;
+    }
+
+    /// <summary>The bare side's pair filter: what the engine's layer filter does for this world.</summary>
+    private sealed class RawFilter(HashSet<RigidBodyShape> triggers, HashSet<(RigidBody, RigidBody)> ignored) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            {
+                return true;
+            }
+            if (triggers.Contains(a) || triggers.Contains(b))
+            {
+                return false;
+            }
+            return !ignored.Contains((a.RigidBody, b.RigidBody)) && !ignored.Contains((b.RigidBody, a.RigidBody));
+        }
     }
 
     /// <summary>Springs on four rays per vehicle and a push along its nose, like the wheels do.</summary>
@@ -211,6 +242,7 @@ public class PhysicsBenchmark
             body.AddForce(push, true);
         }
         _ = dt;
+        _raw.SolveMode = MultiThreaded ? SolveMode.Deterministic : SolveMode.Regular;
         _raw.Step(1f / 60f, MultiThreaded);
     }
 }

@@ -110,8 +110,10 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(_options.FixedStep ? 0 : 60);
 
-        var renderer = new RaylibRenderer(runtime, log);
-        var ui = new UiPainter(log);
+        // One texture cache for the scene and the UI: a picture used by both is on the card once.
+        var textures = new TextureCache(log);
+        var renderer = new RaylibRenderer(runtime, log, textures);
+        var ui = new UiPainter(log, textures);
         var audio = new AudioOutput(log, _options.Mute);
         var fade = new SceneFade();
         var input = new InputMapper(_options.Touch);
@@ -133,6 +135,7 @@ public sealed class DesktopHost
             audio.Dispose();
             ui.Dispose();
             renderer.Dispose();
+            textures.Dispose();
             Raylib.CloseWindow();
         }
         log.Write($"Haulpark closed with exit code {runtime.ExitCode}.");

@@ -182,8 +182,12 @@ internal static unsafe class RenderBench
         public BareLoop(Runtime runtime)
         {
             var scene = runtime.ActiveScene!;
-            var camera = RenderWalk.CamerasInOrder(scene).First(c => c.TargetTexture is null);
-            foreach (var r in RenderWalk.VisibleRenderers(scene, camera))
+            var cameras = new List<Camera>();
+            RenderWalk.CamerasInOrder(scene, cameras);
+            var camera = cameras.First(c => c.TargetTexture is null);
+            var renderers = new List<Renderer>();
+            RenderWalk.VisibleRenderers(scene, camera, renderers);
+            foreach (var r in renderers)
             {
                 if (r is not MeshRenderer { Mesh: { } mesh } mr)
                 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Engine.Rendering;
 using Raylib_cs;
+using Camera = Haulpark.Engine.Rendering.Camera;
 
 namespace Haulpark.Desktop.Rendering;
 
@@ -46,9 +47,28 @@ internal sealed class PostEffects : IDisposable
     private static ShaderProgram Load(string name, string fragment, params ReadOnlySpan<string> defines) =>
         ShaderProgram.Load(name, Shaders.Compose(Shaders.FullScreenVertex), Shaders.Compose(fragment, defines));
 
-    /// <summary>Runs the passes from the scene target to the window; returns how many full-screen draws it made.</summary>
-    public int Apply(FrameTarget scene, int width, int height, RenderProfile profile, BloomEffect? bloom, Vector3? shaftColor, Vector2 sunScreen)
+    /// <summary>
+    /// The shafts' colour and the sun's place on screen (0..1) as <paramref name="camera"/> sees it; no
+    /// colour when the sun is behind the camera or too far off screen to cast any.
+    /// </summary>
+    public static (Vector3? Color, Vector2 SunScreen) Shafts(SunShaftsEffect shafts, Camera camera, Vector3 sunDir)
     {
+        var towardSun = shafts.SunTransform is { } st ? Vector3.Normalize(st.Position - camera.Transform.Position) : sunDir;
+        var clip = Vector4.Transform(new Vector4(towardSun, 0f), camera.WorldToCamera * camera.Projection);
+        if (clip.W <= 1e-4f)
+        {
+            return (null, Vector2.Zero);
+        }
+        var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+        var sunScreen = (ndc * 0.5f) + new Vector2(0.5f);
+        var strength = shafts.Intensity * Math.Clamp(1.6f - MathF.Max(MathF.Abs(ndc.X), MathF.Abs(ndc.Y)), 0f, 1f);
+        return (strength > 0.001f ? ColorMath.Vec3(shafts.Color) * strength : null, sunScreen);
+    }
+
+    /// <summary>Runs the passes from the scene target to the window; returns how many full-screen draws it made.</summary>
+    public int Apply(FrameTarget scene, in PostInputs inputs)
+    {
+        var (width, height, profile, bloom, shaftColor, sunScreen) = inputs;
         EnsureTargets(width, height);
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
@@ -247,3 +267,12 @@ internal sealed class PostEffects : IDisposable
         }
     }
 }
+
+/// <summary>What the full-screen passes of a frame are given.</summary>
+/// <param name="Width">The window's width in pixels.</param>
+/// <param name="Height">The window's height in pixels.</param>
+/// <param name="Profile">The quality level's switches.</param>
+/// <param name="Bloom">The window camera's bloom, null for none.</param>
+/// <param name="ShaftColor">The sun shafts' colour, null for none.</param>
+/// <param name="SunScreen">The sun's place on screen, 0..1.</param>
+internal readonly record struct PostInputs(int Width, int Height, RenderProfile Profile, BloomEffect? Bloom, Vector3? ShaftColor, Vector2 SunScreen);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using Haulpark.Desktop.Rendering;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
@@ -8,7 +8,6 @@ using Raylib_cs;
 using static Haulpark.Desktop.Ui.UiShapes;
 using EColor = Haulpark.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
-using RTexture = Raylib_cs.Texture2D;
 
 namespace Haulpark.Desktop.Ui;
 
@@ -17,20 +16,13 @@ namespace Haulpark.Desktop.Ui;
 /// Call <see cref="Load"/> once the window exists and <see cref="Draw"/> after the 3D pass, inside the
 /// frame's drawing. The open overlays draw last, in stack order.
 /// </summary>
-public sealed class UiPainter(Log log) : IDisposable
+public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
 {
     private readonly Log _log = log;
     private readonly UiTextPainter _text = new(log);
-    private readonly Dictionary<long, (RTexture Texture, int Revision, long LastUsed)> _textures = [];
-    private long _frame;
+    private readonly TextureCache _textures = textures;
     private readonly HashSet<string> _unknownIcons = new(StringComparer.Ordinal);
     private bool _loaded;
-
-    /// <summary>
-    /// Lets the renderer hand over GPU textures it owns (mirror render targets); return null to let the
-    /// painter upload the texture's pixels itself.
-    /// </summary>
-    public Func<Texture, RTexture?>? TextureResolver { get; set; }
 
     /// <summary>Loads fonts; call after the window exists.</summary>
     public void Load()
@@ -74,7 +66,6 @@ public sealed class UiPainter(Log log) : IDisposable
                 DrawDropdownList(open);
             }
         }
-        EvictUnusedTextures();
     }
 
     private void DrawElements(IReadOnlyList<UiElement> elements)
@@ -92,30 +83,8 @@ public sealed class UiPainter(Log log) : IDisposable
         }
     }
 
-    /// <summary>Pictures of scenes long gone would otherwise stay on the GPU for the whole run.</summary>
-    private void EvictUnusedTextures()
-    {
-        if (++_frame % 300 != 0 || _textures.Count == 0)
-        {
-            return;
-        }
-        foreach (var (id, entry) in _textures.ToArray())
-        {
-            if (_frame - entry.LastUsed > 600)
-            {
-                Raylib.UnloadTexture(entry.Texture);
-                _textures.Remove(id);
-            }
-        }
-    }
-
     public void Dispose()
     {
-        foreach (var (texture, _, _) in _textures.Values)
-        {
-            Raylib.UnloadTexture(texture);
-        }
-        _textures.Clear();
         _text.Dispose();
     }
 
@@ -425,11 +394,12 @@ public sealed class UiPainter(Log log) : IDisposable
 
     private void DrawTexture(Texture texture, UiImage image, RectF r, RColor tint)
     {
-        if (GpuTexture(texture) is not { } gpu)
+        if (_textures.ForUi(texture, out var flipped) is not { } gpu)
         {
             return;
         }
-        var src = new Rectangle(0, 0, gpu.Width * image.FillAmount, gpu.Height);
+        // Render targets hold their rows bottom up: a negative source height turns them upright.
+        var src = new Rectangle(0, 0, gpu.Width * image.FillAmount, flipped ? -gpu.Height : gpu.Height);
         var w = r.Width * image.FillAmount;
         var h = r.Height;
         var x = r.X;
@@ -448,52 +418,6 @@ public sealed class UiPainter(Log log) : IDisposable
         // Rotation turns about the picture's centre.
         var dest = new Rectangle(x + (fullW * 0.5f), y + (h * 0.5f), w, h);
         Raylib.DrawTexturePro(gpu, src, dest, new Vector2(fullW * 0.5f, h * 0.5f), image.Rotation, tint);
-    }
-
-    private RTexture? GpuTexture(Texture texture)
-    {
-        if (TextureResolver?.Invoke(texture) is { } resolved)
-        {
-            return resolved;
-        }
-        if (texture is RenderTexture)
-        {
-            // Its pixels live on the GPU with the renderer; without a resolver there is nothing to show.
-            return null;
-        }
-        if (_textures.TryGetValue(texture.Id, out var cached))
-        {
-            if (cached.Revision != texture.Revision)
-            {
-                Raylib.UpdateTexture(cached.Texture, texture.Pixels);
-            }
-            _textures[texture.Id] = (cached.Texture, texture.Revision, _frame);
-            return cached.Texture;
-        }
-        var handle = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
-        try
-        {
-            Image img;
-            unsafe
-            {
-                img = new Image
-                {
-                    Data = (void*)handle.AddrOfPinnedObject(),
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-            }
-            var gpu = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-            _textures[texture.Id] = (gpu, texture.Revision, _frame);
-            return gpu;
-        }
-        finally
-        {
-            handle.Free();
-        }
     }
 
     // ---- look: pressed offset and disabled state come from the control an element belongs to ----

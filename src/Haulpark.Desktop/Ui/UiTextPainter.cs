@@ -15,6 +15,21 @@ internal sealed class UiTextPainter(Log log) : IDisposable
 {
     private readonly UiFont _font = new(log);
 
+    // Wrapping and best fit measure every word; a label that did not change keeps last frame's lines,
+    // so a steady frame does no layout work and allocates nothing. Entries go with their text element.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<UiText, TextLayout> _layouts = [];
+
+    private sealed class TextLayout
+    {
+        public string Text = "";
+        public RectF Rect;
+        public float RequestedSize;
+        public bool Wrap;
+        public bool BestFit;
+        public float Size;
+        public List<string> Lines = [];
+    }
+
     public void Load() => _font.Load();
 
     /// <summary>Adds the glyphs asked for since the last flush to the atlas.</summary>
@@ -32,7 +47,29 @@ internal sealed class UiTextPainter(Log log) : IDisposable
         {
             return;
         }
-        var size = MathF.Max(1f, t.FontSize * t.Scale);
+        var (lines, size) = Layout(t, text, r);
+        var lineH = size * UiTextLayout.LineSpacing;
+        var y = UiTextLayout.AlignY(r, lineH * lines.Count, t.Alignment);
+        foreach (var line in lines)
+        {
+            DrawLine(line, new RectF(r.X, y, r.Width, lineH), size, t.Alignment, t.Color, alpha, t.Shadow);
+            y += lineH;
+        }
+    }
+
+    private (List<string> Lines, float Size) Layout(UiText t, string text, RectF r)
+    {
+        var requested = MathF.Max(1f, t.FontSize * t.Scale);
+        var layout = _layouts.GetOrCreateValue(t);
+        if (ReferenceEquals(layout.Text, text) || layout.Text == text)
+        {
+            if (layout.Rect.Width == r.Width && (!t.BestFit || layout.Rect.Height == r.Height)
+                && layout.RequestedSize == requested && layout.Wrap == t.Wrap && layout.BestFit == t.BestFit)
+            {
+                return (layout.Lines, layout.Size);
+            }
+        }
+        var size = requested;
         var lines = UiTextLayout.Wrap(text, r.Width, s => _font.Measure(s, size), t.Wrap);
         if (t.BestFit)
         {
@@ -44,13 +81,14 @@ internal sealed class UiTextPainter(Log log) : IDisposable
                 lines = UiTextLayout.Wrap(text, r.Width, x => _font.Measure(x, s), t.Wrap);
             }
         }
-        var lineH = size * UiTextLayout.LineSpacing;
-        var y = UiTextLayout.AlignY(r, lineH * lines.Count, t.Alignment);
-        foreach (var line in lines)
-        {
-            DrawLine(line, new RectF(r.X, y, r.Width, lineH), size, t.Alignment, t.Color, alpha, t.Shadow);
-            y += lineH;
-        }
+        layout.Text = text;
+        layout.Rect = r;
+        layout.RequestedSize = requested;
+        layout.Wrap = t.Wrap;
+        layout.BestFit = t.BestFit;
+        layout.Size = size;
+        layout.Lines = lines;
+        return (lines, size);
     }
 
     private bool Fits(List<string> lines, float size, RectF r)

@@ -8,6 +8,9 @@ namespace Haulpark.Engine.Rendering;
 /// </summary>
 public sealed class HeadlessRenderer : IFrameRenderer
 {
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Renderer> _renderers = [];
+
     public long Frames { get; private set; }
     public int LastDrawCount { get; private set; }
     public int LastCameraCount { get; private set; }
@@ -16,10 +19,12 @@ public sealed class HeadlessRenderer : IFrameRenderer
     {
         Frames++;
         var draws = 0;
-        var cameras = RenderWalk.CamerasInOrder(scene);
+        var cameras = _cameras;
+        RenderWalk.CamerasInOrder(scene, cameras);
         foreach (var cam in cameras)
         {
-            foreach (var r in RenderWalk.VisibleRenderers(scene, cam))
+            RenderWalk.VisibleRenderers(scene, cam, _renderers);
+            foreach (var r in _renderers)
             {
                 r.RaiseWillRender(cam);
                 r.IsVisible = true;

@@ -5,14 +5,17 @@ namespace Haulpark.Engine.Rendering;
 /// <summary>The order and selection every renderer uses: cameras by depth, renderers by culling mask.</summary>
 public static class RenderWalk
 {
-    /// <summary>Enabled cameras and cameras asked to render once, textures first, then by depth.</summary>
-    public static List<Camera> CamerasInOrder(Scene scene)
+    /// <summary>
+    /// Fills <paramref name="list"/> (cleared first) with the enabled cameras and cameras asked to render
+    /// once, textures first, then by depth. The caller owns the list, so a steady frame allocates nothing.
+    /// </summary>
+    public static void CamerasInOrder(Scene scene, List<Camera> list)
     {
-        var list = new List<Camera>();
-        foreach (var cam in scene.FindAll<Camera>(includeHidden: true))
+        list.Clear();
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var live = cam.IsActiveAndEnabled;
-            if (live || (cam.RenderRequested && !cam.IsRemoved))
+            if (components[i] is Camera cam && !cam.IsRemoved && (cam.IsActiveAndEnabled || cam.RenderRequested))
             {
                 list.Add(cam);
             }
@@ -24,26 +27,29 @@ public static class RenderWalk
             var tb = b.TargetTexture is null ? 1 : 0;
             return ta != tb ? ta.CompareTo(tb) : a.Depth.CompareTo(b.Depth);
         });
-        return list;
     }
 
     /// <summary>
-    /// The renderers a camera draws, taken before any is drawn: render hooks (mirrors) may add objects,
-    /// which then wait for the next frame.
+    /// Fills <paramref name="list"/> (cleared first) with the renderers a camera draws, taken before any is
+    /// drawn: render hooks (mirrors) may add objects, which then wait for the next frame. Caller-owned, so
+    /// a camera drawn from inside a hook must bring its own list.
     /// </summary>
-    public static List<Renderer> VisibleRenderers(Scene scene, Camera camera)
+    public static void VisibleRenderers(Scene scene, Camera camera, List<Renderer> list)
     {
-        var list = new List<Renderer>();
+        list.Clear();
         var components = scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Renderer r && r.IsActiveAndEnabled && (camera.CullingMask & (1 << r.SceneObject.Layer)) != 0)
+            if (components[i] is Renderer r && Draws(camera, r))
             {
                 list.Add(r);
             }
         }
-        return list;
     }
+
+    /// <summary>Whether <paramref name="camera"/> draws <paramref name="renderer"/> at all (shown, enabled, in its culling mask).</summary>
+    public static bool Draws(Camera camera, Renderer renderer) =>
+        renderer.IsActiveAndEnabled && (camera.CullingMask & (1 << renderer.SceneObject.Layer)) != 0;
 
     /// <summary>Runs the render hooks of a renderer a camera is about to draw, and marks it seen.</summary>
     public static void WillDraw(Renderer renderer, Camera camera)

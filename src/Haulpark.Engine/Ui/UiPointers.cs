@@ -13,6 +13,10 @@ namespace Haulpark.Engine.Ui;
 internal sealed class UiPointers(UiSystem ui)
 {
     private readonly Dictionary<int, PointerState> _pointers = [];
+
+    // Copies to walk while handlers may add or drop pointers; kept so a steady frame allocates nothing.
+    private readonly List<PointerState> _heldScratch = [];
+    private readonly List<int> _idScratch = [];
     private readonly List<PointerSample> _samples = [];
     private readonly List<UiSelectable> _hovered = [];
     private bool _sawTouch;
@@ -108,7 +112,9 @@ internal sealed class UiPointers(UiSystem ui)
             }
         }
         UpdateHover(input);
-        foreach (var st in _pointers.Values.ToArray())
+        _heldScratch.Clear();
+        _heldScratch.AddRange(_pointers.Values);
+        foreach (var st in _heldScratch)
         {
             if (st.Pressed is { } held)
             {
@@ -176,15 +182,29 @@ internal sealed class UiPointers(UiSystem ui)
         }
     }
 
+    private bool HasSample(int id)
+    {
+        foreach (var s in _samples)
+        {
+            if (s.Id == id)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void ReleaseVanishedPointers()
     {
         if (_pointers.Count == 0)
         {
             return;
         }
-        foreach (var id in _pointers.Keys.ToArray())
+        _idScratch.Clear();
+        _idScratch.AddRange(_pointers.Keys);
+        foreach (var id in _idScratch)
         {
-            if (!_samples.Exists(s => s.Id == id))
+            if (!HasSample(id))
             {
                 ReleaseHeld(_pointers[id]);
                 _pointers.Remove(id);

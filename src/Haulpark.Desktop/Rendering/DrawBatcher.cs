@@ -1,0 +1,271 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Mesh = Haulpark.Engine.Rendering.Mesh;
+
+namespace Haulpark.Desktop.Rendering;
+
+/// <summary>
+/// Gathers a pass's draws into batches and draws them: copies of one mesh with the same textures and
+/// shading mode become one instanced call, transparent draws stay one each (they are sorted far to
+/// near). All instances of a pass go to the card in one buffer upload. Also keeps the card's copies of
+/// the meshes, dropping those unused for a while.
+/// </summary>
+internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
+{
+    private const long DropMeshAfterFrames = 600;
+
+    private readonly Dictionary<long, GpuMesh> _meshes = [];
+    private readonly Dictionary<GroupKey, DrawGroup> _groups = [];
+    private readonly List<DrawGroup> _batches = [];
+    private readonly List<DrawGroup> _transparent = [];
+    private readonly List<long> _drop = [];
+    private readonly List<GroupKey> _dropGroups = [];
+    private readonly List<DrawGroup> _transparentPool = [];
+    private int _transparentUsed;
+    private InstanceData[] _instances = new InstanceData[1024];
+    private float[] _sortKeys = new float[256];
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
+    private long _frame;
+
+    /// <summary>The batches of the pass in drawing order after <see cref="Finish"/>: the opaque ones, then the transparent ones.</summary>
+    public IReadOnlyList<DrawGroup> Groups => _batches;
+
+    /// <summary>Where the transparent batches start in <see cref="Groups"/>.</summary>
+    public int TransparentFrom { get; private set; }
+
+    public void Load() => EnsureInstanceCapacity(1024);
+
+    public void BeginFrame(long frame) => _frame = frame;
+
+    /// <summary>Starts a pass: the previous pass's batches are emptied (their groups are kept for reuse).</summary>
+    public void Begin()
+    {
+        foreach (var g in _batches)
+        {
+            g.Items.Clear();
+        }
+        _batches.Clear();
+        _transparent.Clear();
+        _transparentUsed = 0;
+        TransparentFrom = 0;
+    }
+
+    /// <summary>The card's copy of a mesh, uploaded on first use.</summary>
+    public GpuMesh MeshFor(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh.Id, out var gpu))
+        {
+            gpu = GpuMesh.Upload(mesh);
+            _meshes[mesh.Id] = gpu;
+        }
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    /// <summary>
+    /// One opaque copy of a mesh. Draws with the same key share one instanced call, so many identical
+    /// meshes (a street of parked cars, hundreds of traffic cars) already cost one draw per key. A
+    /// caller with a whole array of copies, e.g. a traffic pool, is where an AddInstances(key, mesh,
+    /// span) belongs: it would append the span to the group's items in one go.
+    /// </summary>
+    public void AddInstance(GroupKey key, GpuMesh mesh, in InstanceData data)
+    {
+        if (!_groups.TryGetValue(key, out var g))
+        {
+            g = NewGroup(key, mesh, transparent: false);
+            _groups[key] = g;
+        }
+        g.Mesh = mesh;
+        if (g.Items.Count == 0)
+        {
+            _batches.Add(g);
+        }
+        g.Items.Add(data);
+    }
+
+    /// <summary>One transparent draw, <paramref name="distanceSq"/> from the eye (far ones are drawn first).</summary>
+    public void AddTransparent(GroupKey key, GpuMesh mesh, in InstanceData data, float distanceSq)
+    {
+        // Each transparent copy is its own group (they sort one by one); the groups are reused
+        // from pass to pass so a steady frame allocates nothing.
+        DrawGroup g;
+        if (_transparentUsed < _transparentPool.Count)
+        {
+            g = _transparentPool[_transparentUsed];
+            Configure(g, key, mesh, transparent: true);
+            g.Items.Clear();
+        }
+        else
+        {
+            g = NewGroup(key, mesh, transparent: true);
+            _transparentPool.Add(g);
+        }
+        _transparentUsed++;
+        g.SortDistance = distanceSq;
+        g.Items.Add(data);
+        _transparent.Add(g);
+    }
+
+    private static DrawGroup NewGroup(GroupKey key, GpuMesh mesh, bool transparent)
+    {
+        var g = new DrawGroup();
+        Configure(g, key, mesh, transparent);
+        return g;
+    }
+
+    private static void Configure(DrawGroup g, GroupKey key, GpuMesh mesh, bool transparent)
+    {
+        g.Mesh = mesh;
+        g.MainTex = key.MainTex;
+        g.EmissionMap = key.EmissionMap;
+        g.ReflectionTex = key.ReflectionTex;
+        g.Unlit = key.Unlit;
+        g.FlipMainV = key.FlipMainV;
+        g.Glossy = key.Glossy;
+        g.Transparent = transparent;
+    }
+
+    /// <summary>
+    /// Ends gathering: with <paramref name="eye"/>, opaque batches near first (inside each and between
+    /// them, so hidden pixels are rejected before shading) and transparent ones far first; then the upload.
+    /// </summary>
+    public void Finish(Vector3? eye)
+    {
+        if (eye is { } e)
+        {
+            SortFrontToBack(e);
+            _transparent.Sort(static (a, b) => b.SortDistance.CompareTo(a.SortDistance));
+        }
+        TransparentFrom = _batches.Count;
+        foreach (var t in _transparent)
+        {
+            _batches.Add(t);
+        }
+        Upload();
+    }
+
+    private void SortFrontToBack(Vector3 eye)
+    {
+        foreach (var g in _batches)
+        {
+            var items = CollectionsMarshal.AsSpan(g.Items);
+            if (items.Length > 1)
+            {
+                if (_sortKeys.Length < items.Length)
+                {
+                    _sortKeys = new float[Math.Max(items.Length, _sortKeys.Length * 2)];
+                }
+                var keys = _sortKeys.AsSpan(0, items.Length);
+                for (var i = 0; i < items.Length; i++)
+                {
+                    keys[i] = Vector3.DistanceSquared(items[i].World.Translation, eye);
+                }
+                keys.Sort(items);
+            }
+            g.SortDistance = Vector3.DistanceSquared(items[0].World.Translation, eye);
+        }
+        _batches.Sort(static (a, b) => a.SortDistance.CompareTo(b.SortDistance));
+    }
+
+    private void Upload()
+    {
+        var total = 0;
+        foreach (var g in _batches)
+        {
+            total += g.Items.Count;
+        }
+        if (_instances.Length < total)
+        {
+            _instances = new InstanceData[Math.Max(total, _instances.Length * 2)];
+        }
+        var n = 0;
+        foreach (var g in _batches)
+        {
+            g.First = n;
+            foreach (var item in g.Items)
+            {
+                _instances[n++] = item;
+            }
+        }
+        if (n == 0)
+        {
+            return;
+        }
+        EnsureInstanceCapacity(n);
+        fixed (InstanceData* p = _instances)
+        {
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, p, n * InstanceData.Stride, 0);
+        }
+        stats.Instances += n;
+    }
+
+    private void EnsureInstanceCapacity(int count)
+    {
+        if (_instanceCapacity >= count && _instanceBuffer != 0)
+        {
+            return;
+        }
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        }
+        _instanceCapacity = Math.Max(count, _instanceCapacity * 2);
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * InstanceData.Stride, true);
+        Rlgl.DisableVertexBuffer();
+    }
+
+    /// <summary>Draws one batch with whatever program and state are bound.</summary>
+    public void Draw(DrawGroup g)
+    {
+        var draws = g.Mesh.Draw(_instanceBuffer, g.First, g.Items.Count);
+        stats.MeshDraws += draws;
+        stats.DrawCalls += draws;
+    }
+
+    /// <summary>Drops meshes no pass has drawn for a while, and the groups that only they used.</summary>
+    public void Collect()
+    {
+        _drop.Clear();
+        foreach (var (id, gpu) in _meshes)
+        {
+            if (_frame - gpu.LastUsedFrame > DropMeshAfterFrames)
+            {
+                gpu.Dispose();
+                _drop.Add(id);
+            }
+        }
+        foreach (var id in _drop)
+        {
+            _meshes.Remove(id);
+        }
+        _dropGroups.Clear();
+        foreach (var (key, group) in _groups)
+        {
+            if (group.Items.Count == 0 && !_meshes.ContainsKey(key.MeshId))
+            {
+                _dropGroups.Add(key);
+            }
+        }
+        foreach (var key in _dropGroups)
+        {
+            _groups.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Values)
+        {
+            m.Dispose();
+        }
+        _meshes.Clear();
+        _groups.Clear();
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+            _instanceBuffer = 0;
+        }
+    }
+}
