@@ -23,6 +23,10 @@ public static class Program
         {
             return RenderBench.Run(options);
         }
+        if (options.TrafficBench)
+        {
+            return TrafficRenderBench.Run(options);
+        }
         return new DesktopHost(options).Run();
     }
 }

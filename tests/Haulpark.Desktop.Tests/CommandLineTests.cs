@@ -48,6 +48,10 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "Option '--screenshot' needs a file name ending in .png, not 'shot.jpg'.")]
     [InlineData("--scene --mute", "Option '--scene' needs a value.")]
     [InlineData("--mute=yes", "Option '--mute' takes no value.")]
+    [InlineData("--ads fill=2", "Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: 'fill=2' is not one of delay=MIN-MAX (seconds, 0 to 60), fill=0..1, seed=N, watch=SECONDS.")]
+    [InlineData("--ads", "Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: no value given.")]
+    [InlineData("--click 10,20", "Option '--click' needs X,Y@FRAME such as 640,360@90 (frame 1 or later), not '10,20'.")]
+    [InlineData("--click 10,20@0", "Option '--click' needs X,Y@FRAME such as 640,360@90 (frame 1 or later), not '10,20@0'.")]
     public void Refuses_unknown_and_malformed_options(string args, string message)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);
@@ -56,9 +60,20 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Reads_the_ad_network_settings_and_scripted_clicks()
+    {
+        var o = CommandLine.Parse(["--ads", "delay=0.2-1.5,fill=0.25,seed=9,watch=2", "--click", "640,360@90", "--click=10,20@91"], out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(o?.Ads);
+        Assert.Equal((0.2f, 1.5f, 0.25f, 9, 2f), (o.Ads.MinLoadSeconds, o.Ads.MaxLoadSeconds, o.Ads.FillRate, o.Ads.Seed, o.Ads.RewardedSeconds));
+        Assert.Equal([new ScriptedClick(640, 360, 90), new ScriptedClick(10, 20, 91)], o.Clicks);
+    }
+
+    [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var name in new[] { "--data-dir", "--scene", "--level", "--frames", "--screenshot", "--autoplay", "--size", "--quality", "--mute", "--touch", "--dev-keys", "--seed", "--fixed-step", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--level", "--frames", "--screenshot", "--autoplay", "--size", "--quality", "--mute", "--touch", "--dev-keys", "--seed", "--fixed-step", "--ads", "--click", "--help" })
         {
             Assert.Contains(name, CommandLine.Usage, StringComparison.Ordinal);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulpark.Content.City;
+using Haulpark.Content.City.Traffic;
 using Haulpark.Content.Levels;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
@@ -35,9 +36,16 @@ public static class DistrictCatalog
 
     public static LevelDefinition Level(int level) => Of(level) is { } d ? d.Levels[level - d.FirstLevel] : throw new ArgumentOutOfRangeException(nameof(level));
 
-    private static List<GroundRect> BuildCity(Scene scene)
+    private static List<GroundRect> BuildCity(Scene scene) => BuildCity(scene, traffic: true);
+
+    /// <summary>The town, and its traffic on the streets round the lot unless asked not to.</summary>
+    public static List<GroundRect> BuildCity(Scene scene, bool traffic)
     {
         var city = CityBuilder.Build(scene);
+        if (traffic)
+        {
+            CityTraffic.Build(scene);
+        }
         return SolidFootprints(city.Root, city.Ground);
     }
 

@@ -35,27 +35,27 @@ public static class CityMissionLevels
         };
     }
 
-    /// <summary>Three arches round the lot with the stopwatch running, then a bay facing west.</summary>
+    /// <summary>Three arches round the lot with the stopwatch running, then a bay facing east.</summary>
     private static LevelDefinition GateRun()
     {
-        var bay = Bay(0, -20, 270);
+        var bay = Bay(0, -20, 90);
         return new LevelDefinition(
             "Gate run",
-            [SpawnAtRearAxle(-26, -26, 0)],
+            [SpawnAtRearAxle(26, -26, 0)],
             bay,
-            [Barrier(-6.2f, -21.1f, 90), Barrier(-6.2f, -18.9f, 90), Cone(4.5f, -17.3f), Cone(4.5f, -22.7f)],
-            [Car(CarStyle.Hatchback, 2, -2f, 4f, 0), Car(CarStyle.Sedan, 5, 4f, 4f, 180)],
+            [Barrier(6.2f, -21.1f, 90), Barrier(6.2f, -18.9f, 90), Cone(-4.5f, -17.3f), Cone(-4.5f, -22.7f)],
+            [Car(CarStyle.Hatchback, 2, 2f, 4f, 0), Car(CarStyle.Sedan, 5, -4f, 4f, 180)],
             LevelTimeLimit.None,
             new LevelRewards(500, 350, 190, 0),
             [
-                Forward(RoutePath.From(-26, -26, 0)
-                    .StraightTo(new Vector2(-26, 16)).Arc(10f, 90f)
-                    .StraightTo(new Vector2(14, 26)).Arc(10f, 90f)
-                    .StraightTo(new Vector2(24, -10)).Arc(10f, 90f)
+                Forward(RoutePath.From(26, -26, 0)
+                    .StraightTo(new Vector2(26, 10)).Arc(10f, -90f)
+                    .StraightTo(new Vector2(-14, 20)).Arc(10f, -90f)
+                    .StraightTo(new Vector2(-24, -10)).Arc(10f, -90f)
                     .StraightTo(ParkedRearAxle(bay))),
             ])
         {
-            Missions = new LevelMissions { Checkpoints = [new(-26, 0, 0), new(0, 26, 90), new(24, 0, 180)] },
+            Missions = new LevelMissions { Checkpoints = [new(26, -4, 0), new(0, 20, 270), new(-24, 2, 180)] },
         };
     }
 

@@ -16,6 +16,9 @@ namespace Haulpark.Content.Props;
 public static class MissionProps
 {
     public const float GateWidth = 7f;
+
+    /// <summary>The checkpoint arch's visible part, which pulses; the trigger keeps its size.</summary>
+    public const string CheckpointVisualName = "Visual";
     public const float CrateSize = 0.9f;
     public const float DockDepth = 3f;
     public const float DockWidth = 5f;
@@ -60,6 +63,7 @@ public static class MissionProps
     public static Template CheckpointGate { get; } = new("CheckpointGate", scene =>
     {
         var root = scene.CreateObject("CheckpointGate");
+        var visual = root.CreateChild(CheckpointVisualName);
         var b = new MeshBuilder { CurrentColor = Color.White };
         var half = GateWidth * 0.5f;
         foreach (var x in new[] { -half, half })
@@ -67,10 +71,10 @@ public static class MissionProps
             b.Box(new Vector3(x, 2.5f, 0), new Vector3(0.35f, 5f, 0.35f));
         }
         b.Box(new Vector3(0, 5f, 0), new Vector3(GateWidth + 0.35f, 0.5f, 0.35f));
-        Mesh(root, "Arch", b, GlowMaterial("Checkpoint glow", Accent, 1.8f));
+        Mesh(visual, "Arch", b, GlowMaterial("Checkpoint glow", Accent, 1.8f));
         var flag = new MeshBuilder { CurrentColor = Color.FromHex("#1E2A38") };
         flag.Box(new Vector3(0, 4.35f, 0), new Vector3(GateWidth - 0.4f, 0.8f, 0.08f));
-        Mesh(root, "Banner", flag, CityMaterials.Shared.VertexColored);
+        Mesh(visual, "Banner", flag, CityMaterials.Shared.VertexColored);
         root.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 2f, 0), Size = new Vector3(GateWidth - 0.6f, 4f, 1.5f) });
         return root;
     });

@@ -20,8 +20,12 @@ public static class CommandLine
           --touch            act as a touch device: the pointer is one finger
           --dev-keys         enable the debug keys
           --seed N           seed of the game's random numbers
+          --ads SPEC         the simulated ad network: delay=MIN-MAX (seconds), fill=0..1, seed=N,
+                             watch=SECONDS, e.g. --ads delay=0.5-2,fill=0.8,seed=7
+          --click X,Y@N      press the pointer at window pixel X,Y on frame N (repeatable)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --bench            measure frame times of the showcase at each quality level and exit
+          --traffic-bench    measure frame times of the city with and without its traffic, side by side, and exit
           --help             show this text
         """;
 
@@ -64,7 +68,7 @@ public static class CommandLine
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
-                case "--autoplay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench":
+                case "--autoplay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench" or "--traffic-bench":
                     if (inline is not null)
                     {
                         error = $"Option '{name}' takes no value.";
@@ -77,6 +81,7 @@ public static class CommandLine
                         "--touch" => o with { Touch = true },
                         "--dev-keys" => o with { DevKeys = true },
                         "--fixed-step" => o with { FixedStep = true },
+                        "--traffic-bench" => o with { TrafficBench = true },
                         _ => o with { Bench = true },
                     };
                     break;
@@ -137,6 +142,29 @@ public static class CommandLine
                         };
                         break;
                     }
+                case "--ads":
+                    {
+                        var v = Value();
+                        var ads = v is null ? null : Kits.Ads.AdNetworkSettings.Parse(v, out error);
+                        if (ads is null)
+                        {
+                            error = $"Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: {error ?? "no value given"}.";
+                            return null;
+                        }
+                        o = o with { Ads = ads };
+                        break;
+                    }
+                case "--click":
+                    {
+                        var v = Value();
+                        if (v is null || !TryParseClick(v, out var click))
+                        {
+                            error = $"Option '--click' needs X,Y@FRAME such as 640,360@90 (frame 1 or later), not '{v}'.";
+                            return null;
+                        }
+                        o = o with { Clicks = [.. o.Clicks, click] };
+                        break;
+                    }
                 case "--size":
                     {
                         var v = Value();
@@ -154,6 +182,27 @@ public static class CommandLine
             }
         }
         return o;
+    }
+
+    private static bool TryParseClick(string text, out ScriptedClick click)
+    {
+        click = default;
+        var at = text.Split('@');
+        if (at.Length != 2)
+        {
+            return false;
+        }
+        var xy = at[0].Split(',');
+        if (xy.Length == 2
+            && int.TryParse(xy[0], NumberStyles.None, CultureInfo.InvariantCulture, out var x)
+            && int.TryParse(xy[1], NumberStyles.None, CultureInfo.InvariantCulture, out var y)
+            && int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+            && frame >= 1)
+        {
+            click = new ScriptedClick(x, y, frame);
+            return true;
+        }
+        return false;
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

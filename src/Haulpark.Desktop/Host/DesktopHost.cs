@@ -7,6 +7,7 @@ using Haulpark.Desktop.Ui;
 using Haulpark.Engine;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Hosting;
+using Haulpark.Engine.Input;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Autopilot;
@@ -72,7 +73,12 @@ public sealed class DesktopHost
         // A log-out, kill or Ctrl+C closes the game like its window does, saving on the way.
         using var signals = ShutdownSignals.Listen(runtime);
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
+        if (_options.Ads is { } ads)
+        {
+            Kits.Ads.AdNetwork.Configure(runtime, ads);
+        }
         SceneCatalog.RegisterAll(runtime.Scenes);
+        SceneCatalog.RegisterRequested(runtime.Scenes, _options.Scene);
         // The autopilot drives levels, so without a scene it starts in the scene that holds the level.
         var start = _options.Scene ?? (_options.Autoplay ? Content.Districts.DistrictCatalog.Of(_options.Level ?? 0)?.SceneName ?? SceneNames.City : SceneCatalog.DefaultStart(runtime.Scenes));
         if (!runtime.Scenes.Contains(start))
@@ -142,6 +148,19 @@ public sealed class DesktopHost
         return runtime.ExitCode;
     }
 
+    // A scripted press holds the pointer on its frame and lets go on the next.
+    private void ApplyClicks(InputFrame frame, int frameNumber)
+    {
+        foreach (var click in _options.Clicks)
+        {
+            if (click.Frame == frameNumber || click.Frame + 1 == frameNumber)
+            {
+                frame.Pointer = new System.Numerics.Vector2(click.X, click.Y);
+                frame.PointerHeld = click.Frame == frameNumber;
+            }
+        }
+    }
+
     private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, Log log, (string Name, long Since, int FramesLeft)? loading)
     {
         var frames = 0;
@@ -159,6 +178,7 @@ public sealed class DesktopHost
 
             var frame = input.Read();
             pilot?.BeforeFrame(runtime, frame);
+            ApplyClicks(frame, frames + 1);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

@@ -19,6 +19,18 @@ public sealed record HostOptions
     public bool FixedStep { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>How the simulated ad network behaves (--ads), or null for its defaults.</summary>
+    public Kits.Ads.AdNetworkSettings? Ads { get; init; }
+
+    /// <summary>Pointer presses to make at given frames (--click), for captures of a screen behind a button.</summary>
+    public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
+
     /// <summary>Measure frame times instead of playing (see the render benchmark).</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Measure the city's frame time with and without its traffic.</summary>
+    public bool TrafficBench { get; init; }
 }
+
+/// <summary>A press of the pointer at a window pixel on one frame, released on the next.</summary>
+public readonly record struct ScriptedClick(int X, int Y, int Frame);

@@ -13,6 +13,18 @@ public static class SceneCatalog
         registry.Register(DemoScene.SceneName, DemoScene.Build);
     }
 
+    /// <summary>
+    /// Viewing aids that are not part of the game open only when named on the command line, so they stay
+    /// out of the list of the game's scenes.
+    /// </summary>
+    public static void RegisterRequested(SceneRegistry registry, string? requested)
+    {
+        if (requested == SceneNames.Traffic)
+        {
+            registry.Register(SceneNames.Traffic, TrafficShowcase.Build);
+        }
+    }
+
     /// <summary>The entry menu once it exists, else the showcase.</summary>
     public static string DefaultStart(SceneRegistry registry) => registry.Contains(SceneNames.Entry) ? SceneNames.Entry : Showcase.SceneName;
 }

@@ -12,4 +12,7 @@ public sealed class AudioSettings
     }
 
     public bool Muted { get; set; }
+
+    /// <summary>Held silent for a while (a full-screen advert); separate from <see cref="Muted"/>, the player's choice.</summary>
+    public bool Paused { get; set; }
 }

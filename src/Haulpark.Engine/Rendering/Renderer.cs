@@ -58,7 +58,10 @@ public abstract class Renderer : Component
             return;
         }
         _ownCopies = true;
-        _shared = [.. _shared.Select(m => m.Copy(m.Name + " (instance)"))];
+        // A material that fills several slots stays one material in the copy, so a lamp whose lit slot is
+        // also the slot it is drawn with glows when that slot is switched.
+        var copies = new Dictionary<Material, Material>(ReferenceEqualityComparer.Instance);
+        _shared = [.. _shared.Select(m => copies.TryGetValue(m, out var c) ? c : copies[m] = m.Copy(m.Name + " (instance)"))];
     }
 
     internal void RaiseWillRender(Camera camera) => SceneObject.Scene.InvokeWillRender(this, camera);

@@ -16,6 +16,9 @@ public sealed class UiCanvas : Component
     public int SortOrder { get; set; }
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
+    /// <summary>Lays out over the whole screen even while <see cref="UiSystem.TopInset"/> keeps a strip at the top (the banner itself, full-screen adverts).</summary>
+    public bool IgnoresTopInset { get; set; }
+
     /// <summary>Screen pixels per reference pixel, from the latest layout.</summary>
     public float Scale { get; internal set; } = 1f;
 

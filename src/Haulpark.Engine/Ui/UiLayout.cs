@@ -31,7 +31,10 @@ internal sealed class UiLayout
         }
     }
 
-    public void Run(Vector2 screenSize, UiOverlayStack overlays)
+    /// <param name="screenSize">The screen in pixels.</param>
+    /// <param name="overlays">The open overlays, laid out after the rest.</param>
+    /// <param name="topInset">Reference pixels at the top kept free (a banner) for canvases that honour it.</param>
+    public void Run(Vector2 screenSize, UiOverlayStack overlays, float topInset = 0f)
     {
         if (!(screenSize.X >= 1 && screenSize.Y >= 1 && float.IsFinite(screenSize.X) && float.IsFinite(screenSize.Y)))
         {
@@ -61,7 +64,8 @@ internal sealed class UiLayout
             var scale = UiCanvas.ScaleFor(screenSize, canvas.ReferenceResolution);
             canvas.Scale = scale;
             canvas.Size = screenSize / scale;
-            Walk(canvas.SceneObject, new RectF(0, 0, canvas.Size.X, canvas.Size.Y), canvas, isCanvasRoot: true, 1f, true, true, _drawList, overlays, null);
+            var inset = canvas.IgnoresTopInset ? 0f : Math.Clamp(topInset, 0f, canvas.Size.Y * 0.5f);
+            Walk(canvas.SceneObject, new RectF(0, inset, canvas.Size.X, canvas.Size.Y - inset), canvas, isCanvasRoot: true, 1f, true, true, _drawList, overlays, null);
         }
         foreach (var o in overlays.Open)
         {

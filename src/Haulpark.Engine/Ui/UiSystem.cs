@@ -19,6 +19,7 @@ public sealed class UiSystem
     private readonly UiPointers _pointers;
     private readonly UiKeyboard _keyboard;
     private readonly HashSet<UiOverlay> _unplaced = [];
+    private float _topInset;
 
     internal UiSystem(Scene scene)
     {
@@ -43,6 +44,16 @@ public sealed class UiSystem
     public IReadOnlyList<UiCanvas> Canvases => _layout.Roots;
 
     public Vector2 ScreenSize => _layout.ScreenSize;
+
+    /// <summary>
+    /// Reference pixels at the top of the screen that something drawn over the game (a banner) keeps:
+    /// every canvas but those that <see cref="UiCanvas.IgnoresTopInset"/> lays itself out below them.
+    /// </summary>
+    public float TopInset
+    {
+        get => _topInset;
+        set => _topInset = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
 
     public UiInputField? FocusedField => _keyboard.FocusedField;
 
@@ -70,7 +81,7 @@ public sealed class UiSystem
     public bool IsPointerCaptured => _pointers.IsPointerCaptured;
 
     /// <summary>Computes every element's rectangle for a screen of this size and rebuilds the draw lists.</summary>
-    public void Layout(Vector2 screenSize) => _layout.Run(screenSize, Overlays);
+    public void Layout(Vector2 screenSize) => _layout.Run(screenSize, Overlays, _topInset);
 
     /// <summary>The element a press at a screen point goes to, or null (nothing there, or an overlay above stops it).</summary>
     public UiElement? HitTest(Vector2 screen) => _pointers.RouteAt(screen).Element;

@@ -32,6 +32,16 @@ public sealed class Success : Component
     /// <summary>Next level: also opens one more level, whether or not the finish already did.</summary>
     public void Continue()
     {
+        // Between levels is the one place for an interstitial; the next level loads once it is closed.
+        if (FindFirst<Ads.LevelBreakAd>() is { } pause && pause.Hold(ContinueNow))
+        {
+            return;
+        }
+        ContinueNow();
+    }
+
+    private void ContinueNow()
+    {
         Store.AddInt(GameKeys.TruckLevelID, 1);
         Store.SetInt(GameKeys.TruckLevelNum, StoreExtensions.SaturatingAdd(LevelRules.OpenLevels(Store), 1));
         LoadLevelScene();

@@ -21,6 +21,9 @@ public static class SceneNames
     /// <summary>The third district: the industrial estate.</summary>
     public const string Industrial = "Industry1";
 
+    /// <summary>The traffic showcase: the town's junctions and traffic seen from fixed viewpoints.</summary>
+    public const string Traffic = "traffic";
+
     /// <summary>A scene whose name holds this is a garage.</summary>
     public const string GaragePart = "Garage";
 

@@ -13,8 +13,15 @@ public class CheckpointTrigger : Component
 {
     private Vector3 _baseScale = Vector3.One;
     private float _phase;
+    private bool _passed;
 
     public ICheckpointRoute? Route { get; private set; }
+
+    /// <summary>
+    /// What pulses: its own object when unset. A scene gives the visible part, so the trigger volume
+    /// itself keeps its size and the physics never sees a solid that grows into the truck.
+    /// </summary>
+    public Transform? Marker { get; set; }
 
     public string PlayerTag { get; set; } = "Player";
 
@@ -26,7 +33,7 @@ public class CheckpointTrigger : Component
 
     protected override void OnCreate()
     {
-        _baseScale = Transform.LocalScale;
+        _baseScale = (Marker ?? Transform).LocalScale;
         for (var t = Transform.Parent; t is not null && Route is null; t = t.Parent)
         {
             Route = t.SceneObject.GetComponent<ICheckpointRoute>();
@@ -39,9 +46,18 @@ public class CheckpointTrigger : Component
 
     protected override void OnFrame()
     {
+        if (_passed)
+        {
+            // Passed during this frame's physics: the route moves on now, outside the physics step, so
+            // no collider comes or goes while the world is reporting its triggers.
+            _passed = false;
+            Route?.NextCheckpoint();
+            SceneObject.SetShown(false);
+            return;
+        }
         _phase += Time.DeltaTime * PulseRate * MathF.Tau;
         var k = MinScale + ((MaxScale - MinScale) * 0.5f * (1f + MathF.Sin(_phase)));
-        Transform.LocalScale = _baseScale * (float.IsFinite(k) ? k : 1f);
+        (Marker ?? Transform).LocalScale = _baseScale * (float.IsFinite(k) ? k : 1f);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -50,7 +66,10 @@ public class CheckpointTrigger : Component
         {
             return;
         }
-        Route?.NextCheckpoint();
-        SceneObject.SetShown(false);
+        // The truck's several colliders all enter in the same step: one pass.
+        _passed = true;
     }
+
+    /// <summary>True from the truck's entry until the frame step tells the route.</summary>
+    public bool IsPassing => _passed;
 }

@@ -9,8 +9,8 @@ namespace Haulpark.Content.Tests.Levels;
 
 /// <summary>
 /// The autopilot plays every level of the campaign in its real scene with real physics, through the keys a
-/// player uses, and must park it with no collision. The three districts run as parallel collections; each
-/// test reads its own scene, never the class-wide instances.
+/// player uses, and must park it with no collision. One class per district keeps the slices apart; they run
+/// with the other scene tests that set class-wide instances, never beside them.
 /// </summary>
 public abstract class AutopilotCampaignTests
 {
@@ -37,7 +37,7 @@ public abstract class AutopilotCampaignTests
             session.BeforeFrame(host.Runtime, host.Input);
             host.Step();
         }
-        // Not the class-wide instance: the slices run side by side.
+        // This scene's own manager, not the class-wide instance.
         var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
         Assert.True(session.Outcome == AutopilotOutcome.Finished,
             $"level {level}: {session.Outcome} at leg {session.SegmentIndex} after {host.Runtime.Clock.Time:0} s with {manager.CollisionCount} collisions; log: {string.Join(" | ", host.Log.Captured.TakeLast(6))}");
@@ -49,7 +49,7 @@ public abstract class AutopilotCampaignTests
     public static TheoryData<int> Slice(int district) => [.. Enumerable.Range(DistrictCatalog.All[district].FirstLevel, DistrictCatalog.All[district].Levels.Count)];
 }
 
-[Collection("Campaign city")]
+[Collection(ContentStaticsCollection.Name)]
 public sealed class CityCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(0);
@@ -59,7 +59,7 @@ public sealed class CityCampaignTests : AutopilotCampaignTests
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
 }
 
-[Collection("Campaign harbour")]
+[Collection(ContentStaticsCollection.Name)]
 public sealed class HarbourCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(1);
@@ -69,7 +69,7 @@ public sealed class HarbourCampaignTests : AutopilotCampaignTests
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
 }
 
-[Collection("Campaign industrial")]
+[Collection(ContentStaticsCollection.Name)]
 public sealed class IndustrialCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(2);

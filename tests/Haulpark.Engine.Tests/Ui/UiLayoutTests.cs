@@ -65,6 +65,31 @@ public class UiLayoutTests
         Assert.Equal(h - (10 * scale), corner.ScreenRect.Bottom, 3);
     }
 
+    [Theory]
+    [InlineData(50f, false, 70f, 700f)]
+    [InlineData(50f, true, 20f, 700f)]
+    [InlineData(0f, false, 20f, 700f)]
+    [InlineData(float.NaN, false, 20f, 700f)]
+    [InlineData(-30f, false, 20f, 700f)]
+    public void A_top_inset_lays_canvases_out_below_it_unless_they_ignore_it(float inset, bool ignores, float top, float bottom)
+    {
+        var host = new HeadlessHost();
+        UiPanel? header = null;
+        UiPanel? footer = null;
+        host.Load("s", scene =>
+        {
+            var canvas = UiBuilder.Canvas(scene, "Canvas");
+            canvas.IgnoresTopInset = ignores;
+            header = UiBuilder.Panel(canvas.SceneObject, "Header", UiAnchor.Top, new(0, 20), new(200, 40));
+            footer = UiBuilder.Panel(canvas.SceneObject, "Footer", UiAnchor.Bottom, new(0, -20), new(200, 40));
+        });
+        host.Scene.Ui.TopInset = inset;
+        host.Step();
+        Assert.Equal(top, header!.ScreenRect.Y, 3);
+        // The bottom edge stays where it was: only the top gives way.
+        Assert.Equal(bottom, footer!.ScreenRect.Bottom, 3);
+    }
+
     [Fact]
     public void Draw_order_is_canvas_sort_order_then_hierarchy_depth_first_and_hidden_or_disabled_parts_are_left_out()
     {

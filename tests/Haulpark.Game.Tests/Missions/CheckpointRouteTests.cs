@@ -45,6 +45,13 @@ public class CheckpointRouteTests
         return new Route(scene, manager!, [.. triggers], lights!);
     }
 
+    // The truck's colliders come in during the physics step; the route moves on in that frame's step.
+    private static void Pass(Route r, CheckpointTrigger gate)
+    {
+        r.Scene.TruckEnters(gate);
+        r.Scene.Host.Step();
+    }
+
     private static bool[] Shown(Route r) => [.. r.Gates.Select(g => g.SceneObject.ActiveSelf)];
 
     [Fact]
@@ -62,7 +69,7 @@ public class CheckpointRouteTests
     public void A_truck_with_two_player_colliders_passes_a_checkpoint_once()
     {
         var r = Build();
-        r.Scene.TruckEnters(r.Gates[0]);
+        Pass(r, r.Gates[0]);
         Assert.Equal(1, r.Manager.currentCheckpoint);
         Assert.Equal([false, true, false], Shown(r));
         Assert.Equal(r.Gates[1].Transform.Position, r.Lights.Target);
@@ -74,7 +81,7 @@ public class CheckpointRouteTests
         var r = Build();
         foreach (var gate in r.Gates)
         {
-            r.Scene.TruckEnters(gate);
+            Pass(r, gate);
         }
         Assert.Equal([false, false, false], Shown(r));
         Assert.True(r.Manager.IsComplete);
@@ -87,7 +94,7 @@ public class CheckpointRouteTests
     public void A_missing_checkpoint_is_logged_and_skipped()
     {
         var r = Build(gates: 3, missing: 1);
-        r.Scene.TruckEnters(r.Gates[0]);
+        Pass(r, r.Gates[0]);
         Assert.Equal(2, r.Manager.currentCheckpoint);
         Assert.True(r.Gates[1].SceneObject.ActiveSelf);
         Assert.Contains(r.Scene.Log, l => l.Contains("checkpoints[1] is not set; skipped.", StringComparison.Ordinal));
@@ -98,6 +105,7 @@ public class CheckpointRouteTests
     {
         var r = Build();
         HookInvoker.TriggerEnter(r.Gates[0], r.Scene.Nose);
+        r.Scene.Host.Step();
         Assert.Equal(0, r.Manager.currentCheckpoint);
     }
 

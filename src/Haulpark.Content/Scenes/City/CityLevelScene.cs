@@ -11,4 +11,10 @@ public static class CityLevelScene
     public static IReadOnlyList<LevelDefinition> Levels => DistrictCatalog.City.Levels;
 
     public static void Build(Scene scene) => DistrictScene.Build(scene, DistrictCatalog.City);
+
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels) => Build(scene, levels, traffic: true);
+
+    /// <summary>The city with or without its traffic (the traffic benchmark compares the two).</summary>
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels, bool traffic) =>
+        DistrictScene.Build(scene, DistrictCatalog.City with { Levels = levels, BuildWorld = s => DistrictCatalog.BuildCity(s, traffic) });
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Content.Districts;
 using Haulpark.Content.Levels;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Level.Missions;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Audio;
@@ -90,6 +91,7 @@ public static class DistrictScene
         {
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
+        AdPlacement.LevelAds(scene, manager, hud);
         var missionHud = MissionHud.Build(scene, current?.Definition, district);
         if (current is not null)
         {

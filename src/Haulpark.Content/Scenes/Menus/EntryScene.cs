@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
@@ -28,7 +29,9 @@ public static class EntryScene
 
         var canvas = UiBuilder.Canvas(scene, "Entry Canvas").SceneObject;
         BuildTitle(canvas);
-        MenuParts.Wallet(canvas);
+        var wallet = MenuParts.Wallet(canvas);
+        AdPlacement.MenuBanner(scene);
+        AdPlacement.EntryCoins(canvas, wallet);
 
         var column = UiBuilder.Node(canvas, "Main Buttons", UiAnchor.Top, new(0, 282), new(440, 310));
         var play = UiBuilder.Button(column, "Play", "Play", UiAnchor.Top, Vector2.Zero, new(440, 104), UiIcons.Play, UiButtonStyle.Accent);

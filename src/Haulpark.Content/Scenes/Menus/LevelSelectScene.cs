@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Haulpark.Content.Districts;
+using Haulpark.Content.Scenes.Ads;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
@@ -58,6 +59,7 @@ public static class LevelSelectScene
         var title = UiBuilder.Label(canvas, "Title", "Select a level", UiAnchor.Top, new(0, 22), new(700, 76), 52);
         title.Wrap = false;
         MenuParts.Wallet(canvas);
+        AdPlacement.MenuBanner(scene);
 
         BuildSections(canvas, sections, select, menu);
 

@@ -70,7 +70,7 @@ public static class MissionAssembly
         foreach (var pose in gates)
         {
             var gate = Place(scene, MissionProps.CheckpointGate, pose, route);
-            gate.AddComponent<CheckpointTrigger>();
+            gate.AddComponent(new CheckpointTrigger { Marker = gate.FindChild(MissionProps.CheckpointVisualName)?.Transform });
             manager.checkpoints.Add(gate);
         }
         hud.Root.AddComponent(new Game.Missions.Timer { timerLabel = hud.TimerText });

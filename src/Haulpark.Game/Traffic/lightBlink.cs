@@ -1,0 +1,47 @@
+using System.Collections;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Sequences;
+
+namespace Haulpark.Game.Traffic;
+
+/// <summary>Blinks a group of lamps for as long as the scene runs: all together, or even and odd lamps in turn.</summary>
+public sealed class lightBlink : Component
+{
+    public float blinkTime;
+    public SceneObject?[] blinkLight = [];
+    public bool alternateBlink;
+    public int i;
+
+    protected override void OnLaunch() => StartSequence(alternateBlink ? alterBlink() : blink());
+
+    private IEnumerator blink()
+    {
+        while (true)
+        {
+            Show(_ => true);
+            yield return Wait.Seconds(blinkTime);
+            Show(_ => false);
+            yield return Wait.Seconds(blinkTime);
+        }
+    }
+
+    private IEnumerator alterBlink()
+    {
+        while (true)
+        {
+            Show(n => n % 2 == 0);
+            yield return Wait.Seconds(blinkTime);
+            Show(n => n % 2 != 0);
+            yield return Wait.Seconds(blinkTime);
+        }
+    }
+
+    private void Show(Func<int, bool> shown)
+    {
+        var lamps = blinkLight ?? [];
+        for (i = 0; i < lamps.Length; i++)
+        {
+            lamps[i]?.SetShown(shown(i));
+        }
+    }
+}

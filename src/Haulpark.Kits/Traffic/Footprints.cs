@@ -1,0 +1,84 @@
+using System.Numerics;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Physics;
+using Haulpark.Engine.Scenes;
+
+namespace Haulpark.Kits.Traffic;
+
+/// <summary>A circle in the ground plane that traffic keeps clear of.</summary>
+internal readonly record struct Blocker(Vector2 Centre, float Radius);
+
+/// <summary>
+/// The player's truck and trailer as circles along their boxes, refreshed every frame from their colliders,
+/// so traffic brakes for them and never spawns on or in front of them.
+/// </summary>
+internal sealed class Footprints
+{
+    private readonly List<BoxCollider> _boxes = [];
+    private readonly List<Transform> _roots = [];
+    private int _refreshIn;
+
+    public List<Blocker> Circles { get; } = [];
+
+    /// <summary>Positions and headings of the tracked roots (the truck's nose direction).</summary>
+    public List<(Vector2 Position, Vector2 Heading)> Vehicles { get; } = [];
+
+    public void Update(Scene scene, IReadOnlyList<string> tags)
+    {
+        if (--_refreshIn <= 0)
+        {
+            _refreshIn = 30;
+            _boxes.Clear();
+            _roots.Clear();
+            foreach (var tag in tags)
+            {
+                foreach (var obj in scene.FindAllWithTag(tag))
+                {
+                    _roots.Add(obj.Transform);
+                    _boxes.AddRange(obj.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger));
+                }
+            }
+        }
+        Circles.Clear();
+        Vehicles.Clear();
+        foreach (var root in _roots)
+        {
+            if (root.SceneObject.IsRemoved || !root.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var f = root.Forward;
+            Vehicles.Add((new Vector2(root.Position.X, root.Position.Z), Vector2.Normalize(new Vector2(f.X, f.Z) + new Vector2(1e-6f, 0))));
+        }
+        foreach (var box in _boxes)
+        {
+            if (box.IsRemoved || !box.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            AddBox(box);
+        }
+    }
+
+    private void AddBox(BoxCollider box)
+    {
+        var t = box.Transform;
+        var scale = t.LossyScale;
+        var c3 = t.TransformPoint(box.Center);
+        var x3 = t.Right;
+        var z3 = t.Forward;
+        var half = new Vector2(MathF.Abs(box.Size.X * scale.X) * 0.5f, MathF.Abs(box.Size.Z * scale.Z) * 0.5f);
+        var centre = new Vector2(c3.X, c3.Z);
+        var ax = new Vector2(x3.X, x3.Z);
+        var az = new Vector2(z3.X, z3.Z);
+        // Circles along the long side, as wide as the short one.
+        var (along, alongHalf, radius) = half.X > half.Y ? (ax, half.X, half.Y) : (az, half.Y, half.X);
+        radius = MathF.Max(radius, 0.3f);
+        var count = Math.Max(1, (int)MathF.Ceiling(alongHalf / radius));
+        for (var i = 0; i <= count; i++)
+        {
+            var u = count == 0 ? 0f : -alongHalf + (2f * alongHalf * i / count);
+            Circles.Add(new Blocker(centre + (along * Math.Clamp(u, -alongHalf + radius, alongHalf - radius)), radius));
+        }
+    }
+}
