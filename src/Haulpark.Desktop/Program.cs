@@ -19,6 +19,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // Without a screen the window library would crash the process: say what is missing instead.
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
         if (options.Bench)
         {
             return RenderBench.Run(options);

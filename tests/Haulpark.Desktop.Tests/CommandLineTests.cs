@@ -25,6 +25,15 @@ public class CommandLineTests
         Assert.Equal(-3, o.Seed);
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--verbose" }, true)]
+    public void Game_log_lines_reach_the_terminal_only_with_verbose(string[] args, bool verbose)
+    {
+        Assert.Equal(verbose, CommandLine.Parse(args, out _)!.Verbose);
+        Assert.Contains("--verbose", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Defaults_to_the_reference_window_size()
     {
@@ -71,9 +80,20 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Press_lists_buttons_in_order_across_repeats()
+    {
+        var o = CommandLine.Parse(["--press", "Customise, Tab Exhaust", "--press=Exhaust 1"], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(["Customise", "Tab Exhaust", "Exhaust 1"], o.Presses);
+        Assert.Null(CommandLine.Parse(["--press"], out error));
+        Assert.Equal("Option '--press' needs button names separated by commas.", error);
+    }
+
+    [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var name in new[] { "--data-dir", "--scene", "--level", "--frames", "--screenshot", "--autoplay", "--size", "--quality", "--mute", "--touch", "--dev-keys", "--seed", "--fixed-step", "--ads", "--click", "--help" })
+        foreach (var name in new[] { "--data-dir", "--scene", "--level", "--frames", "--screenshot", "--autoplay", "--size", "--quality", "--mute", "--touch", "--dev-keys", "--seed", "--fixed-step", "--ads", "--click", "--press", "--help" })
         {
             Assert.Contains(name, CommandLine.Usage, StringComparison.Ordinal);
         }

@@ -66,6 +66,33 @@ internal static class DisplayRunner
         {
             info.ArgumentList.Add(a);
         }
+        var (exit, stdout, stderr) = Wait(info, timeout);
+        return (exit, stdout + stderr);
+    }
+
+    /// <summary>Starts the desktop straight, with the named environment variables removed; stdout and stderr apart.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunWithout(IEnumerable<string> unset, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(DesktopAssembly());
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        foreach (var name in unset)
+        {
+            info.Environment.Remove(name);
+        }
+        return Wait(info, timeout);
+    }
+
+    private static (int ExitCode, string Stdout, string Stderr) Wait(ProcessStartInfo info, TimeSpan timeout)
+    {
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -74,6 +101,6 @@ internal static class DisplayRunner
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The desktop did not finish within {timeout}.");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -80,7 +80,26 @@ public sealed class SmokeTests : IDisposable
         var (exit, output) = DisplayRunner.Run(["--scene", "nowhere", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")], TimeSpan.FromMinutes(1));
 
         Assert.NotEqual(0, exit);
-        Assert.Contains("Unknown scene 'nowhere'. Known scenes: giris, LevelSelect, City1, Harbour1, Industry1, showcase, demo.", output, StringComparison.Ordinal);
+        Assert.Contains("Unknown scene 'nowhere'. Known scenes: giris, LevelSelect, City1, Harbour1, Industry1, Garage, Shop, showcase, demo.", output, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void Game_log_lines_go_to_the_log_file_and_to_the_terminal_only_with_verbose()
+    {
+        foreach (var verbose in new[] { false, true })
+        {
+            var data = Path.Combine(_dir, "data-log-" + verbose);
+            string[] args = ["--scene", "LevelSelect", "--frames", "3", "--data-dir", data, "--mute", "--fixed-step"];
+            var (exit, output) = DisplayRunner.Run(verbose ? [.. args, "--verbose"] : args, TimeSpan.FromMinutes(2));
+
+            Assert.True(exit == 0, output);
+            // The level selection's own line, and the host's start and end lines.
+            var log = File.ReadAllText(Path.Combine(data, Haulpark.Engine.Hosting.DataFolder.LogFileName));
+            Assert.Contains("suanki level1", log, StringComparison.Ordinal);
+            Assert.Equal(verbose, output.Contains("suanki level1", StringComparison.Ordinal));
+            Assert.Contains("Haulpark starting", output, StringComparison.Ordinal);
+            Assert.Contains("Haulpark closed with exit code 0.", output, StringComparison.Ordinal);
+        }
     }
 
     private static int Brightness(PngImage png, int x, int y)

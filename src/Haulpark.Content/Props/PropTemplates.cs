@@ -154,6 +154,7 @@ public static class PropTemplates
         var alarm = root.AddComponent<AudioSource>();
         alarm.SpatialBlend = 1f;
         alarm.Loop = false;
+        BlobShadow.Attach(root);
         return root;
     }
 

@@ -275,8 +275,21 @@ public static class Showcase
         button.Clicked += () => title.Text = $"Pressed {++presses}";
         UiBuilder.Button(panel, "Locked", "Locked", UiAnchor.TopRight, new Vector2(-20, 124), new Vector2(160, 56), UiIcons.Lock).Interactable = false;
         UiBuilder.Slider(panel, "Volume", UiAnchor.TopLeft, new Vector2(20, 200), new Vector2(340, 40)).Value = 0.7f;
-        UiBuilder.Toggle(panel, "Shadows Toggle", "Shadows", UiAnchor.TopLeft, new Vector2(20, 256), new Vector2(340, 44), isOn: true);
-        UiBuilder.Dropdown(panel, "Quality", QualitySettings.Names, UiAnchor.TopLeft, new Vector2(20, 312), new Vector2(340, 48), value: 2);
+        // The quality widgets show and change the level the renderer really uses.
+        var quality = scene.Runtime.Quality;
+        var shadows = UiBuilder.Toggle(panel, "Shadows Toggle", "Shadows", UiAnchor.TopLeft, new Vector2(20, 256), new Vector2(340, 44), isOn: quality.Shadows);
+        var levels = UiBuilder.Dropdown(panel, "Quality", QualitySettings.Names, UiAnchor.TopLeft, new Vector2(20, 312), new Vector2(340, 48), value: quality.Level);
+        levels.ValueChanged += level =>
+        {
+            quality.Level = level;
+            shadows.SetIsOnWithoutNotify(quality.Shadows);
+        };
+        shadows.ValueChanged += on =>
+        {
+            // Shadows need the medium level at least; off is the low level.
+            quality.Level = on ? Math.Max(1, quality.Level) : 0;
+            levels.SetValueWithoutNotify(quality.Level);
+        };
         UiBuilder.InputField(panel, "Plate", "Number plate", UiAnchor.TopLeft, new Vector2(20, 368), new Vector2(340, 48), characterLimit: 10).Text = "34 HP 2024";
     }
 

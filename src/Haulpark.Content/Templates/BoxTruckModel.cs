@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Props;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
@@ -23,6 +24,10 @@ public static class BoxTruckModel
     internal static readonly WheelSetup Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
     internal static readonly WheelSetup Rear = new(0.5f, 0.62f, 0.3f, 175_000f, 13_000f, true);
 
+    internal static readonly CabLayout Dressing = new(
+        FrontZ: 3.78f, RoofFrontZ: 3.66f, BackZ: 1.6f, HalfWidth: 1.2f, RoofY: 2.94f, BumperY: 0.92f, SideY: 1.45f,
+        RearZ: -3.78f, RearPlateY: 0.8f, ExhaustX: 1.32f, ExhaustZ: 1.75f);
+
     private static readonly Color CabRed = new(0.7f, 0.1f, 0.08f);
     private static readonly Color BoxWhite = new(0.92f, 0.92f, 0.9f);
 
@@ -43,6 +48,7 @@ public static class BoxTruckModel
         TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, TruckParts.Chrome);
 
         BuildLooks(root);
+        BlobShadow.Attach(root);
         return root;
     }
 
@@ -86,6 +92,7 @@ public static class BoxTruckModel
     private static void BuildLooks(SceneObject root)
     {
         CabBuilder.Build(root, Cab);
+        TruckDressing.Fit(root, 0, Dressing, [CabPaint(root)]);
 
         // Cargo box with ribbed sides, a darker roof rim and split rear doors with handles.
         var box = new MeshBuilder { CurrentColor = Color.White };
@@ -105,4 +112,7 @@ public static class BoxTruckModel
         box.Box(new Vector3(0.3f, 2.2f, -3.775f), new Vector3(0.04f, 1.6f, 0.03f));
         TruckParts.Part(root, "CargoBox", box, TruckParts.Paint("Cargo Box", BoxWhite, 0.3f));
     }
+
+    /// <summary>The cab's paint, the material the body paint recolours.</summary>
+    internal static Material CabPaint(SceneObject root) => root.FindChild("Cab")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
 }

@@ -105,7 +105,7 @@ internal static class CabBuilder
     }
 
     /// <summary>Headlights, tail lights and the four indicator lamps, each its own object so the kits can switch them.</summary>
-    private static void Lights(SceneObject root, CabLights at)
+    internal static void Lights(SceneObject root, CabLights at)
     {
         var head = new MeshBuilder { CurrentColor = Color.White };
         head.Box(new Vector3(-at.HalfWidth, at.HeadY, at.FrontZ), new Vector3(0.34f, 0.2f, 0.05f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Props;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
@@ -43,7 +44,7 @@ public static class SemiTrailerModel
         attach.Tag = GameTags.Trailer;
         attach.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.6f, 0.9f), IsTrigger = true });
 
-        var rim = new Color(0.7f, 0.72f, 0.74f);
+        var rim = TruckParts.Paint("Rim", new Color(0.7f, 0.72f, 0.74f), 0.75f);
         TruckParts.Wheel(root, "Wheel AL", new Vector3(-0.93f, 0.7f, AxleAZ), Axle, rim);
         TruckParts.Wheel(root, "Wheel AR", new Vector3(0.93f, 0.7f, AxleAZ), Axle, rim);
         TruckParts.Wheel(root, "Wheel BL", new Vector3(-0.93f, 0.7f, AxleBZ), Axle, rim);
@@ -51,6 +52,7 @@ public static class SemiTrailerModel
         root.AddComponent(new Trailer { KingPin = pin.Transform, LandingGear = legCollider });
 
         BuildLooks(root);
+        BlobShadow.Attach(root);
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Props;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
@@ -23,6 +24,10 @@ public static class TractorModel
     internal static readonly WheelSetup Front = new(0.5f, 0.34f, 0.3f, 175_000f, 13_000f, false);
     internal static readonly WheelSetup Rear = new(0.5f, 0.62f, 0.3f, 200_000f, 14_000f, true);
 
+    internal static readonly CabLayout Dressing = new(
+        FrontZ: 3.38f, RoofFrontZ: 3.2f, BackZ: 0.9f, HalfWidth: 1.22f, RoofY: 3.15f, BumperY: 0.92f, SideY: 1.55f,
+        RearZ: -2.76f, RearPlateY: 0.82f, ExhaustX: 1.05f, ExhaustZ: 0.78f);
+
     private static readonly Color CabBlue = new(0.1f, 0.26f, 0.62f);
 
     internal static SceneObject Build(Scene scene)
@@ -32,8 +37,9 @@ public static class TractorModel
         root.AddComponent(new Rigidbody { Mass = Mass, CenterOfMass = new Vector3(0f, 0.9f, 0.45f), LinearDamping = 0.0002f });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 2.1f, 2.1f), Size = new Vector3(2.45f, 2.3f, 2.4f) });
         root.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.9f, 0.15f), Size = new Vector3(1.1f, 0.4f, 5.7f) });
-        TruckParts.Marker(root, GameTags.Front, new Vector3(0f, 1.3f, 3.2f), new Vector3(0.8f, 0.5f, 0.2f));
-        TruckParts.Marker(root, GameTags.Back, new Vector3(0f, 1.0f, -2.72f), new Vector3(0.8f, 0.4f, 0.2f));
+        // At the bumper and the rear face, so the bare tractor reaches both end volumes of a 10 m bay.
+        TruckParts.Marker(root, GameTags.Front, new Vector3(0f, 1.3f, 3.34f), new Vector3(0.8f, 0.5f, 0.2f));
+        TruckParts.Marker(root, GameTags.Back, new Vector3(0f, 1.0f, -2.78f), new Vector3(0.8f, 0.4f, 0.2f));
 
         var joint = root.CreateChild("Coupling", Coupling);
         joint.Tag = GameTags.Joint;
@@ -45,6 +51,7 @@ public static class TractorModel
         TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, new Color(0.85f, 0.86f, 0.88f));
 
         BuildLooks(root);
+        BlobShadow.Attach(root);
         return root;
     }
 
@@ -80,9 +87,7 @@ public static class TractorModel
         Lights = new(FrontZ: 3.36f, RearZ: -2.76f, HeadY: 1.22f, TailY: 0.82f, HalfWidth: 1.0f),
         ExtraTrim = static trim =>
         {
-            // Exhaust stack behind the cab, the battery box opposite the tank.
-            trim.CurrentColor = TruckParts.Chrome;
-            trim.Cylinder(new Vector3(1.05f, 2.5f, 0.78f), 0.09f, 2.2f, 12);
+            // The battery box opposite the tank (the exhausts are accessories).
             trim.CurrentColor = new Color(0.62f, 0.64f, 0.66f);
             trim.Box(new Vector3(0.85f, 0.78f, 0.35f), new Vector3(0.45f, 0.5f, 0.6f));
             // Fifth wheel: a dark plate with its slot facing back.
@@ -92,5 +97,9 @@ public static class TractorModel
         },
     };
 
-    private static void BuildLooks(SceneObject root) => CabBuilder.Build(root, Cab);
+    private static void BuildLooks(SceneObject root)
+    {
+        CabBuilder.Build(root, Cab);
+        TruckDressing.Fit(root, 1, Dressing, [BoxTruckModel.CabPaint(root)]);
+    }
 }

@@ -58,10 +58,12 @@ internal static class TruckParts
     /// </summary>
     public static void Drivetrain(SceneObject root, CarController car, float frontAxleZ, float rearAxleZ, WheelSetup front, WheelSetup rear, Color rim)
     {
-        var fl = Wheel(root, "Wheel FL", new Vector3(-1.0f, 0.7f, frontAxleZ), front, rim);
-        var fr = Wheel(root, "Wheel FR", new Vector3(1.0f, 0.7f, frontAxleZ), front, rim);
-        var rl = Wheel(root, "Wheel RL", new Vector3(-0.93f, 0.7f, rearAxleZ), rear, rim);
-        var rr = Wheel(root, "Wheel RR", new Vector3(0.93f, 0.7f, rearAxleZ), rear, rim);
+        // One rim material for the truck, so the wheel paint reaches every wheel.
+        var rimMaterial = Paint("Rim", rim, 0.75f);
+        var fl = Wheel(root, "Wheel FL", new Vector3(-1.0f, 0.7f, frontAxleZ), front, rimMaterial);
+        var fr = Wheel(root, "Wheel FR", new Vector3(1.0f, 0.7f, frontAxleZ), front, rimMaterial);
+        var rl = Wheel(root, "Wheel RL", new Vector3(-0.93f, 0.7f, rearAxleZ), rear, rimMaterial);
+        var rr = Wheel(root, "Wheel RR", new Vector3(0.93f, 0.7f, rearAxleZ), rear, rimMaterial);
         car.Wheels.AddRange([fl, fr, rl, rr]);
         car.SteeringWheels.AddRange([fl, fr]);
         car.DrivenWheels.AddRange([rl, rr]);
@@ -69,7 +71,7 @@ internal static class TruckParts
         root.AddComponent<VehicleController>();
     }
 
-    public static RaycastWheel Wheel(SceneObject root, string name, Vector3 mount, WheelSetup setup, Color rimColor)
+    public static RaycastWheel Wheel(SceneObject root, string name, Vector3 mount, WheelSetup setup, Material rimMaterial)
     {
         var o = root.CreateChild(name, mount);
         var wheel = o.AddComponent(new RaycastWheel
@@ -87,7 +89,6 @@ internal static class TruckParts
         wheel.Visual = visual.Transform;
         var outward = mount.X >= 0f ? 1f : -1f;
         var tyreMaterial = Paint("Tyre", Tyre, 0.15f);
-        var rimMaterial = Paint("Rim", rimColor, 0.75f);
         if (setup.Dual)
         {
             var w = setup.Width * 0.48f;

@@ -18,10 +18,16 @@ public static class TruckTemplates
 
     public static Template Tractor { get; } = new("Tractor", scene => WithUpgrades(TractorModel.Build(scene), [3600f, 4000f, 4500f, 5000f], [55f, 60f, 66f, 72f], [8000f, 9000f, 10000f, 11000f]));
 
+    public static Template Tipper { get; } = new("Tipper", scene => WithUpgrades(TipperModel.Build(scene), [4000f, 4500f, 5000f, 5600f], [48f, 52f, 56f, 60f], [9500f, 10_500f, 11_500f, 12_500f]));
+
+    public static Template HeavyTractor { get; } = new("HeavyTractor", scene => WithUpgrades(HeavyTractorModel.Build(scene), [5200f, 5800f, 6400f, 7000f], [64f, 68f, 72f, 78f], [10_000f, 11_000f, 12_000f, 13_000f]));
+
+    public static Template Flatbed { get; } = new("Flatbed", scene => WithUpgrades(FlatbedModel.Build(scene), [3000f, 3400f, 3800f, 4300f], [62f, 66f, 70f, 76f], [7000f, 8000f, 9000f, 10_000f]));
+
     public static Template SemiTrailer { get; } = new("SemiTrailer", SemiTrailerModel.Build);
 
-    /// <summary>The trucks in garage order (truck number = index).</summary>
-    public static IReadOnlyList<Template> Trucks { get; } = [BoxTruck, Tractor];
+    /// <summary>The trucks in garage order (truck number = index), the same in every level scene.</summary>
+    public static IReadOnlyList<Template> Trucks { get; } = [BoxTruck, Tractor, Tipper, HeavyTractor, Flatbed];
 
     /// <summary>
     /// A tractor at a pose with the semi-trailer already coupled behind it, king pin over the fifth wheel.

@@ -23,7 +23,10 @@ public static class CommandLine
           --ads SPEC         the simulated ad network: delay=MIN-MAX (seconds), fill=0..1, seed=N,
                              watch=SECONDS, e.g. --ads delay=0.5-2,fill=0.8,seed=7
           --click X,Y@N      press the pointer at window pixel X,Y on frame N (repeatable)
+          --camera N         press C N times once the scene has started (another camera view)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
+          --verbose          show the game's log lines on the terminal too (they always go to the log file)
+          --press A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
           --bench            measure frame times of the showcase at each quality level and exit
           --traffic-bench    measure frame times of the city with and without its traffic, side by side, and exit
           --help             show this text
@@ -68,7 +71,7 @@ public static class CommandLine
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
-                case "--autoplay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench" or "--traffic-bench":
+                case "--autoplay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench" or "--traffic-bench" or "--verbose":
                     if (inline is not null)
                     {
                         error = $"Option '{name}' takes no value.";
@@ -82,6 +85,7 @@ public static class CommandLine
                         "--dev-keys" => o with { DevKeys = true },
                         "--fixed-step" => o with { FixedStep = true },
                         "--traffic-bench" => o with { TrafficBench = true },
+                        "--verbose" => o with { Verbose = true },
                         _ => o with { Bench = true },
                     };
                     break;
@@ -106,7 +110,7 @@ public static class CommandLine
                         };
                         break;
                     }
-                case "--level" or "--frames" or "--quality" or "--seed":
+                case "--level" or "--frames" or "--quality" or "--seed" or "--camera":
                     {
                         var v = Value();
                         if (v is null)
@@ -123,7 +127,7 @@ public static class CommandLine
                         {
                             "--frames" => (1, int.MaxValue),
                             "--quality" => (0, 2),
-                            "--level" => (0, int.MaxValue),
+                            "--level" or "--camera" => (0, int.MaxValue),
                             _ => (int.MinValue, int.MaxValue),
                         };
                         if (n < min || n > max)
@@ -138,6 +142,7 @@ public static class CommandLine
                             "--level" => o with { Level = n },
                             "--frames" => o with { Frames = n },
                             "--quality" => o with { Quality = n },
+                            "--camera" => o with { Camera = n },
                             _ => o with { Seed = n },
                         };
                         break;
@@ -163,6 +168,17 @@ public static class CommandLine
                             return null;
                         }
                         o = o with { Clicks = [.. o.Clicks, click] };
+                        break;
+                    }
+                case "--press":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            error = "Option '--press' needs button names separated by commas.";
+                            return null;
+                        }
+                        o = o with { Presses = [.. o.Presses, .. v.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)] };
                         break;
                     }
                 case "--size":

@@ -32,9 +32,9 @@ public static class DemoScene
             box.AddComponent(new MeshRenderer { Mesh = MeshBuilder.UnitBox, SharedMaterial = new Material($"Box {i}", colors[i]) });
         }
 
-        var label = scene.CreateObject("Label").AddComponent(new UiText { Text = "Hello from Haulpark" });
-        var button = scene.CreateObject("Button").AddComponent<UiButton>();
-        scene.CreateObject("Button Text", button.SceneObject).AddComponent(new UiText { Text = "Press me", FontSize = 24 });
+        var canvas = UiBuilder.Canvas(scene, "Demo UI").SceneObject;
+        var label = UiBuilder.Label(canvas, "Label", "Hello from Haulpark", UiAnchor.Top, new Vector2(0, 40), new Vector2(700, 60), 40);
+        var button = UiBuilder.Button(canvas, "Button", "Press me", UiAnchor.Bottom, new Vector2(0, -60), new Vector2(260, 72), null, UiButtonStyle.Accent);
         var presses = 0;
         button.Clicked += () => label.Text = $"Pressed {++presses} times";
     }

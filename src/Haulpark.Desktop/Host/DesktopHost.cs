@@ -32,13 +32,18 @@ public sealed class DesktopHost
     private const int EndScreenFrames = 150;
 
     private readonly HostOptions _options;
+    private readonly Log _log = new();
 
     public DesktopHost(HostOptions options) => _options = options;
 
     public int Run()
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
+        // The game's debug lines go to the log file; the terminal gets them only when asked.
+        var log = _log;
+        if (_options.Verbose)
+        {
+            log.AddSink(new ConsoleLogSink());
+        }
         var folder = DataFolder.Open(_options.DataDir, log);
         using var fileSink = new FileLogSink(folder.LogPath);
         log.AddSink(fileSink);
@@ -49,7 +54,7 @@ public sealed class DesktopHost
         }
         catch (Exception ex)
         {
-            log.Write($"Exception in the desktop host: {ex}");
+            Say($"Exception in the desktop host: {ex}");
             return 1;
         }
         finally
@@ -96,7 +101,7 @@ public sealed class DesktopHost
         {
             store.SetInt(GameKeys.TruckLevelID, level);
         }
-        log.Write($"Haulpark starting: scene '{start}', quality {runtime.Quality.Level}, seed {seed}, data in '{folder.Root}'.");
+        Say($"Haulpark starting: scene '{start}', quality {runtime.Quality.Level}, seed {seed}, data in '{folder.Root}'.");
 
         var flags = ConfigFlags.ResizableWindow;
         if (!_options.FixedStep)
@@ -108,7 +113,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(_options.Width, _options.Height, "Haulpark");
         if (!Raylib.IsWindowReady())
         {
-            log.Write("The window could not be opened (no display?).");
+            Say(DisplayCheck.WindowFailed);
             return 1;
         }
         // Escape belongs to the game (the quit dialog), not to raylib.
@@ -144,7 +149,7 @@ public sealed class DesktopHost
             textures.Dispose();
             Raylib.CloseWindow();
         }
-        log.Write($"Haulpark closed with exit code {runtime.ExitCode}.");
+        Say($"Haulpark closed with exit code {runtime.ExitCode}.");
         return runtime.ExitCode;
     }
 
@@ -177,6 +182,7 @@ public sealed class DesktopHost
             last = now;
 
             var frame = input.Read();
+            PressCameraKey(frame, frames);
             pilot?.BeforeFrame(runtime, frame);
             ApplyClicks(frame, frames + 1);
             Raylib.BeginDrawing();
@@ -190,6 +196,7 @@ public sealed class DesktopHost
                 // Built at the end of this step; drawn for the first time in the next frame.
                 loading = (runtime.ActiveSceneName, stepStarted, 2);
             }
+            PressScripted(runtime, frames);
 
             var scene = renderer.LastScene ?? runtime.ActiveScene;
             if (scene is not null)
@@ -225,14 +232,14 @@ public sealed class DesktopHost
             {
                 endedAtFrame = frames;
                 runtime.ExitCode = pilot.Outcome == AutopilotOutcome.Finished ? 0 : FailedExitCode;
-                log.Write($"Autopilot: level {(pilot.Outcome == AutopilotOutcome.Finished ? "finished" : "failed")}.");
+                Say($"Autopilot: level {(pilot.Outcome == AutopilotOutcome.Finished ? "finished" : "failed")}.");
             }
             // Leave the end screen up for a moment so a capture shows it.
             var autoplayOver = endedAtFrame >= 0 && frames - endedAtFrame >= EndScreenFrames;
             var done = closing || runtime.QuitRequested || autoplayOver || (_options.Frames is { } max && frames >= max);
             if (done && _options.Screenshot is { } shot)
             {
-                Screenshot.Save(shot, log);
+                Screenshot.Save(shot, Say);
             }
             Raylib.EndDrawing();
             if (loading is { } l)
@@ -251,10 +258,30 @@ public sealed class DesktopHost
             {
                 if (_options.Frames is not null)
                 {
-                    log.Write($"Drew {frames} frames; last frame: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Cameras} camera draws.");
+                    Say($"Drew {frames} frames; last frame: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Cameras} camera draws.");
                 }
                 return;
             }
+        }
+    }
+
+    // --camera N: C held on every other frame from the tenth, once the driving input has found the truck.
+    private void PressCameraKey(InputFrame frame, int frames)
+    {
+        const int first = 10;
+        if (_options.Camera is { } n && frames >= first && frames < first + (2 * n) && (frames - first) % 2 == 0)
+        {
+            frame.HeldKeys.Add(Key.C);
+        }
+    }
+
+    /// <summary>A line of the host's own (start, end, results): in the log file and always on the terminal.</summary>
+    private void Say(string line)
+    {
+        _log.Write(line);
+        if (!_options.Verbose)
+        {
+            Console.Out.WriteLine(line);
         }
     }
 
@@ -269,4 +296,33 @@ public sealed class DesktopHost
 
     private static int StoredQuality(SettingsStore store) =>
         store.HasKey(GameKeys.Quality) && store.GetInt(GameKeys.Quality) is >= 0 and <= 2 and var q ? q : 2;
+
+    private Stopwatch? _clickedAt;
+    private string _clickedIn = "";
+
+    /// <summary>Presses the next <c>--click</c> button every 10 frames, starting at frame 10; says how soon a scene it opened was drawn.</summary>
+    private void PressScripted(Runtime runtime, int frames)
+    {
+        if (_clickedAt is not null && runtime.ActiveSceneName != _clickedIn)
+        {
+            runtime.Log.Write($"--press: '{runtime.ActiveSceneName}' drawn {_clickedAt.Elapsed.TotalMilliseconds:0} ms after the press in '{_clickedIn}'.");
+            _clickedAt = null;
+        }
+        var step = (frames / 10) - 1;
+        if (frames % 10 != 0 || step < 0 || step >= _options.Presses.Count || runtime.ActiveScene is not { } scene)
+        {
+            return;
+        }
+        var name = _options.Presses[step];
+        if (scene.FindByName(name)?.GetComponent<Haulpark.Engine.Ui.UiButton>() is { } button)
+        {
+            button.Click();
+            _clickedAt = Stopwatch.StartNew();
+            _clickedIn = scene.Name;
+        }
+        else
+        {
+            runtime.Log.Write($"--press: no shown button named '{name}'.");
+        }
+    }
 }

@@ -17,6 +17,9 @@ public sealed record HostOptions
     public bool DevKeys { get; init; }
     public int? Seed { get; init; }
     public bool FixedStep { get; init; }
+
+    /// <summary>Press C this many times once the level has started, to look through another camera.</summary>
+    public int? Camera { get; init; }
     public bool Help { get; init; }
 
     /// <summary>How the simulated ad network behaves (--ads), or null for its defaults.</summary>
@@ -24,6 +27,10 @@ public sealed record HostOptions
 
     /// <summary>Pointer presses to make at given frames (--click), for captures of a screen behind a button.</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
+    /// <summary>Every log line of the game on the terminal too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>Buttons to press by name, one every few frames once the scene runs, to reach a screen for a picture.</summary>
+    public IReadOnlyList<string> Presses { get; init; } = [];
 
     /// <summary>Measure frame times instead of playing (see the render benchmark).</summary>
     public bool Bench { get; init; }

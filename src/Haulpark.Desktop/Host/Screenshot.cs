@@ -1,4 +1,3 @@
-using Haulpark.Engine.Logging;
 using Raylib_cs;
 
 namespace Haulpark.Desktop.Host;
@@ -7,7 +6,7 @@ namespace Haulpark.Desktop.Host;
 internal static class Screenshot
 {
     /// <summary>Call after everything is drawn and before the buffers are swapped.</summary>
-    public static bool Save(string path, Log log)
+    public static bool Save(string path, Action<string> report)
     {
         try
         {
@@ -21,12 +20,12 @@ internal static class Screenshot
             var image = Raylib.LoadImageFromScreen();
             var ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
-            log.Write(ok ? $"Screenshot saved to '{full}'." : $"Screenshot could not be written to '{full}'.");
+            report(ok ? $"Screenshot saved to '{full}'." : $"Screenshot could not be written to '{full}'.");
             return ok;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Write($"Screenshot could not be written to '{path}': {ex.Message}");
+            report($"Screenshot could not be written to '{path}': {ex.Message}");
             return false;
         }
     }

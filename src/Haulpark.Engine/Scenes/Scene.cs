@@ -162,7 +162,7 @@ public sealed class Scene
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsRemoved && (includeHidden || c.SceneObject.ActiveInHierarchy))
+            if (c is T t && !c.IsRemoved && !c.SceneObject.IsRemoved && (includeHidden || c.SceneObject.ActiveInHierarchy))
             {
                 return t;
             }
@@ -175,7 +175,7 @@ public sealed class Scene
         var list = new List<T>();
         foreach (var c in _components)
         {
-            if (c is T t && !c.IsRemoved && (includeHidden || c.SceneObject.ActiveInHierarchy))
+            if (c is T t && !c.IsRemoved && !c.SceneObject.IsRemoved && (includeHidden || c.SceneObject.ActiveInHierarchy))
             {
                 list.Add(t);
             }

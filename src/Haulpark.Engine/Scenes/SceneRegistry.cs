@@ -8,6 +8,12 @@ public sealed class SceneRegistry
 
     public IReadOnlyList<string> Names => _order;
 
+    /// <summary>
+    /// Runs before the builder of every scene, whichever starts first: the game's set-up that each
+    /// scene's start relies on (seeding a fresh store).
+    /// </summary>
+    public Action<Scene>? BeforeEachBuild { get; set; }
+
     public void Register(string name, Action<Scene> builder)
     {
         if (!_builders.ContainsKey(name))
@@ -19,5 +25,17 @@ public sealed class SceneRegistry
 
     public bool Contains(string name) => _builders.ContainsKey(name);
 
-    internal Action<Scene>? Get(string name) => _builders.GetValueOrDefault(name);
+    internal Action<Scene>? Get(string name)
+    {
+        var builder = _builders.GetValueOrDefault(name);
+        if (builder is null || BeforeEachBuild is not { } before)
+        {
+            return builder;
+        }
+        return scene =>
+        {
+            before(scene);
+            builder(scene);
+        };
+    }
 }

@@ -32,6 +32,7 @@ public class VehicleLoader : Component
                 $"VehicleLoader: stored \"TruckID\" {id} has no template (0 to {Vehicle.Count - 1}); placing truck {used}."));
             id = used;
         }
+        id = OwnedTruck(id);
         if (Vehicle[id] is not { } template)
         {
             Log.Write($"VehicleLoader on '{SceneObject.Name}': truck {id} has no template; no truck is placed.");
@@ -49,4 +50,26 @@ public class VehicleLoader : Component
         }
         Scene.Instantiate(template, spawn.Position, spawn.Rotation);
     }
+
+    /// <summary>
+    /// The garage may have been left with a locked truck on show: drive the last owned truck chosen
+    /// instead, and store it so the upgrades, paint and horn all name the truck that is driven.
+    /// </summary>
+    private int OwnedTruck(int id)
+    {
+        // A store that was never seeded holds no ownership at all (a level started straight from the
+        // command line): there is nothing to check against.
+        if (Owned(id) || Store.GetInt(GameKeys.FirstRun) != GameKeys.Owned)
+        {
+            return id;
+        }
+        var chosen = Store.GetInt(GameKeys.ChosenTruck);
+        var fallback = chosen >= 0 && chosen < Vehicle.Count && Owned(chosen) ? chosen : 0;
+        Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"VehicleLoader: truck {id} is not owned; placing truck {fallback}, the last one chosen."));
+        Store.SetInt(GameKeys.TruckID, fallback);
+        return fallback;
+    }
+
+    private bool Owned(int id) => Store.GetInt(GameKeys.Truck(id)) == GameKeys.Owned;
 }

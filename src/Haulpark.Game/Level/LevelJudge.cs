@@ -60,6 +60,26 @@ public sealed class LevelJudge(LevelRewards rewards)
         return new LevelOutcome(LevelEnd.Finished, FailReason.None, reward, prefix + GameKeys.Number(reward), stars, jingle, driveSeconds, keys);
     }
 
+    /// <summary>
+    /// A finish with the drive time kept: the shortest drive of the level is its best, stored
+    /// after the finish's own keys. Anything but a finish, or a drive of no length, is left as it is.
+    /// </summary>
+    public static LevelOutcome WithBestDrive(LevelOutcome finish, LevelRecord stored)
+    {
+        var drive = finish.DriveSeconds;
+        if (finish.End != LevelEnd.Finished || !(drive > 0f) || !float.IsFinite(drive))
+        {
+            return finish;
+        }
+        var best = stored.BestDrive;
+        // A stored best that is not a time (0, negative, NaN) counts as none.
+        if (best > 0f && float.IsFinite(best) && best <= drive)
+        {
+            return finish;
+        }
+        return finish with { Keys = [.. finish.Keys, KeyChange.Set(GameKeys.BestDrive(stored.Level), drive)] };
+    }
+
     /// <summary>A counted collision: the level fails at <see cref="FailingCollision"/>, otherwise goes on.</summary>
     public static LevelOutcome Collision(int collisions, float driveSeconds) =>
         collisions >= FailingCollision ? Failed(FailReason.TooManyCollisions, LevelJingle.None, driveSeconds) : LevelOutcome.None;

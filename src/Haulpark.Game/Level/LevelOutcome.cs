@@ -42,10 +42,16 @@ public readonly record struct LevelClock(float Minutes, float Seconds);
 /// <summary>What the store holds for the level being played: its number, the open levels, its best remaining time.</summary>
 public readonly record struct LevelRecord(int Level, int OpenLevels, float BestMinutes, float BestSeconds)
 {
+    /// <summary>The shortest drive that finished the level, in seconds; 0 when none.</summary>
+    public float BestDrive { get; init; }
+
     public static LevelRecord Read(SettingsStore store)
     {
         var level = store.GetInt(GameKeys.TruckLevelID);
-        return new(level, store.GetInt(GameKeys.TruckLevelNum), store.GetFloat(GameKeys.TruckMinutes(level)), store.GetFloat(GameKeys.TruckSeconds(level)));
+        return new(level, store.GetInt(GameKeys.TruckLevelNum), store.GetFloat(GameKeys.TruckMinutes(level)), store.GetFloat(GameKeys.TruckSeconds(level)))
+        {
+            BestDrive = store.GetFloat(GameKeys.BestDrive(level)),
+        };
     }
 }
 

@@ -195,7 +195,8 @@ public sealed class ParkingManager : Component
         }
         FinisheD = true;
         Score = true;
-        var outcome = Judge.Finish(CollisionCount, new LevelClock(minutes, seconds), LevelRecord.Read(Store), DriveSeconds);
+        var stored = LevelRecord.Read(Store);
+        var outcome = LevelJudge.WithBestDrive(Judge.Finish(CollisionCount, new LevelClock(minutes, seconds), stored, DriveSeconds), stored);
         if (outcome.End == LevelEnd.None)
         {
             // Only reachable when a scene kept the level going past the fourth collision.

@@ -25,6 +25,19 @@ public static class TimeText
     public static string Clock(float minutes, float seconds) =>
         TwoDigits(NotNegative(minutes)) + ":" + TwoDigits(MathF.Floor(NotNegative(seconds)));
 
+    /// <summary>A drive time: "mm:ss.t", tenths rounded down; "--:--" when there is none (0, negative, not a number).</summary>
+    public static string Drive(float seconds)
+    {
+        if (!(seconds > 0f) || !float.IsFinite(seconds))
+        {
+            return "--:--";
+        }
+        // Through hundredths first, so 21.4 stored as a float (21.39999...) still shows 21.4.
+        var tenths = (long)Math.Floor(Math.Round(seconds * 100.0) / 10.0);
+        var whole = tenths / 10;
+        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60:00}:{whole % 60:00}.{tenths % 10}");
+    }
+
     private static string TwoDigits(float value)
     {
         var text = value.ToString(CultureInfo.InvariantCulture);

@@ -21,6 +21,15 @@ public static class GameKeys
     /// <summary>The on-screen driving layout: 0 steering wheel, 1 arrow buttons, 3 tilt.</summary>
     public const string ControlType = "ControlType";
 
+    /// <summary>3: show the on-screen wheel, pedals and buttons on a keyboard device too.</summary>
+    public const string OnScreenControls = "OnScreenControls";
+
+    /// <summary>3: the player turned off the switch to the reversing camera while reverse is engaged (on by default).</summary>
+    public const string ReverseCameraManual = "ReverseCameraManual";
+
+    /// <summary>3 once the first-time guide of the first level has been shown.</summary>
+    public const string GuideShown = "GuideShown";
+
     /// <summary>The graphics quality level, 0 to 2.</summary>
     public const string Quality = "Quality";
 
@@ -44,6 +53,9 @@ public static class GameKeys
 
     public static string TruckSeconds(int level) => "TruckSeconds" + Number(level);
 
+    /// <summary>Level n's shortest drive, in seconds of game time (float); missing or 0: never finished.</summary>
+    public static string BestDrive(int level) => "BestDrive" + Number(level);
+
     /// <summary>Upgrade level of truck n's engine.</summary>
     public static string Engine(int truck) => "Engine" + Number(truck);
 
@@ -54,7 +66,7 @@ public static class GameKeys
     public static string Brake(int truck) => "Brake" + Number(truck);
 
     /// <summary>The horn chosen for truck n.</summary>
-    public static string HornID(int truck) => Number(truck) + "HornID";
+    public static string HornID(int truck) => Number(truck) + HornChoice;
 
     /// <summary>Ownership of accessory item i of a kind ("Ring", "Exhaust", "Guard", "Horn", "Roof") on truck n.</summary>
     public static string Accessory(int truck, string kind, int item) => Number(truck) + kind + Number(item);
@@ -76,4 +88,49 @@ public static class GameKeys
 
     /// <summary>Decimal with no separators, whatever the machine's locale.</summary>
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // ---- the garage: trucks, accessories, paint, names and the daily gift ----
+
+
+    /// <summary>The last owned truck the player chose; a level falls back to it when "TruckID" names a locked one.</summary>
+    public const string ChosenTruck = "ChosenTruck";
+
+    /// <summary>Which truck information panel the garage shows, 0 to 4.</summary>
+    public const string TruckBilgi = "TruckBilgi";
+
+    /// <summary>Text of the truck's number plate.</summary>
+    public const string PlateText = "username";
+
+    /// <summary>The player's garage name.</summary>
+    public const string GarageName = "profiladi";
+
+    /// <summary>Moment of the last daily gift, as a decimal count of 100 ns ticks of local time.</summary>
+    public const string LastGiftGive = "lastGiftGive";
+
+    /// <summary>Non-zero blocks the daily gift.</summary>
+    public const string PlayGift = "playGift";
+
+    // Words of the accessory keys: ownership is truck + word + item, the choice truck + choice word.
+    public const string ExhaustWord = "Exhaust";
+    public const string ExhaustChoice = "ExhaustID";
+    public const string GuardWord = "Guard";
+    public const string GuardChoice = "GuardID";
+    public const string HornWord = "Horn";
+    public const string HornChoice = "HornID";
+    public const string RimWord = "Ring";
+    public const string RimChoice = "RingID";
+    public const string RoofWord = "Roof";
+    public const string RoofChoice = "RoofID";
+    public const string WheelSetWord = "Rings";
+    public const string WheelSetChoice = "RingIDteker";
+    public const string StickerWord = "Ringsticker";
+    public const string StickerChoice = "RingIDsticker";
+
+
+
+
+
+
+    /// <summary>The stored wheel paint of truck n, an index into the five wheel colours; missing means unpainted.</summary>
+    public static string WheelColor(int truck) => "WheelColor" + Number(truck);
 }

@@ -23,6 +23,8 @@ public static class SceneNames
 
     /// <summary>The traffic showcase: the town's junctions and traffic seen from fixed viewpoints.</summary>
     public const string Traffic = "traffic";
+    /// <summary>The garage: truck browser and customisation.</summary>
+    public const string Garage = "Garage";
 
     /// <summary>A scene whose name holds this is a garage.</summary>
     public const string GaragePart = "Garage";

@@ -3,6 +3,7 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
+using Haulpark.Kits.ParkingKit.Dressing;
 
 namespace Haulpark.Game.State;
 
@@ -10,7 +11,7 @@ namespace Haulpark.Game.State;
 /// The wallet: shows the coin balance and adds or takes coins. The stored balance is the truth;
 /// the in-memory copy is re-read every frame.
 /// </summary>
-public sealed class T_Money : Component
+public sealed class T_Money : Component, ICoinWallet
 {
     public int totalMoney;
     public string totalMoneyKey = GameKeys.Coins;
@@ -28,13 +29,15 @@ public sealed class T_Money : Component
     public const int DevKeyCoins = 1_000_000;
 
     /// <summary>
-    /// The balance as the wallet shows it: plain up to 50, grouped by threes from 51, then " $".
-    /// Grouping uses a fixed "," so the machine's locale never changes the text.
+    /// The balance as the wallet shows it: plain up to 50, grouped by threes from 51 with the
+    /// player's locale group separator (1,500 in English, 1.500 in German), then " $".
     /// </summary>
-    public static string FormatBalance(int balance) =>
+    /// <param name="balance">The coins.</param>
+    /// <param name="culture">Whose separator; the player's (the current culture) when null.</param>
+    public static string FormatBalance(int balance, CultureInfo? culture = null) =>
         (balance <= 50
             ? balance.ToString(CultureInfo.InvariantCulture)
-            : balance.ToString("###,###,###,###", CultureInfo.InvariantCulture)) + " $";
+            : balance.ToString("###,###,###,###", culture ?? CultureInfo.CurrentCulture)) + " $";
 
     protected override void OnCreate()
     {
@@ -65,6 +68,8 @@ public sealed class T_Money : Component
     public void UpdateDisplay() => UpdateDisplayChecked(nameof(UpdateDisplay));
 
     public int GetMoney() => totalMoney;
+
+    int ICoinWallet.Balance => totalMoney;
 
     /// <summary>Adds a change (negative to pay) to the in-memory balance and stores the result.</summary>
     public void SetMoney(int value)

@@ -60,7 +60,6 @@ public sealed class TrafficDirector : Component
 
     private void BindSides()
     {
-        var bound = 0;
         foreach (var obj in Scene.FindAllWithTag(SideTag))
         {
             var side = obj.GetComponent<ITrafficSide>();
@@ -75,10 +74,11 @@ public sealed class TrafficDirector : Component
             var right = t.Right;
             var half = new Vector2(box.Size.X * t.LossyScale.X, box.Size.Z * t.LossyScale.Z) * 0.5f;
             var axis = Vector2.Normalize(new Vector2(right.X, right.Z));
-            bound += Network!.BindSide(side, new Vector2(c.X, c.Z), axis, half);
-            Walks!.BindSide(side, new Vector2(c.X, c.Z), axis, half);
+            if (Network!.BindSide(side, new Vector2(c.X, c.Z), axis, half) + Walks!.BindSide(side, new Vector2(c.X, c.Z), axis, half) == 0)
+            {
+                Log.Write($"TrafficDirector: the side '{obj.Name}' covers no lane and no crossing");
+            }
         }
-        _ = bound;
     }
 
     private void MakeSpawnPoints()

@@ -22,6 +22,9 @@ public class ChaseCamera : Component
     /// <summary>Third-person distance behind the target, metres.</summary>
     public float Distance { get; set; } = 8f;
 
+    /// <summary>Added behind <see cref="Distance"/>, for a long load such as a trailer; the look-at point moves back by half of it.</summary>
+    public float ExtraDistance { get; set; }
+
     /// <summary>Height of the camera above the target, metres.</summary>
     public float Height { get; set; } = 3f;
 
@@ -64,10 +67,12 @@ public class ChaseCamera : Component
             _yaw += Rotations.DeltaAngle(_yaw, targetYaw) * (1f - MathF.Exp(-RotationDamping * dt));
             _height += (wantHeight - _height) * (1f - MathF.Exp(-HeightDamping * dt));
         }
-        var distance = float.IsFinite(Distance) ? Distance : 8f;
-        var pos = targetPos + Vector3.Transform(new Vector3(0f, 0f, -distance), Rotations.Euler(0f, _yaw, 0f));
-        pos.Y = _height;
+        var extra = float.IsFinite(ExtraDistance) ? MathF.Max(0f, ExtraDistance) : 0f;
+        var distance = (float.IsFinite(Distance) ? Distance : 8f) + extra;
+        var back = Vector3.Transform(new Vector3(0f, 0f, -1f), Rotations.Euler(0f, _yaw, 0f));
+        var pos = targetPos + (back * distance);
+        pos.Y = _height + (extra * 0.35f);
         Transform.Position = pos;
-        Transform.LookAt(targetPos + LookAtOffset);
+        Transform.LookAt(targetPos + LookAtOffset + (back * (extra * 0.5f)));
     }
 }

@@ -85,7 +85,7 @@ public class PlayerJourneyTests
         string Live() => string.Join(",", cameras.Where(c => c.Enabled).Select(c => c.SceneObject.Name));
 
         Assert.Equal(SceneNames.OrbitCamera, Live());
-        foreach (var expected in new[] { "Chase Camera", "Top Camera", SceneNames.OrbitCamera })
+        foreach (var expected in new[] { "Chase Camera", "Top Camera", "Reverse Camera", "Cab Camera", SceneNames.OrbitCamera })
         {
             host.Tap(Key.C);
             host.Step(90);

@@ -30,10 +30,15 @@ public sealed class HudRig
     /// <param name="controlType">Stored "ControlType", or null to leave it missing (the wheel layout).</param>
     /// <param name="timeLimit">Whether the level has a clock.</param>
     /// <param name="screen">Screen size, 1280x720 unless given.</param>
-    public HudRig(bool touch = false, int? controlType = null, bool timeLimit = false, Vector2? screen = null)
+    /// <param name="onScreenControls">The setting that shows the touch controls on a keyboard device too.</param>
+    public HudRig(bool touch = false, int? controlType = null, bool timeLimit = false, Vector2? screen = null, bool onScreenControls = true)
     {
         var store = new SettingsStore();
         store.SetInt(GameKeys.Coins, 1500);
+        if (onScreenControls)
+        {
+            store.SetInt(GameKeys.OnScreenControls, GameKeys.Owned);
+        }
         if (controlType is { } ct)
         {
             store.SetInt("ControlType", ct);

@@ -321,6 +321,8 @@ public class LevelHudTests
     public void Without_the_level_components_the_hud_says_so_and_its_controls_do_nothing()
     {
         var host = new HeadlessHost();
+        // The pedals show on a keyboard device once switched on.
+        host.Runtime.Store.SetInt(GameKeys.OnScreenControls, GameKeys.Owned);
         LevelHudRefs hud = null!;
         host.Load("bare", scene => hud = LevelHud.Build(scene));
         host.Step();

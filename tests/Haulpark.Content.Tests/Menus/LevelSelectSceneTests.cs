@@ -114,6 +114,24 @@ public class LevelSelectSceneTests
     }
 
     [Fact]
+    public void Cards_of_levels_without_a_clock_show_the_shortest_drive()
+    {
+        var store = MenuFixture.Played(openLevels: 3);
+        store.SetFloat(GameKeys.BestDrive(0), 21.4f);
+        var menu = new MenuFixture(SceneNames.LevelSelect, store);
+        for (var i = 0; i < LevelSelectScene.LevelCount; i++)
+        {
+            var timed = LevelSelectScene.HasClock(i);
+            Assert.Equal(timed, menu.Host.Scene.FindByName(Card(i) + " Time", includeHidden: true)!.ActiveInHierarchy);
+            var drive = menu.Host.Scene.FindByName(Card(i) + " Drive", includeHidden: true);
+            Assert.Equal(!timed, drive is { ActiveInHierarchy: true });
+        }
+        Assert.False(LevelSelectScene.HasClock(0));
+        Assert.Equal("00:21.4", menu.Ui.Find<UiText>(Card(0) + " Drive").Text);
+        Assert.Equal("--:--", menu.Ui.Find<UiText>(Card(1) + " Drive").Text);
+    }
+
+    [Fact]
     public void Back_and_Escape_return_to_the_entry_menu()
     {
         var menu = FreshSelection();

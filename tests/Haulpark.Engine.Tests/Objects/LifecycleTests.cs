@@ -54,6 +54,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Lookups_skip_an_object_marked_for_removal_and_its_children_at_once()
+    {
+        var host = new HeadlessHost();
+        Probe? old = null;
+        host.Load("s", scene =>
+        {
+            var parent = scene.CreateObject("old");
+            old = scene.CreateObject("old child", parent).AddComponent(new Probe());
+        });
+
+        host.Scene.Remove(old!.SceneObject.Transform.Parent!.SceneObject);
+        var fresh = host.Scene.CreateObject("new").AddComponent(new Probe());
+
+        Assert.Same(fresh, host.Scene.FindFirst<Probe>());
+        Assert.Same(fresh, Assert.Single(host.Scene.FindAll<Probe>(includeHidden: true)));
+    }
+
+    [Fact]
     public void Hidden_object_waits_to_be_created_until_it_is_first_shown()
     {
         var journal = new List<string>();

@@ -45,7 +45,7 @@ public class WalletTests
     [InlineData(1234567, "1,234,567 $")]
     [InlineData(0, "0 $")]
     [InlineData(-100, "-100 $")]
-    public void Balance_shows_plain_up_to_50_and_grouped_from_51_whatever_the_locale(int coins, string expected)
+    public void Balance_shows_plain_up_to_50_and_grouped_from_51_with_the_locale_separator(int coins, string english)
     {
         var before = CultureInfo.CurrentCulture;
         try
@@ -54,6 +54,8 @@ public class WalletTests
             {
                 CultureInfo.CurrentCulture = new CultureInfo(culture);
                 var wallet = Open(coins);
+                // The English text with the culture's own group separator in place of ",".
+                var expected = english.Replace(",", CultureInfo.CurrentCulture.NumberFormat.NumberGroupSeparator, StringComparison.Ordinal);
                 Assert.Equal(expected, wallet.Text.Text);
                 Assert.Equal(coins, wallet.Money.GetMoney());
             }
@@ -63,6 +65,13 @@ public class WalletTests
             CultureInfo.CurrentCulture = before;
         }
     }
+
+    [Theory]
+    [InlineData("en-US", "1,500 $")]
+    [InlineData("de-DE", "1.500 $")]
+    [InlineData("tr-TR", "1.500 $")]
+    public void The_group_separator_is_the_players(string culture, string text) =>
+        Assert.Equal(text, T_Money.FormatBalance(1500, new CultureInfo(culture)));
 
     [Fact]
     public void Creation_reads_a_missing_balance_as_0_and_becomes_the_current_wallet()

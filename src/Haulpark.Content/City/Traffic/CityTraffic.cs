@@ -1,4 +1,3 @@
-using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
 using Haulpark.Kits.Traffic;
@@ -36,7 +35,4 @@ public static class CityTraffic
         director.WalkerTemplates.AddRange(TrafficTemplates.Walkers);
         return new CityTrafficResult(director, signals, blinkers);
     }
-
-    /// <summary>Every root object the traffic added, for checks that walk the scene.</summary>
-    public static SceneObject Root(CityTrafficResult r) => r.Director.SceneObject;
 }

@@ -73,7 +73,7 @@ public static class DistrictScene
         var (controls, input, horn, cameras) = Controls(scene);
         var drag = controls.AddComponent<DragCamera>();
         var chaseDistance = controls.AddComponent<kameraacisi>();
-        Cameras(scene, cameras, towing: current?.Definition.Missions.Trailer is not null);
+        Cameras(scene, cameras);
 
         var hud = LevelHud.Build(scene, new LevelHudBindings
         {
@@ -165,33 +165,49 @@ public static class DistrictScene
         return (controls, input, horn, cameras);
     }
 
-    private static void Cameras(Scene scene, CameraManager manager, bool towing)
+    /// <summary>The driving cameras in switching order, added to <paramref name="manager"/>; tests build them alone.</summary>
+    public static void Cameras(Scene scene, CameraManager manager)
     {
         // The orbit camera: placed behind the spawn, it swings round once the truck is found.
         var orbit = scene.CreateObject(SceneNames.OrbitCamera, new Vector3(0f, 9f, -40f), Rotations.Euler(20f, 0f, 0f));
         orbit.Tag = GameTags.MainCamera;
         var orbitCamera = orbit.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.3f, FarClip = 800f });
-        // A rig with a 12 m trailer needs the camera further back to be seen whole.
         orbit.AddComponent(new CameraMove
         {
-            distance = towing ? 26f : 15f,
+            distance = 15f,
             minDistance = 8f,
-            maxDistance = towing ? 45f : 30f,
+            maxDistance = 30f,
             yOffset = 1.8f,
             canDrag = true,
             pinchSpeed = 0.5f,
         });
+        orbit.AddComponent<RigFit>();
         // A gentle default pitch for a truck: the orbit starts looking down at 20 degrees.
         var chase = scene.CreateObject("Chase Camera", new Vector3(0f, 5f, -50f));
         var chaseCamera = chase.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 800f, Enabled = false });
         chase.AddComponent(new ChaseCamera { Distance = 15f, Height = 6f });
+        chase.AddComponent<RigFit>();
 
         var top = scene.CreateObject("Top Camera", new Vector3(0f, 40f, 0f), Rotations.Euler(90f, 0f, 0f));
         var topCamera = top.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.5f, FarClip = 400f, Enabled = false });
-        top.AddComponent(new TopDownCamera { Height = 48f });
+        // A wider margin than the other views: the top bar and the key hints sit over its edges.
+        top.AddComponent(new ParkingCamera { View = ParkingView.BayTop, Margin = 0.7f });
 
-        manager.Cameras.AddRange([orbitCamera, chaseCamera, topCamera]);
+        var rear = scene.CreateObject("Reverse Camera", new Vector3(0f, 12f, 0f));
+        var rearCamera = rear.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 500f, Enabled = false });
+        rear.AddComponent(new ParkingCamera { View = ParkingView.Reverse });
+
+        var cab = scene.CreateObject("Cab Camera", new Vector3(0f, 5f, 0f));
+        var cabCamera = cab.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.2f, FarClip = 600f, Enabled = false });
+        cab.AddComponent(new ParkingCamera { View = ParkingView.Cab });
+
+        // C and the camera button cycle orbit, chase, top, reversing and cab; reverse picks the reversing view.
+        manager.Cameras.AddRange([orbitCamera, chaseCamera, topCamera, rearCamera, cabCamera]);
+        manager.SceneObject.AddComponent(new ReverseCameraSwitch { Cameras = manager, ReverseIndex = ReverseCameraIndex });
     }
+
+    /// <summary>The reversing view's place in the camera list.</summary>
+    public const int ReverseCameraIndex = 3;
 
     private static void Ambience(Scene scene)
     {

@@ -11,8 +11,10 @@ namespace Haulpark.Content.Scenes.Level;
 
 /// <summary>
 /// The level scene's HUD: wallet, hit counter and level clock at the top, camera, horn and help
-/// buttons top-right, the steering wheel (or arrows) bottom-left, pedals and reverse bottom-right,
-/// the park countdown in the middle, and the finish, failed and help screens. Call
+/// buttons top-right, the park countdown at the top centre, and the finish, failed and help screens.
+/// On a touch device (or with on-screen controls switched on) the steering wheel (or arrows) sits
+/// bottom-left and the pedals and reverse bottom-right; on a keyboard device small key hints take
+/// their place. The middle of the screen stays free for the truck and the bay. Call
 /// <see cref="Build"/> from the level scene's builder, after the components it wires exist, so
 /// every reference is in place before their creation steps run.
 /// </summary>
@@ -34,6 +36,16 @@ public static class LevelHud
     public const string CountdownPanelName = "TimerCountMen";
     public const string CountdownTextName = "CountDownText";
     public const string ControlsName = "Controls";
+    public const string TouchControlsName = "TouchControls";
+    public const string KeyHintsName = "KeyHints";
+    public const string HitsLeftName = "HitsLeft";
+    public const string HitWarningName = "HitWarning";
+    public const string ElapsedPanelName = "ElapsedPanel";
+    public const string GuideName = "Guide";
+    public const string GuideNextButtonName = "GuideNext";
+    public const string GuideButtonName = "HelpGuide";
+    public const string TouchToggleName = "TouchToggle";
+    public const string ReverseCameraToggleName = "ReverseCameraToggle";
     public const string WheelLayoutName = "WheelLayout";
     public const string WheelName = "SteeringWheel";
     public const string ArrowLayoutName = "ArrowLayout";
@@ -76,12 +88,15 @@ public static class LevelHud
         BuildCountdown(root, refs);
         LevelHudScreens.BuildFinish(root, refs);
         LevelHudScreens.BuildFailed(root, refs);
+        LevelHudScreens.BuildGuide(root, refs);
         LevelHudScreens.BuildHelper(root, refs);
 
         refs.LoadingText = UiBuilder.Label(root, LoadingTextName, "", UiAnchor.Bottom, new(0, -22), new(420, 48), 30);
 
         refs.Hud = root.AddComponent<LevelHudController>();
         refs.Hud.Attach(refs);
+        refs.Guidance = root.AddComponent<FirstTimeGuide>();
+        refs.Guidance.Attach(refs);
         return refs;
     }
 
@@ -100,6 +115,8 @@ public static class LevelHud
         if (manager is not null)
         {
             manager.Attach(refs);
+            // Levels without a clock show the drive time counting up instead.
+            refs.ElapsedPanel.SetShown(!manager.timeLimit);
         }
         else
         {
@@ -144,6 +161,8 @@ public static class LevelHud
         }
 
         var hud = refs.Hud;
+        hud.Manager = manager;
+        refs.Guidance.Manager = manager;
         hud.Success = success;
         hud.DrivingInput = input;
         hud.Horn = bindings.Horn ?? input?.SceneObject.GetComponent<VehicleHorn>();
@@ -169,8 +188,12 @@ public static class LevelHud
 
         var hits = UiBuilder.Panel(root, "CollisionPanel", UiAnchor.Top, new(-105, 20), new(190, 64)).SceneObject;
         UiBuilder.Icon(hits, "HitIcon", UiIcons.Truck, UiAnchor.Left, new(12, 0), new(42, 42), UiTheme.TextDim).RaycastTarget = false;
-        var caption = UiBuilder.Label(hits, "HitCaption", "HITS", UiAnchor.Left, new(62, 0), new(60, 30), 18, UiTextAnchor.MiddleLeft);
+        var caption = UiBuilder.Label(hits, "HitCaption", "HITS", UiAnchor.Left, new(62, -11), new(60, 26), 18, UiTextAnchor.MiddleLeft);
         caption.Color = UiTheme.TextDim;
+        // How many more hits the level takes: the fourth fails it.
+        refs.HitsLeftText = UiBuilder.Label(hits, HitsLeftName, "", UiAnchor.Left, new(62, 13), new(80, 24), 16, UiTextAnchor.MiddleLeft);
+        refs.HitsLeftText.Color = UiTheme.TextDim;
+        refs.HitsLeftText.Wrap = false;
         refs.CollisionText = UiBuilder.Label(hits, CollisionTextName, "0", UiAnchor.Right, new(-16, 0), new(60, 52), 38, UiTextAnchor.MiddleRight);
 
         var clock = UiBuilder.Panel(root, ClockPanelName, UiAnchor.Top, new(105, 20), new(190, 64)).SceneObject;
@@ -179,12 +202,22 @@ public static class LevelHud
         refs.ClockText = UiBuilder.Label(clock, ClockTextName, "00:00", UiAnchor.Right, new(-16, 0), new(124, 52), 36, UiTextAnchor.MiddleRight);
         refs.ClockText.Wrap = false;
 
+        // Levels without a clock count the drive up in the same place.
+        var elapsed = UiBuilder.Panel(root, ElapsedPanelName, UiAnchor.Top, new(105, 20), new(190, 64)).SceneObject;
+        refs.ElapsedPanel = elapsed;
+        UiBuilder.Icon(elapsed, "ElapsedIcon", UiIcons.Clock, UiAnchor.Left, new(12, 0), new(40, 40), UiTheme.TextDim).RaycastTarget = false;
+        refs.ElapsedText = UiBuilder.Label(elapsed, "ElapsedText", "00 : 00 : 00", UiAnchor.Right, new(-14, 0), new(128, 52), 26, UiTextAnchor.MiddleRight);
+        refs.ElapsedText.Wrap = false;
+        refs.ElapsedText.BestFit = true;
+        elapsed.AddComponent(new Game.Level.Timer { timerLabel = refs.ElapsedText });
+        elapsed.SetShown(false);
+
         var size = new Vector2(64, 64);
         refs.HelpButton = UiBuilder.Button(root, HelpButtonName, "", UiAnchor.TopRight, new(-20, 20), size, UiIcons.Info);
         refs.CameraButton = UiBuilder.Button(root, CameraButtonName, "", UiAnchor.TopRight, new(-96, 20), size, UiIcons.Camera);
         refs.HornButton = UiBuilder.Button(root, HornButtonName, "", UiAnchor.TopRight, new(-172, 20), size, UiIcons.Horn);
 
-        var hint = UiBuilder.Panel(root, ParkHintName, UiAnchor.Top, new(0, 100), new(540, 52));
+        var hint = UiBuilder.Panel(root, ParkHintName, UiAnchor.Top, new(0, 208), new(540, 52));
         hint.AccentEdge = true;
         hint.RaycastTarget = false;
         UiBuilder.Icon(hint.SceneObject, "HintIcon", UiIcons.ArrowDown, UiAnchor.Left, new(16, 0), new(30, 30), UiTheme.Accent).RaycastTarget = false;
@@ -192,21 +225,32 @@ public static class LevelHud
             .BestFit = true;
         refs.ParkHint = hint.SceneObject;
         refs.ParkHint.SetShown(false);
+
+        var warning = UiBuilder.Panel(root, HitWarningName, UiAnchor.Top, new(0, 268), new(560, 56));
+        warning.AccentEdge = true;
+        warning.RaycastTarget = false;
+        UiBuilder.Icon(warning.SceneObject, "WarningIcon", UiIcons.Truck, UiAnchor.Left, new(16, 0), new(34, 34), UiTheme.Accent).RaycastTarget = false;
+        var warn = UiBuilder.Label(warning.SceneObject, "WarningText", "Careful: one more hit fails the level!", UiAnchor.Left, new(60, 0), new(484, 48), 24, UiTextAnchor.MiddleLeft);
+        warn.Color = UiTheme.Accent;
+        warn.BestFit = true;
+        refs.HitWarning = warning.SceneObject;
+        refs.HitWarning.SetShown(false);
     }
 
-    // ---- park countdown, centre ----
+    // ---- park countdown, top centre: never over the truck it counts ----
 
     private static void BuildCountdown(SceneObject root, LevelHudRefs refs)
     {
-        var panel = UiBuilder.Panel(root, CountdownPanelName, UiAnchor.Center, new(0, -60), new(200, 200));
-        panel.CornerRadius = 100;
+        var panel = UiBuilder.Panel(root, CountdownPanelName, UiAnchor.Top, new(0, 96), new(250, 104));
+        panel.AccentEdge = true;
         panel.RaycastTarget = false;
         refs.CountdownPanel = panel.SceneObject;
-        refs.CountdownText = UiBuilder.Label(panel.SceneObject, CountdownTextName, "3", UiAnchor.Center, new(0, -12), new(180, 150), 130);
+        refs.CountdownText = UiBuilder.Label(panel.SceneObject, CountdownTextName, "3", UiAnchor.Left, new(18, 0), new(80, 96), 84);
         refs.CountdownText.Color = UiTheme.Accent;
         refs.CountdownText.Wrap = false;
-        var hold = UiBuilder.Label(panel.SceneObject, "CountdownCaption", "HOLD", UiAnchor.Bottom, new(0, -18), new(160, 30), 20);
+        var hold = UiBuilder.Label(panel.SceneObject, "CountdownCaption", "HOLD STILL", UiAnchor.Right, new(-16, 0), new(138, 40), 24, UiTextAnchor.MiddleLeft);
         hold.Color = UiTheme.TextDim;
+        hold.Wrap = false;
         refs.CountdownPanel.SetShown(false);
     }
 
@@ -218,8 +262,12 @@ public static class LevelHud
         // See-through, so the truck stays visible behind the controls.
         controls.AddComponent<UiGroup>().Alpha = 0.88f;
         refs.Controls = controls;
+        BuildKeyHints(controls, refs);
+        // The touch layouts: hidden on a keyboard device unless switched on.
+        var touch = UiBuilder.Fill(controls, TouchControlsName);
+        refs.TouchControls = touch;
 
-        var wheelLayout = UiBuilder.Node(controls, WheelLayoutName, UiAnchor.BottomLeft, new(30, -30), new(250, 250));
+        var wheelLayout = UiBuilder.Node(touch, WheelLayoutName, UiAnchor.BottomLeft, new(30, -30), new(250, 250));
         refs.WheelLayout = wheelLayout;
         var wheelArea = UiBuilder.PointerArea(wheelLayout, WheelName, UiAnchor.Center, Vector2.Zero, new(250, 250));
         wheelArea.ShowPad = true;
@@ -228,17 +276,17 @@ public static class LevelHud
         refs.WheelImage.RaycastTarget = false;
         refs.Wheel = wheelArea.SceneObject.AddComponent(new SteeringWheel());
 
-        var arrows = UiBuilder.Node(controls, ArrowLayoutName, UiAnchor.BottomLeft, new(30, -40), new(310, 150));
+        var arrows = UiBuilder.Node(touch, ArrowLayoutName, UiAnchor.BottomLeft, new(30, -40), new(310, 150));
         refs.ArrowLayout = arrows;
         refs.SteerLeft = UiBuilder.PointerArea(arrows, SteerLeftName, UiAnchor.Left, Vector2.Zero, new(150, 150), UiIcons.ArrowLeft);
         refs.SteerRight = UiBuilder.PointerArea(arrows, SteerRightName, UiAnchor.Right, Vector2.Zero, new(150, 150), UiIcons.ArrowRight);
         // The stored control type picks one layout; until then only the wheel shows.
         arrows.SetShown(false);
 
-        refs.ThrottlePedal = Pedal(controls, ThrottleName, "GAS", new(-30, -30), new(130, 220), UiIcons.PedalGas);
-        refs.BrakePedal = Pedal(controls, BrakeName, "BRAKE", new(-176, -30), new(130, 160), UiIcons.PedalBrake);
+        refs.ThrottlePedal = Pedal(touch, ThrottleName, "GAS", new(-30, -30), new(130, 220), UiIcons.PedalGas);
+        refs.BrakePedal = Pedal(touch, BrakeName, "BRAKE", new(-176, -30), new(130, 160), UiIcons.PedalBrake);
 
-        refs.ReverseButton = UiBuilder.Button(controls, ReverseButtonName, "", UiAnchor.BottomRight, new(-176, -206), new(130, 70), UiIcons.Reverse);
+        refs.ReverseButton = UiBuilder.Button(touch, ReverseButtonName, "", UiAnchor.BottomRight, new(-176, -206), new(130, 70), UiIcons.Reverse);
         var reverseIcon = refs.ReverseButton.SceneObject.FindChild("Icon")!;
         reverseIcon.GetComponent<UiRect>()!.Place(UiAnchor.Left, new(18, 0), new(42, 42));
         refs.ReverseImage = reverseIcon.GetComponent<UiImage>()!;
@@ -247,6 +295,35 @@ public static class LevelHud
         refs.ReverseImage.Sprite = refs.ReverseOffSprite;
         refs.GearText = UiBuilder.Label(refs.ReverseButton.SceneObject, "GearText", "D", UiAnchor.Right, new(-18, 0), new(44, 52), 36);
         refs.GearText.Wrap = false;
+    }
+
+    /// <summary>The keys in small chips along the bottom-left edge; the HUD fades them after the first minute.</summary>
+    private static void BuildKeyHints(SceneObject controls, LevelHudRefs refs)
+    {
+        (string Key, string What)[] hints =
+        [
+            ("Arrows / WASD", "drive"),
+            ("Space", "brake"),
+            ("R", "reverse"),
+            ("C", "camera"),
+            ("H", "horn"),
+            ("Esc", "menu"),
+        ];
+        var row = UiBuilder.Node(controls, KeyHintsName, UiAnchor.BottomLeft, new(20, -16), new(900, 36));
+        row.AddComponent<UiGroup>().BlocksPointer = false;
+        refs.KeyHints = row;
+        var x = 0f;
+        foreach (var (key, what) in hints)
+        {
+            var width = 28f + (key.Length * 10f) + (what.Length * 9f);
+            var chip = UiBuilder.Panel(row, "Hint " + key, UiAnchor.Left, new(x, 0), new(width, 34));
+            chip.CornerRadius = 10;
+            chip.RaycastTarget = false;
+            var label = UiBuilder.Label(chip.SceneObject, "Text", key + "  " + what, UiAnchor.Center, Vector2.Zero, new(width - 12, 30), 17);
+            label.Wrap = false;
+            label.BestFit = true;
+            x += width + 8f;
+        }
     }
 
     private static UiPointerArea Pedal(SceneObject parent, string name, string caption, Vector2 at, Vector2 size, string icon)

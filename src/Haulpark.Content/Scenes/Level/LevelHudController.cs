@@ -1,8 +1,10 @@
 using System.Globalization;
+using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
 using Haulpark.Game.Level;
+using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Content.Scenes.Level;
@@ -10,14 +12,32 @@ namespace Haulpark.Content.Scenes.Level;
 /// <summary>
 /// Connects the level HUD's controls to the game components and keeps its pictures in step:
 /// the wheel image turns with the on-screen wheel, the reverse button and gear letter follow the
-/// reverse toggle, held controls light up. A control whose component is missing logs once and
-/// does nothing.
+/// reverse toggle, held controls light up. It picks the touch controls or the key hints for the
+/// device, counts the hits left, warns before the last one, and says on the failed screen which
+/// rule ended the level. A control whose component is missing logs once and does nothing.
 /// </summary>
 public sealed class LevelHudController : Component
 {
+    /// <summary>Play time after which the key hints fade out.</summary>
+    public const float KeyHintSeconds = 60f;
+
+    /// <summary>How long the fade takes.</summary>
+    public const float KeyHintFadeSeconds = 2f;
+
+    /// <summary>How long the last-hit warning flashes.</summary>
+    public const float WarningSeconds = 4f;
+
+    public const string TooManyHitsText = "Four hits: the fourth hit ends the level.";
+    public const string TimeRanOutText = "The clock ran out before the truck was parked.";
+    public const string RetryHintText = "Press Retry or Enter to try again.";
+
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private LevelHudRefs _refs = null!;
     private bool _dragEnabled;
+    private float _playSeconds;
+    private float _warningUntil = -1f;
+    private int _lastHits;
+    private ParkingManager? _manager;
 
     public Success? Success { get; set; }
     public InputSystem? DrivingInput { get; set; }
@@ -25,6 +45,27 @@ public sealed class LevelHudController : Component
     public CameraManager? Cameras { get; set; }
     public DragCamera? Drag { get; set; }
     public kameraacisi? ChaseDistance { get; set; }
+
+    /// <summary>The level's manager: its outcome words the failed screen.</summary>
+    public ParkingManager? Manager
+    {
+        get => _manager;
+        set
+        {
+            if (_manager is not null)
+            {
+                _manager.OutcomeReached -= OnOutcome;
+            }
+            _manager = value;
+            if (value is not null)
+            {
+                value.OutcomeReached += OnOutcome;
+            }
+        }
+    }
+
+    /// <summary>Whether the wheel, arrows, pedals and reverse show: a touch device, or switched on in the help page.</summary>
+    public bool TouchControlsWanted => Input.IsTouchDevice || Store.GetInt(GameKeys.OnScreenControls) == GameKeys.Owned;
 
     internal void Attach(LevelHudRefs refs)
     {
@@ -72,6 +113,18 @@ public sealed class LevelHudController : Component
         refs.FailedExitButton.Clicked += () => WithSuccess("the exit button", static s => s.Exit());
 
         refs.ChaseSlider.ValueChanged += v => ChaseDistance?.setvolume(v);
+        refs.TouchToggle.ValueChanged += on => Store.SetInt(GameKeys.OnScreenControls, on ? GameKeys.Owned : 0);
+        refs.ReverseCameraToggle.ValueChanged += on => Store.SetInt(GameKeys.ReverseCameraManual, on ? 0 : GameKeys.Owned);
+    }
+
+    protected override void OnLaunch()
+    {
+        if (_refs is null)
+        {
+            return;
+        }
+        _refs.TouchToggle.SetIsOnWithoutNotify(Store.GetInt(GameKeys.OnScreenControls) == GameKeys.Owned);
+        _refs.ReverseCameraToggle.SetIsOnWithoutNotify(Store.GetInt(GameKeys.ReverseCameraManual) != GameKeys.Owned);
     }
 
     protected override void OnLateFrame()
@@ -101,6 +154,8 @@ public sealed class LevelHudController : Component
         // Two hits and more: one more fails the level, so the counter turns to the warning colour.
         var hits = int.TryParse(_refs.CollisionText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
         _refs.CollisionText.Color = hits >= 2 ? UiTheme.Accent : UiTheme.Text;
+        ShowHitsLeft(hits);
+        ChooseControls();
 
         // The orbit camera only follows the truck once its drag is on; its helper finds it after the first frame.
         if (!_dragEnabled && Drag is { cm: not null } drag)
@@ -109,6 +164,90 @@ public sealed class LevelHudController : Component
             _dragEnabled = true;
         }
     }
+
+    private void ShowHitsLeft(int hits)
+    {
+        if (hits != _lastHits || _refs.HitsLeftText.Text.Length == 0)
+        {
+            var left = Math.Max(0, LevelJudge.FailingCollision - 1 - hits);
+            _refs.HitsLeftText.Text = left == 0 ? "LAST ONE" : GameKeys.Number(left) + " LEFT";
+            _refs.HitsLeftText.Color = left <= 1 ? UiTheme.Accent : UiTheme.TextDim;
+            if (hits == LevelJudge.FailingCollision - 1 && _lastHits < hits)
+            {
+                _warningUntil = Time.UnscaledTime + WarningSeconds;
+            }
+            _lastHits = hits;
+        }
+        var warning = Time.UnscaledTime < _warningUntil && _refs.FailedMenu is { ActiveSelf: false };
+        // Flashes twice a second while it lasts.
+        _refs.HitWarning.SetShown(warning && (int)(Time.UnscaledTime * 4f) % 2 == 0);
+    }
+
+    private void ChooseControls()
+    {
+        var touch = TouchControlsWanted;
+        _refs.TouchControls.SetShown(touch);
+        _playSeconds += Time.DeltaTime;
+        var fade = 1f - Math.Clamp((_playSeconds - KeyHintSeconds) / KeyHintFadeSeconds, 0f, 1f);
+        _refs.KeyHints.SetShown(!touch && fade > 0f);
+        if (_refs.KeyHints.GetComponent<UiGroup>() is { } group)
+        {
+            group.Alpha = fade;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        // Enter retries from the failed screen, as its text says.
+        if (_refs is not null && _refs.FailedMenu.ActiveInHierarchy && (Input.GetKeyDown(Key.Enter)))
+        {
+            WithSuccess("the Enter key", static s => s.Retry());
+        }
+    }
+
+    private void OnOutcome(LevelOutcome outcome)
+    {
+        if (_refs is null)
+        {
+            return;
+        }
+        if (outcome.End == LevelEnd.Finished)
+        {
+            ShowDriveTimes(outcome);
+            return;
+        }
+        if (outcome.End != LevelEnd.Failed)
+        {
+            return;
+        }
+        _refs.FailedReasonText.Text = FailedText(outcome.Reason);
+        _refs.HitWarning.SetShown(false);
+        _warningUntil = -1f;
+    }
+
+    // A level without a clock has no remaining time worth showing: the drive's own time and the best drive take its place.
+    private void ShowDriveTimes(LevelOutcome outcome)
+    {
+        var untimed = Manager is { timeLimit: false };
+        Cell(_refs.CurrentTimeText).SetShown(!untimed);
+        Cell(_refs.BestTimeText).SetShown(!untimed);
+        Cell(_refs.DriveTimeText).SetShown(untimed);
+        Cell(_refs.BestDriveText).SetShown(untimed);
+        _refs.DriveTimeText.Text = TimeText.Drive(outcome.DriveSeconds);
+        _refs.BestDriveText.Text = TimeText.Drive(Store.GetFloat(GameKeys.BestDrive(Store.GetInt(GameKeys.TruckLevelID))));
+    }
+
+    private static SceneObject Cell(UiText value) => value.SceneObject.Transform.Parent!.SceneObject;
+
+    /// <summary>The failed screen's words: the rule that ended the level, then how to try again.</summary>
+    public static string FailedText(FailReason reason) => reason switch
+    {
+        FailReason.TooManyCollisions => TooManyHitsText + "\n" + RetryHintText,
+        FailReason.TimeRanOut => TimeRanOutText + "\n" + RetryHintText,
+        _ => RetryHintText,
+    };
+
+    protected override void OnRemoved() => Manager = null;
 
     /// <summary>The wheel works in screen pixels: its centre and radius follow the touch area's rectangle.</summary>
     private void SyncWheel()

@@ -43,8 +43,13 @@ internal static class LevelHudScreens
         refs.FinishScoreText = UiBuilder.Label(reward, "FinishScoreText", "0", UiAnchor.Left, new(142, 12), new(200, 50), 44, UiTextAnchor.MiddleLeft);
         refs.FinishScoreText.Wrap = false;
 
-        refs.CurrentTimeText = TimeCell(card, "CurrentTime", "TIME", new(-128, 300));
+        refs.CurrentTimeText = TimeCell(card, "CurrentTime", "TIME LEFT", new(-128, 300));
         refs.BestTimeText = TimeCell(card, "BestTime", "BEST", new(128, 300));
+        // Levels without a clock show how long the drive took in the same place.
+        refs.DriveTimeText = TimeCell(card, "DriveTime", "DRIVE", new(-128, 300));
+        refs.BestDriveText = TimeCell(card, "BestDrive", "BEST DRIVE", new(128, 300));
+        refs.DriveTimeText.SceneObject.Transform.Parent!.SceneObject.SetShown(false);
+        refs.BestDriveText.SceneObject.Transform.Parent!.SceneObject.SetShown(false);
 
         var size = new Vector2(168, 76);
         refs.ExitButton = UiBuilder.Button(card, LevelHud.ExitButtonName, "Menu", UiAnchor.Bottom, new(-186, -26), size, UiIcons.Home);
@@ -54,13 +59,16 @@ internal static class LevelHudScreens
 
     public static void BuildFailed(SceneObject root, LevelHudRefs refs)
     {
-        var (page, card) = Page(root, LevelHud.FailedMenuName, new(540, 340));
+        var (page, card) = Page(root, LevelHud.FailedMenuName, new(620, 380));
         refs.FailedMenu = page;
         refs.FailedCard = card;
         UiBuilder.Icon(card, "FailedIcon", UiIcons.Cross, UiAnchor.Top, new(0, 26), new(56, 56), UiTheme.Accent).RaycastTarget = false;
         UiBuilder.Label(card, "FailedTitle", "Level failed", UiAnchor.Top, new(0, 88), new(500, 64), 52);
-        var why = UiBuilder.Label(card, "FailedText", "Too many hits, or the clock ran out.", UiAnchor.Top, new(0, 156), new(480, 34), 22);
+        // Two lines: the rule that ended the level, then how to try again.
+        var why = UiBuilder.Label(card, "FailedText", "Too many hits, or the clock ran out.", UiAnchor.Top, new(0, 160), new(580, 80), 24);
         why.Color = UiTheme.TextDim;
+        why.BestFit = true;
+        refs.FailedReasonText = why;
 
         var size = new Vector2(200, 76);
         refs.FailedExitButton = UiBuilder.Button(card, LevelHud.FailedExitButtonName, "Menu", UiAnchor.Bottom, new(-112, -28), size, UiIcons.Home);
@@ -69,7 +77,7 @@ internal static class LevelHudScreens
 
     public static void BuildHelper(SceneObject root, LevelHudRefs refs)
     {
-        var (page, card) = Page(root, LevelHud.HelperName, new(720, 560));
+        var (page, card) = Page(root, LevelHud.HelperName, new(720, 640));
         refs.Helper = page;
         UiBuilder.Label(card, "HelpTitle", "How to drive", UiAnchor.Top, new(0, 20), new(560, 56), 42);
         refs.HelperCloseButton = UiBuilder.Button(card, LevelHud.HelperCloseButtonName, "", UiAnchor.TopRight, new(-16, 16), new(56, 56), UiIcons.Cross);
@@ -82,7 +90,7 @@ internal static class LevelHudScreens
             ("H", "Horn"),
             ("C", "Switch camera"),
             ("Right drag, wheel", "Look around, zoom"),
-            ("Mouse or touch", "On-screen wheel, pedals and buttons"),
+            ("Mouse or touch", "On-screen wheel and pedals: switch on below"),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -100,9 +108,30 @@ internal static class LevelHudScreens
             UiAnchor.Top, new(0, 430), new(640, 56), 20);
         goal.Color = UiTheme.TextDim;
 
+        refs.TouchToggle = UiBuilder.Toggle(card, LevelHud.TouchToggleName, "On-screen controls", UiAnchor.TopLeft, new(36, 500), new(300, 40));
+        refs.ReverseCameraToggle = UiBuilder.Toggle(card, LevelHud.ReverseCameraToggleName, "Rear view when reversing", UiAnchor.TopLeft, new(370, 500), new(320, 40), isOn: true);
+        refs.GuideButton = UiBuilder.Button(card, LevelHud.GuideButtonName, "Guide", UiAnchor.TopLeft, new(16, 16), new(150, 56), UiIcons.Info);
+
         var chase = UiBuilder.Node(card, "ChaseRow", UiAnchor.Bottom, new(0, -18), new(640, 44));
         UiBuilder.Label(chase, "ChaseLabel", "Chase camera distance", UiAnchor.Left, Vector2.Zero, new(260, 40), 22, UiTextAnchor.MiddleLeft);
         refs.ChaseSlider = UiBuilder.Slider(chase, LevelHud.ChaseSliderName, UiAnchor.Right, Vector2.Zero, new(360, 40), 4f, 20f, 8f);
+    }
+
+    /// <summary>
+    /// The first-time guide: a card on the left under the wallet, one step at a time, with a
+    /// button to move on. It keeps clear of the middle, where the truck and the bay are.
+    /// </summary>
+    public static void BuildGuide(SceneObject root, LevelHudRefs refs)
+    {
+        var card = UiBuilder.Panel(root, LevelHud.GuideName, UiAnchor.TopLeft, new(20, 100), new(400, 170));
+        card.AccentEdge = true;
+        card.Color = UiTheme.Panel with { A = 0.92f };
+        refs.Guide = card.SceneObject;
+        refs.GuideStepText = UiBuilder.Label(card.SceneObject, "GuideStep", "", UiAnchor.TopLeft, new(18, 10), new(200, 24), 16, UiTextAnchor.MiddleLeft);
+        refs.GuideStepText.Color = UiTheme.Accent;
+        refs.GuideText = UiBuilder.Label(card.SceneObject, "GuideText", "", UiAnchor.TopLeft, new(18, 36), new(364, 64), 22, UiTextAnchor.UpperLeft);
+        refs.GuideNextButton = UiBuilder.Button(card.SceneObject, LevelHud.GuideNextButtonName, "Got it", UiAnchor.BottomRight, new(-12, -12), new(130, 52), null, UiButtonStyle.Accent);
+        refs.Guide.SetShown(false);
     }
 
     private static (SceneObject Page, SceneObject Card) Page(SceneObject root, string name, Vector2 cardSize)

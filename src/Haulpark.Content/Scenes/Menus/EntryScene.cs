@@ -1,8 +1,10 @@
 using System.Numerics;
 using Haulpark.Content.Scenes.Ads;
+using Haulpark.Content.Scenes.Garage;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Garage;
 using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 
@@ -33,10 +35,13 @@ public static class EntryScene
         AdPlacement.MenuBanner(scene);
         AdPlacement.EntryCoins(canvas, wallet);
 
-        var column = UiBuilder.Node(canvas, "Main Buttons", UiAnchor.Top, new(0, 282), new(440, 310));
+        var column = UiBuilder.Node(canvas, "Main Buttons", UiAnchor.Top, new(0, 276), new(440, 404));
         var play = UiBuilder.Button(column, "Play", "Play", UiAnchor.Top, Vector2.Zero, new(440, 104), UiIcons.Play, UiButtonStyle.Accent);
-        var stats = UiBuilder.Button(column, "Statistics", "Statistics", UiAnchor.Top, new(0, 124), new(440, 80), UiIcons.Trophy);
-        var quit = UiBuilder.Button(column, "Quit", "Quit", UiAnchor.Top, new(0, 222), new(440, 80), UiIcons.Cross);
+        var garage = UiBuilder.Button(column, "Garage", "Garage", UiAnchor.Top, new(0, 120), new(440, 80), UiIcons.Truck);
+        var stats = UiBuilder.Button(column, "Statistics", "Statistics", UiAnchor.Top, new(0, 216), new(440, 80), UiIcons.Trophy);
+        var quit = UiBuilder.Button(column, "Quit", "Quit", UiAnchor.Top, new(0, 312), new(440, 80), UiIcons.Cross);
+        var gift = GarageScene.GiftButton<DailyRewardads>(canvas, "Daily Gift", new(-MenuParts.Margin, 100), wallet);
+        gift.Clicked += gift.SceneObject.GetComponent<DailyRewardads>()!.GiftClick;
 
         var rateCard = BuildRateCard(canvas, out var rate, out var later);
         var more = UiBuilder.Button(canvas, "More Games", "More games", UiAnchor.BottomRight, new(-MenuParts.Margin, -MenuParts.Margin), new(270, 64), UiIcons.Truck);
@@ -50,6 +55,7 @@ public static class EntryScene
         rating.ratepanel = rateCard;
 
         play.Clicked += () => utility.LoadLevel(SceneNames.LevelSelect);
+        garage.Clicked += () => utility.LoadLevel(SceneNames.Garage);
         stats.Clicked += () =>
         {
             utility.SetTrue(statsScreen);

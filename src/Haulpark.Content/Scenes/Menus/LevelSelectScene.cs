@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes.Ads;
+using Haulpark.Content.Scenes.City;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
@@ -122,6 +123,10 @@ public static class LevelSelectScene
         }
     }
 
+    /// <summary>Whether level <paramref name="level"/> runs a clock; levels past the campaign have none.</summary>
+    public static bool HasClock(int level) =>
+        level >= 0 && level < DistrictCatalog.LevelCount && DistrictCatalog.Level(level).TimeLimit.Enabled;
+
     private static void BuildCard(SceneObject grid, int level, Vector2 at, Vector2 size, float s, LevelSelect select, MainMenu menu, string sceneName)
     {
         var name = "Level" + level.ToString(CultureInfo.InvariantCulture);
@@ -161,6 +166,15 @@ public static class LevelSelectScene
         // Long minutes shrink to the card instead of running over its edge.
         best.Wrap = false;
         best.BestFit = true;
+        if (!HasClock(level))
+        {
+            // No clock to beat: the card shows the shortest drive instead of a remaining time.
+            best.SceneObject.SetShown(false);
+            var drive = UiBuilder.Label(time, name + " Drive", TimeText.Drive(grid.Scene.Runtime.Store.GetFloat(GameKeys.BestDrive(level))),
+                UiAnchor.Right, Vector2.Zero, new(94 * s, 36 * s), 28 * s, UiTextAnchor.MiddleLeft);
+            drive.BestFit = true;
+            drive.Wrap = false;
+        }
 
         select.Locks.Add(lockObj);
         select.star1Level.Add(stars[0]);

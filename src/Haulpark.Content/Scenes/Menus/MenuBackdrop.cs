@@ -25,7 +25,7 @@ public static class MenuBackdrop
         CityBuilder.Build(scene);
 
         // The truck on show: held still, since nobody drives it here.
-        var truck = TruckTemplates.BoxTruck.Clone(scene, TruckPosition, Rotations.Euler(0f, 210f, 0f));
+        var truck = ChosenTruck(scene).Clone(scene, TruckPosition, Rotations.Euler(0f, 210f, 0f));
         truck.Tag = GameTags.Untagged;
         if (truck.GetComponent<Rigidbody>() is { } body)
         {
@@ -36,5 +36,14 @@ public static class MenuBackdrop
         camera.Tag = GameTags.MainCamera;
         camera.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.3f, FarClip = 700f });
         camera.AddComponent(new MenuCameraDrift { Target = TruckPosition + new Vector3(0f, 1.6f, 0f) });
+    }
+
+    /// <summary>The player's own truck, dressed as in the garage; the box truck until another is owned and chosen.</summary>
+    private static Template ChosenTruck(Scene scene)
+    {
+        var store = scene.Runtime.Store;
+        var id = store.GetInt(GameKeys.TruckID);
+        var owned = id >= 0 && id < TruckTemplates.Trucks.Count && store.GetInt(GameKeys.Truck(id)) == GameKeys.Owned;
+        return owned ? TruckTemplates.Trucks[id] : TruckTemplates.BoxTruck;
     }
 }

@@ -1,0 +1,38 @@
+using Haulpark.Engine.Audio;
+using Haulpark.Kits.ParkingKit.Dressing;
+
+namespace Haulpark.Game.Garage;
+
+/// <summary>The horn selection screen.</summary>
+public class T_HornSelection : AccessoryScreen<T_Horn>
+{
+    /// <summary>The horn applier of the truck on display.</summary>
+    public T_Horn? horns => Applier;
+
+    /// <summary>The shop window.</summary>
+    public T_Shop? tShop => Shop as T_Shop;
+
+    protected override int Kind => (int)ItemType.Horn;
+
+    protected override string OwnershipWord => T_Shop.Words(ItemType.Horn).Ownership;
+
+    protected override string ChoiceWord => T_Shop.Words(ItemType.Horn).Choice;
+
+    /// <summary>Where a previewed horn sounds.</summary>
+    public AudioSource? hornSource;
+
+    /// <summary>The horn sounds, by item number.</summary>
+    public List<AudioClip?> hornClips = [];
+
+    /// <summary>Fits or previews horn <paramref name="id"/> and lets the player hear it.</summary>
+    public void SelectHorn(int id)
+    {
+        Select(id);
+        if (hornSource is not null && id >= 0 && id < hornClips.Count && hornClips[id] is { } clip)
+        {
+            hornSource.Stop();
+            hornSource.Clip = clip;
+            hornSource.Play();
+        }
+    }
+}
