@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Content.Props;
 using Haulpark.Game.Autopilot;
+using static Haulpark.Content.Levels.LevelKit;
 
 namespace Haulpark.Content.Levels;
 
@@ -20,21 +21,8 @@ public static class LevelCatalog
         AgainstTheClock(),
     ];
 
-    private static ObstaclePlacement Cone(float x, float z) => new(ObstacleKind.Cone, new GroundPose(x, z, 0));
-
-    private static ObstaclePlacement Barrier(float x, float z, float yaw = 0) => new(ObstacleKind.Barrier, new GroundPose(x, z, yaw));
-
-    private static ParkedCarPlacement Car(CarStyle style, int paint, float x, float z, float yaw) => new(style, paint, new GroundPose(x, z, yaw));
-
-    private static SpawnPlace SpawnAtRearAxle(float x, float z, float yaw)
-    {
-        var rear = new Vector2(x, z);
-        return new SpawnPlace(new GroundPose(rear + (GroundPose.Direction(yaw) * TruckFootprint.BoxTruck.RearAxleBehindCentre), yaw));
-    }
-
-    private static RouteSegment Forward(RoutePath path) => new(false, path.Points);
-
-    private static RouteSegment Reverse(RoutePath path) => new(true, path.Points);
+    /// <summary>The first city's ten levels: the five starters, then its mission levels.</summary>
+    public static IReadOnlyList<LevelDefinition> City1 { get; } = [.. FirstCity, .. CityMissionLevels.All];
 
     /// <summary>A wide bay dead ahead.</summary>
     private static LevelDefinition StraightIn() => new(

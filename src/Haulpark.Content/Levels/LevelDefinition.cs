@@ -18,4 +18,10 @@ public sealed record LevelDefinition(
 {
     /// <summary>The truck the layout was made for.</summary>
     public TruckFootprint Truck { get; init; } = TruckFootprint.BoxTruck;
+
+    /// <summary>What the level adds to parking: trailer, cargo, checkpoints, toll, fuel, delayed spawns, countdown.</summary>
+    public LevelMissions Missions { get; init; } = LevelMissions.None;
+
+    /// <summary>A parallel bay: alongside the lane between parked cars, reversed into.</summary>
+    public bool Parallel { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulpark.Content.Props;
+using Haulpark.Game.Autopilot;
 
 namespace Haulpark.Content.Levels;
 
@@ -73,6 +74,7 @@ public static class LevelLint
         }
 
         CheckRoute(level, props, area, fixedObstacles ?? [], problems);
+        MissionLint.Check(level, props, area, fixedObstacles ?? [], problems);
         return problems;
     }
 
@@ -92,6 +94,7 @@ public static class LevelLint
             var size = PropFootprint.Of(c.Style);
             list.Add(($"Parked car {i}", GroundRect.Around(c.Pose, size.X, size.Y)));
         }
+        list.AddRange(MissionLint.Solids(level));
         return list;
     }
 
@@ -114,7 +117,7 @@ public static class LevelLint
                 var n = Math.Max(1, (int)MathF.Ceiling(len / SampleStep));
                 for (var k = 0; k <= n; k++)
                 {
-                    yield return (s, level.Truck.AtRearAxle(pts[i] + (d * (k / (float)n)), heading));
+                    yield return (s, level.Truck.AtRearAxle(RearAxle(seg, pts[i] + (d * (k / (float)n)), heading), heading));
                 }
             }
         }
@@ -147,8 +150,16 @@ public static class LevelLint
             return null;
         }
         d = Vector2.Normalize(d);
-        return level.Truck.AtRearAxle(last.Points[^1], last.Reverse ? -d : d);
+        var heading = last.Reverse ? -d : d;
+        return level.Truck.AtRearAxle(RearAxle(last, last.Points[^1], heading), heading);
     }
+
+    /// <summary>
+    /// The truck's rear axle at a point of a leg. A trailer-led leg gives the trailer's axle: the tractor is
+    /// taken to stand straight ahead of it, which the reversing controller keeps it close to.
+    /// </summary>
+    public static Vector2 RearAxle(RouteSegment seg, Vector2 point, Vector2 heading) =>
+        seg.Trailer ? point + (heading * (RigGeometry.TowedWheelbase - RigGeometry.CouplingAheadOfRearAxle)) : point;
 
     private static void CheckRoute(LevelDefinition level, List<(string Name, GroundRect Rect)> props, GroundRect? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
     {
@@ -180,7 +191,8 @@ public static class LevelLint
         }
         for (var s = 1; s < route.Count; s++)
         {
-            if (Vector2.Distance(route[s - 1].Points[^1], route[s].Points[0]) > 0.3f)
+            // A trailer-led leg starts at the trailer's axle; the mission lint checks that joint.
+            if (!route[s].Trailer && !route[s - 1].Trailer && Vector2.Distance(route[s - 1].Points[^1], route[s].Points[0]) > 0.3f)
             {
                 problems.Add($"Leg {s} does not start where leg {s - 1} ends.");
             }

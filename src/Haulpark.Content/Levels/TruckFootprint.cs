@@ -14,6 +14,15 @@ public sealed record TruckFootprint(float Length, float Width, float Wheelbase, 
     public static TruckFootprint BoxTruck { get; } = new(
         BoxTruckModel.Length, BoxTruckModel.Width, BoxTruckModel.FrontAxleZ - BoxTruckModel.RearAxleZ, -BoxTruckModel.RearAxleZ, 35f);
 
+    /// <summary>
+    /// The tractor unit. Its footprint is taken round the root, long enough to cover its nose, so the rear
+    /// edge runs a little past the real tail: the lint stays on the safe side.
+    /// </summary>
+    public static TruckFootprint Tractor { get; } = new(
+        2f * TractorNose, 2.5f, TractorModel.FrontAxleZ - TractorModel.RearAxleZ, -TractorModel.RearAxleZ, 35f);
+
+    private const float TractorNose = 3.4f;
+
     /// <summary>Tightest turn of the rear axle at full lock.</summary>
     public float MinTurnRadius => Wheelbase / MathF.Tan(MaxSteerDegrees * MathF.PI / 180f);
 

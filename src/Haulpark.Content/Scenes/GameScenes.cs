@@ -1,5 +1,7 @@
+using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes.City;
 using Haulpark.Content.Scenes.Garage;
+using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
@@ -16,6 +18,8 @@ public static class GameScenes
         registry.Register(SceneNames.Entry, EntryScene.Build);
         registry.Register(SceneNames.LevelSelect, LevelSelectScene.Build);
         registry.Register(SceneNames.City, CityLevelScene.Build);
+        registry.Register(SceneNames.Harbour, scene => DistrictScene.Build(scene, DistrictCatalog.Harbour));
+        registry.Register(SceneNames.Industrial, scene => DistrictScene.Build(scene, DistrictCatalog.Industrial));
         registry.Register(SceneNames.Garage, GarageScene.Build);
         registry.Register(SceneNames.Shop, ShopScene.Build);
         registry.Register(Showcase.SceneName, Showcase.Build);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
+using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Content.Templates;
 
@@ -112,19 +113,21 @@ internal static class CabBuilder
         tail.Box(new Vector3(at.HalfWidth, at.TailY, at.RearZ), new Vector3(0.3f, 0.14f, 0.05f));
         TruckParts.Part(root, "TailLights", tail, TruckParts.Lamp("Tail Light", new Color(0.75f, 0.04f, 0.04f), new Color(1.3f, 0.08f, 0.05f)));
 
-        Indicator(root, "Indicator FL", new Vector3(-at.HalfWidth - 0.18f, at.HeadY, at.FrontZ));
-        Indicator(root, "Indicator FR", new Vector3(at.HalfWidth + 0.18f, at.HeadY, at.FrontZ));
-        Indicator(root, "Indicator RL", new Vector3(-at.HalfWidth - 0.2f, at.TailY, at.RearZ));
-        Indicator(root, "Indicator RR", new Vector3(at.HalfWidth + 0.2f, at.TailY, at.RearZ));
+        // The indicators point the way on checkpoint routes.
+        var lights = root.AddComponent<IndicatorLights>();
+        lights.Left.Add(Indicator(root, "Indicator FL", new Vector3(-at.HalfWidth - 0.18f, at.HeadY, at.FrontZ)));
+        lights.Right.Add(Indicator(root, "Indicator FR", new Vector3(at.HalfWidth + 0.18f, at.HeadY, at.FrontZ)));
+        lights.Left.Add(Indicator(root, "Indicator RL", new Vector3(-at.HalfWidth - 0.2f, at.TailY, at.RearZ)));
+        lights.Right.Add(Indicator(root, "Indicator RR", new Vector3(at.HalfWidth + 0.2f, at.TailY, at.RearZ)));
     }
 
-    private static void Indicator(SceneObject root, string name, Vector3 at)
+    private static MeshRenderer Indicator(SceneObject root, string name, Vector3 at)
     {
         var b = new MeshBuilder { CurrentColor = Color.White };
         b.Box(at, new Vector3(0.1f, 0.12f, 0.05f));
         // Amber, dark until the indicator kit switches its emission on.
         var m = new Material(name, new Color(1f, 0.55f, 0.05f)) { Smoothness = 0.8f, EmissionColor = new Color(1.6f, 0.8f, 0.1f) };
-        TruckParts.Part(root, name, b, m);
+        return TruckParts.Part(root, name, b, m).GetComponent<MeshRenderer>()!;
     }
 
     private static void Add(MeshBuilder b, Block block) => b.Box(block.Centre, block.Size);

@@ -4,6 +4,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Missions;
 using Haulpark.Game.State;
 using Haulpark.Kits.Vehicles;
 
@@ -43,6 +44,8 @@ public static class TractorModel
         var joint = root.CreateChild("Coupling", Coupling);
         joint.Tag = GameTags.Joint;
         joint.AddComponent(new SphereCollider { Radius = 0.25f, IsTrigger = true });
+        // The truck's half of the coupling; the trailer carries the other.
+        joint.AddComponent<baglama>();
 
         var car = new CarController { MotorTorque = 3600f, TopSpeed = 55f, BrakeTorque = 8000f, MaxSteerAngle = 35f, CouplingPoint = joint.Transform };
         TruckParts.Drivetrain(root, car, FrontAxleZ, RearAxleZ, Front, Rear, new Color(0.85f, 0.86f, 0.88f));

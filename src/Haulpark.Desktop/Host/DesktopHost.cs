@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Haulpark.Content.Scenes;
 using Haulpark.Desktop.Audio;
 using Haulpark.Desktop.Rendering;
@@ -87,12 +88,18 @@ public sealed class DesktopHost
         }
         SceneCatalog.RegisterAll(runtime.Scenes);
         SceneCatalog.RegisterRequested(runtime.Scenes, _options.Scene);
-        // The autopilot drives levels, so without a scene it starts in the level scene.
-        var start = _options.Scene ?? (_options.Autoplay ? SceneNames.City : SceneCatalog.DefaultStart(runtime.Scenes));
+        // The autopilot drives levels, so without a scene it starts in the scene that holds the level.
+        var start = _options.Scene ?? (_options.Autoplay ? Content.Districts.DistrictCatalog.Of(_options.Level ?? 0)?.SceneName ?? SceneNames.City : SceneCatalog.DefaultStart(runtime.Scenes));
         if (!runtime.Scenes.Contains(start))
         {
             Console.Error.WriteLine($"Unknown scene '{start}'. Known scenes: {string.Join(", ", runtime.Scenes.Names)}.");
             return 2;
+        }
+        if (_options.Autoplay)
+        {
+            // The autopilot may start in a level with a fresh data folder: it plays with a first run's
+            // coins, as a player coming from the entry menu would.
+            FirstRunSetup.Apply(store);
         }
         if (_options.Level is { } level)
         {
@@ -135,9 +142,10 @@ public sealed class DesktopHost
             ui.Load();
             audio.Start();
             runtime.SceneLoaded += _ => fade.Start();
+            var loadStarted = Stopwatch.GetTimestamp();
             runtime.Start(start);
             fade.Start();
-            Loop(runtime, renderer, ui, audio, fade, input, window, log);
+            Loop(runtime, renderer, ui, audio, fade, input, window, log, (start, loadStarted, 1));
         }
         finally
         {
@@ -165,7 +173,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, WindowChoice window, Log log)
+    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, WindowChoice window, Log log, (string Name, long Since, int FramesLeft)? loading)
     {
         var frames = 0;
         var pilot = runtime.Autoplay ? new AutopilotSession() : null;
@@ -194,7 +202,14 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var stepStarted = Stopwatch.GetTimestamp();
+            var sceneBefore = runtime.ActiveSceneName;
             runtime.Step(frameTime, frame);
+            if (runtime.ActiveSceneName != sceneBefore)
+            {
+                // Built at the end of this step; drawn for the first time in the next frame.
+                loading = (runtime.ActiveSceneName, stepStarted, 2);
+            }
             PressScripted(runtime, frames);
 
             var scene = renderer.LastScene ?? runtime.ActiveScene;
@@ -249,6 +264,18 @@ public sealed class DesktopHost
                 Screenshot.Save(shot, Say);
             }
             Raylib.EndDrawing();
+            if (loading is { } l)
+            {
+                if (l.FramesLeft <= 1)
+                {
+                    log.Write(string.Create(CultureInfo.InvariantCulture, $"Scene '{l.Name}' ready in {Stopwatch.GetElapsedTime(l.Since).TotalMilliseconds:0} ms (built and first drawn)."));
+                    loading = null;
+                }
+                else
+                {
+                    loading = l with { FramesLeft = l.FramesLeft - 1 };
+                }
+            }
             if (done)
             {
                 if (_options.Frames is not null)

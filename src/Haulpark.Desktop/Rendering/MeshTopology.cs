@@ -37,7 +37,9 @@ internal static class MeshTopology
             }
             ids[i] = id;
         }
-        var edges = new HashSet<long>(indices.Length);
+        // A long's own hash folds its halves together, so the edges of a big mesh (a, b) with the same
+        // a ^ b would share a bucket; a mixing comparer keeps the set linear.
+        var edges = new HashSet<long>(indices.Length, MixedLongComparer.Instance);
         for (var t = 0; t < indices.Length; t += 3)
         {
             for (var k = 0; k < 3; k++)
@@ -64,5 +66,18 @@ internal static class MeshTopology
             }
         }
         return true;
+    }
+
+    private sealed class MixedLongComparer : IEqualityComparer<long>
+    {
+        public static readonly MixedLongComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long value)
+        {
+            var h = (ulong)value * 0x9E3779B97F4A7C15UL;
+            return (int)(h ^ (h >> 32));
+        }
     }
 }

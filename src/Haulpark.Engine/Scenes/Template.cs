@@ -15,5 +15,13 @@ public sealed class Template(string name, Func<Scene, SceneObject> build)
 
     public SceneObject Clone(Scene scene) => scene.Instantiate(this, Vector3.Zero, Quaternion.Identity);
 
+    /// <summary>A template that builds this one and then finishes the root with <paramref name="then"/>.</summary>
+    public Template With(string name, Action<SceneObject> then) => new(name, scene =>
+    {
+        var root = Build(scene);
+        then(root);
+        return root;
+    });
+
     public override string ToString() => $"Template '{Name}'";
 }

@@ -15,6 +15,7 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
     private RouteDriver? _driver;
     private AutopilotRoute? _route;
     private bool _tappingReverse;
+    private Key? _tapping;
 
     public bool IsDone => _driver?.IsDone ?? false;
     public int SegmentIndex => _driver?.SegmentIndex ?? 0;
@@ -27,10 +28,17 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
         {
             return;
         }
+        // A tap is one frame down and at least one frame up, or a second tap would read as a held key.
+        var justTapped = _tappingReverse;
         if (_tappingReverse)
         {
             frame.HeldKeys.Remove(Key.R);
             _tappingReverse = false;
+        }
+        if (_tapping is { } tapped)
+        {
+            frame.HeldKeys.Remove(tapped);
+            _tapping = null;
         }
         var route = scene.FindFirst<AutopilotRoute>();
         var vehicle = _findVehicle(runtime);
@@ -48,10 +56,15 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
         var cmd = _driver!.Update(vehicle);
         runtime.Input.OverrideAxis("Horizontal", cmd.Steer);
         runtime.Input.OverrideAxis("Vertical", cmd.Brake ? -1f : cmd.Throttle ? 1f : 0f);
-        if (cmd.Reverse != input.reversing && !_tappingReverse)
+        if (cmd.Reverse != input.reversing && !justTapped)
         {
             frame.HeldKeys.Add(Key.R);
             _tappingReverse = true;
+        }
+        if (cmd.Press is { } press)
+        {
+            frame.HeldKeys.Add(press);
+            _tapping = press;
         }
     }
 

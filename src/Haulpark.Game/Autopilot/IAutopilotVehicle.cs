@@ -18,4 +18,13 @@ public interface IAutopilotVehicle
 
     /// <summary>Front-wheel angle at full lock, degrees.</summary>
     float MaxSteerAngle { get; }
+
+    /// <summary>Centre of the towed trailer's axle on the ground, or null with no trailer coupled.</summary>
+    Vector3? TrailerAxle => null;
+
+    /// <summary>The towed trailer's forward axis.</summary>
+    Vector3 TrailerForward => Forward;
+
+    /// <summary>King pin to trailer axle, metres.</summary>
+    float TrailerWheelbase => 1f;
 }

@@ -11,10 +11,18 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
     private readonly IReadOnlyList<RouteSegment> _segments = segments;
     private int _pathIndex;
     private bool _stopping;
+    private int _pauseFrames;
+    private int _pressed;
+
+    /// <summary>Frames a second, for the pauses at a leg's end.</summary>
+    public const int FramesPerSecond = 60;
 
     public float CruiseSpeed { get; set; } = 2.6f;
     public float ReverseSpeed { get; set; } = 1.6f;
     public float Deceleration { get; set; } = 1.2f;
+
+    /// <summary>Look-ahead along a trailer-led leg, metres: about the trailer's wheelbase.</summary>
+    public float TrailerLookAhead { get; set; } = 8f;
 
     /// <summary>Distance to a leg's end at which the leg counts as driven.</summary>
     public float ArriveDistance { get; set; } = 0.3f;
@@ -36,12 +44,29 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
         var speed = vehicle.ForwardSpeed;
         var along = seg.Reverse ? -speed : speed;
 
-        var lookAhead = Math.Clamp(2.5f + (MathF.Abs(speed) * 1.2f), 2.5f, 7f);
-        var (target, index, remaining) = PurePursuit.LookAheadPoint(seg.Points, rear, lookAhead, _pathIndex);
-        _pathIndex = index;
+        float steerAngle;
+        float remaining;
+        if (seg.Trailer && vehicle.TrailerAxle is { } axle3)
+        {
+            // Backing the trailer: its axle follows the leg, the hitch angle is steered.
+            var axle = new Vector2(axle3.X, axle3.Z);
+            var tf = vehicle.TrailerForward;
+            var trailerHeading = Vector2.Normalize(new Vector2(tf.X, tf.Z));
+            var (target, index, left) = PurePursuit.LookAheadPoint(seg.Points, axle, TrailerLookAhead, _pathIndex);
+            _pathIndex = index;
+            remaining = left;
+            steerAngle = TrailerReversing.SteerAngle(axle, trailerHeading, heading, target, vehicle.Wheelbase, vehicle.TrailerWheelbase, speed);
+        }
+        else
+        {
+            var lookAhead = Math.Clamp(2.5f + (MathF.Abs(speed) * 1.2f), 2.5f, 7f);
+            var (target, index, left) = PurePursuit.LookAheadPoint(seg.Points, rear, lookAhead, _pathIndex);
+            _pathIndex = index;
+            remaining = left;
+            steerAngle = PurePursuit.SteerAngle(rear, heading, target, vehicle.Wheelbase, seg.Reverse);
+        }
         Remaining = remaining;
 
-        var steerAngle = PurePursuit.SteerAngle(rear, heading, target, vehicle.Wheelbase, seg.Reverse);
         var maxSteer = MathF.Max(1f, vehicle.MaxSteerAngle) * MathF.PI / 180f;
         var steer = Math.Clamp(steerAngle / maxSteer, -1f, 1f);
 
@@ -53,6 +78,19 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
         {
             if (MathF.Abs(speed) < 0.08f)
             {
+                // A stop with something to do: the keys one by one, a pause after each, before driving on.
+                if (_pauseFrames > 0)
+                {
+                    _pauseFrames--;
+                    return new AutopilotCommand(0f, false, true, seg.Reverse, false);
+                }
+                if (_pressed < seg.KeysAtEnd.Count)
+                {
+                    var key = seg.KeysAtEnd[_pressed++];
+                    _pauseFrames = (int)(MathF.Max(0.1f, seg.PauseAtEnd) * FramesPerSecond);
+                    return new AutopilotCommand(0f, false, true, seg.Reverse, false) { Press = key };
+                }
+                _pressed = 0;
                 _stopping = false;
                 SegmentIndex++;
                 _pathIndex = 0;

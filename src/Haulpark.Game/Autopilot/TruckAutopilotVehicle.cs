@@ -35,6 +35,20 @@ public sealed class TruckAutopilotVehicle : IAutopilotVehicle
 
     public float MaxSteerAngle => _controller?.MaxSteerAngle ?? _car.MaxSteerAngle;
 
+    public Vector3? TrailerAxle => _car.AttachedTrailer is { IsAttached: true } t && TrailerWheels(t) is { Count: > 0 } wheels
+        ? OnGround(wheels.Aggregate(Vector3.Zero, (sum, w) => sum + w.Transform.Position) / wheels.Count)
+        : null;
+
+    public Vector3 TrailerForward => _car.AttachedTrailer?.Transform.Forward ?? Forward;
+
+    public float TrailerWheelbase => _car.AttachedTrailer is { } t && TrailerAxle is { } axle
+        ? MathF.Max(1f, Vector2.Distance(Flat((t.KingPin ?? t.Transform).Position), Flat(axle)))
+        : 1f;
+
+    private static List<Engine.Physics.RaycastWheel> TrailerWheels(Trailer t) => t.SceneObject.GetComponentsInChildren<Engine.Physics.RaycastWheel>();
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
     /// <summary>Centre of the steered wheels (front) or of the others (rear), in world space.</summary>
     private Vector3 AxleCentre(bool rear)
     {

@@ -15,6 +15,12 @@ public sealed class Success : Component
     public UiText? LoadingTXT;
     public ParkingManager? manager;
 
+    /// <summary>
+    /// The scene that holds each level (entry i: level i), so continuing past a district's last level opens
+    /// the next district. A level outside the list reloads the active scene.
+    /// </summary>
+    public List<string> SceneOfLevel = [];
+
     protected override void OnCreate() => StartSequence(FindManager());
 
     private IEnumerator FindManager()
@@ -38,7 +44,7 @@ public sealed class Success : Component
     {
         Store.AddInt(GameKeys.TruckLevelID, 1);
         Store.SetInt(GameKeys.TruckLevelNum, StoreExtensions.SaturatingAdd(LevelRules.OpenLevels(Store), 1));
-        ReloadActiveScene();
+        LoadLevelScene();
         Log.Write("levelsuan" + GameKeys.Number(Store.GetInt(GameKeys.TruckLevelNum)));
     }
 
@@ -55,7 +61,7 @@ public sealed class Success : Component
         }
         Store.SetInt(GameKeys.TruckLevelID, level - SceneLevelSpan);
         Store.SetInt(GameKeys.TruckLevelNum, open - SceneLevelSpan);
-        ReloadActiveScene();
+        LoadLevelScene();
         Log.Write("levelsuan" + GameKeys.Number(Store.GetInt(GameKeys.TruckLevelNum)));
     }
 
@@ -66,7 +72,7 @@ public sealed class Success : Component
             return;
         }
         LoadingTXT.Text = "Loading...";
-        ReloadActiveScene();
+        LoadLevelScene();
     }
 
     public void Exit() => Runtime.LoadScene(SceneNames.Entry);
@@ -93,5 +99,11 @@ public sealed class Success : Component
 
     public void low() => Runtime.Quality.Level = 0;
 
-    private void ReloadActiveScene() => Runtime.LoadScene(Runtime.ActiveSceneName);
+    // The scene of the level now stored: the active one, unless the level lives in another district.
+    private void LoadLevelScene()
+    {
+        var level = Store.GetInt(GameKeys.TruckLevelID);
+        var scene = level >= 0 && level < SceneOfLevel.Count && !string.IsNullOrEmpty(SceneOfLevel[level]) ? SceneOfLevel[level] : Runtime.ActiveSceneName;
+        Runtime.LoadScene(scene);
+    }
 }

@@ -80,6 +80,8 @@ public static class GameKeys
 
     /// <summary>3: every driving aid is off in levels with a clock.</summary>
     public const string AidsOffInTimedLevels = "AidsOffInTimedLevels";
+    /// <summary>1 while a hitched trailer waits for its target place to be revealed.</summary>
+    public const string Hedefs = "hedefs";
 
     /// <summary>The value of an ownership or on/off key that means owned or on.</summary>
     public const int Owned = 3;

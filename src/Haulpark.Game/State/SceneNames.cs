@@ -12,8 +12,14 @@ public static class SceneNames
     /// <summary>The level-selection screen, a scene of its own so the entry menu stays short.</summary>
     public const string LevelSelect = "LevelSelect";
 
-    /// <summary>The city scene that holds the levels side by side.</summary>
+    /// <summary>The city scene that holds the first district's levels side by side.</summary>
     public const string City = "City1";
+
+    /// <summary>The second district: the container harbour.</summary>
+    public const string Harbour = "Harbour1";
+
+    /// <summary>The third district: the industrial estate.</summary>
+    public const string Industrial = "Industry1";
 
     /// <summary>The traffic showcase: the town's junctions and traffic seen from fixed viewpoints.</summary>
     public const string Traffic = "traffic";

@@ -46,4 +46,30 @@ public class LevelLoaderTests
         host.Load("city", s => s.CreateObject("Loader").AddComponent<LevelLoader>());
         Assert.Contains("LevelLoader: the level list is empty; no level to show.", host.Log.Captured);
     }
+
+    [Theory]
+    [InlineData(12, 12, false)]
+    [InlineData(9, 10, true)] // a level of the district before
+    [InlineData(20, 19, true)] // one past the district's last level
+    public void A_later_district_shows_its_levels_by_their_campaign_numbers(int id, int shown, bool corrected)
+    {
+        var store = new SettingsStore();
+        store.SetInt("TruckLevelID", id);
+        var host = new HeadlessHost(store);
+        var levels = new SceneObject[10];
+        LevelLoader? loader = null;
+        host.Load("harbour", s =>
+        {
+            loader = s.CreateObject("Loader").AddComponent(new LevelLoader { FirstLevel = 10 });
+            for (var i = 0; i < levels.Length; i++)
+            {
+                levels[i] = s.CreateObject("Level" + (10 + i));
+            }
+            loader.Levels = [.. levels];
+        });
+        Assert.Equal(shown, loader!.ShownLevel);
+        Assert.True(levels[shown - 10].ActiveSelf);
+        Assert.Single(levels, l => l.ActiveSelf);
+        Assert.Equal(corrected, host.Log.Captured.Contains($"LevelLoader: level {id} is not in this scene (levels 10 to 19); showing level {shown}."));
+    }
 }

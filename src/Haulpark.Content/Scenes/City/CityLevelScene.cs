@@ -1,260 +1,26 @@
-using System.Numerics;
-using Haulpark.Content.City;
-using Haulpark.Content.City.Traffic;
+using Haulpark.Content.Districts;
 using Haulpark.Content.Levels;
-using Haulpark.Content.Scenes.Ads;
-using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.Level;
-using Haulpark.Content.Scenes.Settings;
-using Haulpark.Content.Templates;
-using Haulpark.Engine.Audio;
-using Haulpark.Engine.Objects;
-using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
-using Haulpark.Game.Aids;
-using Haulpark.Game.Camera;
-using Haulpark.Game.Garage;
-using Haulpark.Game.Level;
-using Haulpark.Game.State;
-using Haulpark.Kits.ParkingKit;
-using Haulpark.Kits.Vehicles;
-using GameSpawn = Haulpark.Game.Garage.SpawnPlace;
 
 namespace Haulpark.Content.Scenes.City;
 
-/// <summary>
-/// The first city: the town, its levels side by side (the level loader shows the chosen one), the
-/// level manager, the truck, the cameras, the controls and the HUD.
-/// </summary>
+/// <summary>The first district: the town with its central lot, where the first ten levels are played.</summary>
 public static class CityLevelScene
 {
-    public static IReadOnlyList<LevelDefinition> Levels => LevelCatalog.FirstCity;
+    public static IReadOnlyList<LevelDefinition> Levels => DistrictCatalog.City.Levels;
 
-    public static void Build(Scene scene) => Build(scene, Levels);
+    public static void Build(Scene scene) => DistrictScene.Build(scene, DistrictCatalog.City);
 
     public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels) => Build(scene, levels, traffic: true);
 
     /// <summary>The city with or without its traffic (the traffic benchmark compares the two).</summary>
-    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels, bool traffic)
-    {
-        // The loader comes first so it hides the other levels before their parts are created.
-        var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
-        var chosen = ChosenLevel(scene, levels.Count);
-
-        SunnyDay.Apply(scene, new Vector3(0.45f, 0.8f, -0.4f), fogStart: 90f, fogEnd: 420f);
-        CityBuilder.Build(scene);
-        if (traffic)
-        {
-            CityTraffic.Build(scene);
-        }
-
-        var wallet = Wallet(scene);
-        var managerObject = scene.CreateObject(GameTags.Manager);
-        managerObject.Tag = GameTags.Manager;
-        var manager = managerObject.AddComponent<ParkingManager>();
-        var success = managerObject.AddComponent<Success>();
-        var alarm = managerObject.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.Impact1), Volume = 0.8f });
-        manager.AlarmSound = alarm;
-        manager.clipSucces = SoundBank.Get(GameSound.Success);
-        manager.clipLost = SoundBank.Get(GameSound.Lost);
-
-        var built = new List<LevelResult>();
-        for (var i = 0; i < levels.Count; i++)
-        {
-            var level = LevelBuilder.Build(scene, levels[i], i);
-            loader.Levels.Add(level.Root);
-            built.Add(level);
-        }
-        var current = built.Count > 0 ? built[chosen] : null;
-        if (current is not null)
-        {
-            Configure(manager, current.Definition);
-            manager.ParkRenderer = current.ParkingPlace.MarkingRenderer;
-        }
-
-        var spawner = scene.CreateObject("VehicleLoader").AddComponent<VehicleLoader>();
-        spawner.Vehicle.AddRange(TruckTemplates.Trucks);
-        if (current is not null)
-        {
-            foreach (var spawn in current.SpawnPlaces)
-            {
-                spawner.Spawnyerler.Add(GameSpawn.Of(spawn.Transform));
-            }
-        }
-
-        var (controls, input, horn, cameras) = Controls(scene);
-        var drag = controls.AddComponent<DragCamera>();
-        var chaseDistance = controls.AddComponent<kameraacisi>();
-        Cameras(scene, cameras);
-
-        var hud = LevelHud.Build(scene, new LevelHudBindings
-        {
-            Manager = manager,
-            Success = success,
-            Input = input,
-            Horn = horn,
-            Cameras = cameras,
-            Wallet = wallet,
-            Drag = drag,
-            ChaseDistance = chaseDistance,
-        });
-
-        foreach (var level in built)
-        {
-            WireLevel(level, manager, wallet, hud.ParkHint);
-        }
-        AdPlacement.LevelAds(scene, manager, hud);
-        var (_, ambience, music) = SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.35f, GameSound.MusicLoop1);
-        var settings = SettingsScreenBuilder.Build(scene, music);
-        PauseMenuBuilder.Build(scene, settings, ambience, music);
-        ShowBindingsInHelp(hud.Helper);
-        FlyCamera(scene);
-        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current));
-    }
-
-    /// <summary>The level the loader will show: the stored choice, kept inside the list.</summary>
-    public static int ChosenLevel(Scene scene, int count) =>
-        count == 0 ? 0 : Math.Clamp(scene.Runtime.Store.GetInt(GameKeys.TruckLevelID), 0, count - 1);
-
-    private static void Configure(ParkingManager manager, LevelDefinition level)
-    {
-        manager.CollisionScore0 = level.Rewards.CollisionScore0;
-        manager.CollisionScore1 = level.Rewards.CollisionScore1;
-        manager.CollisionScore2 = level.Rewards.CollisionScore2;
-        manager.CollisionScore3 = level.Rewards.CollisionScore3;
-        manager.timeLimit = level.TimeLimit.Enabled;
-        if (level.TimeLimit.Enabled)
-        {
-            manager.minutes = level.TimeLimit.Minutes;
-            manager.seconds = level.TimeLimit.Seconds;
-        }
-    }
-
-    private static void WireLevel(LevelResult level, ParkingManager manager, T_Money wallet, SceneObject? parkHint)
-    {
-        var place = level.ParkingPlace;
-        for (var i = 0; i < place.Corners.Count; i++)
-        {
-            place.Corners[i].AddComponent(new ParkingTrigger { tNum = i + 1, tManager = manager });
-        }
-        place.FrontVolume.AddComponent(new TriggerFrontBack { triggerType = TriggerFrontBack.TriggerType.Front, manager = manager, finish = parkHint });
-        place.BackVolume.AddComponent(new TriggerFrontBack { triggerType = TriggerFrontBack.TriggerType.Back, manager = manager, finish = parkHint });
-        foreach (var obstacle in level.Obstacles)
-        {
-            obstacle.AddComponent(new CollisionItem { triggerManager = manager, sistem = wallet });
-        }
-        foreach (var car in level.ParkedCars)
-        {
-            car.AlarmSound.Clip = SoundBank.Get(GameSound.CarAlarm);
-            car.AlarmSound.SpatialBlend = 1f;
-            car.Root.AddComponent(new CollisionItemCar { triggerManager = manager, AlarmLights = [.. car.AlarmLights] });
-        }
-    }
-
-    private static BayPose Bay(LevelResult level)
-    {
-        var place = level.ParkingPlace.Root.Transform;
-        var bay = level.Definition.ParkingPlace;
-        return new BayPose(new Vector2(place.Position.X, place.Position.Z), RigPose.YawOf(place.Forward), bay.Width, bay.Length);
-    }
-
-    private static T_Money Wallet(Scene scene)
-    {
-        var o = scene.CreateObject("Wallet");
-        var source = o.AddComponent(new AudioSource { Volume = 0.8f });
-        return o.AddComponent(new T_Money
-        {
-            audioSource = source,
-            buyClip = SoundBank.Get(GameSound.CashTill),
-            errorClip = SoundBank.Get(GameSound.Impact0),
-        });
-    }
-
-    private static (SceneObject Controls, InputSystem Input, VehicleHorn Horn, CameraManager Cameras) Controls(Scene scene)
-    {
-        var hornSource = scene.CreateObject("HornSource");
-        hornSource.AddComponent(new AudioSource { Volume = 0.9f });
-
-        var controls = scene.CreateObject("DrivingInput");
-        var horn = controls.AddComponent<VehicleHorn>();
-        horn.horn.AddRange([SoundBank.Horn(0), SoundBank.Horn(1), SoundBank.Horn(2)]);
-        horn.airBrake = SoundBank.Get(GameSound.AirBrake);
-        var cameras = controls.AddComponent<CameraManager>();
-        var input = controls.AddComponent<InputSystem>();
-        return (controls, input, horn, cameras);
-    }
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels, bool traffic) =>
+        DistrictScene.Build(scene, DistrictCatalog.City with { Levels = levels, BuildWorld = s => DistrictCatalog.BuildCity(s, traffic) });
 
     /// <summary>The driving cameras in switching order, added to <paramref name="manager"/>; tests build them alone.</summary>
-    public static void Cameras(Scene scene, CameraManager manager)
-    {
-        // The orbit camera: placed behind the spawn, it swings round once the truck is found.
-        var orbit = scene.CreateObject(SceneNames.OrbitCamera, new Vector3(0f, 9f, -40f), Rotations.Euler(20f, 0f, 0f));
-        orbit.Tag = GameTags.MainCamera;
-        var orbitCamera = orbit.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.3f, FarClip = 800f });
-        orbit.AddComponent(new CameraMove
-        {
-            distance = 15f,
-            minDistance = 8f,
-            maxDistance = 30f,
-            yOffset = 1.8f,
-            canDrag = true,
-            pinchSpeed = 0.5f,
-        });
-        orbit.AddComponent<RigFit>();
-        // A gentle default pitch for a truck: the orbit starts looking down at 20 degrees.
-        var chase = scene.CreateObject("Chase Camera", new Vector3(0f, 5f, -50f));
-        var chaseCamera = chase.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 800f, Enabled = false });
-        chase.AddComponent(new ChaseCamera { Distance = 15f, Height = 6f });
-        chase.AddComponent<RigFit>();
-
-        var top = scene.CreateObject("Top Camera", new Vector3(0f, 40f, 0f), Rotations.Euler(90f, 0f, 0f));
-        var topCamera = top.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.5f, FarClip = 400f, Enabled = false });
-        // A wider margin than the other views: the top bar and the key hints sit over its edges.
-        top.AddComponent(new ParkingCamera { View = ParkingView.BayTop, Margin = 0.7f });
-
-        var rear = scene.CreateObject("Reverse Camera", new Vector3(0f, 12f, 0f));
-        var rearCamera = rear.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 500f, Enabled = false });
-        rear.AddComponent(new ParkingCamera { View = ParkingView.Reverse });
-
-        var cab = scene.CreateObject("Cab Camera", new Vector3(0f, 5f, 0f));
-        var cabCamera = cab.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.2f, FarClip = 600f, Enabled = false });
-        cab.AddComponent(new ParkingCamera { View = ParkingView.Cab });
-
-        // C and the camera button cycle orbit, chase, top, reversing and cab; reverse picks the reversing view.
-        manager.Cameras.AddRange([orbitCamera, chaseCamera, topCamera, rearCamera, cabCamera]);
-        manager.SceneObject.AddComponent(new ReverseCameraSwitch { Cameras = manager, ReverseIndex = ReverseCameraIndex });
-    }
+    public static void Cameras(Scene scene, Kits.ParkingKit.CameraManager manager) => DistrictScene.Cameras(scene, manager);
 
     /// <summary>The reversing view's place in the camera list.</summary>
-    public const int ReverseCameraIndex = 3;
-
-    /// <summary>The help page's key chips name the keys as the player bound them.</summary>
-    private static void ShowBindingsInHelp(SceneObject helper)
-    {
-        ControlAction[][] rows =
-        [
-            [ControlAction.Throttle, ControlAction.Brake, ControlAction.SteerLeft, ControlAction.SteerRight],
-            [ControlAction.HandBrake],
-            [ControlAction.Reverse],
-            [ControlAction.Horn],
-            [ControlAction.Camera],
-        ];
-        var help = helper.AddComponent<HelpBindings>();
-        for (var i = 0; i < rows.Length; i++)
-        {
-            if (helper.FindChild("HelpKey" + i)?.FindChild("Key")?.GetComponent<Engine.Ui.UiText>() is { } label)
-            {
-                help.rows.Add((label, rows[i]));
-            }
-        }
-    }
-
-    /// <summary>The debug camera: with --dev-keys, F flies round the town and back.</summary>
-    private static void FlyCamera(Scene scene)
-    {
-        var o = scene.CreateObject("Fly Camera", new Vector3(0f, 12f, -30f));
-        o.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 800f, Depth = 5f, Enabled = false });
-        var fly = o.AddComponent(new FlyCamera { lookSpeed = 2.5f, moveSpeed = 20f });
-        scene.CreateObject("Fly Camera Key").AddComponent(new FlyCameraKey { fly = fly });
-    }
+    public const int ReverseCameraIndex = DistrictScene.ReverseCameraIndex;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.City;
 using Haulpark.Content.Scenes.Settings;
@@ -13,17 +14,23 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Scenes.Menus;
 
 /// <summary>
-/// The level-selection screen: a grid of level cards with their stars, best time and lock. An open
-/// level is picked and the city scene loads behind the loading overlay. Back (or Escape) returns
-/// to the entry menu.
+/// The level-selection screen: the level cards of every district, a row of them under each district's
+/// name, with their stars, best time and lock. An open level is picked and its district's scene loads
+/// behind the loading overlay. Back (or Escape) returns to the entry menu.
 /// </summary>
 public static class LevelSelectScene
 {
-    /// <summary>How many levels the grid shows; the city scene must hold at least this many.</summary>
-    public const int LevelCount = 5;
+    /// <summary>How many levels the screen shows: every level of every district.</summary>
+    public static int LevelCount => DistrictCatalog.LevelCount;
 
     /// <summary>Cards in one row before the grid wraps.</summary>
     public const int Columns = 5;
+
+    /// <summary>Cards in one row of a district.</summary>
+    public const int DistrictColumns = 10;
+
+    /// <summary>One group of cards: a title over the levels of one scene.</summary>
+    public sealed record Section(string Title, string SceneName, int FirstLevel, int Count);
 
     private static readonly Vector2 CardSize = new(200, 250);
     private const float Gap = 24f;
@@ -32,10 +39,14 @@ public static class LevelSelectScene
     private static readonly Vector2 GridArea = new(1200, 480);
     private const float GridTop = 128f;
 
-    public static void Build(Scene scene) => Build(scene, LevelCount);
+    public static void Build(Scene scene) =>
+        Build(scene, [.. DistrictCatalog.All.Select(d => new Section(d.Title, d.SceneName, d.FirstLevel, d.Levels.Count))]);
 
-    /// <summary>Builds the screen with a given number of levels; the grid wraps and shrinks to fit.</summary>
-    public static void Build(Scene scene, int levelCount)
+    /// <summary>Builds the screen with a given number of levels, all in the first city; the grid wraps and shrinks to fit.</summary>
+    public static void Build(Scene scene, int levelCount) => Build(scene, [new Section("", SceneNames.City, 0, Math.Max(0, levelCount))]);
+
+    /// <summary>Builds the screen with the cards of each section under its title.</summary>
+    public static void Build(Scene scene, IReadOnlyList<Section> sections)
     {
         MenuBackdrop.Build(scene);
 
@@ -53,7 +64,7 @@ public static class LevelSelectScene
         MenuParts.Wallet(canvas);
         AdPlacement.MenuBanner(scene);
 
-        BuildGrid(canvas, Math.Max(0, levelCount), select, menu);
+        BuildSections(canvas, sections, select, menu);
 
         var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Bottom, new(0, -MenuParts.Margin), new(860, 52)).SceneObject;
         UiBuilder.Icon(hint, "Hint Icon", UiIcons.Info, UiAnchor.Left, new(18, 0), new(30, 30), UiTheme.Accent);
@@ -64,19 +75,44 @@ public static class LevelSelectScene
         SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.25f, null);
     }
 
-    private static void BuildGrid(SceneObject canvas, int count, LevelSelect select, MainMenu menu)
+    private static void BuildSections(SceneObject canvas, IReadOnlyList<Section> sections, LevelSelect select, MainMenu menu)
     {
+        if (sections.Count == 1 && sections[0].Title.Length == 0)
+        {
+            var only = sections[0];
+            BuildGrid(canvas, "Level Grid", new Vector2(0, GridTop), GridArea, only, Columns, select, menu);
+            return;
+        }
+        const float title = 30f;
+        var height = GridArea.Y / Math.Max(1, sections.Count);
+        for (var k = 0; k < sections.Count; k++)
+        {
+            var section = sections[k];
+            var top = GridTop + (k * height);
+            var heading = UiBuilder.Label(canvas, $"District{k}", $"{section.Title.ToUpperInvariant()}   ·   LEVELS {Number(section.FirstLevel + 1)}–{Number(section.FirstLevel + section.Count)}",
+                UiAnchor.Top, new(0, top - 6), new(GridArea.X, title), 22, UiTextAnchor.MiddleLeft);
+            heading.Color = UiTheme.Accent;
+            heading.Wrap = false;
+            BuildGrid(canvas, $"Level Grid {k}", new Vector2(0, top + title - 4), new Vector2(GridArea.X, height - title - 6), section, DistrictColumns, select, menu);
+        }
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static void BuildGrid(SceneObject canvas, string name, Vector2 at, Vector2 area, Section section, int maxColumns, LevelSelect select, MainMenu menu)
+    {
+        var count = section.Count;
         if (count == 0)
         {
             return;
         }
-        var columns = Math.Min(count, Columns);
+        var columns = Math.Min(count, maxColumns);
         var rows = (count + columns - 1) / columns;
         var natural = new Vector2((columns * CardSize.X) + ((columns - 1) * Gap), (rows * CardSize.Y) + ((rows - 1) * Gap));
         // More levels than fit: the whole grid shrinks so it stays on screen.
-        var scale = MathF.Min(1f, MathF.Min(GridArea.X / natural.X, GridArea.Y / natural.Y));
+        var scale = MathF.Min(1f, MathF.Min(area.X / natural.X, area.Y / natural.Y));
         var size = natural * scale;
-        var grid = UiBuilder.Node(canvas, "Level Grid", UiAnchor.Top, new(0, GridTop + ((GridArea.Y - size.Y) * 0.5f)), size);
+        var grid = UiBuilder.Node(canvas, name, UiAnchor.Top, new(at.X, at.Y + ((area.Y - size.Y) * 0.5f)), size);
         var card = CardSize * scale;
         var step = (CardSize + new Vector2(Gap)) * scale;
         for (var i = 0; i < count; i++)
@@ -85,16 +121,16 @@ public static class LevelSelectScene
             var inRow = Math.Min(columns, count - (row * columns));
             // A short last row sits in the middle.
             var indent = (columns - inRow) * step.X * 0.5f;
-            var at = new Vector2(indent + (i % columns * step.X), row * step.Y);
-            BuildCard(grid, i, at, card, scale, select, menu);
+            var pos = new Vector2(indent + (i % columns * step.X), row * step.Y);
+            BuildCard(grid, section.FirstLevel + i, pos, card, scale, select, menu, section.SceneName);
         }
     }
 
-    /// <summary>Whether level <paramref name="level"/> of the city runs a clock; levels past the list have none.</summary>
+    /// <summary>Whether level <paramref name="level"/> runs a clock; levels past the campaign have none.</summary>
     public static bool HasClock(int level) =>
-        level >= 0 && level < CityLevelScene.Levels.Count && CityLevelScene.Levels[level].TimeLimit.Enabled;
+        level >= 0 && level < DistrictCatalog.LevelCount && DistrictCatalog.Level(level).TimeLimit.Enabled;
 
-    private static void BuildCard(SceneObject grid, int level, Vector2 at, Vector2 size, float s, LevelSelect select, MainMenu menu)
+    private static void BuildCard(SceneObject grid, int level, Vector2 at, Vector2 size, float s, LevelSelect select, MainMenu menu, string sceneName)
     {
         var name = "Level" + level.ToString(CultureInfo.InvariantCulture);
         var button = UiBuilder.Button(grid, name, "", UiAnchor.TopLeft, at, size);
@@ -148,6 +184,6 @@ public static class LevelSelectScene
         select.star2Level.Add(stars[1]);
         select.star3Level.Add(stars[2]);
         select.bestTime.Add(best);
-        card.AddComponent(new LevelButton { Level = level, Button = button, Lock = lockObj, Stars = starRow, Select = select, Menu = menu });
+        card.AddComponent(new LevelButton { Level = level, Button = button, Lock = lockObj, Stars = starRow, Select = select, Menu = menu, SceneName = sceneName });
     }
 }

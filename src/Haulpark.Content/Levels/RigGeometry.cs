@@ -1,0 +1,46 @@
+using System.Numerics;
+using Haulpark.Content.Templates;
+
+namespace Haulpark.Content.Levels;
+
+/// <summary>
+/// Where the tractor and its semi-trailer stand relative to each other, for laying out trailer levels: all
+/// distances along the rig's heading, from the tractor's root (the centre of its footprint).
+/// </summary>
+public static class RigGeometry
+{
+    /// <summary>
+    /// How far ahead of the king pin the coupling catches it: the attach volumes meet before the pin is over
+    /// the fifth wheel, and the joint holds the two where they met. A towed trailer sits this much further back.
+    /// </summary>
+    public const float CouplingSlack = 0.7f;
+
+    /// <summary>The towed trailer's axle behind the coupling.</summary>
+    public static float TowedWheelbase => TrailerWheelbase + CouplingSlack;
+
+    /// <summary>The fifth wheel, behind the tractor's root.</summary>
+    public static float CouplingBehindRoot => -TractorModel.Coupling.Z;
+
+    /// <summary>The king pin, ahead of the trailer's root.</summary>
+    public static float KingPinAheadOfTrailer => SemiTrailerModel.KingPin.Z;
+
+    /// <summary>The trailer's tandem axle (its pivot), behind the trailer's root.</summary>
+    public static float TrailerAxleBehindRoot => -(SemiTrailerModel.AxleAZ + SemiTrailerModel.AxleBZ) * 0.5f;
+
+    /// <summary>King pin to trailer axle: the trailer's wheelbase.</summary>
+    public static float TrailerWheelbase => KingPinAheadOfTrailer + TrailerAxleBehindRoot;
+
+    /// <summary>The coupling ahead of the tractor's rear axle.</summary>
+    public static float CouplingAheadOfRearAxle => -TractorModel.RearAxleZ - CouplingBehindRoot;
+
+    /// <summary>The trailer's root when coupled to a tractor whose root stands at <paramref name="tractor"/>.</summary>
+    public static Vector2 TrailerRootBehind(GroundPose tractor) =>
+        tractor.Position - (tractor.Forward * (CouplingBehindRoot + KingPinAheadOfTrailer));
+
+    /// <summary>The tractor's root with its coupling right over the king pin of a trailer standing at <paramref name="trailer"/>.</summary>
+    public static Vector2 TractorOverPin(GroundPose trailer) =>
+        trailer.Position + (trailer.Forward * (KingPinAheadOfTrailer + CouplingBehindRoot));
+
+    /// <summary>The trailer's tail behind the tractor's root, towed and straight.</summary>
+    public static float TailBehindTractorRoot => CouplingBehindRoot + CouplingSlack + KingPinAheadOfTrailer + (SemiTrailerModel.Length * 0.5f);
+}

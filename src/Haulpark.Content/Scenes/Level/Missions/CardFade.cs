@@ -1,0 +1,28 @@
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Ui;
+
+namespace Haulpark.Content.Scenes.Level.Missions;
+
+/// <summary>Shows the level card for a few seconds at the start, then fades it out.</summary>
+public sealed class CardFade : Component
+{
+    public float ShowSeconds = 5f;
+    public float FadeSeconds = 0.8f;
+    private UiGroup? _group;
+    private float _age;
+
+    protected override void OnCreate() => _group = GetComponent<UiGroup>() ?? SceneObject.AddComponent<UiGroup>();
+
+    protected override void OnFrame()
+    {
+        _age += Time.UnscaledDeltaTime;
+        if (_group is not null)
+        {
+            _group.Alpha = Math.Clamp(1f - ((_age - ShowSeconds) / FadeSeconds), 0f, 1f);
+        }
+        if (_age > ShowSeconds + FadeSeconds)
+        {
+            SceneObject.SetShown(false);
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using Haulpark.Content.Districts;
+using Haulpark.Content.Levels;
+using Haulpark.Engine.Scenes;
+using Haulpark.Engine.Ui;
+
+namespace Haulpark.Content.Scenes.Level.Missions;
+
+/// <summary>
+/// The mission side of the level HUD, on its own canvas over the level HUD: the level card at the start,
+/// the objective line, and the panels the level's missions need (elapsed timer, countdown, cargo count,
+/// fuel gauge and the fuel menu).
+/// </summary>
+public static class MissionHud
+{
+    public const string CanvasName = "MissionHud";
+    public const string CardName = "LevelCard";
+    public const string ObjectiveName = "ObjectiveText";
+    public const string TimerName = "RouteTimer";
+    public const string CountdownName = "CountdownText";
+    public const string CargoName = "CargoText";
+    public const string FuelGaugeName = "FuelGauge";
+    public const string FuelMenuName = "FuelMenu";
+    public const string FuelButtonName = "FuelButton";
+    public static readonly string[] FuelButtonNames = ["FuelSmall", "FuelMedium", "FuelLarge"];
+
+    public static MissionHudRefs Build(Scene scene, LevelDefinition? level, District district)
+    {
+        var refs = new MissionHudRefs();
+        var root = UiBuilder.Canvas(scene, CanvasName, LevelHud.SortOrder + 1).SceneObject;
+        refs.Root = root;
+        var number = scene.Runtime.Store.GetInt(Game.State.GameKeys.TruckLevelID);
+        var card = LevelCard.Of(level);
+
+        var cardPanel = UiBuilder.Panel(root, CardName, UiAnchor.Center, new(0, -150), new(620, 150));
+        cardPanel.AccentEdge = true;
+        cardPanel.RaycastTarget = false;
+        refs.Card = cardPanel.SceneObject;
+        refs.CardTitle = UiBuilder.Label(refs.Card, "CardTitle", $"{district.Title.ToUpperInvariant()} · LEVEL {(number + 1).ToString(CultureInfo.InvariantCulture)}", UiAnchor.Top, new(0, 14), new(600, 30), 22);
+        refs.CardTitle.Color = UiTheme.Accent;
+        UiBuilder.Label(refs.Card, "CardName", level?.Title ?? "", UiAnchor.Top, new(0, 44), new(600, 46), 38).Wrap = false;
+        refs.CardText = UiBuilder.Label(refs.Card, "CardText", card.Objective, UiAnchor.Top, new(0, 96), new(590, 44), 21);
+        refs.CardText.BestFit = true;
+        refs.Card.AddComponent<CardFade>();
+
+        var objective = UiBuilder.Panel(root, "ObjectivePanel", UiAnchor.TopLeft, new(20, 96), new(340, 44));
+        objective.RaycastTarget = false;
+        refs.ObjectiveText = UiBuilder.Label(objective.SceneObject, ObjectiveName, card.Short, UiAnchor.Left, new(14, 0), new(316, 38), 20, UiTextAnchor.MiddleLeft);
+        refs.ObjectiveText.BestFit = true;
+        refs.ObjectiveText.Wrap = false;
+
+        refs.TimerPanel = StatusPanel(root, "TimerPanel", new(20, 150), UiIcons.Clock, out var timer);
+        refs.TimerText = timer;
+        refs.TimerText.SceneObject.Name = TimerName;
+        refs.TimerText.Text = "00 : 00 : 00";
+        refs.CountdownPanel = StatusPanel(root, "CountdownPanel", new(20, 204), UiIcons.Clock, out var countdown);
+        refs.CountdownText = countdown;
+        refs.CountdownText.SceneObject.Name = CountdownName;
+        refs.CountdownText.Color = UiTheme.Accent;
+        refs.CargoPanel = StatusPanel(root, "CargoPanel", new(20, 150), UiIcons.Truck, out var cargo);
+        refs.CargoText = cargo;
+        refs.CargoText.SceneObject.Name = CargoName;
+        refs.CargoText.Text = "0 / 0";
+
+        var fuel = UiBuilder.Panel(root, "FuelPanel", UiAnchor.TopLeft, new(20, 258), new(250, 44));
+        fuel.RaycastTarget = false;
+        refs.FuelPanel = fuel.SceneObject;
+        UiBuilder.Icon(refs.FuelPanel, "FuelIcon", UiIcons.Fuel, UiAnchor.Left, new(10, 0), new(30, 30), UiTheme.Accent).RaycastTarget = false;
+        var track = UiBuilder.Node(refs.FuelPanel, "FuelTrack", UiAnchor.Left, new(48, 0), new(120, 16)).AddComponent<UiImage>();
+        track.Color = UiTheme.Track;
+        track.CornerRadius = 6;
+        refs.FuelBar = UiBuilder.Node(refs.FuelPanel, FuelGaugeName, UiAnchor.Left, new(48, 0), new(120, 16)).AddComponent<UiImage>();
+        refs.FuelBar.CornerRadius = 6;
+        refs.FuelText = UiBuilder.Label(refs.FuelPanel, "FuelPercent", "", UiAnchor.Right, new(-10, 0), new(70, 36), 20, UiTextAnchor.MiddleRight);
+
+        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Right, new(-24, -40), new(300, 300));
+        menu.AccentEdge = true;
+        refs.FuelMenu = menu.SceneObject;
+        UiBuilder.Icon(refs.FuelMenu, "FuelMenuIcon", UiIcons.Fuel, UiAnchor.Top, new(-96, 16), new(36, 36), UiTheme.Accent).RaycastTarget = false;
+        UiBuilder.Label(refs.FuelMenu, "FuelMenuTitle", "FUEL", UiAnchor.Top, new(10, 14), new(200, 40), 30);
+        (string Text, int Price)[] offers = [("20 L", 100), ("50 L", 200), ("100 L", 400)];
+        var buttons = new UiButton[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var (text, price) = offers[i];
+            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {price.ToString(CultureInfo.InvariantCulture)}", UiAnchor.Top, new(0, 66 + (i * 66)), new(260, 56), UiIcons.Coin);
+        }
+        refs.FuelButtons = buttons;
+        refs.FuelMenuClose = UiBuilder.Button(refs.FuelMenu, "FuelMenuClose", "", UiAnchor.TopRight, new(-10, 10), new(44, 44), UiIcons.Cross);
+        refs.FuelMenuClose.SceneObject.SetShown(false);
+        refs.FuelButton = UiBuilder.Button(root, FuelButtonName, "FUEL  (F)", UiAnchor.TopLeft, new(280, 258), new(150, 44), UiIcons.Fuel);
+        refs.FuelButton.SceneObject.SetShown(false);
+        var keys = UiBuilder.Label(refs.FuelMenu, "FuelMenuKeys", "Press 1, 2 or 3", UiAnchor.Bottom, new(0, -10), new(260, 26), 18);
+        keys.Color = UiTheme.TextDim;
+        refs.FuelMenu.SetShown(false);
+
+        var kinds = card.Kinds;
+        refs.TimerPanel.SetShown(kinds.Contains(LevelKind.Checkpoints));
+        refs.CountdownPanel.SetShown(level?.Missions.CountdownSeconds is not null);
+        refs.CargoPanel.SetShown(kinds.Contains(LevelKind.Cargo));
+        refs.FuelPanel.SetShown(kinds.Contains(LevelKind.Fuel));
+        return refs;
+    }
+
+    private static Engine.Objects.SceneObject StatusPanel(Engine.Objects.SceneObject root, string name, Vector2 at, string icon, out UiText text)
+    {
+        var panel = UiBuilder.Panel(root, name, UiAnchor.TopLeft, at, new(250, 44));
+        panel.RaycastTarget = false;
+        UiBuilder.Icon(panel.SceneObject, name + "Icon", icon, UiAnchor.Left, new(10, 0), new(30, 30), UiTheme.Accent).RaycastTarget = false;
+        text = UiBuilder.Label(panel.SceneObject, name + "Text", "", UiAnchor.Left, new(50, 0), new(190, 38), 26, UiTextAnchor.MiddleLeft);
+        text.Wrap = false;
+        return panel.SceneObject;
+    }
+}

@@ -1,0 +1,30 @@
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Ui;
+
+namespace Haulpark.Content.Scenes.Level.Missions;
+
+/// <summary>The mission parts of the level HUD that the mission assembly wires up.</summary>
+public sealed class MissionHudRefs
+{
+    public SceneObject Root { get; internal set; } = null!;
+    public SceneObject Card { get; internal set; } = null!;
+    public UiText CardTitle { get; internal set; } = null!;
+    public UiText CardText { get; internal set; } = null!;
+    public UiText ObjectiveText { get; internal set; } = null!;
+    public SceneObject TimerPanel { get; internal set; } = null!;
+    public UiText TimerText { get; internal set; } = null!;
+    public SceneObject CountdownPanel { get; internal set; } = null!;
+    public UiText CountdownText { get; internal set; } = null!;
+    public SceneObject CargoPanel { get; internal set; } = null!;
+    public UiText CargoText { get; internal set; } = null!;
+    public SceneObject FuelPanel { get; internal set; } = null!;
+    public UiImage FuelBar { get; internal set; } = null!;
+    public UiText FuelText { get; internal set; } = null!;
+    public SceneObject FuelMenu { get; internal set; } = null!;
+    public UiButton[] FuelButtons { get; internal set; } = [];
+
+    /// <summary>Opens the menu of a self-service pump; hidden on other levels.</summary>
+    public UiButton FuelButton { get; internal set; } = null!;
+
+    public UiButton FuelMenuClose { get; internal set; } = null!;
+}
