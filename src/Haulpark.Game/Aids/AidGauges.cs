@@ -35,6 +35,10 @@ public sealed class AidGauges : Component
 
     public SceneObject? SensorView { get; set; }
     public SceneObject? TrailerIcon { get; set; }
+
+    /// <summary>The sensor view's frame, cut to <see cref="SensorHeights"/> by whether a trailer is towed.</summary>
+    public UiRect? SensorRect { get; set; }
+    public (float Truck, float WithTrailer) SensorHeights { get; set; }
     public UiText? NearestText { get; set; }
 
     /// <summary>One bar per <see cref="SensorZone"/>, in its order.</summary>
@@ -88,6 +92,10 @@ public sealed class AidGauges : Component
             return;
         }
         TrailerIcon?.SetShown(Sensors!.HasTrailer);
+        if (SensorRect is not null && SensorHeights.WithTrailer > 0f)
+        {
+            SensorRect.Size = SensorRect.Size with { Y = Sensors!.HasTrailer ? SensorHeights.WithTrailer : SensorHeights.Truck };
+        }
         for (var i = 0; i < Bars.Length && i < ParkingSensors.ZoneCount; i++)
         {
             if (Bars[i] is not { } bar)

@@ -18,9 +18,15 @@ internal static class AidsHud
     public const string GaugeName = "HitchGauge";
     public const string SensorViewName = "SensorView";
 
-    private const float TruckLength = 70f;
-    private const float TrailerLength = 104f;
-    private const float IconWidth = 30f;
+    private const float TruckLength = 44f;
+    private const float TrailerLength = 64f;
+    private const float IconWidth = 20f;
+    private const float TruckTop = 40f;
+    private const float BarGap = 6f;
+    private const float BarThick = 6f;
+    private const float SensorWidth = 144f;
+    private const float SensorTruckHeight = TruckTop + TruckLength + BarGap + BarThick + 8f;
+    private const float SensorTrailerHeight = TruckTop + TruckLength + 4f + TrailerLength + BarGap + BarThick + 8f;
 
     public static AidGauges Build(Scene scene, PathPreview path, ParkingSensors sensors, TrailerAssist assist)
     {
@@ -61,46 +67,52 @@ internal static class AidsHud
 
     private static void BuildSensorView(SceneObject root, AidGauges gauges)
     {
-        var view = Quiet(UiBuilder.Panel(root, SensorViewName, UiAnchor.Right, new(-20, 60), new(220, 300)));
+        // Pinned by its top just under the hitch gauge, so it shrinks upwards when no trailer is towed.
+        var view = Quiet(UiBuilder.Panel(root, SensorViewName, UiAnchor.TopRight, new(-20, 264), new(SensorWidth, SensorTrailerHeight)));
         var o = view.SceneObject;
         gauges.SensorView = o;
-        var caption = UiBuilder.Label(o, "SensorCaption", "SENSORS", UiAnchor.TopLeft, new(14, 6), new(120, 24), 18, UiTextAnchor.MiddleLeft);
+        gauges.SensorRect = o.GetComponent<UiRect>();
+        gauges.SensorHeights = (SensorTruckHeight, SensorTrailerHeight);
+        var caption = UiBuilder.Label(o, "SensorCaption", "SENSORS", UiAnchor.TopLeft, new(10, 4), new(70, 22), 13, UiTextAnchor.MiddleLeft);
         caption.Color = UiTheme.TextDim;
-        gauges.NearestText = UiBuilder.Label(o, "SensorNearest", "", UiAnchor.TopRight, new(-14, 4), new(100, 30), 24, UiTextAnchor.MiddleRight);
+        gauges.NearestText = UiBuilder.Label(o, "SensorNearest", "", UiAnchor.TopRight, new(-10, 2), new(54, 26), 17, UiTextAnchor.MiddleRight);
 
         // A top view: the truck points up, its trailer below it.
-        var truckTop = -96f;
-        Icon(o, "TruckIcon", new(0, truckTop + (TruckLength / 2)), new(IconWidth, TruckLength), Color.FromBytes(220, 226, 235));
-        var trailerTop = truckTop + TruckLength + 6f;
-        var trailer = Icon(o, "TrailerIcon", new(0, trailerTop + (TrailerLength / 2)), new(IconWidth, TrailerLength), Color.FromBytes(150, 158, 170));
+        Icon(o, "TruckIcon", new(0, TruckTop), new(IconWidth, TruckLength), Color.FromBytes(220, 226, 235));
+        var trailerTop = TruckTop + TruckLength + 4f;
+        var trailer = Icon(o, "TrailerIcon", new(0, trailerTop), new(IconWidth, TrailerLength), Color.FromBytes(150, 158, 170));
         gauges.TrailerIcon = trailer.SceneObject;
 
         var bars = new UiPanel?[ParkingSensors.ZoneCount];
-        const float Gap = 8f;
-        const float Thick = 8f;
-        bars[(int)SensorZone.TruckFront] = Bar(o, "BarTruckFront", new(0, truckTop - Gap), new(IconWidth + 16, Thick));
-        bars[(int)SensorZone.TruckRear] = Bar(o, "BarTruckRear", new(0, truckTop + TruckLength + Gap), new(IconWidth + 16, Thick));
-        bars[(int)SensorZone.TruckLeft] = Bar(o, "BarTruckLeft", new(-(IconWidth / 2) - Gap, truckTop + (TruckLength / 2)), new(Thick, TruckLength - 6));
-        bars[(int)SensorZone.TruckRight] = Bar(o, "BarTruckRight", new((IconWidth / 2) + Gap, truckTop + (TruckLength / 2)), new(Thick, TruckLength - 6));
-        bars[(int)SensorZone.TrailerRear] = Bar(o, "BarTrailerRear", new(0, trailerTop + TrailerLength + Gap), new(IconWidth + 16, Thick));
-        bars[(int)SensorZone.TrailerLeft] = Bar(o, "BarTrailerLeft", new(-(IconWidth / 2) - Gap, trailerTop + (TrailerLength / 2)), new(Thick, TrailerLength - 6));
-        bars[(int)SensorZone.TrailerRight] = Bar(o, "BarTrailerRight", new((IconWidth / 2) + Gap, trailerTop + (TrailerLength / 2)), new(Thick, TrailerLength - 6));
+        var side = (IconWidth / 2) + BarGap;
+        var end = new Vector2(IconWidth + 12, BarThick);
+        var truckSide = new Vector2(BarThick, TruckLength - 6);
+        var trailerSide = new Vector2(BarThick, TrailerLength - 6);
+        bars[(int)SensorZone.TruckFront] = Bar(o, "BarTruckFront", new(0, TruckTop - BarGap), end);
+        bars[(int)SensorZone.TruckRear] = Bar(o, "BarTruckRear", new(0, TruckTop + TruckLength + BarGap), end);
+        bars[(int)SensorZone.TruckLeft] = Bar(o, "BarTruckLeft", new(-side, TruckTop + (TruckLength / 2)), truckSide);
+        bars[(int)SensorZone.TruckRight] = Bar(o, "BarTruckRight", new(side, TruckTop + (TruckLength / 2)), truckSide);
+        bars[(int)SensorZone.TrailerRear] = Bar(o, "BarTrailerRear", new(0, trailerTop + TrailerLength + BarGap), end);
+        bars[(int)SensorZone.TrailerLeft] = Bar(o, "BarTrailerLeft", new(-side, trailerTop + (TrailerLength / 2)), trailerSide);
+        bars[(int)SensorZone.TrailerRight] = Bar(o, "BarTrailerRight", new(side, trailerTop + (TrailerLength / 2)), trailerSide);
         gauges.Bars = bars;
         o.SetShown(false);
     }
 
-    private static UiPanel Icon(SceneObject parent, string name, Vector2 centre, Vector2 size, Color color)
+    /// <summary>An icon hung from the view's top edge: <paramref name="top"/> is its top middle.</summary>
+    private static UiPanel Icon(SceneObject parent, string name, Vector2 top, Vector2 size, Color color)
     {
-        var icon = Quiet(UiBuilder.Panel(parent, name, UiAnchor.Center, centre, size));
+        var icon = Quiet(UiBuilder.Panel(parent, name, UiAnchor.Top, top, size));
         icon.Color = color;
-        icon.CornerRadius = 6;
+        icon.CornerRadius = 4;
         return icon;
     }
 
+    /// <summary>A bar placed by its centre, measured from the view's top middle.</summary>
     private static UiPanel Bar(SceneObject parent, string name, Vector2 centre, Vector2 size)
     {
-        var bar = Quiet(UiBuilder.Panel(parent, name, UiAnchor.Center, centre, size));
-        bar.CornerRadius = 3;
+        var bar = Quiet(UiBuilder.Panel(parent, name, UiAnchor.Top, centre with { Y = centre.Y - (size.Y / 2) }, size));
+        bar.CornerRadius = 2;
         bar.SceneObject.SetShown(false);
         return bar;
     }

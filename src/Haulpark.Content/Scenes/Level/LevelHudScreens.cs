@@ -59,14 +59,15 @@ internal static class LevelHudScreens
 
     public static void BuildFailed(SceneObject root, LevelHudRefs refs)
     {
-        // Short enough to leave room below it for an extra-time offer.
-        var (page, card) = Page(root, LevelHud.FailedMenuName, new(620, 368));
+        // Lifted a little above the middle to leave room below it for an extra-time offer.
+        var (page, card) = Page(root, LevelHud.FailedMenuName, new(620, 384));
+        card.GetComponent<UiRect>()!.Position = new(0, -16);
         refs.FailedMenu = page;
         refs.FailedCard = card;
-        UiBuilder.Icon(card, "FailedIcon", UiIcons.Cross, UiAnchor.Top, new(0, 26), new(56, 56), UiTheme.Accent).RaycastTarget = false;
-        UiBuilder.Label(card, "FailedTitle", "Level failed", UiAnchor.Top, new(0, 88), new(500, 64), 52);
-        // Two lines: the rule that ended the level, then how to try again.
-        var why = UiBuilder.Label(card, "FailedText", "Too many hits, or the clock ran out.", UiAnchor.Top, new(0, 160), new(580, 80), 24);
+        UiBuilder.Icon(card, "FailedIcon", UiIcons.Cross, UiAnchor.Top, new(0, 22), new(48, 48), UiTheme.Accent).RaycastTarget = false;
+        UiBuilder.Label(card, "FailedTitle", "Level failed", UiAnchor.Top, new(0, 76), new(500, 58), 48);
+        // Two lines: the rule that ended the level, then how to try again; its own band, clear of the title and the buttons.
+        var why = UiBuilder.Label(card, "FailedText", "Too many hits, or the clock ran out.", UiAnchor.Top, new(0, 150), new(580, 96), 24);
         why.Color = UiTheme.TextDim;
         why.BestFit = true;
         refs.FailedReasonText = why;
