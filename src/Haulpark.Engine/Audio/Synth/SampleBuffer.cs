@@ -96,7 +96,8 @@ public sealed class SampleBuffer
     public void Echo(double delaySeconds, float feedback, float wet)
     {
         var d = Math.Max(1, ToSamples(delaySeconds));
-        var dry = (float[])Data.Clone();
+        // Data is only written in the last loop, at the index being read, so it serves as the dry copy.
+        var dry = Data;
         var echo = new float[Length];
         var passes = Circular ? 2 : 1;
         for (var pass = 0; pass < passes; pass++)
@@ -185,6 +186,9 @@ public sealed class SampleBuffer
     }
 
     public AudioClip ToClip(string name) => new(name, (float[])Data.Clone(), SampleRate);
+
+    /// <summary>Hands the samples to a clip without a copy; the buffer must not be written afterwards.</summary>
+    internal AudioClip ReleaseToClip(string name) => new(name, Data, SampleRate);
 
     private void Fade(int start, int count, bool rising)
     {
