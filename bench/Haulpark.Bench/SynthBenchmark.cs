@@ -3,7 +3,10 @@ using Haulpark.Engine.Audio;
 
 namespace Haulpark.Bench;
 
-/// <summary>What each sound costs to synthesise on first use, and its memory.</summary>
+/// <summary>
+/// What each sound costs to synthesise on first use, and its memory; and what a muted game pays
+/// for the same sound instead.
+/// </summary>
 [MemoryDiagnoser]
 public class SynthBenchmark
 {
@@ -14,4 +17,7 @@ public class SynthBenchmark
 
     [Benchmark]
     public AudioClip Generate() => SoundBank.Generate(Sound);
+
+    [Benchmark]
+    public AudioClip SilentStandIn() => SoundBank.SilentStandIn(Sound);
 }

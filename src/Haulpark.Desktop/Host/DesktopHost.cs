@@ -71,7 +71,12 @@ public sealed class DesktopHost
     {
         var store = SettingsStore.Open(folder.SettingsPath, log);
         // The synthesised sounds take a fraction of a second; make them while the window opens.
-        _ = SoundBank.WarmUpAsync();
+        // A muted game never plays them, so it makes only the short ones, on first use.
+        SoundBank.Silent = _options.Mute;
+        if (!_options.Mute)
+        {
+            _ = SoundBank.WarmUpAsync();
+        }
         var seed = _options.Seed ?? Random.Shared.Next();
         var platform = new DesktopPlatform(log);
         var runtime = new Runtime(store, log, platform, seed)

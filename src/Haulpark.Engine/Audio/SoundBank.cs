@@ -25,7 +25,16 @@ public static class SoundBank
     private static readonly Lazy<AudioClip>[] _cache = [.. _all.Select(s =>
         new Lazy<AudioClip>(() => Generate(s), LazyThreadSafetyMode.ExecutionAndPublication))];
 
+    private static readonly Lazy<AudioClip>[] _silent = [.. _all.Select(s =>
+        new Lazy<AudioClip>(() => SilentStandIn(s), LazyThreadSafetyMode.ExecutionAndPublication))];
+
     public static IReadOnlyList<GameSound> All => _all;
+
+    /// <summary>
+    /// Set when the game runs without sound (before any scene is built): the long loops are then
+    /// handed out as silence of their true length instead of being synthesised.
+    /// </summary>
+    public static bool Silent { get; set; }
 
     public static AudioClip Get(GameSound sound)
     {
@@ -34,7 +43,7 @@ public static class SoundBank
         {
             throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not a game sound.");
         }
-        return _cache[i].Value;
+        return Silent ? _silent[i].Value : _cache[i].Value;
     }
 
     /// <summary>The clip named like a <see cref="GameSound"/> ("Horn0", "MusicLoop1"), exact case; null for any other name.</summary>
@@ -96,7 +105,23 @@ public static class SoundBank
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not a game sound."),
         };
         Finish(buffer, peak);
-        return buffer.ToClip(sound.ToString());
+        return buffer.ReleaseToClip(sound.ToString());
+    }
+
+    /// <summary>The clip <see cref="Get(GameSound)"/> hands out while <see cref="Silent"/>.</summary>
+    public static AudioClip SilentStandIn(GameSound sound)
+    {
+        // Only the long loops cost much to make; short sounds are made as usual, so every length stays exact.
+        double? seconds = sound switch
+        {
+            GameSound.MusicLoop0 => MusicSounds.Loop0Seconds,
+            GameSound.MusicLoop1 => MusicSounds.Loop1Seconds,
+            GameSound.CityAmbientLoop => AmbientSounds.CityLoopSeconds,
+            _ => null,
+        };
+        return seconds is { } s
+            ? AudioClip.Silence(sound.ToString(), SampleBuffer.OfSeconds(s, SampleRate).Length, SampleRate)
+            : _cache[(int)sound].Value;
     }
 
     private static void Finish(SampleBuffer buffer, float peak)

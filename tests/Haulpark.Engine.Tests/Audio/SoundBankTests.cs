@@ -50,6 +50,22 @@ public sealed class SoundBankTests
     public void Generation_is_deterministic(GameSound sound) =>
         Assert.Equal(SoundBank.Get(sound).Samples, SoundBank.Generate(sound).Samples);
 
+    [Theory]
+    [MemberData(nameof(AllSounds))]
+    public void A_silent_game_gets_each_sound_at_its_true_length_and_the_long_loops_as_silence(GameSound sound)
+    {
+        var real = SoundBank.Get(sound);
+        var standIn = SoundBank.SilentStandIn(sound);
+        Assert.Equal(real.Name, standIn.Name);
+        Assert.Equal(real.Length, standIn.Length);
+        if (sound is GameSound.MusicLoop0 or GameSound.MusicLoop1 or GameSound.CityAmbientLoop)
+        {
+            Assert.NotSame(real, standIn);
+            Assert.All(standIn.Samples, x => Assert.Equal(0f, x));
+            Assert.Equal(real.Samples.Length, standIn.Samples.Length);
+        }
+    }
+
     [Fact]
     public void Engine_loop_fires_at_its_design_frequency()
     {

@@ -128,4 +128,20 @@ public sealed class SynthTests
         Assert.True(Signal.Rms(seq.Output.Data.AsSpan(seq.BeatToSample(3), seq.BeatToSample(0.5))) > 0.01);
         Assert.Throws<FormatException>(() => seq.Melody(tone, "Q4:1", 0));
     }
+
+    // An impulse at sample 80 of 100, echoed every 30 samples at feedback 0.5 and wet 0.4.
+    [Theory]
+    [InlineData(false, new[] { 80 }, new[] { 1f }, new[] { 10, 40, 50, 70 })]
+    [InlineData(true, new[] { 80, 10, 40, 70, 0 }, new[] { 1f, 0.2f, 0.1f, 0.05f, 0.025f }, new[] { 20, 50 })]
+    public void Echo_repeats_one_delay_apart_and_a_loop_wraps_its_repeats_to_the_start(bool loop, int[] at, float[] level, int[] silent)
+    {
+        var b = new SampleBuffer(100, 1000, loop);
+        b.Data[80] = 1f;
+        b.Echo(0.03, 0.5f, 0.4f);
+        for (var k = 0; k < at.Length; k++)
+        {
+            Assert.Equal(level[k], b.Data[at[k]], 1e-6f);
+        }
+        Assert.All(silent, i => Assert.Equal(0f, b.Data[i]));
+    }
 }

@@ -38,20 +38,17 @@ internal static class AmbientSounds
     {
         var sr = b.SampleRate;
         var noise = new Noise(seed);
-        var bed = new float[b.Length];
-        var wash = new float[b.Length];
+        // The two noises are drawn interleaved from one generator straight into their filter buffers.
+        var low = new SampleBuffer(b.Length, sr, circular: true);
+        var mid = new SampleBuffer(b.Length, sr, circular: true);
         for (var i = 0; i < b.Length; i++)
         {
-            bed[i] = noise.Next();
-            wash[i] = noise.Next();
+            low.Data[i] = noise.Next();
+            mid.Data[i] = noise.Next();
         }
-        var low = new SampleBuffer(b.Length, sr, circular: true);
-        bed.CopyTo(low.Data, 0);
         var lp1 = new OnePole(140f, sr);
         var lp2 = new OnePole(140f, sr);
         low.Process(x => lp2.LowPass(lp1.LowPass(x)));
-        var mid = new SampleBuffer(b.Length, sr, circular: true);
-        wash.CopyTo(mid.Data, 0);
         var bp = new ResonantFilter(700f, 0.5f, sr);
         mid.Process(x => bp.BandPass(x));
         for (var i = 0; i < b.Length; i++)

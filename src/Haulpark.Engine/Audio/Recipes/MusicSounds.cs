@@ -10,11 +10,16 @@ internal static class MusicSounds
 {
     private const int Bars = 16;
     private const double Beats = Bars * 4;
+    private const double Loop0Bpm = 124;
+    private const double Loop1Bpm = 108;
+
+    public const double Loop0Seconds = Beats * 60.0 / Loop0Bpm;
+    public const double Loop1Seconds = Beats * 60.0 / Loop1Bpm;
 
     /// <summary>Bright and driving: C - G - Am - F, then Am - F - C - G, at 124 bpm.</summary>
     public static SampleBuffer Loop0(int sampleRate)
     {
-        const double bpm = 124;
+        const double bpm = Loop0Bpm;
         var drums = new Sequencer(bpm, sampleRate, Beats, loop: true);
         var bass = new Sequencer(bpm, sampleRate, Beats, loop: true);
         var keys = new Sequencer(bpm, sampleRate, Beats, loop: true);
@@ -96,13 +101,13 @@ internal static class MusicSounds
             "G5:1 E6 D6:0.5 C6 G5:1",
             "B5:2 D6:1 -"), 0);
 
-        return Mix(drums, bass, keys, lead, echoBeats: 0.75, sampleRate);
+        return Mix(drums, bass, keys, lead, echoBeats: 0.75);
     }
 
     /// <summary>Laid back: Dm9 - G13 - Cmaj9 - Am9, then Fmaj7 - Em7 - Dm9 - G13, at 108 bpm, swung.</summary>
     public static SampleBuffer Loop1(int sampleRate)
     {
-        const double bpm = 108;
+        const double bpm = Loop1Bpm;
         var drums = new Sequencer(bpm, sampleRate, Beats, loop: true);
         var bass = new Sequencer(bpm, sampleRate, Beats, loop: true);
         var keys = new Sequencer(bpm, sampleRate, Beats, loop: true);
@@ -177,15 +182,15 @@ internal static class MusicSounds
             "A4:0.5 C5 D5 F5 E5:1 D5",
             "D5:1 B4 G4 -"), 0);
 
-        return Mix(drums, bass, keys, lead, echoBeats: 1.5, sampleRate);
+        return Mix(drums, bass, keys, lead, echoBeats: 1.5);
     }
 
-    private static SampleBuffer Mix(Sequencer drums, Sequencer bass, Sequencer keys, Sequencer lead, double echoBeats, int sampleRate)
+    private static SampleBuffer Mix(Sequencer drums, Sequencer bass, Sequencer keys, Sequencer lead, double echoBeats)
     {
         lead.Output.Echo(echoBeats * lead.SecondsPerBeat, 0.35f, 0.35f);
         keys.Output.Echo(0.75 * keys.SecondsPerBeat, 0.2f, 0.2f);
-        var mix = new SampleBuffer(drums.Output.Length, sampleRate, circular: true);
-        mix.Mix(drums.Output);
+        // The drum track is the mix: the others add onto it, so no fifth track is made.
+        var mix = drums.Output;
         mix.Mix(bass.Output);
         mix.Mix(keys.Output);
         mix.Mix(lead.Output);

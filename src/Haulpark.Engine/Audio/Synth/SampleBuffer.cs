@@ -96,30 +96,44 @@ public sealed class SampleBuffer
     public void Echo(double delaySeconds, float feedback, float wet)
     {
         var d = Math.Max(1, ToSamples(delaySeconds));
-        var dry = (float[])Data.Clone();
-        var echo = new float[Length];
-        var passes = Circular ? 2 : 1;
-        for (var pass = 0; pass < passes; pass++)
+        if (d >= Length)
         {
+            // No repeat fits inside the sound.
+            return;
+        }
+        // Each echo only looks one delay back, so rings of one delay's length stand in for whole copies.
+        var echoes = new float[d];
+        if (Circular)
+        {
+            // A first pass leaves the last delay's echoes for the start to wrap into.
             for (var i = 0; i < Length; i++)
             {
                 var j = i - d;
-                float back;
-                if (j >= 0)
-                {
-                    back = echo[j];
-                }
-                else
-                {
-                    back = Circular ? echo[j + Length] : 0f;
-                }
-                var src = j >= 0 ? dry[j] : (Circular ? dry[j + Length] : 0f);
-                echo[i] = (src + back) * feedback;
+                var back = j >= 0 ? echoes[i % d] : 0f;
+                var src = j >= 0 ? Data[j] : Data[j + Length];
+                echoes[i % d] = (src + back) * feedback;
             }
         }
+        var tail = Circular ? (float[])echoes.Clone() : [];
+        var dry = new float[d];
         for (var i = 0; i < Length; i++)
         {
-            Data[i] = dry[i] + (wet * echo[i]);
+            var j = i - d;
+            float back, src;
+            if (j >= 0)
+            {
+                back = echoes[i % d];
+                src = dry[i % d];
+            }
+            else
+            {
+                back = Circular ? tail[(j + Length) % d] : 0f;
+                src = Circular ? Data[j + Length] : 0f;
+            }
+            var echo = (src + back) * feedback;
+            echoes[i % d] = echo;
+            dry[i % d] = Data[i];
+            Data[i] += wet * echo;
         }
     }
 
@@ -185,6 +199,9 @@ public sealed class SampleBuffer
     }
 
     public AudioClip ToClip(string name) => new(name, (float[])Data.Clone(), SampleRate);
+
+    /// <summary>Hands the samples to a clip without a copy; the buffer must not be written afterwards.</summary>
+    internal AudioClip ReleaseToClip(string name) => new(name, Data, SampleRate);
 
     private void Fade(int start, int count, bool rising)
     {
