@@ -13,6 +13,7 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uv = [];
     private readonly List<Color> _c = [];
     private readonly List<int> _i = [];
+    private readonly List<int> _clusterStarts = [];
 
     public int VertexCount => _v.Count;
 
@@ -166,7 +167,61 @@ public sealed class MeshBuilder
         return this;
     }
 
-    public Mesh Build(string name) => new(name, [.. _v], [.. _n], [.. _uv], [.. _i], [.. _c]);
+    /// <summary>How many indices have been added so far.</summary>
+    public int IndexCount => _i.Count;
+
+    /// <summary>
+    /// Starts a new cluster: the triangles added from here on are culled apart from those before (see
+    /// <see cref="Mesh.Clusters"/>). Triangles added before the first call form a cluster of their own.
+    /// </summary>
+    public MeshBuilder BeginCluster()
+    {
+        if (_clusterStarts.Count == 0 || _clusterStarts[^1] != _i.Count)
+        {
+            _clusterStarts.Add(_i.Count);
+        }
+        return this;
+    }
+
+    public Mesh Build(string name)
+    {
+        var mesh = new Mesh(name, [.. _v], [.. _n], [.. _uv], [.. _i], [.. _c]);
+        if (_clusterStarts.Count == 0)
+        {
+            return mesh;
+        }
+        var starts = new List<int>(_clusterStarts.Count + 1);
+        if (_clusterStarts[0] != 0)
+        {
+            starts.Add(0);
+        }
+        starts.AddRange(_clusterStarts);
+        var clusters = new List<MeshCluster>(starts.Count);
+        for (var k = 0; k < starts.Count; k++)
+        {
+            var from = starts[k];
+            var to = k + 1 < starts.Count ? starts[k + 1] : _i.Count;
+            clusters.Add(new MeshCluster(from, to - from, ClusterBounds(from, to)));
+        }
+        return mesh.WithClusters(clusters);
+    }
+
+    private Bounds ClusterBounds(int from, int to)
+    {
+        if (from == to)
+        {
+            return new Bounds(Vector3.Zero, Vector3.Zero);
+        }
+        var min = _v[_i[from]];
+        var max = min;
+        for (var k = from; k < to; k++)
+        {
+            var p = _v[_i[k]];
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new Bounds(min, max);
+    }
 
     private void Add(Vector3 p, Vector3 n, Vector2 uv) => Add(p, n, uv, CurrentColor);
 
