@@ -129,6 +129,28 @@ public sealed class SynthTests
         Assert.Throws<FormatException>(() => seq.Melody(tone, "Q4:1", 0));
     }
 
+    [Fact]
+    public void A_part_rendered_into_a_shared_scratch_buffer_matches_its_own_output()
+    {
+        var seq = new Sequencer(120, 8000, 4, loop: true);
+        var tone = new ToneInstrument { Amp = new Envelope(0.001f, 0.05f, 0.8f, 0.3f) };
+        // The last note rings past the end and wraps to the start.
+        seq.Melody(tone, "C4:1 E4 G4 C5:1.5", 0);
+        var scratch = seq.NewBuffer();
+        scratch.Data.AsSpan().Fill(1f);
+
+        scratch.Clear();
+        seq.RenderInto(scratch);
+        Assert.Equal(seq.Output.Data, scratch.Data);
+
+        // A note placed after the output was read still reaches it, in its place.
+        seq.Note(tone, 2.25, 0.5, 76);
+        scratch.Clear();
+        seq.RenderInto(scratch);
+        Assert.Equal(scratch.Data, seq.Output.Data);
+        Assert.Throws<ArgumentException>(() => seq.RenderInto(new SampleBuffer(10, 8000, circular: true)));
+    }
+
     // An impulse at sample 80 of 100, echoed every 30 samples at feedback 0.5 and wet 0.4.
     [Theory]
     [InlineData(false, new[] { 80 }, new[] { 1f }, new[] { 10, 40, 50, 70 })]

@@ -3,8 +3,8 @@ using Haulpark.Engine.Audio.Synth;
 namespace Haulpark.Engine.Audio.Recipes;
 
 /// <summary>
-/// Two 16-bar music loops played by a small synth band. Each part renders into its own circular
-/// track (so echoes on the lead do not smear the drums), then the tracks are mixed.
+/// Two 16-bar music loops played by a small synth band. Each part is rendered on its own (so echoes
+/// on the lead do not smear the drums) and added to the mix; the parts take turns in one scratch track.
 /// </summary>
 internal static class MusicSounds
 {
@@ -187,13 +187,19 @@ internal static class MusicSounds
 
     private static SampleBuffer Mix(Sequencer drums, Sequencer bass, Sequencer keys, Sequencer lead, double echoBeats)
     {
-        lead.Output.Echo(echoBeats * lead.SecondsPerBeat, 0.35f, 0.35f);
-        keys.Output.Echo(0.75 * keys.SecondsPerBeat, 0.2f, 0.2f);
-        // The drum track is the mix: the others add onto it, so no fifth track is made.
+        // The drum track is the mix: the others add onto it in turn, drums, bass, keys, lead.
         var mix = drums.Output;
-        mix.Mix(bass.Output);
-        mix.Mix(keys.Output);
-        mix.Mix(lead.Output);
+        var part = bass.NewBuffer();
+        bass.RenderInto(part);
+        mix.Mix(part);
+        part.Clear();
+        keys.RenderInto(part);
+        part.Echo(0.75 * keys.SecondsPerBeat, 0.2f, 0.2f);
+        mix.Mix(part);
+        part.Clear();
+        lead.RenderInto(part);
+        part.Echo(echoBeats * lead.SecondsPerBeat, 0.35f, 0.35f);
+        mix.Mix(part);
         mix.Normalize(1f);
         mix.Saturate(1.2f);
         return mix;

@@ -137,6 +137,9 @@ public sealed class SampleBuffer
         }
     }
 
+    /// <summary>Back to silence, for the next part to render into.</summary>
+    public void Clear() => Array.Clear(Data);
+
     public float Peak()
     {
         var peak = 0f;
