@@ -33,6 +33,9 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
     /// <summary>Whether sound reaches a device; false when muted, without a device, or after a fault.</summary>
     public bool IsReady => _ready;
 
+    /// <summary>Clips on the sound device now (for the memory benchmark).</summary>
+    public int LoadedClips => _assets.Count;
+
     /// <summary>Opens the sound device; call after the window exists.</summary>
     public void Start()
     {

@@ -33,6 +33,7 @@ public static class CommandLine
           --bench            measure frame times of the showcase at each quality level and exit; with
                              --scene of a level, the cost of the truck's mirrors at each mirror quality
           --traffic-bench    measure frame times of the city with and without its traffic, side by side, and exit
+          --switch-bench N   make N scene switches round the menus and districts, print the memory they leave, and exit
           --help             show this text
         """;
 
@@ -137,7 +138,7 @@ public static class CommandLine
                         };
                         break;
                     }
-                case "--level" or "--frames" or "--quality" or "--seed" or "--camera":
+                case "--level" or "--frames" or "--quality" or "--seed" or "--camera" or "--switch-bench":
                     {
                         var v = Value();
                         if (v is null)
@@ -152,7 +153,7 @@ public static class CommandLine
                         }
                         var (min, max) = name switch
                         {
-                            "--frames" => (1, int.MaxValue),
+                            "--frames" or "--switch-bench" => (1, int.MaxValue),
                             "--quality" => (0, 2),
                             "--level" or "--camera" => (0, int.MaxValue),
                             _ => (int.MinValue, int.MaxValue),
@@ -170,6 +171,7 @@ public static class CommandLine
                             "--frames" => o with { Frames = n },
                             "--quality" => o with { Quality = n },
                             "--camera" => o with { Camera = n },
+                            "--switch-bench" => o with { SwitchBench = n },
                             _ => o with { Seed = n },
                         };
                         break;

@@ -37,11 +37,14 @@ public sealed class DesktopHost
 
     private readonly HostOptions _options;
     private readonly Log _log = new();
+    private StartupClock? _startup;
 
     public DesktopHost(HostOptions options) => _options = options;
 
     public int Run()
     {
+        _startup = new StartupClock();
+        _startup.Mark("runtime");
         // The game's debug lines go to the log file; the terminal gets them only when asked.
         var log = _log;
         if (_options.Verbose)
@@ -112,6 +115,7 @@ public sealed class DesktopHost
         }
         Say($"Haulpark starting: scene '{start}', quality {runtime.Quality.Level}, seed {seed}, data in '{folder.Root}'.");
 
+        _startup?.Mark("settings");
         var flags = ConfigFlags.ResizableWindow;
         if (!_options.FixedStep)
         {
@@ -132,6 +136,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(_options.FixedStep ? 0 : 60);
         var window = new WindowChoice(runtime.Display, store);
         window.Start(width, height);
+        _startup?.Mark("window");
 
         // One texture cache for the scene and the UI: a picture used by both is on the card once.
         var textures = new TextureCache(log);
@@ -146,11 +151,16 @@ public sealed class DesktopHost
             runtime.Renderer = renderer;
             ui.Load();
             audio.Start();
+            _startup?.Mark("renderer, UI and sound device");
             runtime.SceneLoaded += _ => fade.Start();
             var loadStarted = Stopwatch.GetTimestamp();
             runtime.Start(start);
+            _startup?.Mark("scene");
             fade.Start();
-            Loop(runtime, renderer, ui, audio, fade, input, window, log, (start, loadStarted, 1));
+            var bench = _options.SwitchBench is { } switches
+                ? new SwitchBench(switches, Say) { Caches = () => (renderer.CachedMeshes, textures.Count, audio.LoadedClips) }
+                : null;
+            Loop(runtime, renderer, ui, audio, fade, input, window, log, (start, loadStarted, 1), bench);
         }
         finally
         {
@@ -178,7 +188,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, WindowChoice window, Log log, (string Name, long Since, int FramesLeft)? loading)
+    private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, WindowChoice window, Log log, (string Name, long Since, int FramesLeft)? loading, SwitchBench? bench)
     {
         var frames = 0;
         var pilot = runtime.Autoplay ? new AutopilotSession() : null;
@@ -263,12 +273,17 @@ public sealed class DesktopHost
             }
             // Leave the end screen up for a moment so a capture shows it.
             var autoplayOver = endedAtFrame >= 0 && frames - endedAtFrame >= EndScreenFrames;
-            var done = closing || runtime.QuitRequested || autoplayOver || (_options.Frames is { } max && frames >= max);
+            var benchOver = bench?.AfterFrame(runtime) == true;
+            var done = closing || runtime.QuitRequested || autoplayOver || benchOver || (_options.Frames is { } max && frames >= max);
             if (done && _options.Screenshot is { } shot)
             {
                 Screenshot.Save(shot, Say);
             }
             Raylib.EndDrawing();
+            if (frames == 1 && _startup is { } startup)
+            {
+                log.Write(startup.FirstFrameLine());
+            }
             if (loading is { } l)
             {
                 if (l.FramesLeft <= 1)
@@ -285,7 +300,8 @@ public sealed class DesktopHost
             {
                 if (_options.Frames is not null)
                 {
-                    Say($"Drew {frames} frames; last frame: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Cameras} camera draws.");
+                    using var process = Process.GetCurrentProcess();
+                    Say($"Drew {frames} frames; last frame: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Cameras} camera draws; peak working set {process.PeakWorkingSet64 >> 20} MB.");
                 }
                 return;
             }

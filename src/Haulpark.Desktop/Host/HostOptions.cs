@@ -49,6 +49,9 @@ public sealed record HostOptions
 
     /// <summary>Measure the city's frame time with and without its traffic.</summary>
     public bool TrafficBench { get; init; }
+
+    /// <summary>Make this many scene switches round the menus and districts, printing what memory they leave, and exit.</summary>
+    public int? SwitchBench { get; init; }
 }
 
 /// <summary>A press of the pointer at a window pixel on one frame, released on the next.</summary>

@@ -53,6 +53,9 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     }
 
     /// <summary>The card's copy of a mesh, uploaded on first use.</summary>
+    /// <summary>Meshes on the card now (for the memory benchmark).</summary>
+    public int MeshCount => _meshes.Count;
+
     public GpuMesh MeshFor(Mesh mesh)
     {
         if (!_meshes.TryGetValue(mesh.Id, out var gpu))
@@ -225,12 +228,15 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     }
 
     /// <summary>Drops meshes no pass has drawn for a while, and the groups that only they used.</summary>
-    public void Collect()
+    public void Collect() => DropUnusedSince(_frame - DropMeshAfterFrames);
+
+    /// <summary>Drops meshes no pass has drawn since <paramref name="frame"/>, and the groups that only they used.</summary>
+    public void DropUnusedSince(long frame)
     {
         _drop.Clear();
         foreach (var (id, gpu) in _meshes)
         {
-            if (_frame - gpu.LastUsedFrame > DropMeshAfterFrames)
+            if (gpu.LastUsedFrame < frame)
             {
                 gpu.Dispose();
                 _drop.Add(id);

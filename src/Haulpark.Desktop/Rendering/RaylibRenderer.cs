@@ -36,6 +36,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private SceneFormat _sceneFormat;
     private RenderProfile _profile = RenderProfile.For(2, 2048);
     private long _frame;
+    private long _sceneSince = -1;
     private FrameSetup? _setup;
     private int _nesting;
     private int _width = 1280;
@@ -57,6 +58,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>Meshes on the card now (for the memory benchmark).</summary>
+    public int CachedMeshes => _batcher.MeshCount;
 
     /// <summary>The scene of the latest render (the UI draws this one, even if a switch followed).</summary>
     public Scene? LastScene { get; private set; }
@@ -88,6 +92,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         // 1. The frame: counters, the quality level's profile.
         _frame++;
+        if (!ReferenceEquals(scene, LastScene))
+        {
+            _sceneSince = _frame;
+        }
         LastScene = scene;
         Stats.Reset();
         Rlgl.DrawRenderBatchActive();
@@ -150,8 +158,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         RestoreState();
 
-        // 7. Now and then, drop what the card holds for nothing.
-        if (_frame % 120 == 0)
+        // 7. Now and then, drop what the card holds for nothing; once a new scene has drawn its first
+        // frame, at once what only the scenes before it used, so switching scenes never piles them up.
+        if (_frame == _sceneSince + 1)
+        {
+            _batcher.DropUnusedSince(_sceneSince);
+            _textures.DropUnusedSince(_sceneSince);
+        }
+        else if (_frame % 120 == 0)
         {
             _batcher.Collect();
             _trails.Collect();

@@ -29,6 +29,9 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
     /// <summary>Render textures are made at this fraction of their size (the quality level sets it).</summary>
     public float TargetScale { get; set; } = 1f;
 
+    /// <summary>Textures, render targets and text pictures on the card now (for the memory benchmark).</summary>
+    public int Count => _pixels.Count + _targets.Count + _texts.Count;
+
     /// <summary>Loads the 3D text font; call once the window exists.</summary>
     public void Load()
     {
@@ -147,6 +150,15 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
         Drop(_pixels, DropAfterFrames);
         Drop(_targets, DropAfterFrames);
         Drop(_texts, DropTextAfterFrames);
+    }
+
+    /// <summary>Drops the pictures and targets nothing has used since <paramref name="frame"/>.</summary>
+    public void DropUnusedSince(long frame)
+    {
+        var after = Frame - frame;
+        Drop(_pixels, after);
+        Drop(_targets, after);
+        Drop(_texts, after);
     }
 
     public void Dispose()
