@@ -36,7 +36,7 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
     /// <summary>Clips on the sound device now (for the memory benchmark).</summary>
     public int LoadedClips => _assets.Count;
 
-    /// <summary>Opens the sound device; call after the window exists.</summary>
+    /// <summary>Opens the sound device (it needs no window, so the host opens it first).</summary>
     public void Start()
     {
         if (_started || _disposed)

@@ -73,13 +73,6 @@ public sealed class DesktopHost
     private int RunWithLog(DataFolder folder, Log log)
     {
         var store = SettingsStore.Open(folder.SettingsPath, log);
-        // The synthesised sounds take a fraction of a second; make them while the window opens.
-        // A muted game never plays them, so it makes only the short ones, on first use.
-        SoundBank.Silent = _options.Mute;
-        if (!_options.Mute)
-        {
-            _ = SoundBank.WarmUpAsync();
-        }
         var seed = _options.Seed ?? Random.Shared.Next();
         var platform = new DesktopPlatform(log);
         var runtime = new Runtime(store, log, platform, seed)
@@ -113,20 +106,31 @@ public sealed class DesktopHost
         {
             store.SetInt(GameKeys.TruckLevelID, level);
         }
+        // The sound device first: a game that is muted or has no device never plays the synthesised
+        // sounds, so it makes only the short ones, on first use. Otherwise they take a fraction of a
+        // second; make them while the window opens.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var audio = new AudioOutput(log, _options.Mute);
+        audio.Start();
+        SoundBank.Silent = !audio.IsReady;
+        if (audio.IsReady)
+        {
+            _ = SoundBank.WarmUpAsync();
+        }
         Say($"Haulpark starting: scene '{start}', quality {runtime.Quality.Level}, seed {seed}, data in '{folder.Root}'.");
 
-        _startup?.Mark("settings");
+        _startup?.Mark("settings and sound device");
         var flags = ConfigFlags.ResizableWindow;
         if (!_options.FixedStep)
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         var (width, height) = WindowChoice.StartSize(_options, store, log);
         Raylib.InitWindow(width, height, "Haulpark");
         if (!Raylib.IsWindowReady())
         {
+            audio.Dispose();
             Say(DisplayCheck.WindowFailed);
             return 1;
         }
@@ -142,7 +146,6 @@ public sealed class DesktopHost
         var textures = new TextureCache(log);
         var renderer = new RaylibRenderer(runtime, log, textures);
         var ui = new UiPainter(log, textures);
-        var audio = new AudioOutput(log, _options.Mute);
         var fade = new SceneFade();
         var input = new InputMapper(_options.Touch);
         try
@@ -150,8 +153,7 @@ public sealed class DesktopHost
             renderer.Load();
             runtime.Renderer = renderer;
             ui.Load();
-            audio.Start();
-            _startup?.Mark("renderer, UI and sound device");
+            _startup?.Mark("renderer and UI");
             runtime.SceneLoaded += _ => fade.Start();
             var loadStarted = Stopwatch.GetTimestamp();
             runtime.Start(start);
