@@ -9,7 +9,7 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse(
             ["--data-dir", "/tmp/x", "--scene", "showcase", "--level", "7", "--frames", "60", "--screenshot", "a/b.png",
-             "--autoplay", "--size", "800x600", "--quality", "1", "--mute", "--touch", "--dev-keys", "--seed=-3", "--fixed-step"],
+             "--autoplay", "--size", "800x600", "--quality", "1", "--mute", "--touch", "--dev-keys", "--seed=-3", "--fixed-step", "--switch-bench", "150"],
             out var error);
 
         Assert.Null(error);
@@ -23,6 +23,7 @@ public class CommandLineTests
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal(1, o.Quality);
         Assert.Equal(-3, o.Seed);
+        Assert.Equal(150, o.SwitchBench);
     }
 
     [Theory]
@@ -50,6 +51,7 @@ public class CommandLineTests
     [InlineData("--frames", "Option '--frames' needs a number.")]
     [InlineData("--frames abc", "Option '--frames' needs a whole number, not 'abc'.")]
     [InlineData("--frames 0", "Option '--frames' must be at least 1, not 0.")]
+    [InlineData("--switch-bench 0", "Option '--switch-bench' must be at least 1, not 0.")]
     [InlineData("--quality 3", "Option '--quality' must be between 0 and 2, not 3.")]
     [InlineData("--level -1", "Option '--level' must be at least 0, not -1.")]
     [InlineData("--size 1280", "Option '--size' needs a size such as 1280x720 (each side 160 to 8192), not '1280'.")]
