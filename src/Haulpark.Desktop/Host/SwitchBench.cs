@@ -35,7 +35,7 @@ internal sealed class SwitchBench(int switches, Action<string> say)
         {
             return false;
         }
-        if (_done % Walk.Count == 0)
+        if (_done % Walk.Count == 0 || _done >= switches)
         {
             Report(runtime);
         }
