@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulpark.Content.Districts;
+using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Scenes.Level.Missions;
 using Haulpark.Content.Scenes.Settings;
@@ -64,6 +65,7 @@ public sealed class HudRig
                 Missions = MissionHud.Build(scene, district.Levels[k - district.FirstLevel], district);
                 MissionHud.Attach(Missions, Hud);
                 PauseMenuBuilder.Build(scene, SettingsScreenBuilder.Build(scene, null));
+                Aids = AidsScene.Attach(scene, Manager, Hud, Cameras);
             }
         });
     }
@@ -77,6 +79,9 @@ public sealed class HudRig
 
     /// <summary>The mission HUD, when the rig was made with a level.</summary>
     public MissionHudRefs? Missions { get; private set; }
+
+    /// <summary>The driving aids, when the rig was made with a level.</summary>
+    public AidsRefs? Aids { get; private set; }
     public ParkingManager Manager { get; private set; } = null!;
     public Success Success { get; private set; } = null!;
     public InputSystem Input { get; private set; } = null!;

@@ -6,7 +6,6 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Level;
-using Haulpark.Game.Mirrors;
 using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Level;
@@ -236,9 +235,20 @@ public class KeyboardHudTests
         {
             var rig = new HudRig(touch, screen: new(width, height), onScreenControls: touch, level: level);
             rig.Host.Step(2);
-            // Worst case: the help page brings the guide back on any level, and the mirror is the player's choice.
+            // Worst case: the help page brings the guide back on any level, the mirror is the player's choice,
+            // every aid shows with a trailer in tow, and the truck waits at a self-service pump with its menu open.
             rig.Hud.Guidance.Show(0);
-            rig.Host.Scene.FindFirst<dikiz>()!.respawns!.SetShown(true);
+            rig.Hud.Mirror.SetShown(true);
+            var aids = rig.Aids!.Gauges;
+            aids.Enabled = false;
+            aids.Gauge!.SetShown(true);
+            aids.SensorView!.SetShown(true);
+            aids.SensorRect!.Size = aids.SensorRect.Size with { Y = aids.SensorHeights.WithTrailer };
+            if (rig.Missions!.FuelPanel.ActiveSelf)
+            {
+                rig.Missions.FuelButton.SceneObject.SetShown(true);
+                rig.Missions.FuelMenu.SetShown(true);
+            }
             rig.Host.Step(2);
             Assert.True(rig.Missions!.Card.ActiveInHierarchy);
 

@@ -4,16 +4,18 @@ using Haulpark.Engine.Ui;
 namespace Haulpark.Content.Scenes.Level;
 
 /// <summary>
-/// The level HUD's left column under the wallet: the objective line, the mission panels and the
-/// first-time guide, stacked top down in that order with no gaps for the hidden ones. Panels show and
-/// hide as the level goes on, so the stack is redone every frame, after the frame's steps.
+/// A column of level HUD panels under the top bar, stacked top down in order with no gaps for the
+/// hidden ones: on the left the objective line, the mission panels and the first-time guide; on the
+/// right the rear-view mirror and the driving aids' gauges. Panels show, hide and change height as the
+/// level goes on, so the stack is redone every frame, after the frame's steps. Items are placed by
+/// their top edge (a top-left or top-right anchor).
 /// </summary>
 public sealed class HudColumn : Component
 {
-    /// <summary>Where the column starts: under the wallet, clear of it.</summary>
+    /// <summary>Where a column starts: under the top bar, clear of it.</summary>
     public const float Top = 96f;
 
-    public const float Gap = 8f;
+    public const float Gap = 6f;
 
     /// <summary>The widest a column panel may be: it stays clear of the level card in the top middle.</summary>
     public const float Width = 300f;

@@ -126,16 +126,16 @@ internal static class LevelHudScreens
     /// </summary>
     public static void BuildGuide(SceneObject root, LevelHudRefs refs)
     {
-        // Under a one-line objective until the column stacks it.
-        var card = UiBuilder.Panel(root, LevelHud.GuideName, UiAnchor.TopLeft, new(20, HudColumn.Top + 52), new(HudColumn.Width, 170));
+        // Under a one-line objective until the column stacks it; compact, so a long column stays clear of the wheel.
+        var card = UiBuilder.Panel(root, LevelHud.GuideName, UiAnchor.TopLeft, new(20, HudColumn.Top + 50), new(HudColumn.Width, 140));
         card.AccentEdge = true;
         card.Color = UiTheme.Panel with { A = 0.92f };
         refs.Guide = card.SceneObject;
-        refs.GuideStepText = UiBuilder.Label(card.SceneObject, "GuideStep", "", UiAnchor.TopLeft, new(16, 10), new(180, 24), 16, UiTextAnchor.MiddleLeft);
+        refs.GuideStepText = UiBuilder.Label(card.SceneObject, "GuideStep", "", UiAnchor.TopLeft, new(16, 14), new(160, 26), 16, UiTextAnchor.MiddleLeft);
         refs.GuideStepText.Color = UiTheme.Accent;
-        refs.GuideText = UiBuilder.Label(card.SceneObject, "GuideText", "", UiAnchor.TopLeft, new(16, 36), new(HudColumn.Width - 32, 76), 19, UiTextAnchor.UpperLeft);
+        refs.GuideNextButton = UiBuilder.Button(card.SceneObject, LevelHud.GuideNextButtonName, "Got it", UiAnchor.TopRight, new(-10, 10), new(104, 36), null, UiButtonStyle.Accent);
+        refs.GuideText = UiBuilder.Label(card.SceneObject, "GuideText", "", UiAnchor.TopLeft, new(16, 54), new(HudColumn.Width - 32, 78), 19, UiTextAnchor.UpperLeft);
         refs.GuideText.BestFit = true;
-        refs.GuideNextButton = UiBuilder.Button(card.SceneObject, LevelHud.GuideNextButtonName, "Got it", UiAnchor.BottomRight, new(-12, -10), new(112, 44), null, UiButtonStyle.Accent);
         refs.Guide.SetShown(false);
     }
 

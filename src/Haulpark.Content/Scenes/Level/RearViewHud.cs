@@ -21,7 +21,7 @@ public static class RearViewHud
     {
         // Under the level HUD, so its screens cover the mirror.
         var canvas = UiBuilder.Canvas(scene, CanvasName, LevelHud.SortOrder - 1).SceneObject;
-        var frame = UiBuilder.Panel(canvas, GroupName, UiAnchor.TopRight, new(-20, 100), new(340, 122));
+        var frame = UiBuilder.Panel(canvas, GroupName, UiAnchor.TopRight, new(-20, HudColumn.Top), new(340, 122));
         frame.RaycastTarget = false;
         var group = frame.SceneObject;
         group.Tag = GameTags.Mirror;

@@ -80,7 +80,8 @@ public static class MissionHud
         refs.FuelBar.CornerRadius = 6;
         refs.FuelText = UiBuilder.Label(refs.FuelPanel, "FuelPercent", "", UiAnchor.Right, new(-10, 0), new(70, 36), 20, UiTextAnchor.MiddleRight);
 
-        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Right, new(-24, -40), new(300, 300));
+        // Opened while stopped at the pump: in the middle, under the top centre's hints and clear of the columns and controls.
+        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Center, new(0, 80), new(300, 300));
         menu.AccentEdge = true;
         refs.FuelMenu = menu.SceneObject;
         UiBuilder.Icon(refs.FuelMenu, "FuelMenuIcon", UiIcons.Fuel, UiAnchor.Top, new(-96, 16), new(36, 36), UiTheme.Accent).RaycastTarget = false;
@@ -95,8 +96,8 @@ public static class MissionHud
         refs.FuelButtons = buttons;
         refs.FuelMenuClose = UiBuilder.Button(refs.FuelMenu, "FuelMenuClose", "", UiAnchor.TopRight, new(-10, 10), new(44, 44), UiIcons.Cross);
         refs.FuelMenuClose.SceneObject.SetShown(false);
-        // Beside the gauge, moving with it in the column.
-        refs.FuelButton = UiBuilder.Button(refs.FuelPanel, FuelButtonName, "FUEL  (F)", UiAnchor.Right, new(160, 0), new(150, 44), UiIcons.Fuel);
+        // Under the gauge in the column, clear of the level card.
+        refs.FuelButton = UiBuilder.Button(root, FuelButtonName, "FUEL  (F)", UiAnchor.TopLeft, new(20, HudColumn.Top), new(150, 44), UiIcons.Fuel);
         refs.FuelButton.SceneObject.SetShown(false);
         var keys = UiBuilder.Label(refs.FuelMenu, "FuelMenuKeys", "Press 1, 2 or 3", UiAnchor.Bottom, new(0, -10), new(260, 26), 18);
         keys.Color = UiTheme.TextDim;
@@ -109,7 +110,7 @@ public static class MissionHud
         refs.FuelPanel.SetShown(kinds.Contains(LevelKind.Fuel));
 
         refs.Column = root.AddComponent<HudColumn>();
-        refs.Column.Items.AddRange([refs.ObjectivePanel, refs.TimerPanel, refs.CountdownPanel, refs.CargoPanel, refs.FuelPanel]);
+        refs.Column.Items.AddRange([refs.ObjectivePanel, refs.TimerPanel, refs.CountdownPanel, refs.CargoPanel, refs.FuelPanel, refs.FuelButton.SceneObject]);
         refs.Column.Stack();
         return refs;
     }
