@@ -3,7 +3,7 @@ using Haulpark.Engine.Ui;
 
 namespace Haulpark.Content.Scenes.Level.Missions;
 
-/// <summary>Shows the level card for a few seconds at the start, then fades it out.</summary>
+/// <summary>Shows the level card for a few seconds of play at the start (it waits while paused), then fades it out.</summary>
 public sealed class CardFade : Component
 {
     public float ShowSeconds = 5f;
@@ -15,7 +15,7 @@ public sealed class CardFade : Component
 
     protected override void OnFrame()
     {
-        _age += Time.UnscaledDeltaTime;
+        _age += Time.DeltaTime;
         if (_group is not null)
         {
             _group.Alpha = Math.Clamp(1f - ((_age - ShowSeconds) / FadeSeconds), 0f, 1f);
