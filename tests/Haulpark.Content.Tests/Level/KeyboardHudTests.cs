@@ -280,6 +280,18 @@ public class KeyboardHudTests
         Assert.DoesNotContain(Panels(rig.Host.Scene), p => p.Name is MissionHud.ObjectivePanelName or MissionHud.CardName);
     }
 
+    [Fact]
+    public void The_level_card_gives_way_when_a_hint_at_the_top_centre_shows()
+    {
+        var rig = new HudRig(level: 0);
+        rig.Host.StepSeconds(1f);
+        Assert.True(rig.Missions!.Card.ActiveSelf);
+
+        rig.Hud.ParkHint.SetShown(true);
+        rig.Host.StepSeconds(1f);
+        Assert.False(rig.Missions.Card.ActiveSelf);
+    }
+
     /// <summary>The drawn panels of every canvas: the outermost objects that draw something, hidden and faded ones left out.</summary>
     private static List<(string Name, RectF Rect)> Panels(Scene scene)
     {

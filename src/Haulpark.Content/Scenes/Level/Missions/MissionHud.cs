@@ -116,14 +116,16 @@ public static class MissionHud
     }
 
     /// <summary>
-    /// Joins the mission side to the level HUD: the guide goes last in the left column, and the level
-    /// HUD's pages hide the mission panels while they are open.
+    /// Joins the mission side to the level HUD: the guide goes last in the left column, the level
+    /// HUD's pages hide the mission panels while they are open, and the level card gives way to the
+    /// hints at the top centre.
     /// </summary>
     public static void Attach(MissionHudRefs mission, LevelHudRefs level)
     {
         mission.Column.Items.Add(level.Guide);
         mission.Column.Stack();
         mission.Root.AddComponent<CoveredByPages>().Pages.AddRange([level.FinishMenu, level.FailedMenu, level.Helper]);
+        mission.Card.GetComponent<CardFade>()?.GivesWayTo.AddRange([level.ParkHint, level.HitWarning, level.CountdownPanel]);
     }
 
     private static Engine.Objects.SceneObject StatusPanel(Engine.Objects.SceneObject root, string name, Vector2 at, string icon, out UiText text)
