@@ -1,5 +1,4 @@
 using Haulpark.Content.Districts;
-using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.City;
 using Haulpark.Content.Scenes.Garage;
 using Haulpark.Content.Scenes.Level;
@@ -23,7 +22,6 @@ public static class GameScenes
         registry.Register(SceneNames.Industrial, scene => DistrictScene.Build(scene, DistrictCatalog.Industrial));
         registry.Register(SceneNames.Garage, GarageScene.Build);
         registry.Register(SceneNames.Shop, ShopScene.Build);
-        registry.Register(SceneNames.PracticeYard, PracticeYardScene.Build);
         registry.Register(Showcase.SceneName, Showcase.Build);
     }
 }

@@ -1,4 +1,5 @@
 using Haulpark.Content.Scenes;
+using Haulpark.Content.Scenes.Aids;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
 
@@ -22,6 +23,10 @@ public static class SceneCatalog
         if (requested == SceneNames.Traffic)
         {
             registry.Register(SceneNames.Traffic, TrafficShowcase.Build);
+        }
+        if (requested == SceneNames.PracticeYard)
+        {
+            registry.Register(SceneNames.PracticeYard, PracticeYardScene.Build);
         }
     }
 

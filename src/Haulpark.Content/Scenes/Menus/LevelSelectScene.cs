@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes.Ads;
+using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.City;
 using Haulpark.Content.Scenes.Settings;
 using Haulpark.Engine.Audio;
@@ -76,6 +77,11 @@ public static class LevelSelectScene
         // Beside the hint: the yard to practise reversing a trailer, open to every player.
         var practice = UiBuilder.Button(canvas, PracticeButtonName, "Practice", UiAnchor.BottomRight, new(-MenuParts.Margin, -MenuParts.Margin), new(170, 52), UiIcons.Reverse);
         practice.Clicked += () => menu.LoadLevel(SceneNames.PracticeYard);
+        // The yard is reached only from here, so the scene list the host offers keeps to the game's own scenes.
+        if (!scene.Runtime.Scenes.Contains(SceneNames.PracticeYard))
+        {
+            scene.Runtime.Scenes.Register(SceneNames.PracticeYard, PracticeYardScene.Build);
+        }
         menu.Loading = MenuParts.LoadingOverlay(canvas);
         SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.25f, null);
     }
