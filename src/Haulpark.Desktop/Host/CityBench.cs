@@ -28,7 +28,8 @@ namespace Haulpark.Desktop.Host;
 /// the next one draws) and the bare raylib loop. So every configuration draws exactly the same
 /// frames, and a machine whose load drifts treats them alike. Each draw ends with the GL work
 /// finished, so no configuration pays for the one before it. Our frame time is the step plus the draw.
-/// --frames N measures N frames instead of 480. With --screenshot, the last measured frame of each configuration is saved beside the given name.
+/// --frames N measures N frames instead of 480. --profile prints, for each quality, the median time of
+/// each section of the frame (see <see cref="FrameProfiler"/>) instead of the comparison. With --screenshot, the last measured frame of each configuration is saved beside the given name.
 /// </summary>
 internal static class CityBench
 {
@@ -130,7 +131,7 @@ internal static class CityBench
             SceneCatalog.RegisterAll(_runtime.Scenes);
             for (var q = 0; q < Qualities; q++)
             {
-                _renderers[q] = new RaylibRenderer(_runtime, log);
+                _renderers[q] = new RaylibRenderer(_runtime, log) { Profiler = options.Profile ? new FrameProfiler() : null };
                 _renderers[q].Load();
             }
             _uiTextures = new TextureCache(log);
@@ -177,6 +178,8 @@ internal static class CityBench
                 for (var k = 0; k < draw.Length; k++)
                 {
                     var c = (frame + k) % draw.Length;
+                    var profiler = c == Bare ? null : _renderers[c].Profiler;
+                    profiler?.BeginFrame();
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     sw.Restart();
                     Raylib.BeginDrawing();
@@ -192,9 +195,12 @@ internal static class CityBench
                     {
                         Screenshot.Save(ShotName(shot, c), _ => { });
                     }
+                    profiler?.Enter(FrameSection.Swap);
                     Raylib.EndDrawing();
+                    profiler?.Leave();
                     GlFinish.Now();
                     sw.Stop();
+                    profiler?.EndFrame(measuring);
                     draw[c] = sw.Elapsed.TotalMilliseconds;
                     allocated[c] = GC.GetAllocatedBytesForCurrentThread() - before;
                 }
@@ -226,18 +232,35 @@ internal static class CityBench
                 $"{_measured} frames measured after {SettleFrames}, each drawn by every configuration in turn"));
             var bare = RenderBench.Median(times[Bare]);
             double Mean(long total) => total / (double)_measured;
+            if (_options.Profile)
+            {
+                lines.Add("section profile: every section ends with glFinish, so frames are slower than without it");
+            }
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"game step (scripts, physics, traffic): median {RenderBench.Median(stepTimes):F2} ms, counted in each quality's frame"));
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"bare loop: median {bare:F2} ms ({1000 / bare:F0} fps), {Mean(sums[Bare].Draws):F0} DrawMesh calls, {Mean(sums[Bare].Triangles) / 1000:F1}k triangles, {Mean(sums[Bare].Allocated) / 1024:F2} KiB allocated a frame"));
             for (var q = 0; q < Qualities; q++)
             {
+                if (_renderers[q].Profiler is { } profile)
+                {
+                    lines.Add(Sections(q, profile, RenderBench.Median(times[q])));
+                    continue;
+                }
                 var m = RenderBench.Median(times[q]);
                 lines.Add(string.Create(CultureInfo.InvariantCulture,
                     $"quality {q}: median {m:F2} ms ({1000 / m:F0} fps), bare loop {bare:F2} ms, ratio {m / bare:F2}; {Mean(sums[q].Draws):F0} draw calls, {Mean(sums[q].Triangles) / 1000:F1}k triangles (shadows included), {Mean(sums[q].Allocated) / 1024:F2} KiB allocated a frame"));
             }
             lines.Add($"load average: {loadBefore} before, {LoadAverage()} after");
             return lines;
+        }
+
+        private static string Sections(int q, FrameProfiler profile, double frame)
+        {
+            string Ms(FrameSection s) => RenderBench.Median(profile.Samples(s)).ToString("F2", CultureInfo.InvariantCulture);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"quality {q} sections, median ms with the GL work finished at each section's end: shadow pass {Ms(FrameSection.Shadows)}; window camera {Ms(FrameSection.MainSubmit)} our submission + {Ms(FrameSection.MainGl)} GL; " +
+                $"mirrors and texture cameras {Ms(FrameSection.Offscreen)}; post effects {Ms(FrameSection.Post)}; UI {Ms(FrameSection.Ui)}; swap {Ms(FrameSection.Swap)}; the rest {Ms(FrameSection.Other)}; whole frame with the step {frame:F2}");
         }
 
         private void Step()
@@ -281,7 +304,9 @@ internal static class CityBench
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _runtime.RenderAgain();
+            renderer.Profiler?.Enter(FrameSection.Ui);
             _ui.Draw(Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Profiler?.Leave();
             _runtime.Renderer = _noDraw;
         }
 
