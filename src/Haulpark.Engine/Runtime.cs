@@ -36,6 +36,9 @@ public sealed class Runtime
     private bool _saveFailureShown;
     private bool _shutDown;
 
+    // Made once: a lambda that captures this would be a new delegate every frame.
+    private readonly Action<Exception> _reportQueuedFailure;
+
     public Runtime(SettingsStore? store = null, Log? log = null, IPlatform? platform = null, int seed = 0)
     {
         Store = store ?? new SettingsStore();
@@ -43,6 +46,7 @@ public sealed class Runtime
         Platform = platform ?? new RecordingPlatform();
         Random = new GameRandom(seed);
         CosmeticRandom = new GameRandom(unchecked((seed * 7919) + 17));
+        _reportQueuedFailure = ex => Log.Write($"Exception in main-thread work: {ex}");
     }
 
     public Clock Clock { get; } = new();
@@ -176,7 +180,7 @@ public sealed class Runtime
         StepPhysics(scene);
 
         // 3. main-thread queue
-        MainThread.Drain(ex => Log.Write($"Exception in main-thread work: {ex}"));
+        MainThread.Drain(_reportQueuedFailure);
 
         // 4. per-frame steps
         scene.RunLaunches();

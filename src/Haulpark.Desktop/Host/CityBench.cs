@@ -260,7 +260,18 @@ internal static class CityBench
             string Ms(FrameSection s) => RenderBench.Median(profile.Samples(s)).ToString("F2", CultureInfo.InvariantCulture);
             return string.Create(CultureInfo.InvariantCulture,
                 $"quality {q} sections, median ms with the GL work finished at each section's end: shadow pass {Ms(FrameSection.Shadows)}; window camera {Ms(FrameSection.MainSubmit)} our submission + {Ms(FrameSection.MainGl)} GL; " +
-                $"mirrors and texture cameras {Ms(FrameSection.Offscreen)}; post effects {Ms(FrameSection.Post)}; UI {Ms(FrameSection.Ui)}; swap {Ms(FrameSection.Swap)}; the rest {Ms(FrameSection.Other)}; whole frame with the step {frame:F2}");
+                $"mirrors and texture cameras {Ms(FrameSection.Offscreen)}; post effects {Ms(FrameSection.Post)}; UI {Ms(FrameSection.Ui)}; swap {Ms(FrameSection.Swap)}; the rest {Ms(FrameSection.Other)}; whole frame with the step {frame:F2}; " +
+                $"bytes allocated a frame: {Bytes(profile)}");
+        }
+
+        private static string Bytes(FrameProfiler profile)
+        {
+            var parts = new List<string>();
+            foreach (var s in Enum.GetValues<FrameSection>())
+            {
+                parts.Add(string.Create(CultureInfo.InvariantCulture, $"{s} {profile.BytesPerFrame(s):F0}"));
+            }
+            return string.Join(", ", parts);
         }
 
         private void Step()

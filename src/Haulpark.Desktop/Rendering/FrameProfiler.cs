@@ -42,6 +42,10 @@ internal sealed class FrameProfiler
 
     private readonly double[] _frame = new double[SectionCount];
     private readonly List<double>[] _samples = new List<double>[SectionCount];
+    private readonly long[] _bytes = new long[SectionCount];
+    private readonly long[] _bytesKept = new long[SectionCount];
+    private long _frames;
+    private long _allocMark;
     private readonly FrameSection[] _open = new FrameSection[16];
     private int _depth;
     private long _mark;
@@ -58,9 +62,11 @@ internal sealed class FrameProfiler
     public void BeginFrame()
     {
         Array.Clear(_frame);
+        Array.Clear(_bytes);
         _depth = 0;
         _open[0] = FrameSection.Other;
         GlFinish.Now();
+        _allocMark = GC.GetAllocatedBytesForCurrentThread();
         _mark = Stopwatch.GetTimestamp();
     }
 
@@ -87,6 +93,7 @@ internal sealed class FrameProfiler
         var now = Stopwatch.GetTimestamp();
         _frame[(int)gl] += Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         _mark = now;
+        ChargeBytes(gl);
         _depth = Math.Max(0, _depth - 1);
     }
 
@@ -98,11 +105,16 @@ internal sealed class FrameProfiler
         {
             return;
         }
+        _frames++;
         for (var i = 0; i < _frame.Length; i++)
         {
             _samples[i].Add(_frame[i]);
+            _bytesKept[i] += _bytes[i];
         }
     }
+
+    /// <summary>Managed bytes one section allocated, on average over the kept frames.</summary>
+    public double BytesPerFrame(FrameSection section) => _frames == 0 ? 0 : _bytesKept[(int)section] / (double)_frames;
 
     /// <summary>The samples kept of one section, one a frame.</summary>
     public List<double> Samples(FrameSection section) => _samples[(int)section];
@@ -116,5 +128,13 @@ internal sealed class FrameProfiler
         var now = Stopwatch.GetTimestamp();
         _frame[(int)_open[_depth]] += Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         _mark = now;
+        ChargeBytes(_open[_depth]);
+    }
+
+    private void ChargeBytes(FrameSection section)
+    {
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        _bytes[(int)section] += now - _allocMark;
+        _allocMark = now;
     }
 }
