@@ -60,7 +60,12 @@ internal sealed class UiTextPainter(Log log) : IDisposable
     private (List<string> Lines, float Size) Layout(UiText t, string text, RectF r)
     {
         var requested = MathF.Max(1f, t.FontSize * t.Scale);
-        var layout = _layouts.GetOrCreateValue(t);
+        // TryGetValue first: a hit must not allocate, and this runs for every label every frame.
+        if (!_layouts.TryGetValue(t, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts.Add(t, layout);
+        }
         if (ReferenceEquals(layout.Text, text) || layout.Text == text)
         {
             if (layout.Rect.Width == r.Width && (!t.BestFit || layout.Rect.Height == r.Height)
@@ -69,6 +74,12 @@ internal sealed class UiTextPainter(Log log) : IDisposable
                 return (layout.Lines, layout.Size);
             }
         }
+        return Relayout(layout, t, text, r, requested);
+    }
+
+    // Apart from Layout: its lambdas' captured locals would make a closure on every call, hits included.
+    private (List<string> Lines, float Size) Relayout(TextLayout layout, UiText t, string text, RectF r, float requested)
+    {
         var size = requested;
         if (!t.BestFit && text.IndexOf('\n', StringComparison.Ordinal) < 0 && (!t.Wrap || r.Width <= 0 || _font.Measure(text, size) <= r.Width))
         {
