@@ -36,6 +36,9 @@ public sealed class Runtime
     private bool _saveFailureShown;
     private bool _shutDown;
 
+    // Made once: a lambda that captures this would be a new delegate every frame.
+    private readonly Action<Exception> _reportQueuedFailure;
+
     public Runtime(SettingsStore? store = null, Log? log = null, IPlatform? platform = null, int seed = 0)
     {
         Store = store ?? new SettingsStore();
@@ -43,6 +46,7 @@ public sealed class Runtime
         Platform = platform ?? new RecordingPlatform();
         Random = new GameRandom(seed);
         CosmeticRandom = new GameRandom(unchecked((seed * 7919) + 17));
+        _reportQueuedFailure = ex => Log.Write($"Exception in main-thread work: {ex}");
     }
 
     public Clock Clock { get; } = new();
@@ -176,7 +180,7 @@ public sealed class Runtime
         StepPhysics(scene);
 
         // 3. main-thread queue
-        MainThread.Drain(ex => Log.Write($"Exception in main-thread work: {ex}"));
+        MainThread.Drain(_reportQueuedFailure);
 
         // 4. per-frame steps
         scene.RunLaunches();
@@ -189,19 +193,7 @@ public sealed class Runtime
         scene.RunLateFrameHooks();
 
         // 7. render
-        try
-        {
-            _rendering = scene;
-            Renderer.Render(scene);
-        }
-        catch (Exception ex)
-        {
-            Log.Write($"Exception while rendering: {ex}");
-        }
-        finally
-        {
-            _rendering = null;
-        }
+        Render(scene);
 
         // 8. end of frame
         scene.Sequences.ResumeEndOfFrame();
@@ -217,6 +209,35 @@ public sealed class Runtime
         AutosaveIfDue();
         ReportFailingSaves();
         Notice.Update(ActiveScene, Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// Draws the active scene again as it stands, without stepping: the render step alone. A benchmark
+    /// draws one state several ways with it; the game's frames never call it.
+    /// </summary>
+    public void RenderAgain()
+    {
+        if (ActiveScene is { } scene)
+        {
+            Render(scene);
+        }
+    }
+
+    private void Render(Scene scene)
+    {
+        try
+        {
+            _rendering = scene;
+            Renderer.Render(scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Write($"Exception while rendering: {ex}");
+        }
+        finally
+        {
+            _rendering = null;
+        }
     }
 
     /// <summary>Saves what is unsaved; the host calls this when the window closes.</summary>

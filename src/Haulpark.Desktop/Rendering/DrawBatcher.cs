@@ -225,6 +225,7 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         var draws = g.Mesh.Draw(_instanceBuffer, g.First, g.Items.Count);
         stats.MeshDraws += draws;
         stats.DrawCalls += draws;
+        stats.Triangles += (long)g.Mesh.DrawnIndices / 3 * g.Items.Count;
     }
 
     /// <summary>Drops meshes no pass has drawn for a while, and the groups that only they used.</summary>

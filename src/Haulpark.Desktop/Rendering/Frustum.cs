@@ -31,6 +31,16 @@ internal readonly struct Frustum
             && Vector4.Dot(_near, p) >= -radius && Vector4.Dot(_far, p) >= -radius;
     }
 
+    /// <summary>False only when the box lies wholly outside one plane (its corner farthest along the plane's normal is behind it).</summary>
+    public bool Intersects(Haulpark.Engine.Rendering.Bounds box) =>
+        Inside(_left, box) && Inside(_right, box) && Inside(_bottom, box) && Inside(_top, box) && Inside(_near, box) && Inside(_far, box);
+
+    private static bool Inside(Vector4 plane, Haulpark.Engine.Rendering.Bounds box)
+    {
+        var far = new Vector3(plane.X >= 0 ? box.Max.X : box.Min.X, plane.Y >= 0 ? box.Max.Y : box.Min.Y, plane.Z >= 0 ? box.Max.Z : box.Min.Z);
+        return Vector4.Dot(plane, new Vector4(far, 1f)) >= 0f;
+    }
+
     /// <summary>A sphere around a mesh's local box moved by a world matrix (radius grows with the largest scale).</summary>
     public static (Vector3 Center, float Radius) BoundingSphere(Vector3 localMin, Vector3 localMax, Matrix4x4 world)
     {

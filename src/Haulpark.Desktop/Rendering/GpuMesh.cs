@@ -36,6 +36,24 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int Capacity { get; private set; }
     public int DrawIndexCount { get; private set; } = -1;
 
+    /// <summary>Indices one draw of the whole mesh sends, all chunks together.</summary>
+    public int DrawnIndices
+    {
+        get
+        {
+            if (DrawIndexCount >= 0)
+            {
+                return DrawIndexCount;
+            }
+            var n = 0;
+            foreach (var chunk in _chunks)
+            {
+                n += chunk.IndexCount;
+            }
+            return n;
+        }
+    }
+
     /// <summary>
     /// A mesh whose vertices change every frame (trails): buffers made once for <paramref name="maxVertices"/>
     /// and the fixed <paramref name="indices"/>, then refilled in place by <see cref="Update"/>.

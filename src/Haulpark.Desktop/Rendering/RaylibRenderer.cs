@@ -62,6 +62,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Meshes on the card now (for the memory benchmark).</summary>
     public int CachedMeshes => _batcher.MeshCount;
 
+    /// <summary>Times the passes when set (the city benchmark's section profile); null in the game.</summary>
+    internal FrameProfiler? Profiler { get; set; }
+
     /// <summary>The scene of the latest render (the UI draws this one, even if a switch followed).</summary>
     public Scene? LastScene { get; private set; }
 
@@ -125,9 +128,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         // 4. The sun's shadow map, fitted to the main camera's view.
         var main = cameras.Find(c => c.TargetTexture is null);
+        Profiler?.Enter(FrameSection.Shadows);
         ShadowMap? shadow = _lights.SunCastsShadows && q.Shadows && _profile.Shadows && main is not null
             ? _shadows.Render(scene, main, _lights.SunDir, _profile)
             : null;
+        Profiler?.Leave();
 
         // 5. The cameras in order; each draws the cameras it requests first (mirrors).
         var setup = new FrameSetup(_profile, shadow, bloom is not null, bloom?.Threshold ?? 1f, q.PixelLightCount);
@@ -148,6 +153,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         // 6. The full-screen passes into the window.
+        Profiler?.Enter(FrameSection.Post);
         if (_sceneTarget is not null)
         {
             var (shaftColor, sunScreen) = shafts is not null && shaftCamera is not null
@@ -156,6 +162,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Stats.PostPasses += _post.Apply(_sceneTarget, new PostInputs(_width, _height, _profile, bloom, shaftColor, sunScreen));
             Stats.DrawCalls += Stats.PostPasses;
         }
+        Profiler?.Leave();
         RestoreState();
 
         // 7. Now and then, drop what the card holds for nothing; once a new scene has drawn its first
@@ -209,6 +216,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _drawn.Add(cam);
         var outer = _nesting;
         _nesting = nesting;
+        var window = nesting == 0 && cam.TargetTexture is null;
+        Profiler?.Enter(window ? FrameSection.MainSubmit : FrameSection.Offscreen);
         try
         {
             DrawNested(scene, cam, nesting, setup);
@@ -216,6 +225,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         finally
         {
             _nesting = outer;
+            if (window)
+            {
+                Profiler?.LeaveSplit(FrameSection.MainGl);
+            }
+            else
+            {
+                Profiler?.Leave();
+            }
         }
     }
 

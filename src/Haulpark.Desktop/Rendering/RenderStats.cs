@@ -10,8 +10,12 @@ public sealed class RenderStats
     public int Instances { get; internal set; }
     public int Cameras { get; internal set; }
 
+    /// <summary>Triangles the mesh draws sent, every instance counted (shadow pass included).</summary>
+    public long Triangles { get; internal set; }
+
     internal void Reset()
     {
         DrawCalls = MeshDraws = PostPasses = Instances = Cameras = 0;
+        Triangles = 0;
     }
 }

@@ -26,6 +26,7 @@ internal sealed class UiFont(Log log) : IDisposable
     private bool _dirty;
     private bool _capLogged;
     private string? _path;
+    private byte[] _utf8 = new byte[256];
 
     public bool IsTrueType => _owned;
 
@@ -100,15 +101,41 @@ internal sealed class UiFont(Log log) : IDisposable
         }
     }
 
-    public float Measure(string text, float size) =>
-        text.Length == 0 ? 0f : Raylib.MeasureTextEx(_font, text, size, Spacing(size)).X;
+    public unsafe float Measure(string text, float size)
+    {
+        if (text.Length == 0)
+        {
+            return 0f;
+        }
+        fixed (byte* p = Utf8(text))
+        {
+            return Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size)).X;
+        }
+    }
 
-    public void Draw(string text, Vector2 at, float size, RColor color)
+    public unsafe void Draw(string text, Vector2 at, float size, RColor color)
     {
         if (text.Length > 0 && color.A > 0)
         {
-            Raylib.DrawTextEx(_font, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, Spacing(size), color);
+            fixed (byte* p = Utf8(text))
+            {
+                Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, Spacing(size), color);
+            }
         }
+    }
+
+    // The text as zero-ended UTF-8 in a buffer kept between calls: the string overloads make a new
+    // copy for every label, every frame.
+    private byte[] Utf8(string text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed)
+        {
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        }
+        var n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Desktop.Rendering;
 using Haulpark.Engine.Logging;
+using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
@@ -68,7 +69,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         }
     }
 
-    private void DrawElements(IReadOnlyList<UiElement> elements)
+    private void DrawElements(ListView<UiElement> elements)
     {
         foreach (var e in elements)
         {

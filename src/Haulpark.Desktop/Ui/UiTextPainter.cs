@@ -60,7 +60,12 @@ internal sealed class UiTextPainter(Log log) : IDisposable
     private (List<string> Lines, float Size) Layout(UiText t, string text, RectF r)
     {
         var requested = MathF.Max(1f, t.FontSize * t.Scale);
-        var layout = _layouts.GetOrCreateValue(t);
+        // TryGetValue first: a hit must not allocate, and this runs for every label every frame.
+        if (!_layouts.TryGetValue(t, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts.Add(t, layout);
+        }
         if (ReferenceEquals(layout.Text, text) || layout.Text == text)
         {
             if (layout.Rect.Width == r.Width && (!t.BestFit || layout.Rect.Height == r.Height)
@@ -69,7 +74,22 @@ internal sealed class UiTextPainter(Log log) : IDisposable
                 return (layout.Lines, layout.Size);
             }
         }
+        return Relayout(layout, t, text, r, requested);
+    }
+
+    // Apart from Layout: its lambdas' captured locals would make a closure on every call, hits included.
+    private (List<string> Lines, float Size) Relayout(TextLayout layout, UiText t, string text, RectF r, float requested)
+    {
         var size = requested;
+        if (!t.BestFit && text.IndexOf('\n', StringComparison.Ordinal) < 0 && (!t.Wrap || r.Width <= 0 || _font.Measure(text, size) <= r.Width))
+        {
+            // One line as it stands (a clock that changes every frame): the kept list takes it, so no new
+            // list, closure or line strings are made.
+            layout.Lines.Clear();
+            layout.Lines.Add(text);
+            Keep(layout, t, text, r, requested, size, layout.Lines);
+            return (layout.Lines, size);
+        }
         var lines = UiTextLayout.Wrap(text, r.Width, s => _font.Measure(s, size), t.Wrap);
         if (t.BestFit)
         {
@@ -81,6 +101,12 @@ internal sealed class UiTextPainter(Log log) : IDisposable
                 lines = UiTextLayout.Wrap(text, r.Width, x => _font.Measure(x, s), t.Wrap);
             }
         }
+        Keep(layout, t, text, r, requested, size, lines);
+        return (lines, size);
+    }
+
+    private static void Keep(TextLayout layout, UiText t, string text, RectF r, float requested, float size, List<string> lines)
+    {
         layout.Text = text;
         layout.Rect = r;
         layout.RequestedSize = requested;
@@ -88,7 +114,6 @@ internal sealed class UiTextPainter(Log log) : IDisposable
         layout.BestFit = t.BestFit;
         layout.Size = size;
         layout.Lines = lines;
-        return (lines, size);
     }
 
     private bool Fits(List<string> lines, float size, RectF r)

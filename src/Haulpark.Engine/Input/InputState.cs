@@ -150,7 +150,11 @@ public sealed class InputState
             }
         }
         _held.Clear();
-        _held.UnionWith(frame.HeldKeys);
+        // Not UnionWith: it walks its argument through the interface, boxing an enumerator every frame.
+        foreach (var key in frame.HeldKeys)
+        {
+            _held.Add(key);
+        }
 
         PointerDelta = _hadPointer ? frame.Pointer - PointerPosition : Vector2.Zero;
         PointerPosition = frame.Pointer;
@@ -231,9 +235,9 @@ public sealed class InputState
 
     private bool AnyHeld(IReadOnlyList<Key> keys)
     {
-        foreach (var k in keys)
+        for (var i = 0; i < keys.Count; i++)
         {
-            if (_held.Contains(k))
+            if (_held.Contains(keys[i]))
             {
                 return true;
             }

@@ -44,7 +44,7 @@ public sealed class SceneObject
     /// <summary>True once the removal has been carried out.</summary>
     public bool IsGone { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -132,6 +132,13 @@ public sealed class SceneObject
         var list = new List<T>();
         CollectInChildren(list, includeHidden);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the components of the type here and below; the caller owns the list, so a frame that asks allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeHidden);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeHidden) where T : class

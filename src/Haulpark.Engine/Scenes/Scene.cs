@@ -47,7 +47,7 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     /// <summary>Every component of the scene in creation order.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public IEnumerable<SceneObject> Roots => _objects.Where(o => o.Transform.Parent is null && !o.IsGone);
 
@@ -136,14 +136,20 @@ public sealed class Scene
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return list;
+    }
+
+    /// <summary>Adds the shown objects with <paramref name="tag"/> to <paramref name="into"/>, which the caller owns (for lookups a frame repeats).</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
         foreach (var o in _objects)
         {
             if (!o.IsRemoved && o.ActiveInHierarchy && o.CompareTag(tag))
             {
-                list.Add(o);
+                into.Add(o);
             }
         }
-        return list;
     }
 
     public SceneObject? FindByName(string name, bool includeHidden = false)

@@ -19,7 +19,7 @@ internal sealed class UiLayout
     internal readonly record struct Pending(RectF Parent, UiCanvas Canvas, bool IsCanvasRoot, float Alpha, bool Interactable, bool Blocks);
 
     public long Stamp { get; private set; } = -1;
-    public IReadOnlyList<UiElement> DrawList => _drawList;
+    public ListView<UiElement> DrawList => new(_drawList);
     public IReadOnlyList<UiCanvas> Roots => _roots;
     public Vector2 ScreenSize { get; private set; } = UiCanvas.DefaultReferenceResolution;
 

@@ -43,7 +43,7 @@ public class UiOverlay(SceneObject? root = null)
     internal UiOverlayStack? Stack { get; set; }
 
     /// <summary>The root's elements of the latest layout, in draw order.</summary>
-    public IReadOnlyList<UiElement> Elements => LaidOut;
+    public ListView<UiElement> Elements => new(LaidOut);
 
     internal List<UiElement> LaidOut { get; } = [];
 

@@ -1,3 +1,5 @@
+using Haulpark.Engine.Objects;
+
 namespace Haulpark.Engine.Ui;
 
 /// <summary>
@@ -13,7 +15,7 @@ public sealed class UiOverlayStack
     internal UiOverlayStack(UiSystem ui) => _ui = ui;
 
     /// <summary>Open overlays, bottom to top (draw order).</summary>
-    public IReadOnlyList<UiOverlay> Open => _open;
+    public ListView<UiOverlay> Open => new(_open);
 
     public UiOverlay? Top => _open.Count > 0 ? _open[^1] : null;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulpark.Engine.Input;
+using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 
 namespace Haulpark.Engine.Ui;
@@ -38,7 +39,7 @@ public sealed class UiSystem
     public long LayoutStamp => _layout.Stamp;
 
     /// <summary>Every shown element of the latest layout outside the open overlays, in draw order (the overlays draw after all of them).</summary>
-    public IReadOnlyList<UiElement> DrawList => _layout.DrawList;
+    public ListView<UiElement> DrawList => _layout.DrawList;
 
     /// <summary>Root canvases of the latest layout, in draw order.</summary>
     public IReadOnlyList<UiCanvas> Canvases => _layout.Roots;

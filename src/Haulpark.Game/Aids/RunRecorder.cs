@@ -103,6 +103,10 @@ public sealed class RunRecorder : OutcomeListener
             wheels.AddRange(trailer.GetComponentsInChildren<RaycastWheel>());
         }
         _wheelVisuals = [.. wheels.Where(w => w.Visual is not null).Select(w => w.Visual!)];
+        // Room for the longest run kept, once: growing the lists as the run goes would drop a copy now and then.
+        var samples = ((int)(MaxSeconds * SamplesPerSecond)) + 2;
+        _poses.EnsureCapacity(samples);
+        _wheels.EnsureCapacity(samples * _wheelVisuals.Length);
     }
 
     /// <summary>The index of the last sample at or before a time since the first sample.</summary>

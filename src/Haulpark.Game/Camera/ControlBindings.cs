@@ -116,11 +116,11 @@ public sealed class ControlBindings
         return true;
     }
 
-    public bool KeyHeld(InputState input, ControlAction action) => AnyKey(action, input.GetKey);
+    public bool KeyHeld(InputState input, ControlAction action) => AnyKey(input, action, KeyEdge.Held);
 
-    public bool KeyPressed(InputState input, ControlAction action) => AnyKey(action, input.GetKeyDown);
+    public bool KeyPressed(InputState input, ControlAction action) => AnyKey(input, action, KeyEdge.Pressed);
 
-    public bool KeyReleased(InputState input, ControlAction action) => AnyKey(action, input.GetKeyUp);
+    public bool KeyReleased(InputState input, ControlAction action) => AnyKey(input, action, KeyEdge.Released);
 
     public bool PadHeld(InputState input, ControlAction action) => GetPad(action) is var b && b != PadButton.None && input.Gamepad.GetButton(b);
 
@@ -261,17 +261,25 @@ public sealed class ControlBindings
     private Key[] Keys(ControlAction action) =>
         [.. Enumerable.Range(0, KeySlots).Select(s => _keys[(int)action, s]).Where(k => k != Key.None)];
 
-    private bool AnyKey(ControlAction action, Func<Key, bool> test)
+    // Asked several times a frame: a plain switch, where a delegate per call would be garbage.
+    private bool AnyKey(InputState input, ControlAction action, KeyEdge edge)
     {
         for (var s = 0; s < KeySlots; s++)
         {
             var k = GetKey(action, s);
-            if (k != Key.None && test(k))
+            if (k != Key.None && edge switch { KeyEdge.Held => input.GetKey(k), KeyEdge.Pressed => input.GetKeyDown(k), _ => input.GetKeyUp(k) })
             {
                 return true;
             }
         }
         return false;
+    }
+
+    private enum KeyEdge
+    {
+        Held,
+        Pressed,
+        Released,
     }
 
     private static bool InRange(ControlAction action, int slot) => (uint)action < (uint)Actions.Count && slot is >= 0 and < KeySlots;

@@ -190,37 +190,41 @@ public class InputSystem : Component
         ? new DriveDemand(motorInput, steerInput, handBrake)
         : new DriveDemand(_screen.Throttle ? Forward : null, _screen.Steer ? steerInput : null, _screen.Brake);
 
-    private void KeyboardActions() =>
-        DeviceActions(Bindings.KeyPressed, Bindings.KeyHeld, Bindings.KeyReleased);
+    private void KeyboardActions() => DeviceActions(pad: false);
 
     private void GamepadActions()
     {
         if (Input.Gamepad.IsConnected || Input.Gamepad.ConnectionChanged)
         {
-            DeviceActions((i, a) => Bindings.PadPressed(i, a), Bindings.PadHeld, Bindings.PadReleased);
+            DeviceActions(pad: true);
         }
     }
 
-    /// <summary>Reverse, horn (with the air brake when the horn or the hand brake is let go) and camera, from one device.</summary>
-    private void DeviceActions(Func<InputState, ControlAction, bool> pressed, Func<InputState, ControlAction, bool> held, Func<InputState, ControlAction, bool> released)
+    /// <summary>Reverse, horn (with the air brake when the horn or the hand brake is let go) and camera, from the keys or the pad.</summary>
+    private void DeviceActions(bool pad)
     {
-        if (pressed(Input, ControlAction.Reverse))
+        if (Pressed(pad, ControlAction.Reverse))
         {
             ToggleReversing();
         }
-        if (held(Input, ControlAction.Horn))
+        if (pad ? Bindings.PadHeld(Input, ControlAction.Horn) : Bindings.KeyHeld(Input, ControlAction.Horn))
         {
             hornComponent?.HornOn();
         }
-        if (released(Input, ControlAction.Horn) || released(Input, ControlAction.HandBrake))
+        if (Released(pad, ControlAction.Horn) || Released(pad, ControlAction.HandBrake))
         {
             hornComponent?.HornOff();
         }
-        if (pressed(Input, ControlAction.Camera))
+        if (Pressed(pad, ControlAction.Camera))
         {
             camManager?.NextCamera();
         }
     }
+
+    // Called every frame: plain calls, no delegates made.
+    private bool Pressed(bool pad, ControlAction action) => pad ? Bindings.PadPressed(Input, action) : Bindings.KeyPressed(Input, action);
+
+    private bool Released(bool pad, ControlAction action) => pad ? Bindings.PadReleased(Input, action) : Bindings.KeyReleased(Input, action);
 
     public void Throttle()
     {

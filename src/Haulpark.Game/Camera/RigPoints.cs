@@ -8,6 +8,10 @@ namespace Haulpark.Game.Camera;
 /// <summary>The corners of what the player drives: the truck's parts and a trailer hitched to it.</summary>
 public static class RigPoints
 {
+    // Reused between calls (the camera measures the rig every few frames); one per thread, as tests run side by side.
+    [ThreadStatic]
+    private static List<MeshRenderer>? s_renderers;
+
     /// <summary>
     /// Adds the rig's corners to <paramref name="into"/>; <paramref name="trailer"/> is the trailer
     /// found last time (looked up again when missing) and the one to pass next time is returned.
@@ -29,7 +33,9 @@ public static class RigPoints
 
     public static void AddRenderers(List<Vector3> into, SceneObject root)
     {
-        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        var renderers = s_renderers ??= [];
+        root.GetComponentsInChildren(renderers);
+        foreach (var renderer in renderers)
         {
             if (renderer.Mesh is not null)
             {

@@ -22,8 +22,22 @@ public static class TimeText
     /// Minutes in plain decimal and seconds rounded down, each with a leading "0" below 10.
     /// Values below zero (a clock step overshooting 0, a corrupt store) show as 0, never as "0-1".
     /// </summary>
-    public static string Clock(float minutes, float seconds) =>
-        TwoDigits(NotNegative(minutes)) + ":" + TwoDigits(MathF.Floor(NotNegative(seconds)));
+    public static string Clock(float minutes, float seconds)
+    {
+        var (m, s) = (NotNegative(minutes), MathF.Floor(NotNegative(seconds)));
+        // The level clock asks every frame and its text changes once a second: the last one is kept.
+        if (s_lastClock is { } last && last.Minutes == m && last.Seconds == s)
+        {
+            return last.Text;
+        }
+        var text = TwoDigits(m) + ":" + TwoDigits(s);
+        s_lastClock = (m, s, text);
+        return text;
+    }
+
+    // One per thread: tests run levels side by side.
+    [ThreadStatic]
+    private static (float Minutes, float Seconds, string Text)? s_lastClock;
 
     /// <summary>A drive time: "mm:ss.t", tenths rounded down; "--:--" when there is none (0, negative, not a number).</summary>
     public static string Drive(float seconds)

@@ -15,6 +15,9 @@ public sealed class Timer : Component
     public int minutes;
     public int seconds;
 
+    private int _shown = -1;
+    private UiText? _shownIn;
+
     protected override void OnCreate() => starttime = Time.Time;
 
     protected override void OnFrame()
@@ -25,11 +28,37 @@ public sealed class Timer : Component
         fraction = (int)MathF.Floor(timecount * 100f % 100f);
         if (SceneRefs.Has(timerLabel, this, nameof(timerLabel), "the frame step"))
         {
-            timerLabel.Text = Format(minutes, seconds, fraction);
+            // Remade only when a shown digit changes (not while paused or after the end).
+            var shown = (minutes * 10_000) + (seconds * 100) + fraction;
+            if (shown != _shown || !ReferenceEquals(timerLabel, _shownIn))
+            {
+                timerLabel.Text = Format(minutes, seconds, fraction);
+                (_shown, _shownIn) = (shown, timerLabel);
+            }
         }
     }
 
     /// <summary>"{0:00} : {1:00} : {2:00}": each part at least two digits.</summary>
-    public static string Format(int minutes, int seconds, int fraction) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00} : {2:00}", minutes, seconds, fraction);
+    public static string Format(int minutes, int seconds, int fraction)
+    {
+        if (minutes is < 0 or > 99 || seconds is < 0 or > 99 || fraction is < 0 or > 99)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00} : {2:00}", minutes, seconds, fraction);
+        }
+        // The clock changes every frame: one string of the final length, no boxing, no format parsing.
+        return string.Create(12, (minutes, seconds, fraction), static (span, t) =>
+        {
+            " : ".CopyTo(span[2..]);
+            " : ".CopyTo(span[7..]);
+            Digits(span, 0, t.minutes);
+            Digits(span, 5, t.seconds);
+            Digits(span, 10, t.fraction);
+        });
+    }
+
+    private static void Digits(Span<char> span, int at, int value)
+    {
+        span[at] = (char)('0' + (value / 10));
+        span[at + 1] = (char)('0' + (value % 10));
+    }
 }

@@ -16,6 +16,9 @@ public sealed class T_Money : Component, ICoinWallet
     public int totalMoney;
     public string totalMoneyKey = GameKeys.Coins;
     public UiText? totalMoneyText;
+
+    private int? _shown;
+    private UiText? _shownIn;
     public SceneObject? showOfferWindow;
     public AudioSource? audioSource;
     public AudioClip? buyClip;
@@ -149,7 +152,12 @@ public sealed class T_Money : Component, ICoinWallet
         {
             return false;
         }
-        totalMoneyText.Text = FormatBalance(totalMoney);
+        // Rebuilt only when the balance or the label changed: the step calls this every frame.
+        if (_shown != totalMoney || !ReferenceEquals(totalMoneyText, _shownIn))
+        {
+            totalMoneyText.Text = FormatBalance(totalMoney);
+            (_shown, _shownIn) = (totalMoney, totalMoneyText);
+        }
         return true;
     }
 }

@@ -12,6 +12,8 @@ public sealed class lightBlink : Component
     public bool alternateBlink;
     public int i;
 
+    private Wait? _pause;
+
     protected override void OnLaunch() => StartSequence(alternateBlink ? alterBlink() : blink());
 
     private IEnumerator blink()
@@ -19,9 +21,9 @@ public sealed class lightBlink : Component
         while (true)
         {
             Show(_ => true);
-            yield return Wait.Seconds(blinkTime);
+            yield return Pause();
             Show(_ => false);
-            yield return Wait.Seconds(blinkTime);
+            yield return Pause();
         }
     }
 
@@ -30,11 +32,14 @@ public sealed class lightBlink : Component
         while (true)
         {
             Show(n => n % 2 == 0);
-            yield return Wait.Seconds(blinkTime);
+            yield return Pause();
             Show(n => n % 2 != 0);
-            yield return Wait.Seconds(blinkTime);
+            yield return Pause();
         }
     }
+
+    // One wait object while the blink time stays, not a new one every half blink (waits never change once made).
+    private Wait Pause() => _pause is { } w && w.Duration == blinkTime ? w : _pause = Wait.Seconds(blinkTime);
 
     private void Show(Func<int, bool> shown)
     {

@@ -16,6 +16,8 @@ internal sealed class Footprints
 {
     private readonly List<BoxCollider> _boxes = [];
     private readonly List<Transform> _roots = [];
+    private readonly List<SceneObject> _found = [];
+    private readonly List<BoxCollider> _colliders = [];
     private int _refreshIn;
 
     public List<Blocker> Circles { get; } = [];
@@ -30,12 +32,22 @@ internal sealed class Footprints
             _refreshIn = 30;
             _boxes.Clear();
             _roots.Clear();
-            foreach (var tag in tags)
+            // Caller-owned lists: this runs every half second for as long as the level does.
+            _found.Clear();
+            for (var i = 0; i < tags.Count; i++)
             {
-                foreach (var obj in scene.FindAllWithTag(tag))
+                scene.FindAllWithTag(tags[i], _found);
+            }
+            foreach (var obj in _found)
+            {
+                _roots.Add(obj.Transform);
+                obj.GetComponentsInChildren(_colliders);
+                foreach (var b in _colliders)
                 {
-                    _roots.Add(obj.Transform);
-                    _boxes.AddRange(obj.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger));
+                    if (!b.IsTrigger)
+                    {
+                        _boxes.Add(b);
+                    }
                 }
             }
         }

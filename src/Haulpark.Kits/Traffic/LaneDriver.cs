@@ -255,8 +255,10 @@ internal sealed class LaneDriver(Random random)
         var pos = Position(a, path, c.S, out var dir);
         var right = new Vector2(dir.Y, -dir.X);
         var best = Horizon;
-        foreach (var b in blockers)
+        // Indexed: a foreach over the interface would box its enumerator every call.
+        for (var i = 0; i < blockers.Count; i++)
         {
+            var b = blockers[i];
             var d = b.Centre - pos;
             var f = Vector2.Dot(d, dir);
             if (f <= 0f || f > Horizon)

@@ -41,8 +41,10 @@ internal sealed class WalkerDriver(Random random)
 
     private static bool Blocked(Vector2 pos, Vector2 dir, IReadOnlyList<Blocker> vehicles)
     {
-        foreach (var b in vehicles)
+        // Indexed: a foreach over the interface would box its enumerator every call.
+        for (var i = 0; i < vehicles.Count; i++)
         {
+            var b = vehicles[i];
             var d = b.Centre - pos;
             var f = Vector2.Dot(d, dir);
             if (f > 0f && f < b.Radius + 1.6f && MathF.Abs((d.X * dir.Y) - (d.Y * dir.X)) < b.Radius + 0.5f)
@@ -104,11 +106,24 @@ internal sealed class WalkerDriver(Random random)
             c.Lane = random.Next(2);
             c.S = link.ToDistance;
             c.Link = null;
-            c.LastRolled = link.ToLoop.Links.FirstOrDefault(l => l.ToLoop == link.FromLoop && MathF.Abs(l.FromDistance - link.ToDistance) < 1f);
+            c.LastRolled = ReturnLink(link);
             w.movePath.walkPath = c.Loop.Path;
             w.movePath.laneIndex = c.Lane;
         }
         return moved;
+    }
+
+    // The crossing back where the walker landed, so it is not rolled for at once (a loop, not a closure: walkers land every frame).
+    private static WalkLink? ReturnLink(WalkLink link)
+    {
+        foreach (var l in link.ToLoop.Links)
+        {
+            if (l.ToLoop == link.FromLoop && MathF.Abs(l.FromDistance - link.ToDistance) < 1f)
+            {
+                return l;
+            }
+        }
+        return null;
     }
 
     public static Vector2 Position(WalkCursor c, out Vector2 dir)

@@ -75,6 +75,7 @@ public class DriveTimeTests
 
     [Theory]
     [InlineData(1, 5, 50, "01 : 05 : 50")]
+    [InlineData(0, 0, 7, "00 : 00 : 07")]
     [InlineData(100, 0, 0, "100 : 00 : 00")]
     public void The_elapsed_timer_shows_at_least_two_digits_each(int m, int s, int f, string text) =>
         Assert.Equal(text, Timer.Format(m, s, f));

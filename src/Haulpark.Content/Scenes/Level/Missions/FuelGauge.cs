@@ -20,6 +20,7 @@ public sealed class FuelGauge : Component
     public float StartFuel = -1f;
 
     private CarController? _car;
+    private int _shownPercent = int.MinValue;
 
     protected override void OnFrame()
     {
@@ -44,7 +45,13 @@ public sealed class FuelGauge : Component
         }
         if (Text is not null)
         {
-            Text.Text = _car.EngineRunning ? ((int)MathF.Round(share * 100f)).ToString(CultureInfo.InvariantCulture) + "%" : "EMPTY";
+            // The label is remade only when the whole percent it shows changes.
+            var percent = _car.EngineRunning ? (int)MathF.Round(share * 100f) : -1;
+            if (percent != _shownPercent || Text.Text.Length == 0)
+            {
+                _shownPercent = percent;
+                Text.Text = percent >= 0 ? percent.ToString(CultureInfo.InvariantCulture) + "%" : "EMPTY";
+            }
         }
     }
 }
