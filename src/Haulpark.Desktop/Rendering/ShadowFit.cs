@@ -1,0 +1,200 @@
+using System.Numerics;
+using Haulpark.Engine.Rendering;
+
+namespace Haulpark.Desktop.Rendering;
+
+/// <summary>
+/// The sun's view of one frame: a square box across the light's rays, its side a whole number of
+/// metres and its corner on the map's texel grid, in a light space fixed to the world, so a moving or
+/// turning camera moves the box by whole texels and shadow edges do not crawl.
+/// </summary>
+/// <param name="View">World to light space (z towards the sun).</param>
+/// <param name="Min">The box's low corner across the rays.</param>
+/// <param name="Size">The box's side in metres.</param>
+/// <param name="Texel">One map texel in metres.</param>
+/// <param name="CenterDepth">The light depth of the view's centre, where the projection's depth range is placed.</param>
+/// <param name="ReceiverDepth">No surface that receives a shadow in the box lies deeper (farther from the sun) than this.</param>
+internal readonly record struct ShadowBox(Matrix4x4 View, Vector2 Min, float Size, float Texel, float CenterDepth, float ReceiverDepth)
+{
+    /// <summary>How far towards the sun the projection reaches past the view's centre.</summary>
+    public const float TowardSun = 149f;
+
+    /// <summary>How far away from the sun the projection reaches past it.</summary>
+    public const float AwayFromSun = 250f;
+
+    public Vector2 Max => Min + new Vector2(Size);
+
+    public Matrix4x4 ViewProjection =>
+        View * Matrix4x4.CreateOrthographicOffCenter(Min.X, Min.X + Size, Min.Y, Min.Y + Size, -(CenterDepth + TowardSun), AwayFromSun - CenterDepth);
+
+    /// <summary>
+    /// Whether a caster (its local box moved by <paramref name="world"/>) can throw a shadow into the
+    /// box: it overlaps the box across the rays and reaches down to a receiver; anything towards the
+    /// sun is kept, so a tall building outside the view still shades the street in it.
+    /// </summary>
+    public bool MayCast(Bounds local, Matrix4x4 world)
+    {
+        var b = local.Transformed(world * View);
+        var hi = Max;
+        return b.Max.X >= Min.X && b.Min.X <= hi.X && b.Max.Y >= Min.Y && b.Min.Y <= hi.Y
+            && b.Max.Z >= ReceiverDepth && b.Min.Z <= CenterDepth + (2f * TowardSun) + AwayFromSun;
+    }
+
+    /// <summary>Whether a world point lies in the box across the rays and no deeper than the receivers.</summary>
+    public bool Holds(Vector3 world)
+    {
+        var l = Vector3.Transform(world, View);
+        return l.X >= Min.X && l.X <= Min.X + Size && l.Y >= Min.Y && l.Y <= Min.Y + Size && l.Z >= ReceiverDepth;
+    }
+}
+
+/// <summary>Fits the <see cref="ShadowBox"/> to what a camera sees near it.</summary>
+internal static class ShadowFit
+{
+    /// <summary>Receivers lie above this height (the ground and what stands on it).</summary>
+    public const float Floor = -0.5f;
+
+    /// <summary>
+    /// The box for a camera: around the part of its view above the ground up to 1.6
+    /// <paramref name="radius"/> deep, or, when that is wider than <paramref name="radius"/> allows,
+    /// <paramref name="radius"/> around a point 0.6 of it ahead of the eye. Both the centre and the
+    /// size follow the camera and not its turn relative to the sun.
+    /// </summary>
+    public static ShadowBox Fit(Matrix4x4 worldToCamera, Matrix4x4 projection, Vector3 sunDir, float radius, int resolution)
+    {
+        sunDir = sunDir.LengthSquared() > 1e-8f ? Vector3.Normalize(sunDir) : Vector3.UnitY;
+        radius = MathF.Max(2f, radius);
+        resolution = Math.Max(16, resolution);
+        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -sunDir, up);
+
+        Matrix4x4.Invert(worldToCamera, out var pose);
+        var eye = pose.Translation;
+        var forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, pose));
+        var center = eye + (forward * radius * 0.6f);
+        var reach = radius;
+        if (ViewSphere(worldToCamera * projection, eye, forward, radius * 1.6f, out var c, out var r) && r <= radius)
+        {
+            center = c;
+            reach = r;
+        }
+        // A whole number of metres across makes the texel size a constant of the level, not of the view.
+        var half = MathF.Ceiling(reach);
+        var size = 2f * half;
+        var texel = size / resolution;
+        var l = Vector3.Transform(center, view);
+        var min = new Vector2(MathF.Floor((l.X - half) / texel) * texel, MathF.Floor((l.Y - half) / texel) * texel);
+        return new ShadowBox(view, min, size, texel, l.Z, LowestReceiver(view, min, size, sunDir, l.Z));
+    }
+
+    /// <summary>
+    /// The light depth below which nothing in the box receives: where the rays through its corners
+    /// meet the floor (a sun low on the horizon: as deep as the projection reaches).
+    /// </summary>
+    private static float LowestReceiver(Matrix4x4 view, Vector2 min, float size, Vector3 sunDir, float centerDepth)
+    {
+        if (sunDir.Y < 0.05f)
+        {
+            return centerDepth - ShadowBox.AwayFromSun;
+        }
+        Matrix4x4.Invert(view, out var toWorld);
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i & 1) == 0 ? min.X : min.X + size;
+            var y = (i & 2) == 0 ? min.Y : min.Y + size;
+            // World height along the ray through (x, y): h(z) = base + z * sunDir.Y, since light z is towards the sun.
+            var height = Vector3.Transform(new Vector3(x, y, 0f), toWorld).Y;
+            lowest = MathF.Min(lowest, (Floor - height) / sunDir.Y);
+        }
+        return MathF.Max(lowest, centerDepth - ShadowBox.AwayFromSun) - 0.5f;
+    }
+
+    /// <summary>
+    /// A sphere around the camera's view from the eye to <paramref name="distance"/> deep, cut off just
+    /// below the ground: the centroid of the cut slice's corners and the farthest corner from it. False
+    /// when the camera gives no usable view.
+    /// </summary>
+    private static bool ViewSphere(Matrix4x4 viewProj, Vector3 eye, Vector3 forward, float distance, out Vector3 center, out float radius)
+    {
+        center = eye;
+        radius = 0f;
+        if (!Matrix4x4.Invert(viewProj, out var inv))
+        {
+            return false;
+        }
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i & 1) == 0 ? -1f : 1f;
+            var y = (i & 2) == 0 ? -1f : 1f;
+            // Two points on the corner's ray, whatever the projection's depth range.
+            var a = Vector4.Transform(new Vector4(x, y, 0.5f, 1f), inv);
+            var b = Vector4.Transform(new Vector4(x, y, 0.9f, 1f), inv);
+            if (MathF.Abs(a.W) < 1e-6f || MathF.Abs(b.W) < 1e-6f)
+            {
+                return false;
+            }
+            var dir = (new Vector3(b.X, b.Y, b.Z) / b.W) - (new Vector3(a.X, a.Y, a.Z) / a.W);
+            var along = Vector3.Dot(dir, forward);
+            if (along <= 1e-5f)
+            {
+                return false;
+            }
+            dir /= along;
+            corners[i] = eye + (dir * 0.3f);
+            corners[i + 4] = eye + (dir * distance);
+        }
+        // The cut slice's corners: the frustum's corners above the floor and where its edges cross it.
+        Span<Vector3> points = stackalloc Vector3[20];
+        var n = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            if (corners[i].Y >= Floor)
+            {
+                points[n++] = corners[i];
+            }
+        }
+        for (var e = 0; e < 12; e++)
+        {
+            var (i0, i1) = Edge(e);
+            var (p0, p1) = (corners[i0], corners[i1]);
+            if ((p0.Y - Floor) * (p1.Y - Floor) < 0f)
+            {
+                points[n++] = Vector3.Lerp(p0, p1, (Floor - p0.Y) / (p1.Y - p0.Y));
+            }
+        }
+        if (n == 0)
+        {
+            return false;
+        }
+        var sum = Vector3.Zero;
+        for (var i = 0; i < n; i++)
+        {
+            sum += points[i];
+        }
+        center = sum / n;
+        for (var i = 0; i < n; i++)
+        {
+            radius = MathF.Max(radius, Vector3.Distance(points[i], center));
+        }
+        return true;
+    }
+
+    /// <summary>The frustum's twelve edges: the near and far rectangles (corners 0..3, 4..7) and the four sides.</summary>
+    private static (int A, int B) Edge(int e)
+    {
+        if (e >= 8)
+        {
+            return (e - 8, e - 4);
+        }
+        var ring = e < 4 ? 0 : 4;
+        return (e & 3) switch
+        {
+            0 => (ring, ring + 1),
+            1 => (ring + 1, ring + 3),
+            2 => (ring + 3, ring + 2),
+            _ => (ring + 2, ring),
+        };
+    }
+}
