@@ -74,6 +74,9 @@ public class ShadowFitTests
         // Towards the sun, 60 m up: well outside the box, its shadow still reaches the truck.
         var sunSide = new Vector3(Sun.X, 0f, Sun.Z) * (60f / new Vector2(Sun.X, Sun.Z).Length());
         Assert.True(box.MayCast(block, Matrix4x4.CreateTranslation(sunSide)));
+        // The volume its clusters are culled to keeps it too.
+        var (center, radius) = Frustum.BoundingSphere(block.Min, block.Max, Matrix4x4.CreateTranslation(sunSide));
+        Assert.True(box.CasterVolume.Intersects(center, radius));
         Assert.False(box.MayCast(block, Matrix4x4.CreateTranslation(-sunSide * 3f)));
         // A low wall just beside the truck, and nothing far off to the side.
         var wall = new Bounds(new Vector3(-0.1f, 0f, -3f), new Vector3(0.1f, 1f, 3f));

@@ -28,6 +28,13 @@ internal readonly record struct ShadowBox(Matrix4x4 View, Vector2 Min, float Siz
         View * Matrix4x4.CreateOrthographicOffCenter(Min.X, Min.X + Size, Min.Y, Min.Y + Size, -(CenterDepth + TowardSun), AwayFromSun - CenterDepth);
 
     /// <summary>
+    /// The volume casters are culled to, part by part: the box across the rays, from the deepest
+    /// receiver up to well past the tallest building towards the sun.
+    /// </summary>
+    public Frustum CasterVolume =>
+        new(View * Matrix4x4.CreateOrthographicOffCenter(Min.X, Min.X + Size, Min.Y, Min.Y + Size, -(CenterDepth + TowardSun), -ReceiverDepth));
+
+    /// <summary>
     /// Whether a caster (its local box moved by <paramref name="world"/>) can throw a shadow into the
     /// box: it overlaps the box across the rays and reaches down to a receiver; anything towards the
     /// sun is kept, so a tall building outside the view still shades the street in it.

@@ -34,6 +34,8 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
         }
         var box = ShadowFit.Fit(main.WorldToCamera, main.Projection, sunDir, profile.ShadowRadius, res);
         var lightViewProj = box.ViewProjection;
+        var casters = box.CasterVolume;
+        // Casters take the detail the main camera sees them at, so the shadow matches what it falls from.
         Matrix4x4.Invert(main.WorldToCamera, out var pose);
         var eye = pose.Translation;
 
@@ -55,8 +57,7 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             {
                 continue;
             }
-            var caster = CasterDetail(mesh, world, eye);
-            batcher.AddInstance(new GroupKey(caster.Id, 0, 0, 0, false, false, false), batcher.MeshFor(caster), new InstanceData { World = world });
+            batcher.AddCulled(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), mesh, new InstanceData { World = world }, casters, eye);
         }
         batcher.Finish(null);
 
@@ -92,21 +93,6 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         return new ShadowMap(lightViewProj, _target.Depth, _target.Width);
-    }
-
-    /// <summary>
-    /// The coarse stand-in of a mesh whose every part is farther from the main camera's eye than its
-    /// coarse distance (the camera sees the stand-in there, so its shadow matches), else the mesh.
-    /// </summary>
-    private static Mesh CasterDetail(Mesh mesh, Matrix4x4 world, Vector3 eye)
-    {
-        if (mesh.Coarse is not { } coarse)
-        {
-            return mesh;
-        }
-        var b = mesh.Bounds.Transformed(world);
-        var nearest = Vector3.Clamp(eye, b.Min, b.Max);
-        return Vector3.DistanceSquared(nearest, eye) > mesh.CoarseDistance * mesh.CoarseDistance ? coarse : mesh;
     }
 
     /// <summary>
