@@ -29,37 +29,48 @@ public class ShadowFitTests
     [InlineData(-75f, 300f, 205f, 9f, 4f)]
     // High and close above the truck, looking almost straight down.
     [InlineData(10f, 10f, 330f, 2f, 30f)]
-    public void The_box_holds_the_truck_its_trailer_and_the_bay_around_it(float x, float z, float yaw, float back, float height)
+    public void The_box_holds_what_the_camera_sees_of_the_truck_and_the_bay_around_it(float x, float z, float yaw, float back, float height)
     {
         var truck = new Vector3(x, 0f, z);
-        var box = FitChase(truck, yaw, back, height);
-        // A 4 m high rig 18 m long, and a bay a few metres to either side of it.
-        for (var i = 0; i < 8; i++)
+        var camera = Chase(truck, yaw, back, height);
+        var box = ShadowFit.Fit(camera, Projection, Sun, Radius, Resolution);
+        Assert.True(box.Holds(truck + Vector3.UnitY));
+        // The rig, 4 m high and 18 m long, and the bay a few metres either side: all of it the camera sees.
+        var seen = 0;
+        for (var i = 0; i < 27; i++)
         {
-            var corner = truck + new Vector3((i & 1) == 0 ? -5f : 5f, (i & 2) == 0 ? 0f : 4f, (i & 4) == 0 ? -12f : 8f);
-            Assert.True(box.Holds(corner), $"{corner} outside the box");
+            var p = truck + new Vector3(((i % 3) - 1) * 5f, (i / 3 % 3) * 2f, ((i / 9) - 1) * 9f);
+            var clip = Vector4.Transform(new Vector4(p, 1f), camera * Projection);
+            if (clip.W > 0f && MathF.Abs(clip.X) <= clip.W && MathF.Abs(clip.Y) <= clip.W)
+            {
+                seen++;
+                Assert.True(box.Holds(p), $"{p} outside the box");
+            }
         }
-        Assert.True(box.Size <= 2f * Radius);
+        Assert.True(seen >= 9);
     }
 
     [Fact]
-    public void The_box_sits_on_the_texel_grid_and_spans_the_whole_map()
+    public void The_box_sits_on_the_texel_grid_and_fits_the_map()
     {
         var box = FitChase(new Vector3(3.21f, 0f, -7.77f), 33f);
-        Assert.Equal(box.Size / Resolution, box.Texel, 5);
+        Assert.Equal(2f * Radius / Resolution, box.Texel, 5);
         AssertWholeTexels(box.Min, box.Texel);
-        Assert.Equal(MathF.Round(box.Size), box.Size);
+        AssertWholeTexels(box.Max, box.Texel);
+        var (w, h) = box.TexelSize;
+        Assert.InRange(w, 1, Resolution);
+        Assert.InRange(h, 1, Resolution);
     }
 
     [Fact]
-    public void Driving_and_turning_move_the_box_by_whole_texels_and_keep_its_size()
+    public void Driving_and_turning_move_the_box_by_whole_texels_of_one_size()
     {
         var first = FitChase(Vector3.Zero, 0f);
         // Small steps along a curve, as a truck drives it frame by frame.
         for (var step = 1; step <= 40; step++)
         {
             var box = FitChase(new Vector3(step * 0.137f, 0f, step * 0.291f), step * 2.3f);
-            Assert.Equal(first.Size, box.Size);
+            Assert.Equal(first.Texel, box.Texel);
             Assert.Equal(first.View, box.View);
             AssertWholeTexels(box.Min - first.Min, first.Texel);
         }

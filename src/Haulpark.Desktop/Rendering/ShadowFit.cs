@@ -4,17 +4,19 @@ using Haulpark.Engine.Rendering;
 namespace Haulpark.Desktop.Rendering;
 
 /// <summary>
-/// The sun's view of one frame: a square box across the light's rays, its side a whole number of
-/// metres and its corner on the map's texel grid, in a light space fixed to the world, so a moving or
-/// turning camera moves the box by whole texels and shadow edges do not crawl.
+/// The sun's view of one frame, in a light space fixed to the world: the map covers a square of a
+/// fixed number of metres per texel with its corner on the texel grid, so a moving or turning camera
+/// moves it by whole texels and shadow edges do not crawl; only the box the camera sees of it
+/// (<see cref="Min"/> to <see cref="Max"/>, whole texels from the corner) is drawn.
 /// </summary>
 /// <param name="View">World to light space (z towards the sun).</param>
-/// <param name="Min">The box's low corner across the rays.</param>
-/// <param name="Size">The box's side in metres.</param>
-/// <param name="Texel">One map texel in metres.</param>
+/// <param name="Min">The box's low corner across the rays, the map's corner too.</param>
+/// <param name="Max">The box's high corner, whole texels from <paramref name="Min"/>, at most the map's side.</param>
+/// <param name="Texel">One map texel in metres, the same for every view at one quality level.</param>
+/// <param name="Resolution">The map's side in texels.</param>
 /// <param name="CenterDepth">The light depth of the view's centre, where the projection's depth range is placed.</param>
 /// <param name="ReceiverDepth">No surface that receives a shadow in the box lies deeper (farther from the sun) than this.</param>
-internal readonly record struct ShadowBox(Matrix4x4 View, Vector2 Min, float Size, float Texel, float CenterDepth, float ReceiverDepth)
+internal readonly record struct ShadowBox(Matrix4x4 View, Vector2 Min, Vector2 Max, float Texel, int Resolution, float CenterDepth, float ReceiverDepth)
 {
     /// <summary>How far towards the sun the projection reaches past the view's centre.</summary>
     public const float TowardSun = 149f;
@@ -22,17 +24,25 @@ internal readonly record struct ShadowBox(Matrix4x4 View, Vector2 Min, float Siz
     /// <summary>How far away from the sun the projection reaches past it.</summary>
     public const float AwayFromSun = 250f;
 
-    public Vector2 Max => Min + new Vector2(Size);
+    /// <summary>The part of the map the box takes, in texels from its corner.</summary>
+    public (int Width, int Height) TexelSize =>
+        (Math.Clamp((int)MathF.Round((Max.X - Min.X) / Texel), 1, Resolution), Math.Clamp((int)MathF.Round((Max.Y - Min.Y) / Texel), 1, Resolution));
 
-    public Matrix4x4 ViewProjection =>
-        View * Matrix4x4.CreateOrthographicOffCenter(Min.X, Min.X + Size, Min.Y, Min.Y + Size, -(CenterDepth + TowardSun), AwayFromSun - CenterDepth);
+    public Matrix4x4 ViewProjection
+    {
+        get
+        {
+            var side = Texel * Resolution;
+            return View * Matrix4x4.CreateOrthographicOffCenter(Min.X, Min.X + side, Min.Y, Min.Y + side, -(CenterDepth + TowardSun), AwayFromSun - CenterDepth);
+        }
+    }
 
     /// <summary>
     /// The volume casters are culled to, part by part: the box across the rays, from the deepest
     /// receiver up to well past the tallest building towards the sun.
     /// </summary>
     public Frustum CasterVolume =>
-        new(View * Matrix4x4.CreateOrthographicOffCenter(Min.X, Min.X + Size, Min.Y, Min.Y + Size, -(CenterDepth + TowardSun), -ReceiverDepth));
+        new(View * Matrix4x4.CreateOrthographicOffCenter(Min.X, Max.X, Min.Y, Max.Y, -(CenterDepth + TowardSun), -ReceiverDepth));
 
     /// <summary>
     /// Whether a caster (its local box moved by <paramref name="world"/>) can throw a shadow into the
@@ -42,8 +52,7 @@ internal readonly record struct ShadowBox(Matrix4x4 View, Vector2 Min, float Siz
     public bool MayCast(Bounds local, Matrix4x4 world)
     {
         var b = local.Transformed(world * View);
-        var hi = Max;
-        return b.Max.X >= Min.X && b.Min.X <= hi.X && b.Max.Y >= Min.Y && b.Min.Y <= hi.Y
+        return b.Max.X >= Min.X && b.Min.X <= Max.X && b.Max.Y >= Min.Y && b.Min.Y <= Max.Y
             && b.Max.Z >= ReceiverDepth && b.Min.Z <= CenterDepth + (2f * TowardSun) + AwayFromSun;
     }
 
@@ -51,7 +60,7 @@ internal readonly record struct ShadowBox(Matrix4x4 View, Vector2 Min, float Siz
     public bool Holds(Vector3 world)
     {
         var l = Vector3.Transform(world, View);
-        return l.X >= Min.X && l.X <= Min.X + Size && l.Y >= Min.Y && l.Y <= Min.Y + Size && l.Z >= ReceiverDepth;
+        return l.X >= Min.X && l.X <= Max.X && l.Y >= Min.Y && l.Y <= Max.Y && l.Z >= ReceiverDepth;
     }
 }
 
@@ -62,10 +71,9 @@ internal static class ShadowFit
     public const float Floor = -0.5f;
 
     /// <summary>
-    /// The box for a camera: around the part of its view above the ground up to 1.6
-    /// <paramref name="radius"/> deep, or, when that is wider than <paramref name="radius"/> allows,
-    /// <paramref name="radius"/> around a point 0.6 of it ahead of the eye. Both the centre and the
-    /// size follow the camera and not its turn relative to the sun.
+    /// The box for a camera: the part of its view above the ground up to 1.6 <paramref name="radius"/>
+    /// deep, cut to <paramref name="radius"/> around a point 0.6 of it ahead of the eye, on a grid of
+    /// 2 <paramref name="radius"/> / <paramref name="resolution"/> metres.
     /// </summary>
     public static ShadowBox Fit(Matrix4x4 worldToCamera, Matrix4x4 projection, Vector3 sunDir, float radius, int resolution)
     {
@@ -78,27 +86,28 @@ internal static class ShadowFit
         Matrix4x4.Invert(worldToCamera, out var pose);
         var eye = pose.Translation;
         var forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, pose));
-        var center = eye + (forward * radius * 0.6f);
-        var reach = radius;
-        if (ViewSphere(worldToCamera * projection, eye, forward, radius * 1.6f, out var c, out var r) && r <= radius)
+        var l = Vector3.Transform(eye + (forward * radius * 0.6f), view);
+        var lo = new Vector2(l.X - radius, l.Y - radius);
+        var hi = new Vector2(l.X + radius, l.Y + radius);
+        // A smaller box puts no more texels where they show (their size is fixed), but it draws fewer casters.
+        if (ViewBounds(worldToCamera * projection, eye, forward, radius * 1.6f, view, out var fitLo, out var fitHi)
+            && fitLo.X < hi.X && fitLo.Y < hi.Y && fitHi.X > lo.X && fitHi.Y > lo.Y)
         {
-            center = c;
-            reach = r;
+            lo = Vector2.Max(lo, fitLo);
+            hi = Vector2.Min(hi, fitHi);
         }
-        // A whole number of metres across makes the texel size a constant of the level, not of the view.
-        var half = MathF.Ceiling(reach);
-        var size = 2f * half;
-        var texel = size / resolution;
-        var l = Vector3.Transform(center, view);
-        var min = new Vector2(MathF.Floor((l.X - half) / texel) * texel, MathF.Floor((l.Y - half) / texel) * texel);
-        return new ShadowBox(view, min, size, texel, l.Z, LowestReceiver(view, min, size, sunDir, l.Z));
+        var texel = 2f * radius / resolution;
+        var min = new Vector2(MathF.Floor(lo.X / texel), MathF.Floor(lo.Y / texel)) * texel;
+        var max = new Vector2(MathF.Ceiling(hi.X / texel), MathF.Ceiling(hi.Y / texel)) * texel;
+        max = Vector2.Clamp(max, min + new Vector2(texel), min + new Vector2(texel * resolution));
+        return new ShadowBox(view, min, max, texel, resolution, l.Z, LowestReceiver(view, min, max, sunDir, l.Z));
     }
 
     /// <summary>
     /// The light depth below which nothing in the box receives: where the rays through its corners
     /// meet the floor (a sun low on the horizon: as deep as the projection reaches).
     /// </summary>
-    private static float LowestReceiver(Matrix4x4 view, Vector2 min, float size, Vector3 sunDir, float centerDepth)
+    private static float LowestReceiver(Matrix4x4 view, Vector2 min, Vector2 max, Vector3 sunDir, float centerDepth)
     {
         if (sunDir.Y < 0.05f)
         {
@@ -108,8 +117,8 @@ internal static class ShadowFit
         var lowest = float.MaxValue;
         for (var i = 0; i < 4; i++)
         {
-            var x = (i & 1) == 0 ? min.X : min.X + size;
-            var y = (i & 2) == 0 ? min.Y : min.Y + size;
+            var x = (i & 1) == 0 ? min.X : max.X;
+            var y = (i & 2) == 0 ? min.Y : max.Y;
             // World height along the ray through (x, y): h(z) = base + z * sunDir.Y, since light z is towards the sun.
             var height = Vector3.Transform(new Vector3(x, y, 0f), toWorld).Y;
             lowest = MathF.Min(lowest, (Floor - height) / sunDir.Y);
@@ -118,14 +127,13 @@ internal static class ShadowFit
     }
 
     /// <summary>
-    /// A sphere around the camera's view from the eye to <paramref name="distance"/> deep, cut off just
-    /// below the ground: the centroid of the cut slice's corners and the farthest corner from it. False
-    /// when the camera gives no usable view.
+    /// The light-space bounds across the rays of the camera's view from the eye to
+    /// <paramref name="distance"/> deep, cut off just below the ground; false when the camera gives no usable view.
     /// </summary>
-    private static bool ViewSphere(Matrix4x4 viewProj, Vector3 eye, Vector3 forward, float distance, out Vector3 center, out float radius)
+    private static bool ViewBounds(Matrix4x4 viewProj, Vector3 eye, Vector3 forward, float distance, Matrix4x4 lightView, out Vector2 min, out Vector2 max)
     {
-        center = eye;
-        radius = 0f;
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
         if (!Matrix4x4.Invert(viewProj, out var inv))
         {
             return false;
@@ -175,15 +183,11 @@ internal static class ShadowFit
         {
             return false;
         }
-        var sum = Vector3.Zero;
         for (var i = 0; i < n; i++)
         {
-            sum += points[i];
-        }
-        center = sum / n;
-        for (var i = 0; i < n; i++)
-        {
-            radius = MathF.Max(radius, Vector3.Distance(points[i], center));
+            var p = Vector3.Transform(points[i], lightView);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
         return true;
     }

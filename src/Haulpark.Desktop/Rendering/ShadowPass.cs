@@ -63,7 +63,11 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
 
         _target.Bind();
         Rlgl.DisableScissorTest();
+        // The whole map, so what lies beyond the box reads as lit; then only the box is drawn.
         Rlgl.ClearScreenBuffers();
+        var (boxWidth, boxHeight) = box.TexelSize;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, boxWidth, boxHeight);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -92,6 +96,7 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             }
         }
         Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableScissorTest();
         return new ShadowMap(lightViewProj, _target.Depth, _target.Width);
     }
 
