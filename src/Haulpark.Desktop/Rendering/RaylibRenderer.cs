@@ -41,6 +41,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private int _width = 1280;
     private int _height = 720;
     private bool _loaded;
+    private bool _mainCleared;
 
     /// <summary>A renderer with textures of its own, or sharing <paramref name="textures"/> with the UI.</summary>
     /// <param name="runtime">The engine whose quality level the renderer follows.</param>
@@ -109,11 +110,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var (bloom, shafts, shaftCamera) = WindowEffects(cameras);
 
         // 3. The window's target: the window itself or the scene target the post passes read.
-        EnsureSceneTarget(_profile.Format);
-        BindMainTarget();
-        Rlgl.DisableScissorTest();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        EnsureSceneTarget(_profile.FormatFor(bloom is not null, shafts is not null));
+        // Cleared just before its first camera draws: a clear bound now would be flushed on its own
+        // when the shadow pass and the mirrors switch targets, a full pass over the window for nothing.
+        _mainCleared = false;
 
         // 4. The sun's shadow map, fitted to the main camera's view.
         var main = cameras.Find(c => c.TargetTexture is null);
@@ -143,7 +143,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             _setup = null;
         }
 
-        // 6. The full-screen passes into the window.
+        // 6. The full-screen passes into the window (a frame without a window camera still gets a clear one).
+        ClearMainOnce();
         if (_sceneTarget is not null)
         {
             var (shaftColor, sunScreen) = shafts is not null && shaftCamera is not null
@@ -236,7 +237,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 }
             }
         }
-        _cameras.Draw(scene, cam, visible, TargetFor(cam, nesting), setup);
+        var target = TargetFor(cam, nesting);
+        if (target.Framebuffer == (_sceneTarget?.Fbo ?? 0))
+        {
+            ClearMainOnce();
+        }
+        _cameras.Draw(scene, cam, visible, target, setup);
         RenderWalk.CameraDrawn(cam);
     }
 
@@ -286,6 +292,19 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             _sceneTarget = FrameTarget.Create(_width, _height, pixels, depth: true);
             _sceneFormat = format;
         }
+    }
+
+    private void ClearMainOnce()
+    {
+        if (_mainCleared)
+        {
+            return;
+        }
+        _mainCleared = true;
+        BindMainTarget();
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
     }
 
     private void BindMainTarget()
