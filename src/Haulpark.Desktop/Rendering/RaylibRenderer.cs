@@ -58,6 +58,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>The batcher, for benchmarks that switch its culling and ordering.</summary>
+    internal DrawBatcher Batches => _batcher;
+
     /// <summary>The scene of the latest render (the UI draws this one, even if a switch followed).</summary>
     public Scene? LastScene { get; private set; }
 
