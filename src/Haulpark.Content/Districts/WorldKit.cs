@@ -9,8 +9,8 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Districts;
 
 /// <summary>
-/// Builds a district's static world: one merged mesh per material, a collider box for every solid thing,
-/// and the footprints of those boxes, which the level lint keeps the routes clear of.
+/// Builds a district's static world: one merged mesh per material, clustered by ground cell, a collider box
+/// for every solid thing, and the footprints of those boxes, which the level lint keeps the routes clear of.
 /// </summary>
 public sealed class WorldKit
 {
@@ -88,6 +88,6 @@ public sealed class WorldKit
         {
             return;
         }
-        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = mesh.Build(name), SharedMaterial = material });
+        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = City.MeshCells.Split(mesh.Build(name)), SharedMaterial = material });
     }
 }
