@@ -49,8 +49,8 @@ public static class BuildingMesh
     }
 
     /// <summary>
-    /// The stand-in seen from afar: plinth, walls and the cornice with its parapet as plain shells, the roof
-    /// and its huts, and the door; the windows stay in the glass mesh, their sills and the floor bands go.
+    /// The stand-in seen from afar: plinth, walls, floor bands and the cornice with its parapet as plain shells,
+    /// the roof and its huts, the door, and the sills and lintels as flat strips; the panes stay in the glass mesh.
     /// </summary>
     public static void AddCoarse(MeshBuilder b, BuildingPlan plan)
     {
@@ -60,6 +60,13 @@ public static class BuildingMesh
         MeshParts.Walls(b, plan.Min - grow, plan.Max + grow, 0f, 0.8f);
         b.CurrentColor = plan.Facade;
         MeshParts.Walls(b, plan.Min, plan.Max, 0.8f, h - 0.3f);
+        b.CurrentColor = CityPalette.FacadeTrim;
+        var band = new Vector2(0.04f);
+        for (var f = 1; f < plan.Floors; f++)
+        {
+            var y = BuildingPlan.BaseHeight + (f * BuildingPlan.FloorHeight) - 0.1f;
+            MeshParts.Walls(b, plan.Min - band, plan.Max + band, y - 0.07f, y + 0.07f);
+        }
         const float parapet = 0.5f;
         const float rim = 0.25f;
         var lip = new Vector2(0.1f);
@@ -108,7 +115,7 @@ public static class BuildingMesh
         }
     }
 
-    /// <summary>Windows and the door on every wall; without a glass builder (the coarse shell) only the door.</summary>
+    /// <summary>Windows and the door on every wall; without a glass builder (the coarse shell) the windows' trim as flat strips.</summary>
     private static void AddFacades(MeshBuilder body, MeshBuilder? glass, BuildingPlan plan, Random? rng)
     {
         // Each wall: origin corner, direction along the wall, outward normal, length.
@@ -137,15 +144,18 @@ public static class BuildingMesh
                         AddDoor(body, at, w.Along, w.Normal, baseY, canopy: glass is not null);
                         continue;
                     }
-                    if (glass is null || rng is null)
-                    {
-                        continue;
-                    }
                     var shop = f == 0 && front;
                     var width = shop ? MathF.Min(pitch - 0.6f, 2.4f) : WindowWidth;
                     var height = shop ? 2.1f : WindowHeight;
                     var bottom = baseY + (shop ? 0.6f : 0.9f);
-                    AddWindow(body, glass, at, w.Along, w.Normal, bottom, width, height, rng);
+                    if (glass is null || rng is null)
+                    {
+                        AddFlatTrim(body, at, w.Along, w.Normal, bottom, width, height);
+                    }
+                    else
+                    {
+                        AddWindow(body, glass, at, w.Along, w.Normal, bottom, width, height, rng);
+                    }
                 }
             }
         }
@@ -166,6 +176,21 @@ public static class BuildingMesh
         var sillSize = (MathF.Abs(along.X) > 0.5f ? new Vector3(width + 0.25f, 0.1f, 0.16f) : new Vector3(0.16f, 0.1f, width + 0.25f));
         body.Box(new Vector3(at.X, bottom - 0.05f, at.Y) + (n3 * 0.06f), sillSize);
         body.Box(new Vector3(at.X, bottom + height + 0.06f, at.Y) + (n3 * 0.03f), sillSize with { Y = 0.12f });
+    }
+
+    /// <summary>The fronts of a window's sill and lintel, where the boxes' fronts stand.</summary>
+    private static void AddFlatTrim(MeshBuilder body, Vector2 at, Vector2 along, Vector2 normal, float bottom, float width, float height)
+    {
+        body.CurrentColor = CityPalette.FacadeTrim;
+        var n3 = new Vector3(normal.X, 0, normal.Y);
+        var hw = new Vector3(along.X, 0, along.Y) * ((width + 0.25f) * 0.5f);
+        void Strip(float proud, float y0, float y1)
+        {
+            var p = new Vector3(at.X, 0, at.Y) + (n3 * proud);
+            MeshParts.Quad(body, p - hw + new Vector3(0, y0, 0), p - hw + new Vector3(0, y1, 0), p + hw + new Vector3(0, y1, 0), p + hw + new Vector3(0, y0, 0), n3);
+        }
+        Strip(0.14f, bottom - 0.1f, bottom);
+        Strip(0.11f, bottom + height, bottom + height + 0.12f);
     }
 
     private static void AddDoor(MeshBuilder body, Vector2 at, Vector2 along, Vector2 normal, float baseY, bool canopy)

@@ -11,4 +11,7 @@ public static class CoarseDistance
     public const float Pole = 50f;
     public const float Car = 50f;
     public const float Person = 40f;
+
+    /// <summary>Small details with no stand-in (a container's ribs, fence posts): from here on they are left out.</summary>
+    public const float Detail = 70f;
 }
