@@ -285,7 +285,7 @@ public sealed class DesktopHost
             {
                 if (_options.Frames is not null)
                 {
-                    Say($"Drew {frames} frames; last frame: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Cameras} camera draws.");
+                    Say($"Drew {frames} frames; last frame: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Cameras} camera draws, triangles {renderer.Stats.WindowTriangles} window + {renderer.Stats.OffscreenTriangles} off-screen + {renderer.Stats.ShadowTriangles} shadow.");
                 }
                 return;
             }

@@ -150,9 +150,10 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         }
 
         batcher.Begin();
+        var frustum = new Frustum(viewProj);
         foreach (var r in visible)
         {
-            Collect(r, eye, target.OwnTexture);
+            Collect(r, frustum, eye, target.OwnTexture);
         }
         batcher.Finish(eye);
 
@@ -225,10 +226,18 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullGlBack);
         Rlgl.DisableScissorTest();
+        if (target.Offscreen)
+        {
+            stats.OffscreenTriangles += batcher.PassTriangles;
+        }
+        else
+        {
+            stats.WindowTriangles += batcher.PassTriangles;
+        }
     }
 
     /// <summary>One renderer into the pass's batches: meshes by their material, 3D texts and trails as transparent draws.</summary>
-    private void Collect(Renderer r, Vector3 eye, uint ownTarget)
+    private void Collect(Renderer r, in Frustum frustum, Vector3 eye, uint ownTarget)
     {
         switch (r)
         {
@@ -258,7 +267,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                     }
                     else
                     {
-                        batcher.AddInstance(key, batcher.MeshFor(mesh), data);
+                        batcher.AddCulled(key, mesh, data, frustum, eye);
                     }
                     break;
                 }

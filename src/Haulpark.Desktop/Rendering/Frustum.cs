@@ -31,6 +31,18 @@ internal readonly struct Frustum
             && Vector4.Dot(_near, p) >= -radius && Vector4.Dot(_far, p) >= -radius;
     }
 
+    /// <summary>False only when the box (world axes, <paramref name="center"/> ± <paramref name="extent"/>) lies wholly outside one plane.</summary>
+    public bool Intersects(Vector3 center, Vector3 extent) =>
+        Inside(_left, center, extent) && Inside(_right, center, extent) && Inside(_bottom, center, extent)
+        && Inside(_top, center, extent) && Inside(_near, center, extent) && Inside(_far, center, extent);
+
+    // The box's corner farthest along the plane's normal decides: the box's full extent counts.
+    private static bool Inside(Vector4 plane, Vector3 center, Vector3 extent)
+    {
+        var n = new Vector3(plane.X, plane.Y, plane.Z);
+        return Vector3.Dot(n, center) + plane.W + Vector3.Dot(Vector3.Abs(n), extent) >= 0f;
+    }
+
     /// <summary>A sphere around a mesh's local box moved by a world matrix (radius grows with the largest scale).</summary>
     public static (Vector3 Center, float Radius) BoundingSphere(Vector3 localMin, Vector3 localMax, Matrix4x4 world)
     {

@@ -120,6 +120,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         ShadowMap? shadow = _lights.SunCastsShadows && q.Shadows && _profile.Shadows && main is not null
             ? _shadows.Render(scene, main, _lights.SunDir, _profile)
             : null;
+        if (shadow is not null)
+        {
+            Stats.ShadowTriangles += _batcher.PassTriangles;
+        }
 
         // 5. The cameras in order; each draws the cameras it requests first (mirrors).
         var setup = new FrameSetup(_profile, shadow, bloom is not null, bloom?.Threshold ?? 1f, q.PixelLightCount);

@@ -34,6 +34,9 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
         }
         var lightViewProj = FitLight(main, sunDir, profile.ShadowRadius, res);
         var frustum = new Frustum(lightViewProj);
+        // Casters take the detail the main camera sees them at.
+        Matrix4x4.Invert(main.WorldToCamera, out var pose);
+        var eye = pose.Translation;
 
         batcher.Begin();
         foreach (var comp in scene.Components)
@@ -53,7 +56,7 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             {
                 continue;
             }
-            batcher.AddInstance(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), batcher.MeshFor(mesh), new InstanceData { World = world });
+            batcher.AddCulled(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), mesh, new InstanceData { World = world }, frustum, eye);
         }
         batcher.Finish(null);
 
