@@ -9,8 +9,8 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Districts;
 
 /// <summary>
-/// Builds a district's static world: one merged mesh per material, a collider box for every solid thing,
-/// and the footprints of those boxes, which the level lint keeps the routes clear of.
+/// Builds a district's static world: one merged mesh per material, clustered by ground cell, a collider box
+/// for every solid thing, and the footprints of those boxes, which the level lint keeps the routes clear of.
 /// </summary>
 public sealed class WorldKit
 {
@@ -28,6 +28,9 @@ public sealed class WorldKit
 
     /// <summary>Painted metal: containers, cranes, tanks.</summary>
     public MeshBuilder Metal { get; } = new();
+
+    /// <summary>Small painted-metal details (ribs, fence posts) that are left out far away, where they are under a pixel.</summary>
+    public MeshBuilder MetalDetail { get; } = new();
 
     /// <summary>Things that glow: lamp heads, warning lights.</summary>
     public MeshBuilder Glow { get; } = new();
@@ -79,15 +82,22 @@ public sealed class WorldKit
         var mats = CityMaterials.Shared;
         Attach("World Matt", Matt, mats.VertexColored);
         Attach("World Metal", Metal, metal);
+        Attach("World Metal details", MetalDetail, metal, City.CoarseDistance.Detail);
         Attach("World Glow", Glow, glow);
     }
 
-    private void Attach(string name, MeshBuilder mesh, Material material)
+    /// <summary>A mesh per material, split by cell; with a <paramref name="dropFrom"/> distance its parts draw nothing from there on.</summary>
+    private void Attach(string name, MeshBuilder mesh, Material material, float dropFrom = float.PositiveInfinity)
     {
         if (mesh.VertexCount == 0)
         {
             return;
         }
-        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = mesh.Build(name), SharedMaterial = material });
+        var split = City.MeshCells.Split(mesh.Build(name));
+        if (float.IsFinite(dropFrom))
+        {
+            split.WithCoarse(City.DetailBuilder.Nothing(split), dropFrom);
+        }
+        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = split, SharedMaterial = material });
     }
 }
