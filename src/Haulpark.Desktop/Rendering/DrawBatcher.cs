@@ -112,11 +112,12 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     /// <param name="data">The renderer's instance data.</param>
     /// <param name="frustum">The pass's view.</param>
     /// <param name="eye">Where detail is judged from.</param>
-    public void AddCulled(GroupKey key, Mesh mesh, in InstanceData data, in Frustum frustum, Vector3 eye)
+    /// <param name="detailScale">How many times coarser than the window's the pass's pixels are (1 for the window and the shadows).</param>
+    public void AddCulled(GroupKey key, Mesh mesh, in InstanceData data, in Frustum frustum, Vector3 eye, float detailScale = 1f)
     {
         if (mesh.Clusters.Count == 0 || !PartCulling)
         {
-            if (!PartCulling || !PartCull.UsesCoarse(eye, data.World, mesh))
+            if (!PartCulling || !PartCull.UsesCoarse(eye, data.World, mesh, detailScale))
             {
                 AddInstance(key, MeshFor(mesh), data);
             }
@@ -130,7 +131,7 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         var coarse = mesh.Coarse is { } c ? MeshFor(c) : null;
         _full.Clear();
         _coarse.Clear();
-        var nearest = PartCull.Select(frustum, eye, data.World, mesh, gpu.Layout!, coarse?.Layout, _full, _coarse);
+        var nearest = PartCull.Select(frustum, eye, data.World, mesh, gpu.Layout!, coarse?.Layout, _full, _coarse, detailScale);
         AddRanged(key, gpu, data, _full, nearest);
         if (coarse is not null)
         {

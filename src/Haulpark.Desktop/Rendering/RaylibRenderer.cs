@@ -250,7 +250,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             var target = _textures.Target(rt);
             _textures.MarkDrawn(rt);
-            return new PassTarget(target.Id, target.Texture.Width, target.Texture.Height, target.Texture.Id, Offscreen: true);
+            return new PassTarget(target.Id, target.Texture.Width, target.Texture.Height, target.Texture.Id, Offscreen: true,
+                DetailScale: _height / (float)Math.Max(1, target.Texture.Height));
         }
         return _sceneTarget is not null
             ? new PassTarget(_sceneTarget.Fbo, _sceneTarget.Width, _sceneTarget.Height, 0, Offscreen: nesting > 0)
