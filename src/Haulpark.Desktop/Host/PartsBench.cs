@@ -15,7 +15,7 @@ namespace Haulpark.Desktop.Host;
 /// The part culling benchmark (--bench --scene parts): the parts yard and the city's start view at
 /// quality 1, each drawn with its meshes culled part by part (batches near to far, or by state first)
 /// and culled whole, the configurations taking turns round by round in one run; median frame times and
-/// the triangles each pass submitted.
+/// the triangles each pass submitted, and the managed memory a frame allocates.
 /// </summary>
 internal static class PartsBench
 {
@@ -46,6 +46,7 @@ internal static class PartsBench
             var input = new InputFrame { ScreenSize = new Vector2(options.Width, options.Height) };
             var times = new List<double>[scenes.Length, Configs.Length];
             var triangles = new (long Window, long Offscreen, long Shadow)[scenes.Length, Configs.Length];
+            var allocated = new long[scenes.Length, Configs.Length];
             for (var s = 0; s < scenes.Length; s++)
             {
                 for (var c = 0; c < Configs.Length; c++)
@@ -65,6 +66,7 @@ internal static class PartsBench
                         renderer.Batches.StateOrder = Configs[c].StateOrder;
                         for (var i = 0; i < FramesPerRound; i++)
                         {
+                            var before = GC.GetAllocatedBytesForCurrentThread();
                             sw.Restart();
                             BenchWindow.Frame(runtime, renderer, input);
                             sw.Stop();
@@ -72,6 +74,7 @@ internal static class PartsBench
                             if (round > 0)
                             {
                                 times[s, c].Add(sw.Elapsed.TotalMilliseconds);
+                                allocated[s, c] += GC.GetAllocatedBytesForCurrentThread() - before;
                                 var st = renderer.Stats;
                                 triangles[s, c] = (st.WindowTriangles, st.OffscreenTriangles, st.ShadowTriangles);
                             }
@@ -87,7 +90,7 @@ internal static class PartsBench
                     var m = RenderBench.Median(times[s, c]);
                     var (w, o, sh) = triangles[s, c];
                     lines.Add(string.Create(CultureInfo.InvariantCulture,
-                        $"{scenes[s].Name} at quality 1, {Configs[c].Name}: median {m:F2} ms ({m / baseline:F2}x); triangles {w} window, {o} off-screen, {sh} shadow"));
+                        $"{scenes[s].Name} at quality 1, {Configs[c].Name}: median {m:F2} ms ({m / baseline:F2}x); triangles {w} window, {o} off-screen, {sh} shadow; {allocated[s, c] / (double)times[s, c].Count:F0} B allocated a frame"));
                 }
                 scenes[s].Renderer.Dispose();
             }
