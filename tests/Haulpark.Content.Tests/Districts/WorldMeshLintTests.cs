@@ -110,6 +110,20 @@ public class WorldMeshLintTests
         }
     }
 
+    [Fact]
+    public void A_mesh_and_its_stand_in_split_into_the_same_cells()
+    {
+        var full = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Box(new Vector3(100f, 0f, 0f), Vector3.One).Build("Posts");
+        var coarse = new MeshBuilder().Box(Vector3.Zero, Vector3.One * 0.5f).Build("Posts far");
+
+        var split = MeshCells.Split(full, coarse, 50f);
+
+        Assert.Equal(2, split.PartCount);
+        Assert.Equal(2, split.Coarse!.PartCount);
+        Assert.Equal(0, split.Coarse.Part(1).IndexCount);
+        Assert.Empty(WorldMeshLint.Check(split));
+    }
+
     private static float Area(Mesh m, int from, int to)
     {
         var sum = 0f;
