@@ -113,7 +113,7 @@ public class WorldMeshLintTests
     [Fact]
     public void A_mesh_and_its_stand_in_split_into_the_same_cells()
     {
-        var full = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Box(new Vector3(100f, 0f, 0f), Vector3.One).Build("Posts");
+        var full = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Box(new Vector3(90f, 0f, 0f), Vector3.One).Build("Posts");
         var coarse = new MeshBuilder().Box(Vector3.Zero, Vector3.One * 0.5f).Build("Posts far");
 
         var split = MeshCells.Split(full, coarse, 50f);
