@@ -6,12 +6,12 @@ namespace Haulpark.Content.City;
 /// </summary>
 public static class CoarseDistance
 {
-    public const float Building = 80f;
-    public const float Tree = 60f;
-    public const float Pole = 50f;
+    public const float Building = 100f;
+    public const float Tree = 90f;
+    public const float Pole = 60f;
     public const float Car = 50f;
     public const float Person = 40f;
 
-    /// <summary>Small details with no stand-in (a container's ribs, fence posts): from here on they are left out.</summary>
+    /// <summary>Small boxes of painted metal (a container's ribs, fence posts): from here on only their fronts are drawn.</summary>
     public const float Detail = 70f;
 }

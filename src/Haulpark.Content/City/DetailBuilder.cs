@@ -1,4 +1,3 @@
-using System.Numerics;
 using Haulpark.Engine.Rendering;
 
 namespace Haulpark.Content.City;
@@ -38,12 +37,5 @@ public sealed class DetailBuilder
         var coarse = Coarse.Build($"{name} coarse");
         return full.WithClusters(MeshCells.Clusters(full, _fullStarts))
             .WithCoarse(coarse.WithClusters(MeshCells.Clusters(coarse, _coarseStarts)), coarseDistance);
-    }
-
-    /// <summary>A stand-in with as many parts as <paramref name="mesh"/>, all empty: details that are simply left out far away.</summary>
-    public static Mesh Nothing(Mesh mesh)
-    {
-        var none = new Mesh($"{mesh.Name} far", [], [], [], []);
-        return none.WithClusters([.. Enumerable.Repeat(new MeshCluster(0, 0, new Bounds(Vector3.Zero, Vector3.Zero)), mesh.PartCount)]);
     }
 }

@@ -31,64 +31,113 @@ public static class MeshCells
     /// </summary>
     public static Mesh Split(Mesh mesh)
     {
-        var v = new List<Vector3>(mesh.Vertices);
-        var n = new List<Vector3>(mesh.Normals);
-        var uv = new List<Vector2>(mesh.Uvs);
-        var c = new List<Color>(mesh.Colors ?? Enumerable.Repeat(Color.White, mesh.Vertices.Length));
-        var backdrop = new List<int>();
-        var cells = new SortedDictionary<(int X, int Z), List<int>>();
-        var src = mesh.Indices;
-        for (var t = 0; t < src.Length; t += 3)
+        var cut = new Cells(mesh);
+        return cut.Assemble(cut.Runs.Keys, cut.Backdrop.Count > 0);
+    }
+
+    /// <summary>
+    /// A mesh and its coarse stand-in split by the same cells, so part i of both covers the same ground (a
+    /// cell with nothing in one of them gets an empty part there); the coarse one is drawn from
+    /// <paramref name="coarseDistance"/> on.
+    /// </summary>
+    public static Mesh Split(Mesh full, Mesh coarse, float coarseDistance)
+    {
+        var (near, far) = (new Cells(full), new Cells(coarse));
+        var keys = near.Runs.Keys.Union(far.Runs.Keys).Order().ToList();
+        var backdrop = near.Backdrop.Count > 0 || far.Backdrop.Count > 0;
+        return near.Assemble(keys, backdrop).WithCoarse(far.Assemble(keys, backdrop), coarseDistance);
+    }
+
+    /// <summary>A mesh's triangles sorted into cells, the wide ones cut at the cell lines first.</summary>
+    private sealed class Cells
+    {
+        private readonly string _name;
+        private readonly List<Vector3> _v;
+        private readonly List<Vector3> _n;
+        private readonly List<Vector2> _uv;
+        private readonly List<Color> _c;
+
+        public Cells(Mesh mesh)
         {
-            int a = src[t], b = src[t + 1], d = src[t + 2];
-            var width = Width(v[a], v[b], v[d]);
-            if (width > BackdropFrom)
+            _name = mesh.Name;
+            _v = [.. mesh.Vertices];
+            _n = [.. mesh.Normals];
+            _uv = [.. mesh.Uvs];
+            _c = [.. mesh.Colors ?? Enumerable.Repeat(Color.White, mesh.Vertices.Length)];
+            var src = mesh.Indices;
+            for (var t = 0; t < src.Length; t += 3)
             {
-                backdrop.AddRange([a, b, d]);
-            }
-            else if (width <= WholeUpTo)
-            {
-                Bucket(cells, (v[a] + v[b] + v[d]) / 3f).AddRange([a, b, d]);
-            }
-            else
-            {
-                foreach (var piece in Cut([Corner(a), Corner(b), Corner(d)]))
+                int a = src[t], b = src[t + 1], d = src[t + 2];
+                var width = Width(_v[a], _v[b], _v[d]);
+                if (width > BackdropFrom)
                 {
-                    var centre = Vector3.Zero;
-                    foreach (var p in piece)
+                    Backdrop.AddRange([a, b, d]);
+                }
+                else if (width <= WholeUpTo)
+                {
+                    Run((_v[a] + _v[b] + _v[d]) / 3f).AddRange([a, b, d]);
+                }
+                else
+                {
+                    foreach (var piece in Cut([Corner(a), Corner(b), Corner(d)]))
                     {
-                        centre += p.P;
-                    }
-                    var list = Bucket(cells, centre / piece.Count);
-                    var first = v.Count;
-                    foreach (var p in piece)
-                    {
-                        v.Add(p.P);
-                        n.Add(Vector3.Normalize(p.N));
-                        uv.Add(p.Uv);
-                        c.Add(p.C);
-                    }
-                    for (var k = 1; k < piece.Count - 1; k++)
-                    {
-                        list.AddRange([first, first + k, first + k + 1]);
+                        Add(piece);
                     }
                 }
             }
         }
-        Vertex Corner(int i) => new(v[i], n[i], uv[i], c[i]);
 
-        var indices = new List<int>(src.Length);
-        var starts = new List<int>();
-        foreach (var run in cells.Values.Prepend(backdrop))
+        public List<int> Backdrop { get; } = [];
+        public SortedDictionary<(int X, int Z), List<int>> Runs { get; } = [];
+
+        /// <summary>The mesh with its parts: the backdrop first (when asked for), then the given cells in order.</summary>
+        public Mesh Assemble(IEnumerable<(int X, int Z)> keys, bool backdrop)
         {
-            if (run.Count > 0)
+            var indices = new List<int>();
+            var starts = new List<int>();
+            var runs = keys.Select(k => Runs.TryGetValue(k, out var run) ? run : []);
+            foreach (var run in backdrop ? runs.Prepend(Backdrop) : runs)
             {
                 starts.Add(indices.Count);
                 indices.AddRange(run);
             }
+            var mesh = new Mesh(_name, [.. _v], [.. _n], [.. _uv], [.. indices], [.. _c]);
+            return mesh.WithClusters(Clusters(mesh, starts));
         }
-        var split = new Mesh(mesh.Name, [.. v], [.. n], [.. uv], [.. indices], [.. c]);
-        return split.WithClusters(Clusters(split, starts));
+
+        private Vertex Corner(int i) => new(_v[i], _n[i], _uv[i], _c[i]);
+
+        private List<int> Run(Vector3 at)
+        {
+            var key = Of(new Vector2(at.X, at.Z));
+            if (!Runs.TryGetValue(key, out var list))
+            {
+                Runs[key] = list = [];
+            }
+            return list;
+        }
+
+        private void Add(List<Vertex> piece)
+        {
+            var centre = Vector3.Zero;
+            foreach (var p in piece)
+            {
+                centre += p.P;
+            }
+            var list = Run(centre / piece.Count);
+            var first = _v.Count;
+            foreach (var p in piece)
+            {
+                _v.Add(p.P);
+                _n.Add(Vector3.Normalize(p.N));
+                _uv.Add(p.Uv);
+                _c.Add(p.C);
+            }
+            for (var k = 1; k < piece.Count - 1; k++)
+            {
+                list.AddRange([first, first + k, first + k + 1]);
+            }
+        }
     }
 
     /// <summary>Parts of a mesh from the index where each starts (the first at 0), each with the box round its vertices.</summary>
@@ -122,16 +171,6 @@ public static class MeshCells
         var min = Vector3.Min(a, Vector3.Min(b, d));
         var max = Vector3.Max(a, Vector3.Max(b, d));
         return MathF.Max(max.X - min.X, max.Z - min.Z);
-    }
-
-    private static List<int> Bucket(SortedDictionary<(int X, int Z), List<int>> cells, Vector3 at)
-    {
-        var key = Of(new Vector2(at.X, at.Z));
-        if (!cells.TryGetValue(key, out var list))
-        {
-            cells[key] = list = [];
-        }
-        return list;
     }
 
     /// <summary>A convex polygon cut along every cell line it crosses, first across X, then across Z.</summary>

@@ -17,7 +17,7 @@ public static class TreeMesh
         var scale = 0.85f + ((float)rng.NextDouble() * 0.4f);
         full.CurrentColor = coarse.CurrentColor = CityPalette.TreeTrunk;
         full.Cone(foot, TrunkRadius * scale, TrunkRadius * 0.7f * scale, TrunkHeight * scale, 6);
-        coarse.Cone(foot, TrunkRadius * scale, TrunkRadius * 0.7f * scale, TrunkHeight * scale, 3);
+        coarse.Cone(foot, TrunkRadius * scale, TrunkRadius * 0.7f * scale, TrunkHeight * scale, 4);
         var green = CityPalette.TreeGreens[rng.Next(CityPalette.TreeGreens.Count)];
         if (rng.Next(4) == 0)
         {
@@ -28,7 +28,7 @@ public static class TreeMesh
                 var r = (1.9f - (i * 0.45f)) * scale;
                 var at = foot + new Vector3(0, (1.6f + (i * 1.25f)) * scale, 0);
                 full.Cone(at, r, 0.05f, 2.2f * scale, 7);
-                coarse.Cone(at, r, 0.05f, 2.2f * scale, 5);
+                coarse.Cone(at, r, 0.05f, 2.2f * scale, 6);
             }
             return;
         }
@@ -39,7 +39,7 @@ public static class TreeMesh
             var r = (1.25f + ((float)rng.NextDouble() * 0.5f)) * scale;
             var offset = new Vector3(((float)rng.NextDouble() - 0.5f) * 1.1f, (3.1f + (i * 0.75f)) * scale, ((float)rng.NextDouble() - 0.5f) * 1.1f);
             full.Sphere(foot + offset, r, 7, 5);
-            coarse.Sphere(foot + offset, r, 5, 3);
+            coarse.Sphere(foot + offset, r, 6, 4);
         }
     }
 }

@@ -29,8 +29,9 @@ public sealed class WorldKit
     /// <summary>Painted metal: containers, cranes, tanks.</summary>
     public MeshBuilder Metal { get; } = new();
 
-    /// <summary>Small painted-metal details (ribs, fence posts) that are left out far away, where they are under a pixel.</summary>
-    public MeshBuilder MetalDetail { get; } = new();
+    // Small painted-metal details (ribs, fence posts), with their front faces alone standing in far away.
+    private readonly MeshBuilder _ribs = new();
+    private readonly MeshBuilder _ribFronts = new();
 
     /// <summary>Things that glow: lamp heads, warning lights.</summary>
     public MeshBuilder Glow { get; } = new();
@@ -76,28 +77,50 @@ public sealed class WorldKit
         Glow.Box(new Vector3(at.X, height - 0.2f, at.Y), new Vector3(1.4f, 0.12f, 0.6f));
     }
 
+    /// <summary>
+    /// A rib, post or similar small box of painted metal; far away only its faces towards each of
+    /// <paramref name="facing"/> (ground directions) are drawn.
+    /// </summary>
+    public void Rib(Color colour, Vector3 centre, Vector3 size, float yaw, params Vector2[] facing)
+    {
+        var turn = Rotations.Euler(0f, yaw, 0f);
+        _ribs.CurrentColor = _ribFronts.CurrentColor = colour;
+        _ribs.Box(centre, size, turn);
+        var (ax, az) = (Vector3.Transform(Vector3.UnitX, turn), Vector3.Transform(Vector3.UnitZ, turn));
+        var half = size * 0.5f;
+        foreach (var f in facing)
+        {
+            var towards = new Vector3(f.X, 0f, f.Y);
+            var onX = MathF.Abs(Vector3.Dot(ax, towards)) >= MathF.Abs(Vector3.Dot(az, towards));
+            var normal = onX ? ax : az;
+            normal *= MathF.Sign(Vector3.Dot(normal, towards));
+            var face = centre + (normal * (onX ? half.X : half.Z));
+            var across = onX ? az * half.Z : ax * half.X;
+            var up = Vector3.UnitY * half.Y;
+            City.MeshParts.Quad(_ribFronts, face - across - up, face - across + up, face + across + up, face + across - up, normal);
+        }
+    }
+
     /// <summary>Turns the collected geometry into the district's few meshes.</summary>
     public void Finish(Material metal, Material glow)
     {
         var mats = CityMaterials.Shared;
         Attach("World Matt", Matt, mats.VertexColored);
         Attach("World Metal", Metal, metal);
-        Attach("World Metal details", MetalDetail, metal, City.CoarseDistance.Detail);
+        if (_ribs.VertexCount > 0)
+        {
+            var ribs = City.MeshCells.Split(_ribs.Build("World Metal details"), _ribFronts.Build("World Metal details far"), City.CoarseDistance.Detail);
+            Root.CreateChild("World Metal details").AddComponent(new MeshRenderer { Mesh = ribs, SharedMaterial = metal });
+        }
         Attach("World Glow", Glow, glow);
     }
 
-    /// <summary>A mesh per material, split by cell; with a <paramref name="dropFrom"/> distance its parts draw nothing from there on.</summary>
-    private void Attach(string name, MeshBuilder mesh, Material material, float dropFrom = float.PositiveInfinity)
+    private void Attach(string name, MeshBuilder mesh, Material material)
     {
         if (mesh.VertexCount == 0)
         {
             return;
         }
-        var split = City.MeshCells.Split(mesh.Build(name));
-        if (float.IsFinite(dropFrom))
-        {
-            split.WithCoarse(City.DetailBuilder.Nothing(split), dropFrom);
-        }
-        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = split, SharedMaterial = material });
+        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = City.MeshCells.Split(mesh.Build(name)), SharedMaterial = material });
     }
 }

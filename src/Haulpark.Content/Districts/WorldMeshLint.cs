@@ -16,8 +16,11 @@ public static class WorldMeshLint
     /// <summary>A mesh with more triangles than this is too dear to be culled whole.</summary>
     public const int MaxWholeTriangles = 4000;
 
-    /// <summary>How far a coarse part may reach past its full part's box (the stand-in's shells are a little fuller).</summary>
-    public const float CoarseMargin = 0.25f;
+    /// <summary>
+    /// How far a coarse part may reach past its full part's box: the stand-in's shells are a little fuller, and
+    /// its round shapes (with other segment counts) meet their true radius where the full ones fall short.
+    /// </summary>
+    public const float CoarseMargin = 0.5f;
 
     /// <summary>Widest a part may be on the ground: a cell and a triangle kept whole, which is also wider than any building.</summary>
     public const float MaxPartSpan = MeshCells.Size + MeshCells.WholeUpTo;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulpark.Content.City;
+using Haulpark.Content.City.Traffic;
 using Haulpark.Content.Districts;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Rendering;
@@ -24,6 +25,25 @@ public class WorldMeshLintTests
             problems = WorldMeshLint.Check(s);
         });
         Assert.True(problems!.Count == 0, string.Join('\n', problems));
+    }
+
+    [Fact]
+    public void Traffic_meshes_pass_the_lint_and_have_far_copies()
+    {
+        var host = new HeadlessHost();
+        List<string>? problems = null;
+        var bodies = new List<Mesh>();
+        host.Load("traffic-meshes", s =>
+        {
+            foreach (var t in TrafficTemplates.Cars.Concat(TrafficTemplates.Cyclists).Concat(TrafficTemplates.Walkers))
+            {
+                // The biggest mesh of each agent is the one worth a far copy.
+                bodies.Add(t.Clone(s).GetComponentsInChildren<MeshRenderer>(includeHidden: true).Select(r => r.Mesh!).MaxBy(m => m.TriangleCount)!);
+            }
+            problems = WorldMeshLint.Check(s);
+        });
+        Assert.True(problems!.Count == 0, string.Join('\n', problems));
+        Assert.All(bodies, m => Assert.NotNull(m.Coarse));
     }
 
     private static Mesh Boxes(string name, params Vector3[] centres)
@@ -88,6 +108,20 @@ public class WorldMeshLintTests
             var box = split.Part(i).Bounds;
             Assert.True(box.Size.X <= MeshCells.Size + 0.01f, $"part {i} is {box.Size.X} m wide");
         }
+    }
+
+    [Fact]
+    public void A_mesh_and_its_stand_in_split_into_the_same_cells()
+    {
+        var full = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Box(new Vector3(90f, 0f, 0f), Vector3.One).Build("Posts");
+        var coarse = new MeshBuilder().Box(Vector3.Zero, Vector3.One * 0.5f).Build("Posts far");
+
+        var split = MeshCells.Split(full, coarse, 50f);
+
+        Assert.Equal(2, split.PartCount);
+        Assert.Equal(2, split.Coarse!.PartCount);
+        Assert.Equal(0, split.Coarse.Part(1).IndexCount);
+        Assert.Empty(WorldMeshLint.Check(split));
     }
 
     private static float Area(Mesh m, int from, int to)
