@@ -25,6 +25,10 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 1;
         }
+        if (options.CityBench)
+        {
+            return CityBench.Run(options);
+        }
         if (options.Bench)
         {
             if (options.Scene == PartsScene.SceneName)
