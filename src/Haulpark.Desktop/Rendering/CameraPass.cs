@@ -163,7 +163,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         var skyBloom = (features & LitFeatures.BloomAlpha) != 0;
         var vertexLit = (features & LitFeatures.VertexLit) != 0;
         var uniforms = new PassUniforms(++_pass, settings, view, viewProj, eye, new Vector4(vx, vy, vw, vh), lights,
-            lights.Nearest(eye, vertexLit ? 0 : frame.PixelLights), frame.Shadow, frame.BloomThreshold);
+            lights.Nearest(eye, vertexLit ? 0 : frame.PixelLights, new Frustum(viewProj)), frame.Shadow, frame.BloomThreshold);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
