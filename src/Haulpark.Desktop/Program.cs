@@ -31,6 +31,10 @@ public static class Program
         }
         if (options.Bench)
         {
+            if (options.Scene == PartsScene.SceneName)
+            {
+                return PartsBench.Run(options);
+            }
             // With a level scene: the mirrors' cost there; else the showcase at each quality level.
             return options.Scene is { } level && level != Haulpark.Content.Scenes.Showcase.SceneName ? MirrorBench.Run(options) : RenderBench.Run(options);
         }

@@ -39,6 +39,31 @@ public class LightSetTests
     }
 
     [Fact]
+    public void A_pass_leaves_out_lamps_whose_light_cannot_reach_its_view()
+    {
+        var scene = new HeadlessHost().Load("lamps", s =>
+        {
+            // Looking down -z from the origin: one lamp ahead, one just behind whose light reaches into
+            // the view, one farther behind whose light does not; the last is the nearest of all.
+            foreach (var (z, range) in new[] { (-20f, 5f), (3f, 6f), (1.5f, 1f) })
+            {
+                var o = s.CreateObject($"Lamp {z}");
+                o.Transform.Position = new Vector3(0f, 0f, z);
+                o.AddComponent(new Light { Kind = LightKind.Point, Range = range });
+            }
+        });
+        var lights = new LightSet();
+        lights.Gather(scene);
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY) * Camera.Perspective(60f, 16f / 9f, 0.3f, 100f);
+
+        var points = lights.Nearest(Vector3.Zero, 4, new Frustum(view));
+
+        Assert.Equal(2, points.Count);
+        Assert.Equal(new[] { 3f, -20f }, points.Positions.Take(2).Select(p => p.Z));
+        Assert.Equal(3, lights.Nearest(Vector3.Zero, 4).Count);
+    }
+
+    [Fact]
     public void The_strongest_directional_light_is_the_sun_and_a_scene_without_one_gets_a_default()
     {
         var dark = new HeadlessHost().Load("dark", _ => { });

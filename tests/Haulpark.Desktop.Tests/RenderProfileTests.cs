@@ -43,6 +43,19 @@ public class RenderProfileTests
         Assert.True(levels[1].Shadows);
     }
 
+    [Theory]
+    // An 8-bit scene with nothing to add would only be copied into the window: it is drawn there at once.
+    [InlineData(1, false, false, true)]
+    [InlineData(1, true, false, false)]
+    // Level 1 runs no shafts, so a camera asking for them alone gets the window.
+    [InlineData(1, false, true, true)]
+    // Level 2 smooths edges in the last pass whatever the camera asks for.
+    [InlineData(2, false, false, false)]
+    [InlineData(2, false, true, false)]
+    [InlineData(0, true, true, true)]
+    public void The_scene_target_is_made_only_when_a_post_pass_adds_something(int level, bool bloom, bool shafts, bool direct) =>
+        Assert.Equal(direct, RenderProfile.For(level, 1024).FormatFor(bloom, shafts) == SceneFormat.Direct);
+
     [Fact]
     public void Shadows_switched_off_in_the_settings_stay_off_at_every_level()
     {

@@ -44,11 +44,49 @@ public static class BuildingMesh
         body.CurrentColor = CityPalette.Roof;
         MeshParts.Flat(body, plan.Min.X + wall, plan.Min.Y + wall, plan.Max.X - wall, plan.Max.Y - wall, h + 0.01f);
 
-        AddRoofDetails(body, plan, rng);
+        AddRoofDetails(body, plan, rng, 10);
         AddFacades(body, glass, plan, rng);
     }
 
-    private static void AddRoofDetails(MeshBuilder body, BuildingPlan plan, Random rng)
+    /// <summary>
+    /// The stand-in seen from afar: plinth, walls, floor bands and the cornice with its parapet as plain shells,
+    /// the roof and its huts, the door, and the sills and lintels as flat strips; the panes stay in the glass mesh.
+    /// </summary>
+    public static void AddCoarse(MeshBuilder b, BuildingPlan plan)
+    {
+        var h = plan.Height;
+        var grow = new Vector2(0.06f);
+        b.CurrentColor = CityPalette.Plinth;
+        MeshParts.Walls(b, plan.Min - grow, plan.Max + grow, 0f, 0.8f);
+        b.CurrentColor = plan.Facade;
+        MeshParts.Walls(b, plan.Min, plan.Max, 0.8f, h - 0.3f);
+        b.CurrentColor = CityPalette.FacadeTrim;
+        var band = new Vector2(0.04f);
+        for (var f = 1; f < plan.Floors; f++)
+        {
+            var y = BuildingPlan.BaseHeight + (f * BuildingPlan.FloorHeight) - 0.1f;
+            MeshParts.Walls(b, plan.Min - band, plan.Max + band, y - 0.07f, y + 0.07f);
+        }
+        const float parapet = 0.5f;
+        const float rim = 0.25f;
+        var lip = new Vector2(0.1f);
+        b.CurrentColor = CityPalette.FacadeTrim;
+        MeshParts.Walls(b, plan.Min - lip, plan.Max + lip, h - 0.3f, h + parapet);
+        var top = h + parapet;
+        var (o0, o1) = (plan.Min - lip, plan.Max + lip);
+        var (i0, i1) = (plan.Min + new Vector2(rim), plan.Max - new Vector2(rim));
+        MeshParts.Flat(b, o0.X, o0.Y, o1.X, i0.Y, top);
+        MeshParts.Flat(b, o0.X, i1.Y, o1.X, o1.Y, top);
+        MeshParts.Flat(b, o0.X, i0.Y, i0.X, i1.Y, top);
+        MeshParts.Flat(b, i1.X, i0.Y, o1.X, i1.Y, top);
+        // The roof is lifted to the parapet's top, so the shell stays closed without the parapet's inner walls.
+        b.CurrentColor = CityPalette.Roof;
+        MeshParts.Flat(b, i0.X, i0.Y, i1.X, i1.Y, top);
+        AddRoofDetails(b, plan, new Random(plan.Seed), 5);
+        AddFacades(b, null, plan, null);
+    }
+
+    private static void AddRoofDetails(MeshBuilder body, BuildingPlan plan, Random rng, int tankSegments)
     {
         var size = plan.Size;
         var h = plan.Height;
@@ -72,12 +110,13 @@ public static class BuildingMesh
             if (rng.Next(2) == 0)
             {
                 body.CurrentColor = CityPalette.SteelGrey;
-                body.Cylinder(new Vector3(plan.Max.X - 2.5f, h + 1.1f, plan.Min.Y + 2.5f), 1f, 2.2f, 10);
+                body.Cylinder(new Vector3(plan.Max.X - 2.5f, h + 1.1f, plan.Min.Y + 2.5f), 1f, 2.2f, tankSegments);
             }
         }
     }
 
-    private static void AddFacades(MeshBuilder body, MeshBuilder glass, BuildingPlan plan, Random rng)
+    /// <summary>Windows and the door on every wall; without a glass builder (the coarse shell) the windows' trim as flat strips.</summary>
+    private static void AddFacades(MeshBuilder body, MeshBuilder? glass, BuildingPlan plan, Random? rng)
     {
         // Each wall: origin corner, direction along the wall, outward normal, length.
         var walls = new (Vector2 Start, Vector2 Along, Vector2 Normal, float Length)[]
@@ -102,14 +141,21 @@ public static class BuildingMesh
                     var at = w.Start + (w.Along * t);
                     if (f == 0 && k == doorAt)
                     {
-                        AddDoor(body, at, w.Along, w.Normal, baseY);
+                        AddDoor(body, at, w.Along, w.Normal, baseY, canopy: glass is not null);
                         continue;
                     }
                     var shop = f == 0 && front;
                     var width = shop ? MathF.Min(pitch - 0.6f, 2.4f) : WindowWidth;
                     var height = shop ? 2.1f : WindowHeight;
                     var bottom = baseY + (shop ? 0.6f : 0.9f);
-                    AddWindow(body, glass, at, w.Along, w.Normal, bottom, width, height, rng);
+                    if (glass is null || rng is null)
+                    {
+                        AddFlatTrim(body, at, w.Along, w.Normal, bottom, width, height);
+                    }
+                    else
+                    {
+                        AddWindow(body, glass, at, w.Along, w.Normal, bottom, width, height, rng);
+                    }
                 }
             }
         }
@@ -132,7 +178,22 @@ public static class BuildingMesh
         body.Box(new Vector3(at.X, bottom + height + 0.06f, at.Y) + (n3 * 0.03f), sillSize with { Y = 0.12f });
     }
 
-    private static void AddDoor(MeshBuilder body, Vector2 at, Vector2 along, Vector2 normal, float baseY)
+    /// <summary>The fronts of a window's sill and lintel, where the boxes' fronts stand.</summary>
+    private static void AddFlatTrim(MeshBuilder body, Vector2 at, Vector2 along, Vector2 normal, float bottom, float width, float height)
+    {
+        body.CurrentColor = CityPalette.FacadeTrim;
+        var n3 = new Vector3(normal.X, 0, normal.Y);
+        var hw = new Vector3(along.X, 0, along.Y) * ((width + 0.25f) * 0.5f);
+        void Strip(float proud, float y0, float y1)
+        {
+            var p = new Vector3(at.X, 0, at.Y) + (n3 * proud);
+            MeshParts.Quad(body, p - hw + new Vector3(0, y0, 0), p - hw + new Vector3(0, y1, 0), p + hw + new Vector3(0, y1, 0), p + hw + new Vector3(0, y0, 0), n3);
+        }
+        Strip(0.14f, bottom - 0.1f, bottom);
+        Strip(0.11f, bottom + height, bottom + height + 0.12f);
+    }
+
+    private static void AddDoor(MeshBuilder body, Vector2 at, Vector2 along, Vector2 normal, float baseY, bool canopy)
     {
         var n3 = new Vector3(normal.X, 0, normal.Y);
         var a3 = new Vector3(along.X, 0, along.Y);
@@ -141,9 +202,13 @@ public static class BuildingMesh
         var hw = a3 * 0.7f;
         body.CurrentColor = CityPalette.Door;
         MeshParts.Quad(body, p - hw + new Vector3(0, 0.15f, 0), p - hw + new Vector3(0, baseY + 2.2f, 0), p + hw + new Vector3(0, baseY + 2.2f, 0), p + hw + new Vector3(0, 0.15f, 0), n3);
+        if (!canopy)
+        {
+            return;
+        }
         // A small canopy over the door.
         body.CurrentColor = CityPalette.FacadeTrim;
-        var canopy = MathF.Abs(along.X) > 0.5f ? new Vector3(2.2f, 0.12f, 1.0f) : new Vector3(1.0f, 0.12f, 2.2f);
-        body.Box(new Vector3(at.X, baseY + 2.45f, at.Y) + (n3 * 0.5f), canopy);
+        var size = MathF.Abs(along.X) > 0.5f ? new Vector3(2.2f, 0.12f, 1.0f) : new Vector3(1.0f, 0.12f, 2.2f);
+        body.Box(new Vector3(at.X, baseY + 2.45f, at.Y) + (n3 * 0.5f), size);
     }
 }

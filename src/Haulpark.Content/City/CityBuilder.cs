@@ -56,8 +56,8 @@ public static class CityBuilder
         AddLampPlaces(lamps);
         AddLotTrees(trees);
 
-        Attach(groundObj, ground.Build("City ground"), mats.VertexColored);
-        Attach(root.CreateChild("RoadMarkings"), markings.Build("Road markings"), mats.VertexColored);
+        Attach(groundObj, MeshCells.Split(ground.Build("City ground")), mats.VertexColored);
+        Attach(root.CreateChild("RoadMarkings"), MeshCells.Split(markings.Build("Road markings")), mats.VertexColored);
         AddTrees(root, trees, rng, result);
         AddLamps(root, lamps, result);
         return result;
@@ -261,18 +261,22 @@ public static class CityBuilder
         StaticBox(block, "Platform", new Vector3(centre.X, top * 0.5f, centre.Y), new Vector3(max.X - min.X, top, max.Y - min.Y));
 
         var plans = PlanBuildings(min + p + Vector2.One, max - p - Vector2.One, index, rng);
-        var body = new MeshBuilder();
+        // Each building is a part of its block's meshes, culled and coarsened on its own.
+        var body = new DetailBuilder();
         var glass = new MeshBuilder();
         var n = 0;
         foreach (var plan in plans)
         {
-            BuildingMesh.Add(body, glass, plan);
+            body.BeginPart();
+            glass.BeginCluster();
+            BuildingMesh.Add(body.Full, glass, plan);
+            BuildingMesh.AddCoarse(body.Coarse, plan);
             var size = plan.Size;
             var h = plan.Height + 0.5f;
             var obj = StaticBox(block, $"Building{n++}", new Vector3(plan.Centre.X, h * 0.5f, plan.Centre.Y), new Vector3(size.X, h, size.Y));
             result.Buildings.Add((plan, obj));
         }
-        Attach(block.CreateChild("Facades"), body.Build($"Block{index} facades"), CityMaterials.Shared.VertexColored);
+        Attach(block.CreateChild("Facades"), body.Build($"Block{index} facades", CoarseDistance.Building), CityMaterials.Shared.VertexColored);
         Attach(block.CreateChild("Windows"), glass.Build($"Block{index} windows"), CityMaterials.Shared.WindowGlass);
         PlanTrees(min + p + new Vector2(1.5f), max - p - new Vector2(1.5f), plans, rng, trees);
     }
@@ -379,29 +383,39 @@ public static class CityBuilder
     private static void AddTrees(SceneObject root, List<Vector3> trees, Random rng, CityResult result)
     {
         var obj = root.CreateChild("Trees");
-        var b = new MeshBuilder();
+        // Each tree is made in planting order, so the town's random draws keep their meaning, then merged by cell.
+        var made = new List<(Vector3 Foot, Mesh Full, Mesh Coarse)>();
         var n = 0;
         foreach (var foot in trees)
         {
-            TreeMesh.Add(b, foot, rng);
+            var (full, coarse) = (new MeshBuilder(), new MeshBuilder());
+            TreeMesh.Add(full, coarse, foot, rng);
+            made.Add((foot, full.Build("Tree"), coarse.Build("Tree")));
             var trunk = StaticBox(obj, $"Tree{n++}", foot + new Vector3(0, TreeMesh.TrunkHeight * 0.5f, 0), new Vector3(TreeMesh.TrunkRadius * 2f, TreeMesh.TrunkHeight, TreeMesh.TrunkRadius * 2f));
             result.Trees.Add(trunk);
         }
-        Attach(obj, b.Build("Trees"), CityMaterials.Shared.VertexColored);
+        var b = new DetailBuilder();
+        foreach (var cell in MeshCells.Group(made, t => new Vector2(t.Foot.X, t.Foot.Z)))
+        {
+            b.BeginPart();
+            foreach (var t in cell)
+            {
+                b.Full.Append(t.Full, Matrix4x4.Identity);
+                b.Coarse.Append(t.Coarse, Matrix4x4.Identity);
+            }
+        }
+        Attach(obj, b.Build("Trees", CoarseDistance.Tree), CityMaterials.Shared.VertexColored);
     }
 
     private static void AddLamps(SceneObject root, List<(Vector3 Foot, float Yaw)> lamps, CityResult result)
     {
         var obj = root.CreateChild("StreetLamps");
-        var body = new MeshBuilder();
-        var glow = new MeshBuilder();
         var n = 0;
         foreach (var (foot, yaw) in lamps)
         {
-            var lightAt = StreetLampMesh.Add(body, glow, foot, yaw);
             var lamp = StaticBox(obj, $"Lamp{n++}", foot + new Vector3(0, StreetLampMesh.PoleHeight * 0.5f, 0), new Vector3(0.3f, StreetLampMesh.PoleHeight, 0.3f));
             var lightObj = lamp.CreateChild("Light");
-            lightObj.Transform.Position = lightAt;
+            lightObj.Transform.Position = StreetLampMesh.LightAt(foot, yaw);
             var light = lightObj.AddComponent<Light>();
             light.Kind = LightKind.Point;
             light.Color = CityPalette.LampGlow;
@@ -409,7 +423,18 @@ public static class CityBuilder
             light.Range = 14f;
             result.StreetLights.Add(light);
         }
-        Attach(obj, body.Build("Street lamps"), CityMaterials.Shared.VertexColored);
+        var body = new DetailBuilder();
+        var glow = new MeshBuilder();
+        foreach (var cell in MeshCells.Group(lamps, l => new Vector2(l.Foot.X, l.Foot.Z)))
+        {
+            body.BeginPart();
+            glow.BeginCluster();
+            foreach (var (foot, yaw) in cell)
+            {
+                StreetLampMesh.Add(body.Full, body.Coarse, glow, foot, yaw);
+            }
+        }
+        Attach(obj, body.Build("Street lamps", CoarseDistance.Pole), CityMaterials.Shared.VertexColored);
         Attach(obj.CreateChild("Glow"), glow.Build("Lamp lenses"), CityMaterials.Shared.LampGlow);
     }
 }

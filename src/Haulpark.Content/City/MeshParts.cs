@@ -59,6 +59,16 @@ public static class MeshParts
         Quad(b, new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), Vector3.UnitY);
     }
 
+    /// <summary>The four outward walls of a ground rectangle (x, z) from <paramref name="y0"/> to <paramref name="y1"/>, without top or bottom.</summary>
+    public static void Walls(MeshBuilder b, Vector2 min, Vector2 max, float y0, float y1)
+    {
+        Vector3 P(float x, float y, float z) => new(x, y, z);
+        Quad(b, P(min.X, y0, min.Y), P(min.X, y1, min.Y), P(max.X, y1, min.Y), P(max.X, y0, min.Y), -Vector3.UnitZ);
+        Quad(b, P(min.X, y0, max.Y), P(min.X, y1, max.Y), P(max.X, y1, max.Y), P(max.X, y0, max.Y), Vector3.UnitZ);
+        Quad(b, P(min.X, y0, min.Y), P(min.X, y1, min.Y), P(min.X, y1, max.Y), P(min.X, y0, max.Y), -Vector3.UnitX);
+        Quad(b, P(max.X, y0, min.Y), P(max.X, y1, min.Y), P(max.X, y1, max.Y), P(max.X, y0, max.Y), Vector3.UnitX);
+    }
+
     /// <summary>
     /// A prism: a convex side profile given in (z, y) extruded across X from <paramref name="x0"/> to
     /// <paramref name="x1"/>. Car bodies and cabins are built this way.

@@ -98,13 +98,12 @@ public static class HarbourWorld
             // Each box its own colour, with ribs down its sides and a darker seam between boxes.
             kit.Metal.CurrentColor = c;
             kit.Metal.Box(new Vector3(at.X, y0 + (h * 0.5f), at.Y), new Vector3(w + 0.02f, h - 0.08f, l + 0.02f), Engine.Objects.Rotations.Euler(0, yaw, 0));
-            kit.Metal.CurrentColor = c * 0.8f;
             for (var r = -5; r <= 5; r++)
             {
                 foreach (var s in new[] { -1f, 1f })
                 {
                     var p = at + (along * (r * 1.1f)) + (across * (s * ((w * 0.5f) + 0.03f)));
-                    kit.Metal.Box(new Vector3(p.X, y0 + (h * 0.5f), p.Y), new Vector3(0.12f, h - 0.2f, 0.12f), Engine.Objects.Rotations.Euler(0, yaw, 0));
+                    kit.Rib(c * 0.8f, new Vector3(p.X, y0 + (h * 0.5f), p.Y), new Vector3(0.12f, h - 0.2f, 0.12f), yaw, across * s);
                 }
             }
         }

@@ -87,7 +87,7 @@ public static class IndustrialWorld
     private static void Warehouse(WorldKit kit, Vector2 centre, Vector2 size, float height, Color cladding, bool doorsSouth)
     {
         kit.Solid(kit.Metal, cladding, centre, size, height);
-        kit.Metal.CurrentColor = cladding * 0.82f;
+        var rib = cladding * 0.82f;
         // Ribs of the cladding, a darker roof and a strip of roof lights.
         var ribs = (int)(MathF.Max(size.X, size.Y) / 1.2f);
         for (var i = 0; i <= ribs; i++)
@@ -95,11 +95,11 @@ public static class IndustrialWorld
             var t = (i / (float)ribs) - 0.5f;
             if (doorsSouth)
             {
-                kit.Metal.Box(new Vector3(centre.X + (t * size.X), height * 0.5f, centre.Y - (size.Y * 0.5f) - 0.04f), new Vector3(0.1f, height, 0.08f));
+                kit.Rib(rib, new Vector3(centre.X + (t * size.X), height * 0.5f, centre.Y - (size.Y * 0.5f) - 0.04f), new Vector3(0.1f, height, 0.08f), 0f, -Vector2.UnitY);
             }
             else
             {
-                kit.Metal.Box(new Vector3(centre.X + (size.X * 0.5f) + 0.04f, height * 0.5f, centre.Y + (t * size.Y)), new Vector3(0.08f, height, 0.1f));
+                kit.Rib(rib, new Vector3(centre.X + (size.X * 0.5f) + 0.04f, height * 0.5f, centre.Y + (t * size.Y)), new Vector3(0.08f, height, 0.1f), 0f, Vector2.UnitX);
             }
         }
         kit.Metal.CurrentColor = Color.FromHex("#5E6266");
@@ -125,10 +125,9 @@ public static class IndustrialWorld
     private static void Fence(WorldKit kit, float x0, float x1, float z)
     {
         kit.Solid(kit.Metal, Color.FromHex("#6E7479"), new Vector2((x0 + x1) * 0.5f, z), new Vector2(x1 - x0, 0.12f), 2.2f);
-        kit.Metal.CurrentColor = Color.FromHex("#555A5E");
         for (var x = x0; x <= x1; x += 3f)
         {
-            kit.Metal.Box(new Vector3(x, 1.15f, z), new Vector3(0.1f, 2.3f, 0.18f));
+            kit.Rib(Color.FromHex("#555A5E"), new Vector3(x, 1.15f, z), new Vector3(0.1f, 2.3f, 0.18f), 0f, Vector2.UnitY, -Vector2.UnitY);
         }
     }
 

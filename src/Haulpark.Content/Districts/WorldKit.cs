@@ -9,8 +9,8 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Districts;
 
 /// <summary>
-/// Builds a district's static world: one merged mesh per material, a collider box for every solid thing,
-/// and the footprints of those boxes, which the level lint keeps the routes clear of.
+/// Builds a district's static world: one merged mesh per material, clustered by ground cell, a collider box
+/// for every solid thing, and the footprints of those boxes, which the level lint keeps the routes clear of.
 /// </summary>
 public sealed class WorldKit
 {
@@ -28,6 +28,10 @@ public sealed class WorldKit
 
     /// <summary>Painted metal: containers, cranes, tanks.</summary>
     public MeshBuilder Metal { get; } = new();
+
+    // Small painted-metal details (ribs, fence posts), with their front faces alone standing in far away.
+    private readonly MeshBuilder _ribs = new();
+    private readonly MeshBuilder _ribFronts = new();
 
     /// <summary>Things that glow: lamp heads, warning lights.</summary>
     public MeshBuilder Glow { get; } = new();
@@ -73,12 +77,41 @@ public sealed class WorldKit
         Glow.Box(new Vector3(at.X, height - 0.2f, at.Y), new Vector3(1.4f, 0.12f, 0.6f));
     }
 
+    /// <summary>
+    /// A rib, post or similar small box of painted metal; far away only its faces towards each of
+    /// <paramref name="facing"/> (ground directions) are drawn.
+    /// </summary>
+    public void Rib(Color colour, Vector3 centre, Vector3 size, float yaw, params Vector2[] facing)
+    {
+        var turn = Rotations.Euler(0f, yaw, 0f);
+        _ribs.CurrentColor = _ribFronts.CurrentColor = colour;
+        _ribs.Box(centre, size, turn);
+        var (ax, az) = (Vector3.Transform(Vector3.UnitX, turn), Vector3.Transform(Vector3.UnitZ, turn));
+        var half = size * 0.5f;
+        foreach (var f in facing)
+        {
+            var towards = new Vector3(f.X, 0f, f.Y);
+            var onX = MathF.Abs(Vector3.Dot(ax, towards)) >= MathF.Abs(Vector3.Dot(az, towards));
+            var normal = onX ? ax : az;
+            normal *= MathF.Sign(Vector3.Dot(normal, towards));
+            var face = centre + (normal * (onX ? half.X : half.Z));
+            var across = onX ? az * half.Z : ax * half.X;
+            var up = Vector3.UnitY * half.Y;
+            City.MeshParts.Quad(_ribFronts, face - across - up, face - across + up, face + across + up, face + across - up, normal);
+        }
+    }
+
     /// <summary>Turns the collected geometry into the district's few meshes.</summary>
     public void Finish(Material metal, Material glow)
     {
         var mats = CityMaterials.Shared;
         Attach("World Matt", Matt, mats.VertexColored);
         Attach("World Metal", Metal, metal);
+        if (_ribs.VertexCount > 0)
+        {
+            var ribs = City.MeshCells.Split(_ribs.Build("World Metal details"), _ribFronts.Build("World Metal details far"), City.CoarseDistance.Detail);
+            Root.CreateChild("World Metal details").AddComponent(new MeshRenderer { Mesh = ribs, SharedMaterial = metal });
+        }
         Attach("World Glow", Glow, glow);
     }
 
@@ -88,6 +121,6 @@ public sealed class WorldKit
         {
             return;
         }
-        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = mesh.Build(name), SharedMaterial = material });
+        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = City.MeshCells.Split(mesh.Build(name)), SharedMaterial = material });
     }
 }

@@ -22,16 +22,9 @@ public static class CarMesh
         var w = s.Width * 0.5f;
         float Z(float fromRear) => -h + fromRear;
 
-        body.CurrentColor = paint;
-        MeshParts.Prism(body,
-        [
-            new(-h + 0.08f, 0.28f), new(h - 0.08f, 0.28f), new(h, 0.42f), new(h, 0.72f),
-            new(h - 0.35f, s.Belt), new(-h + 0.1f, s.Belt + 0.03f), new(-h, 0.8f), new(-h, 0.42f),
-        ], -w, w);
+        AddShell(body, s, paint);
         var cabinW = w - 0.1f;
         var (rb, rt, ft, fb) = (Z(s.CabinRearBottom), Z(s.CabinRearTop), Z(s.CabinFrontTop), Z(s.CabinFrontBottom));
-        MeshParts.Prism(body, [new(rb, s.Belt), new(fb, s.Belt), new(ft, s.Height), new(rt, s.Height)], -cabinW, cabinW);
-
         float Front(float y) => fb + ((ft - fb) * (y - s.Belt) / (s.Height - s.Belt));
         float Rear(float y) => rb + ((rt - rb) * (y - s.Belt) / (s.Height - s.Belt));
         var y0 = s.Belt + 0.07f;
@@ -96,7 +89,61 @@ public static class CarMesh
         body.Box(new Vector3(0, 0.47f, h + 0.04f), new Vector3(0.5f, 0.11f, 0.02f));
         body.Box(new Vector3(0, 0.5f, -h - 0.04f), new Vector3(0.5f, 0.11f, 0.02f));
 
-        return (body.Build("Car body"), glass.Build("Car glass"), Glow(s, -1f), Glow(s, 1f));
+        var coarse = Coarse(s, paint);
+        return (body.Build("Car body").WithCoarse(coarse, CoarseDistance.Car), glass.Build("Car glass"), Glow(s, -1f), Glow(s, 1f));
+    }
+
+    /// <summary>The lower body and the cabin as two prisms.</summary>
+    private static void AddShell(MeshBuilder body, CarShape s, Color paint)
+    {
+        var h = s.Length * 0.5f;
+        var w = s.Width * 0.5f;
+        float Z(float fromRear) => -h + fromRear;
+        body.CurrentColor = paint;
+        MeshParts.Prism(body,
+        [
+            new(-h + 0.08f, 0.28f), new(h - 0.08f, 0.28f), new(h, 0.42f), new(h, 0.72f),
+            new(h - 0.35f, s.Belt), new(-h + 0.1f, s.Belt + 0.03f), new(-h, 0.8f), new(-h, 0.42f),
+        ], -w, w);
+        var cabinW = w - 0.1f;
+        var (rb, rt, ft, fb) = (Z(s.CabinRearBottom), Z(s.CabinRearTop), Z(s.CabinFrontTop), Z(s.CabinFrontBottom));
+        MeshParts.Prism(body, [new(rb, s.Belt), new(fb, s.Belt), new(ft, s.Height), new(rt, s.Height)], -cabinW, cabinW);
+
+    }
+
+    /// <summary>The far copy: the same shell, plain tyres, the bumpers, and the lamps as flat patches.</summary>
+    private static Mesh Coarse(CarShape s, Color paint)
+    {
+        var b = new MeshBuilder();
+        var h = s.Length * 0.5f;
+        var w = s.Width * 0.5f;
+        AddShell(b, s, paint);
+        b.CurrentColor = CityPalette.Tyre;
+        foreach (var z in new[] { -h + 0.85f, h - 0.85f })
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                b.Cylinder(new Vector3(side * (w - 0.08f), CarShape.WheelRadius, z), CarShape.WheelRadius, 0.24f, 6, Vector3.UnitX);
+            }
+        }
+        b.CurrentColor = CityPalette.Trim;
+        b.Box(new Vector3(0, 0.36f, h + 0.02f), new Vector3(s.Width + 0.02f, 0.16f, 0.1f));
+        b.Box(new Vector3(0, 0.36f, -h - 0.02f), new Vector3(s.Width + 0.02f, 0.16f, 0.1f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.CurrentColor = CityPalette.HeadLight;
+            Patch(b, new Vector3(side * (w - 0.42f), 0.64f, h + 0.025f), 0.32f, 0.12f, Vector3.UnitZ);
+            b.CurrentColor = CityPalette.TailLight;
+            Patch(b, new Vector3(side * (w - 0.3f), 0.66f, -h - 0.025f), 0.3f, 0.14f, -Vector3.UnitZ);
+        }
+        return b.Build("Car body far");
+    }
+
+    /// <summary>A flat rectangle across X facing along <paramref name="normal"/>.</summary>
+    private static void Patch(MeshBuilder b, Vector3 centre, float width, float height, Vector3 normal)
+    {
+        var (x, y) = (new Vector3(width * 0.5f, 0, 0), new Vector3(0, height * 0.5f, 0));
+        MeshParts.Quad(b, centre - x - y, centre - x + y, centre + x + y, centre + x - y, normal);
     }
 
     private static void Screen(MeshBuilder b, float halfWidth, float zLow, float yLow, float zHigh, float yHigh, Vector3 normal)

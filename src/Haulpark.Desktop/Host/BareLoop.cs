@@ -124,57 +124,34 @@ internal sealed unsafe class BareLoop : IDisposable
     /// <summary>The mesh in pieces of at most 65,535 vertices each, every triangle in exactly one piece.</summary>
     private static RlMesh[] Upload(Mesh mesh)
     {
-        var pieces = new List<RlMesh>();
-        var local = new Dictionary<int, ushort>();
-        var vertices = new List<int>();
-        var indices = new List<ushort>();
-        var source = mesh.Indices;
-        for (var tri = 0; tri + 2 < source.Length; tri += 3)
+        var layout = MeshChunks.Build(mesh.Indices, mesh.Vertices.Length, [], MaxChunkVertices);
+        var pieces = new RlMesh[layout.Chunks.Count];
+        for (var c = 0; c < pieces.Length; c++)
         {
-            if (vertices.Count > MaxChunkVertices - 3)
-            {
-                pieces.Add(UploadPiece(mesh, vertices, indices));
-                local.Clear();
-                vertices.Clear();
-                indices.Clear();
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var v = source[tri + k];
-                if (!local.TryGetValue(v, out var at))
-                {
-                    at = (ushort)vertices.Count;
-                    local[v] = at;
-                    vertices.Add(v);
-                }
-                indices.Add(at);
-            }
+            pieces[c] = UploadPiece(mesh, layout.Chunks[c].Vertices, layout.Chunks[c].Indices);
         }
-        if (indices.Count > 0)
-        {
-            pieces.Add(UploadPiece(mesh, vertices, indices));
-        }
-        return [.. pieces];
+        return pieces;
     }
 
-    private static RlMesh UploadPiece(Mesh mesh, List<int> vertices, List<ushort> indices)
+    /// <summary>One piece: <paramref name="vertices"/> are the mesh's vertices it holds (null: all, in order).</summary>
+    private static RlMesh UploadPiece(Mesh mesh, int[]? vertices, ushort[] indices)
     {
         // raylib frees these with its own allocator, so they come from it too.
-        var n = vertices.Count;
+        var n = vertices?.Length ?? mesh.Vertices.Length;
         var rl = new RlMesh
         {
             VertexCount = n,
-            TriangleCount = indices.Count / 3,
+            TriangleCount = indices.Length / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(n * 12)),
             Normals = (float*)Raylib.MemAlloc((uint)(n * 12)),
             TexCoords = (float*)Raylib.MemAlloc((uint)(n * 8)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * 2)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * 2)),
             // The city's merged meshes carry their colours per vertex, as our renderer draws them.
             Colors = mesh.Colors is { Length: > 0 } ? (byte*)Raylib.MemAlloc((uint)(n * 4)) : null,
         };
         for (var i = 0; i < n; i++)
         {
-            var v = vertices[i];
+            var v = vertices?[i] ?? i;
             var p = mesh.Vertices[v];
             var nm = v < mesh.Normals.Length ? mesh.Normals[v] : Vector3.UnitY;
             var uv = v < mesh.Uvs.Length ? mesh.Uvs[v] : Vector2.Zero;
@@ -195,7 +172,7 @@ internal sealed unsafe class BareLoop : IDisposable
                 rl.Colors[(i * 4) + 3] = ToByte(col.A);
             }
         }
-        for (var i = 0; i < indices.Count; i++)
+        for (var i = 0; i < indices.Length; i++)
         {
             rl.Indices[i] = indices[i];
         }

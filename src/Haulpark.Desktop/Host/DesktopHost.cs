@@ -303,7 +303,7 @@ public sealed class DesktopHost
                 if (_options.Frames is not null)
                 {
                     using var process = Process.GetCurrentProcess();
-                    Say($"Drew {frames} frames; last frame: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Cameras} camera draws; peak working set {process.PeakWorkingSet64 >> 20} MB.");
+                    Say($"Drew {frames} frames; last frame: {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.Instances} instances, {renderer.Stats.Cameras} camera draws, triangles {renderer.Stats.WindowTriangles} window + {renderer.Stats.OffscreenTriangles} off-screen + {renderer.Stats.ShadowTriangles} shadow; peak working set {process.PeakWorkingSet64 >> 20} MB.");
                 }
                 return;
             }

@@ -30,16 +30,10 @@ internal static class RenderBench
 
     public static int Run(HostOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, "Haulpark render benchmark");
-        if (!Raylib.IsWindowReady())
+        if (BenchWindow.Open(options, "Haulpark render benchmark") is not { } log)
         {
-            log.Write("The window could not be opened (no display?).");
             return 1;
         }
-        Raylib.SetTargetFPS(0);
         var results = new List<string>();
         try
         {
@@ -61,10 +55,7 @@ internal static class RenderBench
             {
                 runtime.Quality.Level = q;
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                Raylib.BeginDrawing();
-                renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                runtime.Step(DesktopHost.FixedFrameTime, input);
-                Raylib.EndDrawing();
+                BenchWindow.Frame(runtime, renderer, input);
                 if (measuring)
                 {
                     sums[q].Add(renderer.Stats, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -147,10 +138,7 @@ internal static class RenderBench
                 for (var i = 0; i < FramesPerRound; i++)
                 {
                     sw.Restart();
-                    Raylib.BeginDrawing();
-                    renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                    runtime.Step(DesktopHost.FixedFrameTime, input);
-                    Raylib.EndDrawing();
+                    BenchWindow.Frame(runtime, renderer, input);
                     sw.Stop();
                     if (round > 0)
                     {

@@ -24,6 +24,14 @@ public static class SceneCatalog
         {
             registry.Register(SceneNames.Traffic, TrafficShowcase.Build);
         }
+        if (requested == PartsScene.SceneName)
+        {
+            registry.Register(PartsScene.SceneName, PartsScene.Build);
+        }
+        if (requested == PartsScene.WholeSceneName)
+        {
+            registry.Register(PartsScene.WholeSceneName, PartsScene.BuildWhole);
+        }
         if (requested == SceneNames.PracticeYard)
         {
             registry.Register(SceneNames.PracticeYard, PracticeYardScene.Build);

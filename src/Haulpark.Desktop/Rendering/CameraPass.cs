@@ -14,7 +14,8 @@ namespace Haulpark.Desktop.Rendering;
 /// <param name="Height">Its height in pixels.</param>
 /// <param name="OwnTexture">The colour texture being drawn into, which no material of the pass may sample (0 if none).</param>
 /// <param name="Offscreen">Drawn into a render texture: 8-bit, sampled as it is, at the level's off-screen quality.</param>
-internal readonly record struct PassTarget(uint Framebuffer, int Width, int Height, uint OwnTexture, bool Offscreen);
+/// <param name="DetailScale">How many times fewer pixels than the window the target has across: far parts turn coarse that much nearer.</param>
+internal readonly record struct PassTarget(uint Framebuffer, int Width, int Height, uint OwnTexture, bool Offscreen, float DetailScale = 1f);
 
 /// <summary>What a camera pass takes from the frame: the quality level, the shadow map and how the window target keeps bloom.</summary>
 /// <param name="Profile">The quality level's switches.</param>
@@ -150,9 +151,10 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         }
 
         batcher.Begin();
+        var frustum = new Frustum(viewProj);
         foreach (var r in visible)
         {
-            Collect(r, eye, target.OwnTexture);
+            Collect(r, frustum, eye, target);
         }
         batcher.Finish(eye);
 
@@ -161,7 +163,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         var skyBloom = (features & LitFeatures.BloomAlpha) != 0;
         var vertexLit = (features & LitFeatures.VertexLit) != 0;
         var uniforms = new PassUniforms(++_pass, settings, view, viewProj, eye, new Vector4(vx, vy, vw, vh), lights,
-            lights.Nearest(eye, vertexLit ? 0 : frame.PixelLights), frame.Shadow, frame.BloomThreshold);
+            lights.Nearest(eye, vertexLit ? 0 : frame.PixelLights, new Frustum(viewProj)), frame.Shadow, frame.BloomThreshold);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -225,10 +227,18 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullGlBack);
         Rlgl.DisableScissorTest();
+        if (target.Offscreen)
+        {
+            stats.OffscreenTriangles += batcher.PassTriangles;
+        }
+        else
+        {
+            stats.WindowTriangles += batcher.PassTriangles;
+        }
     }
 
     /// <summary>One renderer into the pass's batches: meshes by their material, 3D texts and trails as transparent draws.</summary>
-    private void Collect(Renderer r, Vector3 eye, uint ownTarget)
+    private void Collect(Renderer r, in Frustum frustum, Vector3 eye, in PassTarget target)
     {
         switch (r)
         {
@@ -239,7 +249,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                     var main = mat.MainTex is { } mt ? textures.Sample(mt) : 0u;
                     var emap = mat.Emits && mat.GetTexture(Material.EmissionMap) is { } et ? textures.Sample(et) : 0u;
                     var refl = mat.GetTexture(ReflectionTexture) is { } rt ? textures.Sample(rt) : 0u;
-                    if (refl == ownTarget)
+                    if (refl == target.OwnTexture)
                     {
                         // Never sample the texture being drawn into.
                         refl = 0;
@@ -258,7 +268,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                     }
                     else
                     {
-                        batcher.AddInstance(key, batcher.MeshFor(mesh), data);
+                        batcher.AddCulled(key, mesh, data, frustum, eye, target.DetailScale);
                     }
                     break;
                 }

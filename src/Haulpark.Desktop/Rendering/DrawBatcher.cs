@@ -22,7 +22,11 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     private readonly List<long> _drop = [];
     private readonly List<GroupKey> _dropGroups = [];
     private readonly List<DrawGroup> _transparentPool = [];
+    private readonly List<DrawGroup> _rangedPool = [];
+    private readonly List<IndexRange> _full = [];
+    private readonly List<IndexRange> _coarse = [];
     private int _transparentUsed;
+    private int _rangedUsed;
     private InstanceData[] _instances = new InstanceData[1024];
     private float[] _sortKeys = new float[256];
     private uint _instanceBuffer;
@@ -34,6 +38,15 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
 
     /// <summary>Where the transparent batches start in <see cref="Groups"/>.</summary>
     public int TransparentFrom { get; private set; }
+
+    /// <summary>Meshes with clusters are drawn part by part (off: whole, as meshes without; for benchmarks).</summary>
+    public bool PartCulling { get; set; } = true;
+
+    /// <summary>Opaque batches ordered by shader state and textures first, near to far within (off: near to far only).</summary>
+    public bool StateOrder { get; set; }
+
+    /// <summary>Triangles submitted by <see cref="Draw"/> since <see cref="Begin"/>.</summary>
+    public long PassTriangles { get; private set; }
 
     public void Load() => EnsureInstanceCapacity(1024);
 
@@ -49,7 +62,9 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         _batches.Clear();
         _transparent.Clear();
         _transparentUsed = 0;
+        _rangedUsed = 0;
         TransparentFrom = 0;
+        PassTriangles = 0;
     }
 
     /// <summary>The card's copy of a mesh, uploaded on first use.</summary>
@@ -88,27 +103,87 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         g.Items.Add(data);
     }
 
+    /// <summary>
+    /// One opaque renderer of <paramref name="mesh"/> as the pass sees it, the caller having culled the
+    /// renderer whole: a mesh with clusters draws only its parts in <paramref name="frustum"/>, each far
+    /// part (judged from <paramref name="eye"/>) as its coarse stand-in (see <see cref="PartCull.Select"/>);
+    /// a mesh without clusters is an instance of the mesh or, beyond its coarse distance, of the coarse
+    /// mesh, so near and far copies batch apart. Every pass adds its meshes through here.
+    /// </summary>
+    /// <param name="key">The batch key for the full mesh (textures, shading).</param>
+    /// <param name="mesh">The mesh.</param>
+    /// <param name="data">The renderer's instance data.</param>
+    /// <param name="frustum">The pass's view.</param>
+    /// <param name="eye">Where detail is judged from.</param>
+    /// <param name="detailScale">How many times coarser than the window's the pass's pixels are (1 for the window and the shadows).</param>
+    public void AddCulled(GroupKey key, Mesh mesh, in InstanceData data, in Frustum frustum, Vector3 eye, float detailScale = 1f)
+    {
+        if (mesh.Clusters.Count == 0 || !PartCulling)
+        {
+            if (!PartCulling || !PartCull.UsesCoarse(eye, data.World, mesh, detailScale))
+            {
+                AddInstance(key, MeshFor(mesh), data);
+            }
+            else if (mesh.Coarse is { Indices.Length: > 0 } coarseMesh)
+            {
+                AddInstance(key with { MeshId = coarseMesh.Id }, MeshFor(coarseMesh), data);
+            }
+            return;
+        }
+        var gpu = MeshFor(mesh);
+        var coarse = mesh.Coarse is { } c ? MeshFor(c) : null;
+        _full.Clear();
+        _coarse.Clear();
+        var nearest = PartCull.Select(frustum, eye, data.World, mesh, gpu.Layout!, coarse?.Layout, _full, _coarse, detailScale);
+        AddRanged(key, gpu, data, _full, nearest);
+        if (coarse is not null)
+        {
+            AddRanged(key, coarse, data, _coarse, nearest);
+        }
+    }
+
+    private void AddRanged(GroupKey key, GpuMesh mesh, in InstanceData data, List<IndexRange> ranges, float sortDistance)
+    {
+        if (ranges.Count == 0)
+        {
+            return;
+        }
+        var g = Pooled(_rangedPool, ref _rangedUsed, key, mesh, transparent: false);
+        g.Ranged = true;
+        g.Ranges.Clear();
+        g.Ranges.AddRange(ranges);
+        g.SortDistance = sortDistance;
+        g.Items.Add(data);
+        _batches.Add(g);
+    }
+
     /// <summary>One transparent draw, <paramref name="distanceSq"/> from the eye (far ones are drawn first).</summary>
     public void AddTransparent(GroupKey key, GpuMesh mesh, in InstanceData data, float distanceSq)
     {
-        // Each transparent copy is its own group (they sort one by one); the groups are reused
-        // from pass to pass so a steady frame allocates nothing.
+        // Each transparent copy is its own group (they sort one by one).
+        var g = Pooled(_transparentPool, ref _transparentUsed, key, mesh, transparent: true);
+        g.SortDistance = distanceSq;
+        g.Items.Add(data);
+        _transparent.Add(g);
+    }
+
+    /// <summary>The next group of a pool, set up for <paramref name="key"/> and empty; pools live from pass to pass so a steady frame allocates nothing.</summary>
+    private static DrawGroup Pooled(List<DrawGroup> pool, ref int used, GroupKey key, GpuMesh mesh, bool transparent)
+    {
         DrawGroup g;
-        if (_transparentUsed < _transparentPool.Count)
+        if (used < pool.Count)
         {
-            g = _transparentPool[_transparentUsed];
-            Configure(g, key, mesh, transparent: true);
+            g = pool[used];
+            Configure(g, key, mesh, transparent);
             g.Items.Clear();
         }
         else
         {
-            g = NewGroup(key, mesh, transparent: true);
-            _transparentPool.Add(g);
+            g = NewGroup(key, mesh, transparent);
+            pool.Add(g);
         }
-        _transparentUsed++;
-        g.SortDistance = distanceSq;
-        g.Items.Add(data);
-        _transparent.Add(g);
+        used++;
+        return g;
     }
 
     private static DrawGroup NewGroup(GroupKey key, GpuMesh mesh, bool transparent)
@@ -153,6 +228,11 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     {
         foreach (var g in _batches)
         {
+            if (g.Ranged)
+            {
+                // Already at the distance of its nearest drawn part.
+                continue;
+            }
             var items = CollectionsMarshal.AsSpan(g.Items);
             if (items.Length > 1)
             {
@@ -169,8 +249,33 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
             }
             g.SortDistance = Vector3.DistanceSquared(items[0].World.Translation, eye);
         }
-        _batches.Sort(static (a, b) => a.SortDistance.CompareTo(b.SortDistance));
+        if (StateOrder)
+        {
+            _batches.Sort(static (a, b) => CompareState(a, b) is var c && c != 0 ? c : a.SortDistance.CompareTo(b.SortDistance));
+        }
+        else
+        {
+            _batches.Sort(static (a, b) => a.SortDistance.CompareTo(b.SortDistance));
+        }
     }
+
+    /// <summary>By what decides the shader variant, then the textures bound.</summary>
+    private static int CompareState(DrawGroup a, DrawGroup b)
+    {
+        var c = Variant(a).CompareTo(Variant(b));
+        if (c == 0)
+        {
+            c = a.MainTex.CompareTo(b.MainTex);
+        }
+        if (c == 0)
+        {
+            c = a.EmissionMap.CompareTo(b.EmissionMap);
+        }
+        return c != 0 ? c : a.ReflectionTex.CompareTo(b.ReflectionTex);
+    }
+
+    private static int Variant(DrawGroup g) =>
+        (g.Unlit ? 1 : 0) | (g.MainTex != 0 ? 2 : 0) | (g.FlipMainV ? 4 : 0) | (g.EmissionMap != 0 ? 8 : 0) | (g.ReflectionTex != 0 ? 16 : 0) | (g.Glossy ? 32 : 0);
 
     private void Upload()
     {
@@ -222,10 +327,22 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     /// <summary>Draws one batch with whatever program and state are bound.</summary>
     public void Draw(DrawGroup g)
     {
-        var draws = g.Mesh.Draw(_instanceBuffer, g.First, g.Items.Count);
+        int draws;
+        if (g.Ranged)
+        {
+            draws = g.Mesh.DrawRanges(_instanceBuffer, g.First, g.Items.Count, g.Ranges);
+            foreach (var r in g.Ranges)
+            {
+                PassTriangles += r.Count / 3;
+            }
+        }
+        else
+        {
+            draws = g.Mesh.Draw(_instanceBuffer, g.First, g.Items.Count);
+            PassTriangles += (long)g.Mesh.DrawnTriangles * g.Items.Count;
+        }
         stats.MeshDraws += draws;
         stats.DrawCalls += draws;
-        stats.Triangles += (long)g.Mesh.DrawnIndices / 3 * g.Items.Count;
     }
 
     /// <summary>Drops meshes no pass has drawn for a while, and the groups that only they used.</summary>

@@ -1,6 +1,9 @@
 namespace Haulpark.Desktop.Rendering;
 
-/// <summary>Copies of one mesh that share textures and shading mode: drawn with one instanced call.</summary>
+/// <summary>
+/// Copies of one mesh that share textures and shading mode: drawn with one instanced call (one per chunk),
+/// or, for a mesh culled part by part, one renderer's visible index runs.
+/// </summary>
 internal sealed class DrawGroup
 {
     public GpuMesh Mesh { get; set; } = null!;
@@ -14,4 +17,8 @@ internal sealed class DrawGroup
     public List<InstanceData> Items { get; } = [];
     public int First { get; set; }
     public float SortDistance { get; set; }
+
+    /// <summary>Drawn as <see cref="Ranges"/> only, not the whole mesh.</summary>
+    public bool Ranged { get; set; }
+    public List<IndexRange> Ranges { get; } = [];
 }

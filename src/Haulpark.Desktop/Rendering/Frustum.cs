@@ -31,14 +31,19 @@ internal readonly struct Frustum
             && Vector4.Dot(_near, p) >= -radius && Vector4.Dot(_far, p) >= -radius;
     }
 
-    /// <summary>False only when the box lies wholly outside one plane (its corner farthest along the plane's normal is behind it).</summary>
-    public bool Intersects(Haulpark.Engine.Rendering.Bounds box) =>
-        Inside(_left, box) && Inside(_right, box) && Inside(_bottom, box) && Inside(_top, box) && Inside(_near, box) && Inside(_far, box);
+    /// <summary>False only when the box lies wholly outside one plane.</summary>
+    public bool Intersects(Haulpark.Engine.Rendering.Bounds box) => Intersects(box.Center, box.Size * 0.5f);
 
-    private static bool Inside(Vector4 plane, Haulpark.Engine.Rendering.Bounds box)
+    /// <summary>False only when the box (world axes, <paramref name="center"/> ± <paramref name="extent"/>) lies wholly outside one plane.</summary>
+    public bool Intersects(Vector3 center, Vector3 extent) =>
+        Inside(_left, center, extent) && Inside(_right, center, extent) && Inside(_bottom, center, extent)
+        && Inside(_top, center, extent) && Inside(_near, center, extent) && Inside(_far, center, extent);
+
+    // The box's corner farthest along the plane's normal decides: the box's full extent counts.
+    private static bool Inside(Vector4 plane, Vector3 center, Vector3 extent)
     {
-        var far = new Vector3(plane.X >= 0 ? box.Max.X : box.Min.X, plane.Y >= 0 ? box.Max.Y : box.Min.Y, plane.Z >= 0 ? box.Max.Z : box.Min.Z);
-        return Vector4.Dot(plane, new Vector4(far, 1f)) >= 0f;
+        var n = new Vector3(plane.X, plane.Y, plane.Z);
+        return Vector3.Dot(n, center) + plane.W + Vector3.Dot(Vector3.Abs(n), extent) >= 0f;
     }
 
     /// <summary>A sphere around a mesh's local box moved by a world matrix (radius grows with the largest scale).</summary>

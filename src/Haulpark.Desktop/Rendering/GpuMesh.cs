@@ -12,7 +12,7 @@ namespace Haulpark.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private const int MaxChunkVertices = 65_532;
+    private const int MaxChunkVertices = MeshChunks.MaxVertices;
     public const int MaxDynamicVertices = MaxChunkVertices;
     public const uint LocPosition = 0;
     public const uint LocUv = 1;
@@ -25,6 +25,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
+    /// <summary>Where each part of the mesh lies in the chunks (see <see cref="MeshChunks"/>); null for a dynamic mesh.</summary>
+    public MeshChunks? Layout { get; private set; }
+
+    /// <summary>Triangles in the whole mesh (a dynamic mesh: none counted here).</summary>
+    public int TriangleCount { get; private set; }
+
+    /// <summary>Triangles one copy of a whole-mesh draw submits.</summary>
+    public int DrawnTriangles => DrawIndexCount >= 0 ? DrawIndexCount / 3 : TriangleCount;
+
     public long LastUsedFrame { get; set; }
 
     public int Version { get; set; }
@@ -36,23 +45,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int Capacity { get; private set; }
     public int DrawIndexCount { get; private set; } = -1;
 
-    /// <summary>Indices one draw of the whole mesh sends, all chunks together.</summary>
-    public int DrawnIndices
-    {
-        get
-        {
-            if (DrawIndexCount >= 0)
-            {
-                return DrawIndexCount;
-            }
-            var n = 0;
-            foreach (var chunk in _chunks)
-            {
-                n += chunk.IndexCount;
-            }
-            return n;
-        }
-    }
 
     /// <summary>
     /// A mesh whose vertices change every frame (trails): buffers made once for <paramref name="maxVertices"/>
@@ -115,61 +107,42 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public static GpuMesh Upload(Mesh mesh)
     {
-        var gpu = Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
+        var gpu = Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices, mesh.Clusters);
         gpu.Closed = MeshTopology.IsClosed(mesh.Vertices, mesh.Indices);
         return gpu;
     }
 
-    public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices)
+    public static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices) =>
+        Upload(positions, normals, uvs, colors, indices, []);
+
+    private static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices, IReadOnlyList<MeshCluster> clusters)
     {
-        var gpu = new GpuMesh();
-        if (positions.Length <= MaxChunkVertices)
+        var layout = MeshChunks.Build(indices, positions.Length, clusters, MaxChunkVertices);
+        var gpu = new GpuMesh { Layout = layout };
+        foreach (var piece in layout.Chunks)
         {
-            var idx = new ushort[indices.Length];
-            for (var i = 0; i < indices.Length; i++)
+            if (piece.Vertices is not { } map)
             {
-                idx[i] = (ushort)indices[i];
+                gpu._chunks.Add(UploadChunk(positions, normals, uvs, colors, piece.Indices));
+                continue;
             }
-            gpu._chunks.Add(UploadChunk(positions, normals, uvs, colors, idx));
-            return gpu;
+            var p = new Vector3[map.Length];
+            var n = new Vector3[map.Length];
+            var t = new Vector2[map.Length];
+            var c = new Color[map.Length];
+            for (var i = 0; i < map.Length; i++)
+            {
+                var v = map[i];
+                p[i] = positions[v];
+                n[i] = normals[v];
+                t[i] = uvs[v];
+                c[i] = colors.Length > 0 ? colors[v] : Color.White;
+            }
+            gpu._chunks.Add(UploadChunk(p, n, t, c, piece.Indices));
         }
-        // Big meshes: walk the triangles and start a new chunk whenever the vertex budget is spent.
-        var map = new Dictionary<int, ushort>();
-        var p = new List<Vector3>();
-        var n = new List<Vector3>();
-        var t = new List<Vector2>();
-        var c = new List<Color>();
-        var ix = new List<ushort>();
-        for (var tri = 0; tri + 2 < indices.Length; tri += 3)
+        foreach (var run in layout.Runs)
         {
-            if (map.Count > MaxChunkVertices - 3)
-            {
-                gpu._chunks.Add(UploadChunk(p.ToArray(), n.ToArray(), t.ToArray(), c.ToArray(), [.. ix]));
-                map.Clear();
-                p.Clear();
-                n.Clear();
-                t.Clear();
-                c.Clear();
-                ix.Clear();
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var v = indices[tri + k];
-                if (!map.TryGetValue(v, out var local))
-                {
-                    local = (ushort)p.Count;
-                    map[v] = local;
-                    p.Add(positions[v]);
-                    n.Add(normals[v]);
-                    t.Add(uvs[v]);
-                    c.Add(colors.Length > 0 ? colors[v] : Color.White);
-                }
-                ix.Add(local);
-            }
-        }
-        if (ix.Count > 0)
-        {
-            gpu._chunks.Add(UploadChunk(p.ToArray(), n.ToArray(), t.ToArray(), c.ToArray(), [.. ix]));
+            gpu.TriangleCount += run.Count / 3;
         }
         return gpu;
     }
@@ -228,31 +201,54 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Draws <paramref name="instances"/> copies whose data start at <paramref name="firstInstance"/> in the bound instance buffer.</summary>
     public int Draw(uint instanceBuffer, int firstInstance, int instances)
     {
-        var draws = 0;
-        var offset = firstInstance * InstanceData.Stride;
-        foreach (var chunk in _chunks)
+        for (var c = 0; c < _chunks.Count; c++)
         {
-            Rlgl.EnableVertexArray(chunk.Vao);
-            Rlgl.EnableVertexBuffer(instanceBuffer);
-            // Instance attributes are switched on here only, so plain draws of the same arrays (the sky) need none.
-            for (uint k = 0; k < 6; k++)
-            {
-                Rlgl.EnableVertexAttribute(LocInstance + k);
-            }
-            for (uint k = 0; k < 4; k++)
-            {
-                Rlgl.SetVertexAttribute(LocInstance + k, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + ((int)k * 16));
-                Rlgl.SetVertexAttributeDivisor(LocInstance + k, 1);
-            }
-            Rlgl.SetVertexAttribute(LocInstance + 4, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + 64);
-            Rlgl.SetVertexAttributeDivisor(LocInstance + 4, 1);
-            Rlgl.SetVertexAttribute(LocInstance + 5, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + 80);
-            Rlgl.SetVertexAttributeDivisor(LocInstance + 5, 1);
+            var chunk = _chunks[c];
+            BindChunk(chunk, instanceBuffer, firstInstance);
             Rlgl.DrawVertexArrayElementsInstanced(0, DrawIndexCount >= 0 ? DrawIndexCount : chunk.IndexCount, null, instances);
-            draws++;
         }
         Rlgl.DisableVertexArray();
-        return draws;
+        return _chunks.Count;
+    }
+
+    /// <summary>Draws only <paramref name="ranges"/> of the mesh, each inside one chunk, as <see cref="Draw"/> does the whole.</summary>
+    public int DrawRanges(uint instanceBuffer, int firstInstance, int instances, List<IndexRange> ranges)
+    {
+        var bound = -1;
+        for (var i = 0; i < ranges.Count; i++)
+        {
+            var r = ranges[i];
+            if (r.Chunk != bound)
+            {
+                BindChunk(_chunks[r.Chunk], instanceBuffer, firstInstance);
+                bound = r.Chunk;
+            }
+            // The offset is in indices: rlgl scales it by the 16-bit index size.
+            Rlgl.DrawVertexArrayElementsInstanced(r.Start, r.Count, null, instances);
+        }
+        Rlgl.DisableVertexArray();
+        return ranges.Count;
+    }
+
+    private static void BindChunk(Chunk chunk, uint instanceBuffer, int firstInstance)
+    {
+        var offset = firstInstance * InstanceData.Stride;
+        Rlgl.EnableVertexArray(chunk.Vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        // Instance attributes are switched on here only, so plain draws of the same arrays (the sky) need none.
+        for (uint k = 0; k < 6; k++)
+        {
+            Rlgl.EnableVertexAttribute(LocInstance + k);
+        }
+        for (uint k = 0; k < 4; k++)
+        {
+            Rlgl.SetVertexAttribute(LocInstance + k, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + ((int)k * 16));
+            Rlgl.SetVertexAttributeDivisor(LocInstance + k, 1);
+        }
+        Rlgl.SetVertexAttribute(LocInstance + 4, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + 64);
+        Rlgl.SetVertexAttributeDivisor(LocInstance + 4, 1);
+        Rlgl.SetVertexAttribute(LocInstance + 5, 4, Rlgl.FLOAT, false, InstanceData.Stride, offset + 80);
+        Rlgl.SetVertexAttributeDivisor(LocInstance + 5, 1);
     }
 
     public void Dispose()

@@ -16,6 +16,7 @@ internal sealed class LightSet
     private static readonly Vector3 DefaultSunColor = new(0.9f, 0.88f, 0.82f);
 
     private readonly List<Light> _points = [];
+    private readonly List<Light> _candidates = [];
     private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
     private readonly float[] _pointRange = new float[MaxPointLights];
@@ -61,27 +62,44 @@ internal sealed class LightSet
     /// The point lights a pass seen from <paramref name="eye"/> is given: the nearest first, per pixel up
     /// to <paramref name="pixelLights"/>, the rest per vertex. The arrays are reused by the next pass.
     /// </summary>
-    public PointLights Nearest(Vector3 eye, int pixelLights)
+    public PointLights Nearest(Vector3 eye, int pixelLights) => Nearest(eye, pixelLights, default, cull: false);
+
+    /// <summary>
+    /// As <see cref="Nearest(Vector3, int)"/>, leaving out lights whose reach lies wholly outside
+    /// <paramref name="view"/>: they light nothing the pass shows, and every pixel would pay for them.
+    /// </summary>
+    public PointLights Nearest(Vector3 eye, int pixelLights, in Frustum view) => Nearest(eye, pixelLights, view, cull: true);
+
+    private PointLights Nearest(Vector3 eye, int pixelLights, in Frustum view, bool cull)
     {
-        var n = Math.Min(MaxPointLights, _points.Count);
+        _candidates.Clear();
+        for (var i = 0; i < _points.Count; i++)
+        {
+            var light = _points[i];
+            if (!cull || view.Intersects(light.Transform.Position, MathF.Max(0.01f, light.Range)))
+            {
+                _candidates.Add(light);
+            }
+        }
+        var n = Math.Min(MaxPointLights, _candidates.Count);
         for (var i = 0; i < n; i++)
         {
             // A selection sort over a handful of lights, without a comparison closure each pass.
             var best = i;
-            for (var j = i + 1; j < _points.Count; j++)
+            for (var j = i + 1; j < _candidates.Count; j++)
             {
-                if (Vector3.DistanceSquared(_points[j].Transform.Position, eye) < Vector3.DistanceSquared(_points[best].Transform.Position, eye))
+                if (Vector3.DistanceSquared(_candidates[j].Transform.Position, eye) < Vector3.DistanceSquared(_candidates[best].Transform.Position, eye))
                 {
                     best = j;
                 }
             }
-            (_points[i], _points[best]) = (_points[best], _points[i]);
+            (_candidates[i], _candidates[best]) = (_candidates[best], _candidates[i]);
         }
         for (var i = 0; i < n; i++)
         {
-            _pointPos[i] = _points[i].Transform.Position;
-            _pointColor[i] = ColorMath.Vec3(_points[i].Color) * _points[i].Intensity;
-            _pointRange[i] = MathF.Max(0.01f, _points[i].Range);
+            _pointPos[i] = _candidates[i].Transform.Position;
+            _pointColor[i] = ColorMath.Vec3(_candidates[i].Color) * _candidates[i].Intensity;
+            _pointRange[i] = MathF.Max(0.01f, _candidates[i].Range);
         }
         return new PointLights(n, Math.Min(n, pixelLights), _pointPos, _pointColor, _pointRange);
     }

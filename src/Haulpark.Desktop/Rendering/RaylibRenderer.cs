@@ -42,6 +42,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private int _width = 1280;
     private int _height = 720;
     private bool _loaded;
+    private bool _mainCleared;
 
     /// <summary>A renderer with textures of its own, or sharing <paramref name="textures"/> with the UI.</summary>
     /// <param name="runtime">The engine whose quality level the renderer follows.</param>
@@ -61,6 +62,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Meshes on the card now (for the memory benchmark).</summary>
     public int CachedMeshes => _batcher.MeshCount;
+
+    /// <summary>The batcher, for benchmarks that switch its culling and ordering.</summary>
+    internal DrawBatcher Batches => _batcher;
 
     /// <summary>Times the passes when set (the city benchmark's section profile); null in the game.</summary>
     internal FrameProfiler? Profiler { get; set; }
@@ -120,11 +124,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var (bloom, shafts, shaftCamera) = WindowEffects(cameras);
 
         // 3. The window's target: the window itself or the scene target the post passes read.
-        EnsureSceneTarget(_profile.Format);
-        BindMainTarget();
-        Rlgl.DisableScissorTest();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        EnsureSceneTarget(_profile.FormatFor(bloom is not null, shafts is not null));
+        // Cleared just before its first camera draws: a clear bound now would be flushed on its own
+        // when the shadow pass and the mirrors switch targets, a full pass over the window for nothing.
+        _mainCleared = false;
 
         // 4. The sun's shadow map, fitted to the main camera's view.
         var main = cameras.Find(c => c.TargetTexture is null);
@@ -132,6 +135,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         ShadowMap? shadow = _lights.SunCastsShadows && q.Shadows && _profile.Shadows && main is not null
             ? _shadows.Render(scene, main, _lights.SunDir, _profile)
             : null;
+        if (shadow is not null)
+        {
+            Stats.ShadowTriangles += _batcher.PassTriangles;
+        }
         Profiler?.Leave();
 
         // 5. The cameras in order; each draws the cameras it requests first (mirrors).
@@ -152,8 +159,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             _setup = null;
         }
 
-        // 6. The full-screen passes into the window.
+        // 6. The full-screen passes into the window (a frame without a window camera still gets a clear one).
         Profiler?.Enter(FrameSection.Post);
+        ClearMainOnce();
         if (_sceneTarget is not null)
         {
             var (shaftColor, sunScreen) = shafts is not null && shaftCamera is not null
@@ -263,7 +271,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 }
             }
         }
-        _cameras.Draw(scene, cam, visible, TargetFor(cam, nesting), setup);
+        var target = TargetFor(cam, nesting);
+        if (target.Framebuffer == (_sceneTarget?.Fbo ?? 0))
+        {
+            ClearMainOnce();
+        }
+        _cameras.Draw(scene, cam, visible, target, setup);
         RenderWalk.CameraDrawn(cam);
     }
 
@@ -274,7 +287,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             var target = _textures.Target(rt);
             _textures.MarkDrawn(rt);
-            return new PassTarget(target.Id, target.Texture.Width, target.Texture.Height, target.Texture.Id, Offscreen: true);
+            return new PassTarget(target.Id, target.Texture.Width, target.Texture.Height, target.Texture.Id, Offscreen: true,
+                DetailScale: _height / (float)Math.Max(1, target.Texture.Height));
         }
         return _sceneTarget is not null
             ? new PassTarget(_sceneTarget.Fbo, _sceneTarget.Width, _sceneTarget.Height, 0, Offscreen: nesting > 0)
@@ -313,6 +327,19 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             _sceneTarget = FrameTarget.Create(_width, _height, pixels, depth: true);
             _sceneFormat = format;
         }
+    }
+
+    private void ClearMainOnce()
+    {
+        if (_mainCleared)
+        {
+            return;
+        }
+        _mainCleared = true;
+        BindMainTarget();
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
     }
 
     private void BindMainTarget()

@@ -36,6 +36,13 @@ internal sealed record RenderProfile
     public bool Shadows => ShadowResolution > 0;
     public bool PostPasses => Format != SceneFormat.Direct;
 
+    /// <summary>
+    /// The window camera's target for one frame: straight into the window when an 8-bit scene would
+    /// only be copied (no bloom, no shafts, no FXAA), which saves a full-screen pass and a target switch.
+    /// </summary>
+    public SceneFormat FormatFor(bool bloom, bool shafts) =>
+        Format == SceneFormat.Ldr && !Fxaa && !(bloom && Bloom) && !(shafts && SunShafts) ? SceneFormat.Direct : Format;
+
     public static RenderProfile For(int level, int shadowResolution) => Math.Clamp(level, 0, 2) switch
     {
         0 => new RenderProfile

@@ -10,12 +10,20 @@ public sealed class RenderStats
     public int Instances { get; internal set; }
     public int Cameras { get; internal set; }
 
-    /// <summary>Triangles the mesh draws sent, every instance counted (shadow pass included).</summary>
-    public long Triangles { get; internal set; }
+    /// <summary>Triangles submitted by the cameras drawing to the window.</summary>
+    public long WindowTriangles { get; internal set; }
+
+    /// <summary>Triangles submitted by render-texture cameras (mirrors, screens).</summary>
+    public long OffscreenTriangles { get; internal set; }
+
+    /// <summary>Triangles submitted by the shadow pass.</summary>
+    public long ShadowTriangles { get; internal set; }
+
+    public long Triangles => WindowTriangles + OffscreenTriangles + ShadowTriangles;
 
     internal void Reset()
     {
         DrawCalls = MeshDraws = PostPasses = Instances = Cameras = 0;
-        Triangles = 0;
+        WindowTriangles = OffscreenTriangles = ShadowTriangles = 0;
     }
 }

@@ -32,13 +32,18 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             _target = FrameTarget.Create(res, res, PixelFormat.UncompressedGrayscale, depth: true, colorAttachment: false);
             FrameTarget.SetSampling(_target.Depth, linear: false);
         }
-        var lightViewProj = FitLight(main, sunDir, profile.ShadowRadius, res);
-        var frustum = new Frustum(lightViewProj);
+        var box = ShadowFit.Fit(main.WorldToCamera, main.Projection, sunDir, profile.ShadowRadius, res);
+        var lightViewProj = box.ViewProjection;
+        var casters = box.CasterVolume;
+        // Casters take the detail the main camera sees them at, so the shadow matches what it falls from.
+        Matrix4x4.Invert(main.WorldToCamera, out var pose);
+        var eye = pose.Translation;
 
         batcher.Begin();
-        foreach (var comp in scene.Components)
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (comp is not MeshRenderer { Mesh: { } mesh } r || !r.CastShadows || !r.IsActiveAndEnabled)
+            if (components[i] is not MeshRenderer { Mesh: { } mesh } r || !r.CastShadows || !r.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -48,18 +53,21 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
                 continue;
             }
             var world = r.Transform.WorldMatrix;
-            var (sc, sr) = Frustum.BoundingSphere(mesh.Bounds.Min, mesh.Bounds.Max, world);
-            if (!frustum.Intersects(sc, sr) || IsGroundPlane(mesh, world))
+            if (!box.MayCast(mesh.Bounds, world) || IsGroundPlane(mesh, world))
             {
                 continue;
             }
-            batcher.AddInstance(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), batcher.MeshFor(mesh), new InstanceData { World = world });
+            batcher.AddCulled(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), mesh, new InstanceData { World = world }, casters, eye);
         }
         batcher.Finish(null);
 
         _target.Bind();
         Rlgl.DisableScissorTest();
+        // The whole map, so what lies beyond the box reads as lit; then only the box is drawn.
         Rlgl.ClearScreenBuffers();
+        var (boxWidth, boxHeight) = box.TexelSize;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, boxWidth, boxHeight);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -88,35 +96,8 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             }
         }
         Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableScissorTest();
         return new ShadowMap(lightViewProj, _target.Depth, _target.Width);
-    }
-
-    /// <summary>The sun's view-projection for a <paramref name="res"/>-texel map around the camera's view.</summary>
-    private static Matrix4x4 FitLight(Camera main, Vector3 sunDir, float radius, int res)
-    {
-        Matrix4x4.Invert(main.WorldToCamera, out var camPose);
-        var eye = camPose.Translation;
-        var forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, camPose));
-        var center = eye + (forward * radius * 0.6f);
-        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(center + (sunDir * 150f), center, up);
-        // The old square box around the view, cut down to what the camera can see of it above the
-        // ground: a smaller box puts the map's texels where they show.
-        var boxMin = new Vector2(-radius);
-        var boxMax = new Vector2(radius);
-        if (FitShadowBox(main, eye, forward, radius * 1.6f, view, center, out var fitMin, out var fitMax))
-        {
-            boxMin = Vector2.Max(boxMin, fitMin);
-            boxMax = Vector2.Min(boxMax, fitMax);
-        }
-        // Whole-metre sizes and a texel grid for the corner keep edges from crawling as the camera moves.
-        var size = Vector2.Max(new Vector2(4f), boxMax - boxMin);
-        size = new Vector2(MathF.Ceiling(size.X), MathF.Ceiling(size.Y));
-        var texel = size / res;
-        var cl = Vector3.Transform(center, view);
-        var lo = new Vector2(cl.X, cl.Y) + boxMin;
-        lo = new Vector2(MathF.Floor(lo.X / texel.X) * texel.X, MathF.Floor(lo.Y / texel.Y) * texel.Y);
-        return view * Matrix4x4.CreateOrthographicOffCenter(lo.X, lo.X + size.X, lo.Y, lo.Y + size.Y, 1f, 400f);
     }
 
     /// <summary>
@@ -136,85 +117,6 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
         }
         var flat = hi.Y - lo.Y;
         return hi.Y < 0.15f && flat < 0.15f && flat * 10f < MathF.Max(hi.X - lo.X, hi.Z - lo.Z);
-    }
-
-    /// <summary>
-    /// The light-space bounds (around <paramref name="center"/>) of the camera's view up to
-    /// <paramref name="distance"/> deep, cut off just below the ground; false if the camera gives no usable view.
-    /// </summary>
-    private static bool FitShadowBox(Camera cam, Vector3 eye, Vector3 forward, float distance, Matrix4x4 lightView, Vector3 center, out Vector2 min, out Vector2 max)
-    {
-        min = new Vector2(float.MaxValue);
-        max = new Vector2(float.MinValue);
-        if (!Matrix4x4.Invert(cam.WorldToCamera * cam.Projection, out var inv))
-        {
-            return false;
-        }
-        Span<Vector3> corners = stackalloc Vector3[8];
-        for (var i = 0; i < 4; i++)
-        {
-            var x = (i & 1) == 0 ? -1f : 1f;
-            var y = (i & 2) == 0 ? -1f : 1f;
-            // Two points on the corner's ray, whatever the projection's depth range.
-            var a = Vector4.Transform(new Vector4(x, y, 0.5f, 1f), inv);
-            var b = Vector4.Transform(new Vector4(x, y, 0.9f, 1f), inv);
-            if (MathF.Abs(a.W) < 1e-6f || MathF.Abs(b.W) < 1e-6f)
-            {
-                return false;
-            }
-            var dir = (new Vector3(b.X, b.Y, b.Z) / b.W) - (new Vector3(a.X, a.Y, a.Z) / a.W);
-            var along = Vector3.Dot(dir, forward);
-            if (along <= 1e-5f)
-            {
-                return false;
-            }
-            dir /= along;
-            corners[i] = eye + (dir * 0.3f);
-            corners[i + 4] = eye + (dir * distance);
-        }
-        var lightCenter = Vector3.Transform(center, lightView);
-        var any = false;
-        const float Floor = -0.5f;
-        for (var e = 0; e < 12; e++)
-        {
-            // Edges of the frustum slice: the near and far rectangles and the four sides.
-            int i0, i1;
-            if (e < 8)
-            {
-                var ring = e < 4 ? 0 : 4;
-                var k = e & 3;
-                i0 = ring + (k switch { 0 => 0, 1 => 1, 2 => 3, _ => 2 });
-                i1 = ring + (k switch { 0 => 1, 1 => 3, 2 => 2, _ => 0 });
-            }
-            else
-            {
-                i0 = e - 8;
-                i1 = e - 4;
-            }
-            var p0 = corners[i0];
-            var p1 = corners[i1];
-            if (p0.Y >= Floor)
-            {
-                Extend(p0, ref min, ref max, ref any);
-            }
-            if (p1.Y >= Floor)
-            {
-                Extend(p1, ref min, ref max, ref any);
-            }
-            if ((p0.Y - Floor) * (p1.Y - Floor) < 0f)
-            {
-                Extend(Vector3.Lerp(p0, p1, (Floor - p0.Y) / (p1.Y - p0.Y)), ref min, ref max, ref any);
-            }
-        }
-        return any;
-
-        void Extend(Vector3 p, ref Vector2 lo, ref Vector2 hi, ref bool seen)
-        {
-            var l = Vector3.Transform(p, lightView) - lightCenter;
-            lo = Vector2.Min(lo, new Vector2(l.X, l.Y));
-            hi = Vector2.Max(hi, new Vector2(l.X, l.Y));
-            seen = true;
-        }
     }
 
     public void Dispose()

@@ -33,7 +33,7 @@ public static class SignalBuilder
     public static SignalResult Build(SceneObject parent)
     {
         var result = new SignalResult();
-        var poles = new MeshBuilder();
+        var poles = new List<Head>();
         var paint = new MeshBuilder { CurrentColor = CityPalette.MarkingWhite };
         var n = 0;
         foreach (var j in TrafficPlan.Junctions)
@@ -83,9 +83,34 @@ public static class SignalBuilder
             result.Junctions.Add(system);
             n++;
         }
-        Attach(parent.CreateChild("SignalPoles"), poles.Build("Signal poles"), CityMaterials.Shared.VertexColored);
-        Attach(parent.CreateChild("SignalMarkings"), paint.Build("Stop lines and zebras"), CityMaterials.Shared.VertexColored).CastShadows = false;
+        Attach(parent.CreateChild("SignalPoles"), PoleMesh(poles), CityMaterials.Shared.VertexColored);
+        Attach(parent.CreateChild("SignalMarkings"), MeshCells.Split(paint.Build("Stop lines and zebras")), CityMaterials.Shared.VertexColored).CastShadows = false;
         return result;
+    }
+
+    /// <summary>Where a light's pole stands and which way its head faces.</summary>
+    private readonly record struct Head(Vector3 Foot, Quaternion Facing, bool ForCars);
+
+    /// <summary>Every pole and head in one mesh, a part per cell, with boxes standing in for far ones.</summary>
+    private static Mesh PoleMesh(List<Head> heads)
+    {
+        var b = new DetailBuilder();
+        foreach (var cell in MeshCells.Group(heads, h => new Vector2(h.Foot.X, h.Foot.Z)))
+        {
+            b.BeginPart();
+            foreach (var h in cell)
+            {
+                if (h.ForCars)
+                {
+                    SignalMeshes.AddCarHead(b.Full, b.Coarse, h.Foot, h.Facing);
+                }
+                else
+                {
+                    SignalMeshes.AddPeopleHead(b.Full, b.Coarse, h.Foot, h.Facing);
+                }
+            }
+        }
+        return b.Build("Signal poles", CoarseDistance.Pole);
     }
 
     private static void Time(SemaphoreSystem s, float green, float people)
@@ -119,10 +144,10 @@ public static class SignalBuilder
         return side;
     }
 
-    private static ViewCarSemaphore CarLight(SceneObject parent, string name, Vector2 foot, Vector2 facing, MeshBuilder poles, SignalResult result)
+    private static ViewCarSemaphore CarLight(SceneObject parent, string name, Vector2 foot, Vector2 facing, List<Head> poles, SignalResult result)
     {
-        var (obj, rot) = Head(parent, name, foot, facing);
-        SignalMeshes.AddCarHead(poles, obj.Transform.Position, rot);
+        var (obj, rot) = HeadObject(parent, name, foot, facing);
+        poles.Add(new Head(obj.Transform.Position, rot, ForCars: true));
         var view = obj.AddComponent(new ViewCarSemaphore
         {
             mshR = LensAt(obj, "Red", SignalMeshes.RedAt, SignalMeshes.RedLens),
@@ -139,15 +164,15 @@ public static class SignalBuilder
     }
 
     /// <summary>The two pedestrian lights at the ends of a crossing, each facing the far kerb.</summary>
-    private static ViewPeopleSemaphore[] PeoplePair(SceneObject parent, Vector2 zebra, Vector2 along, Vector2 shift, MeshBuilder poles, SignalResult result)
+    private static ViewPeopleSemaphore[] PeoplePair(SceneObject parent, Vector2 zebra, Vector2 along, Vector2 shift, List<Head> poles, SignalResult result)
     {
         var across = new Vector2(along.Y, -along.X);
         var pair = new ViewPeopleSemaphore[2];
         for (var i = 0; i < 2; i++)
         {
             var s = i == 0 ? 1f : -1f;
-            var (obj, rot) = Head(parent, $"Walk{result.PeopleLights.Count}", zebra + shift + (across * s * (Half + 0.6f)), -across * s);
-            SignalMeshes.AddPeopleHead(poles, obj.Transform.Position, rot);
+            var (obj, rot) = HeadObject(parent, $"Walk{result.PeopleLights.Count}", zebra + shift + (across * s * (Half + 0.6f)), -across * s);
+            poles.Add(new Head(obj.Transform.Position, rot, ForCars: false));
             pair[i] = obj.AddComponent(new ViewPeopleSemaphore
             {
                 mshR = LensAt(obj, "Red", SignalMeshes.WalkRedAt, SignalMeshes.RedLens),
@@ -160,7 +185,7 @@ public static class SignalBuilder
         return pair;
     }
 
-    private static (SceneObject Obj, Quaternion Rotation) Head(SceneObject parent, string name, Vector2 foot, Vector2 facing)
+    private static (SceneObject Obj, Quaternion Rotation) HeadObject(SceneObject parent, string name, Vector2 foot, Vector2 facing)
     {
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(facing.X, facing.Y));
         var obj = parent.Scene.CreateObject(name, new Vector3(foot.X, Kerb, foot.Y), rot, parent);

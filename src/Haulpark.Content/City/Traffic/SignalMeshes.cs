@@ -24,6 +24,7 @@ public static class SignalMeshes
     public static readonly Vector2 WalkGreenAt = new(0f, PeoplePoleHeight - 0.4f);
 
     private const float HeadDepth = 0.24f;
+    private static readonly Color HeadColour = Color.FromHex("#22282A");
 
     /// <summary>A square lens facing +Z with its UVs across it, centred on the origin.</summary>
     public static Mesh Lens { get; } = BuildLens();
@@ -71,26 +72,42 @@ public static class SignalMeshes
         return new Texture(name, n, n, px);
     }
 
-    /// <summary>A car light's pole and head (with an arrow box beside the green) at a foot point, facing along yaw.</summary>
-    public static void AddCarHead(MeshBuilder b, Vector3 foot, Quaternion facing)
+    /// <summary>
+    /// A car light's pole and head (with an arrow box beside the green) at a foot point, facing along yaw; its
+    /// stand-in (a box pole and the two head boxes without visors) goes to <paramref name="coarse"/>.
+    /// </summary>
+    public static void AddCarHead(MeshBuilder b, MeshBuilder coarse, Vector3 foot, Quaternion facing)
     {
         b.CurrentColor = CityPalette.LampPole;
         b.Cylinder(foot + new Vector3(0, (CarPoleHeight - 0.5f) * 0.5f, 0), 0.07f, CarPoleHeight - 0.5f, 10);
-        b.CurrentColor = Color.FromHex("#22282A");
+        b.CurrentColor = HeadColour;
         Box(b, foot, facing, new Vector3(0f, CarPoleHeight - 0.37f, -HeadDepth * 0.5f), new Vector3(0.36f, 1.02f, HeadDepth));
         Box(b, foot, facing, new Vector3(ArrowAt.X, ArrowAt.Y, -HeadDepth * 0.5f), new Vector3(0.32f, 0.34f, HeadDepth));
         foreach (var y in new[] { RedAt.Y, YellowAt.Y, GreenAt.Y })
         {
             Box(b, foot, facing, new Vector3(0f, y + 0.16f, 0.08f), new Vector3(0.32f, 0.04f, 0.16f));
         }
+        CoarsePole(coarse, foot, facing, CarPoleHeight - 0.5f, 0.12f);
+        Box(coarse, foot, facing, new Vector3(0f, CarPoleHeight - 0.37f, -HeadDepth * 0.5f), new Vector3(0.36f, 1.02f, HeadDepth));
+        Box(coarse, foot, facing, new Vector3(ArrowAt.X, ArrowAt.Y, -HeadDepth * 0.5f), new Vector3(0.32f, 0.34f, HeadDepth));
     }
 
-    public static void AddPeopleHead(MeshBuilder b, Vector3 foot, Quaternion facing)
+    /// <summary>A pedestrian light's pole and head; its stand-in (a box pole and the head) goes to <paramref name="coarse"/>.</summary>
+    public static void AddPeopleHead(MeshBuilder b, MeshBuilder coarse, Vector3 foot, Quaternion facing)
     {
         b.CurrentColor = CityPalette.LampPole;
         b.Cylinder(foot + new Vector3(0, (PeoplePoleHeight - 0.4f) * 0.5f, 0), 0.06f, PeoplePoleHeight - 0.4f, 10);
-        b.CurrentColor = Color.FromHex("#22282A");
+        b.CurrentColor = HeadColour;
         Box(b, foot, facing, new Vector3(0f, PeoplePoleHeight - 0.22f, -HeadDepth * 0.5f), new Vector3(0.34f, 0.72f, HeadDepth));
+        CoarsePole(coarse, foot, facing, PeoplePoleHeight - 0.4f, 0.1f);
+        Box(coarse, foot, facing, new Vector3(0f, PeoplePoleHeight - 0.22f, -HeadDepth * 0.5f), new Vector3(0.34f, 0.72f, HeadDepth));
+    }
+
+    private static void CoarsePole(MeshBuilder b, Vector3 foot, Quaternion facing, float height, float width)
+    {
+        b.CurrentColor = CityPalette.LampPole;
+        Box(b, foot, facing, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, width));
+        b.CurrentColor = HeadColour;
     }
 
     private static void Box(MeshBuilder b, Vector3 foot, Quaternion facing, Vector3 local, Vector3 size) =>

@@ -97,26 +97,7 @@ public static class TrafficTemplates
 
     private static Template CyclistTemplate(int look)
     {
-        var b = new MeshBuilder();
-        b.CurrentColor = Color.FromHex("#1E1E1E");
-        foreach (var z in new[] { -0.55f, 0.55f })
-        {
-            b.Cylinder(new Vector3(0, 0.34f, z), 0.34f, 0.05f, 14, Vector3.UnitX);
-        }
-        b.CurrentColor = Shirts[(look + 2) % Shirts.Length];
-        b.Box(new Vector3(0, 0.62f, 0f), new Vector3(0.05f, 0.05f, 1.05f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f));
-        b.Box(new Vector3(0, 0.6f, -0.2f), new Vector3(0.05f, 0.55f, 0.05f));
-        b.Box(new Vector3(0, 0.95f, 0.45f), new Vector3(0.5f, 0.04f, 0.04f));
-        b.CurrentColor = Trousers[look % Trousers.Length];
-        b.Box(new Vector3(-0.12f, 0.72f, -0.05f), new Vector3(0.14f, 0.5f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f));
-        b.Box(new Vector3(0.12f, 0.72f, -0.05f), new Vector3(0.14f, 0.5f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f));
-        b.CurrentColor = Shirts[look % Shirts.Length];
-        b.Box(new Vector3(0, 1.25f, -0.02f), new Vector3(0.4f, 0.6f, 0.24f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
-        b.CurrentColor = Skins[look % Skins.Length];
-        b.Sphere(new Vector3(0, 1.68f, 0.12f), 0.13f, 10, 6);
-        b.CurrentColor = Color.FromHex("#E04A2A");
-        b.Sphere(new Vector3(0, 1.74f, 0.1f), 0.145f, 10, 4);
-        var mesh = b.Build($"Cyclist {look}");
+        var mesh = CyclistMesh(look, 14, 10).WithCoarse(CyclistMesh(look, 6, 6), CoarseDistance.Person);
         return new Template($"Cyclist {look}", scene =>
         {
             var root = scene.CreateObject("Cyclist");
@@ -129,19 +110,49 @@ public static class TrafficTemplates
         });
     }
 
+    /// <summary>A rider on a bicycle; the far copy has fewer segments round the wheels and the head.</summary>
+    private static Mesh CyclistMesh(int look, int wheel, int head)
+    {
+        var b = new MeshBuilder();
+        b.CurrentColor = Color.FromHex("#1E1E1E");
+        foreach (var z in new[] { -0.55f, 0.55f })
+        {
+            b.Cylinder(new Vector3(0, 0.34f, z), 0.34f, 0.05f, wheel, Vector3.UnitX);
+        }
+        b.CurrentColor = Shirts[(look + 2) % Shirts.Length];
+        b.Box(new Vector3(0, 0.62f, 0f), new Vector3(0.05f, 0.05f, 1.05f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f));
+        b.Box(new Vector3(0, 0.6f, -0.2f), new Vector3(0.05f, 0.55f, 0.05f));
+        b.Box(new Vector3(0, 0.95f, 0.45f), new Vector3(0.5f, 0.04f, 0.04f));
+        b.CurrentColor = Trousers[look % Trousers.Length];
+        b.Box(new Vector3(-0.12f, 0.72f, -0.05f), new Vector3(0.14f, 0.5f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f));
+        b.Box(new Vector3(0.12f, 0.72f, -0.05f), new Vector3(0.14f, 0.5f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f));
+        b.CurrentColor = Shirts[look % Shirts.Length];
+        b.Box(new Vector3(0, 1.25f, -0.02f), new Vector3(0.4f, 0.6f, 0.24f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
+        b.CurrentColor = Skins[look % Skins.Length];
+        b.Sphere(new Vector3(0, 1.68f, 0.12f), 0.13f, head, (head / 2) + 1);
+        b.CurrentColor = Color.FromHex("#E04A2A");
+        b.Sphere(new Vector3(0, 1.74f, 0.1f), 0.145f, head, (head / 2) - 1);
+        return b.Build($"Cyclist {look}");
+    }
+
     private static Template WalkerTemplate(int look)
     {
         var shirt = Shirts[look % Shirts.Length];
         var legs = Trousers[(look * 3) % Trousers.Length];
         var skin = Skins[(look * 5 / 2) % Skins.Length];
-        var torso = new MeshBuilder { CurrentColor = shirt };
-        torso.Box(new Vector3(0, 0.3f, 0), new Vector3(0.42f, 0.6f, 0.24f));
-        torso.CurrentColor = skin;
-        torso.Box(new Vector3(0, 0.65f, 0), new Vector3(0.1f, 0.1f, 0.1f));
-        torso.Sphere(new Vector3(0, 0.8f, 0), 0.12f, 10, 6);
-        torso.CurrentColor = Hair[look % Hair.Length];
-        torso.Sphere(new Vector3(0, 0.85f, -0.02f), 0.125f, 10, 4);
-        var torsoMesh = torso.Build($"Walker torso {look}");
+        Mesh Torso(int round)
+        {
+            var torso = new MeshBuilder { CurrentColor = shirt };
+            torso.Box(new Vector3(0, 0.3f, 0), new Vector3(0.42f, 0.6f, 0.24f));
+            torso.CurrentColor = skin;
+            torso.Box(new Vector3(0, 0.65f, 0), new Vector3(0.1f, 0.1f, 0.1f));
+            torso.Sphere(new Vector3(0, 0.8f, 0), 0.12f, round, (round / 2) + 1);
+            torso.CurrentColor = Hair[look % Hair.Length];
+            torso.Sphere(new Vector3(0, 0.85f, -0.02f), 0.125f, round, (round / 2) - 1);
+            return torso.Build($"Walker torso {look}");
+        }
+        // The far copy's head and hair have fewer segments.
+        var torsoMesh = Torso(10).WithCoarse(Torso(6), CoarseDistance.Person);
         var arm = new MeshBuilder { CurrentColor = shirt };
         arm.Box(new Vector3(0, -0.2f, 0), new Vector3(0.11f, 0.4f, 0.11f));
         arm.CurrentColor = skin;
