@@ -25,8 +25,16 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 1;
         }
+        if (options.CityBench)
+        {
+            return CityBench.Run(options);
+        }
         if (options.Bench)
         {
+            if (options.Scene == PartsScene.SceneName)
+            {
+                return PartsBench.Run(options);
+            }
             // With a level scene: the mirrors' cost there; else the showcase at each quality level.
             return options.Scene is { } level && level != Haulpark.Content.Scenes.Showcase.SceneName ? MirrorBench.Run(options) : RenderBench.Run(options);
         }

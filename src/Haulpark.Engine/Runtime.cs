@@ -189,19 +189,7 @@ public sealed class Runtime
         scene.RunLateFrameHooks();
 
         // 7. render
-        try
-        {
-            _rendering = scene;
-            Renderer.Render(scene);
-        }
-        catch (Exception ex)
-        {
-            Log.Write($"Exception while rendering: {ex}");
-        }
-        finally
-        {
-            _rendering = null;
-        }
+        Render(scene);
 
         // 8. end of frame
         scene.Sequences.ResumeEndOfFrame();
@@ -217,6 +205,35 @@ public sealed class Runtime
         AutosaveIfDue();
         ReportFailingSaves();
         Notice.Update(ActiveScene, Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// Draws the active scene again as it stands, without stepping: the render step alone. A benchmark
+    /// draws one state several ways with it; the game's frames never call it.
+    /// </summary>
+    public void RenderAgain()
+    {
+        if (ActiveScene is { } scene)
+        {
+            Render(scene);
+        }
+    }
+
+    private void Render(Scene scene)
+    {
+        try
+        {
+            _rendering = scene;
+            Renderer.Render(scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Write($"Exception while rendering: {ex}");
+        }
+        finally
+        {
+            _rendering = null;
+        }
     }
 
     /// <summary>Saves what is unsaved; the host calls this when the window closes.</summary>

@@ -60,12 +60,27 @@ public class CommandLineTests
     [InlineData("--ads fill=2", "Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: 'fill=2' is not one of delay=MIN-MAX (seconds, 0 to 60), fill=0..1, seed=N, watch=SECONDS.")]
     [InlineData("--ads", "Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: no value given.")]
     [InlineData("--click 10,20", "Option '--click' needs X,Y@FRAME such as 640,360@90 (frame 1 or later), not '10,20'.")]
+    [InlineData("--bench=town", "Option '--bench' takes nothing or 'city', not 'town'.")]
+    [InlineData("--profile", "Option '--profile' belongs to '--bench city'.")]
+    [InlineData("--bench --profile", "Option '--profile' belongs to '--bench city'.")]
     [InlineData("--click 10,20@0", "Option '--click' needs X,Y@FRAME such as 640,360@90 (frame 1 or later), not '10,20@0'.")]
     public void Refuses_unknown_and_malformed_options(string args, string message)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);
         Assert.Null(o);
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("--bench", true, false, false, null)]
+    [InlineData("--bench city", true, true, false, null)]
+    [InlineData("--bench=city --profile --level 3", true, true, true, 3)]
+    [InlineData("--bench --scene City1", true, false, false, null)]
+    public void Reads_which_benchmark_to_run(string args, bool bench, bool city, bool profile, int? level)
+    {
+        var o = CommandLine.Parse(args.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal((bench, city, profile, level), (o!.Bench, o.CityBench, o.Profile, o.Level));
     }
 
     [Fact]

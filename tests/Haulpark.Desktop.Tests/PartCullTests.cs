@@ -134,16 +134,18 @@ public class PartCullTests
     }
 
     [Theory]
-    [InlineData(5f, false)]
-    [InlineData(14f, false)]
-    [InlineData(16f, true)]
-    [InlineData(200f, true)]
-    public void A_whole_mesh_is_coarse_beyond_the_distance_from_its_box(float away, bool coarse)
+    [InlineData(5f, 1f, false)]
+    [InlineData(14f, 1f, false)]
+    [InlineData(16f, 1f, true)]
+    [InlineData(200f, 1f, true)]
+    [InlineData(8f, 2f, true)] // a render texture of half the window's pixels: coarse from 7.5 m
+    [InlineData(14f, 0.5f, false)] // never finer than the window
+    public void A_whole_mesh_is_coarse_beyond_the_distance_from_its_box(float away, float detailScale, bool coarse)
     {
         var car = new MeshBuilder().Box(Vector3.Zero, new Vector3(2f)).Build("car")
             .WithCoarse(new MeshBuilder().Box(Vector3.Zero, new Vector3(2f)).Build("car coarse"), CoarseFrom);
         // The box's near face is 1 m short of its centre.
-        Assert.Equal(coarse, PartCull.UsesCoarse(Vector3.Zero, Matrix4x4.CreateTranslation(0f, 0f, -(away + 1f)), car));
+        Assert.Equal(coarse, PartCull.UsesCoarse(Vector3.Zero, Matrix4x4.CreateTranslation(0f, 0f, -(away + 1f)), car, detailScale));
         Assert.False(PartCull.UsesCoarse(Vector3.Zero, Matrix4x4.CreateTranslation(0f, 0f, -(away + 1f)), new MeshBuilder().Box(Vector3.Zero, Vector3.One).Build("plain")));
     }
 }

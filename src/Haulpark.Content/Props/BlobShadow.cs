@@ -56,7 +56,10 @@ public sealed class BlobShadow : Component
         return patch;
     }
 
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => Refresh();
+
+    /// <summary>Shows or hides the patch for the quality level now (a benchmark that redraws one frame at each level calls this).</summary>
+    public void Refresh()
     {
         _renderer ??= GetComponent<MeshRenderer>();
         if (_renderer is not null)

@@ -5,6 +5,9 @@ namespace Haulpark.Desktop.Host;
 /// <summary>Reads the desktop's command line. Anything unknown or malformed is an error, never a guess.</summary>
 public static class CommandLine
 {
+    /// <summary>The word after --bench that picks the city benchmark.</summary>
+    public const string CityBenchName = "city";
+
     public const string Usage = """
         Usage: Haulpark.Desktop [options]
 
@@ -32,6 +35,9 @@ public static class CommandLine
           --press A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
           --bench            measure frame times of the showcase at each quality level and exit; with
                              --scene of a level, the cost of the truck's mirrors at each mirror quality
+          --bench city       measure the city level (--level N, default 0) with the autopilot and full
+                             traffic at each quality against a bare raylib loop drawing the same frames
+          --profile          with --bench city: the median time of each section of the frame instead
           --traffic-bench    measure frame times of the city with and without its traffic, side by side, and exit
           --help             show this text
         """;
@@ -75,7 +81,7 @@ public static class CommandLine
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
-                case "--autoplay" or "--replay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--bench" or "--traffic-bench" or "--verbose":
+                case "--autoplay" or "--replay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--traffic-bench" or "--verbose" or "--profile":
                     if (inline is not null)
                     {
                         error = $"Option '{name}' takes no value.";
@@ -91,9 +97,21 @@ public static class CommandLine
                         "--fixed-step" => o with { FixedStep = true },
                         "--traffic-bench" => o with { TrafficBench = true },
                         "--verbose" => o with { Verbose = true },
-                        _ => o with { Bench = true },
+                        _ => o with { Profile = true },
                     };
                     break;
+                case "--bench":
+                    {
+                        // An optional word: which benchmark; none is the showcase (or the mirrors with --scene).
+                        var v = inline ?? (i + 1 < args.Count && args[i + 1] == CityBenchName ? args[++i] : null);
+                        if (v is not (null or CityBenchName))
+                        {
+                            error = $"Option '--bench' takes nothing or '{CityBenchName}', not '{v}'.";
+                            return null;
+                        }
+                        o = o with { Bench = true, CityBench = v is not null };
+                        break;
+                    }
                 case "--hold":
                     {
                         var v = Value();
@@ -223,6 +241,11 @@ public static class CommandLine
                     error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
                     return null;
             }
+        }
+        if (o.Profile && !o.CityBench)
+        {
+            error = "Option '--profile' belongs to '--bench city'.";
+            return null;
         }
         return o;
     }

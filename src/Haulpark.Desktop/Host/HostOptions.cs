@@ -47,6 +47,12 @@ public sealed record HostOptions
     /// <summary>Measure frame times instead of playing (see the render benchmark).</summary>
     public bool Bench { get; init; }
 
+    /// <summary>With <see cref="Bench"/>: the city level against the bare loop (see the city benchmark).</summary>
+    public bool CityBench { get; init; }
+
+    /// <summary>With the city benchmark: time each section of the frame instead.</summary>
+    public bool Profile { get; init; }
+
     /// <summary>Measure the city's frame time with and without its traffic.</summary>
     public bool TrafficBench { get; init; }
 }

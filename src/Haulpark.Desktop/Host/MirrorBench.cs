@@ -33,16 +33,10 @@ internal static class MirrorBench
 
     public static int Run(HostOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, "Haulpark mirror benchmark");
-        if (!Raylib.IsWindowReady())
+        if (BenchWindow.Open(options, "Haulpark mirror benchmark") is not { } log)
         {
-            log.Write("The window could not be opened (no display?).");
             return 1;
         }
-        Raylib.SetTargetFPS(0);
         var results = new List<string>();
         try
         {
@@ -55,10 +49,7 @@ internal static class MirrorBench
             var input = new InputFrame { ScreenSize = new Vector2(options.Width, options.Height) };
             void Frame()
             {
-                Raylib.BeginDrawing();
-                renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                runtime.Step(DesktopHost.FixedFrameTime, input);
-                Raylib.EndDrawing();
+                BenchWindow.Frame(runtime, renderer, input);
             }
             // The truck is placed and the cameras have settled.
             for (var i = 0; i < 90; i++)

@@ -12,8 +12,6 @@ using Haulpark.Engine.Store;
 using Haulpark.Game.Aids;
 using Haulpark.Game.State;
 using Raylib_cs;
-using Mesh = Haulpark.Engine.Rendering.Mesh;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Haulpark.Desktop.Host;
 
@@ -25,23 +23,17 @@ namespace Haulpark.Desktop.Host;
 /// Draw calls and managed allocations are averaged over the measured frames. Last, the practice yard
 /// with the driving aids on and off, side by side.
 /// </summary>
-internal static unsafe class RenderBench
+internal static class RenderBench
 {
     private const int Rounds = 6;
     private const int FramesPerRound = 25;
 
     public static int Run(HostOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, "Haulpark render benchmark");
-        if (!Raylib.IsWindowReady())
+        if (BenchWindow.Open(options, "Haulpark render benchmark") is not { } log)
         {
-            log.Write("The window could not be opened (no display?).");
             return 1;
         }
-        Raylib.SetTargetFPS(0);
         var results = new List<string>();
         try
         {
@@ -63,17 +55,15 @@ internal static unsafe class RenderBench
             {
                 runtime.Quality.Level = q;
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                Raylib.BeginDrawing();
-                renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                runtime.Step(DesktopHost.FixedFrameTime, input);
-                Raylib.EndDrawing();
+                BenchWindow.Frame(runtime, renderer, input);
                 if (measuring)
                 {
                     sums[q].Add(renderer.Stats, GC.GetAllocatedBytesForCurrentThread() - before);
                 }
             }
-            using var bare = new BareLoop(runtime);
-            var configs = new Action[] { () => Ours(0), () => Ours(1), () => Ours(2), () => bare.Frame(lit: false), () => bare.Frame(lit: true) };
+            using var bare = new BareLoop();
+            var showcase = runtime.ActiveScene!;
+            var configs = new Action[] { () => Ours(0), () => Ours(1), () => Ours(2), () => bare.Frame(showcase, lit: false), () => bare.Frame(showcase, lit: true) };
             var times = configs.Select(_ => new List<double>()).ToArray();
             // Rounds that take turns, so a machine whose load changes during the run treats every
             // configuration alike; the first round only warms up (the driver builds shader variants).
@@ -148,10 +138,7 @@ internal static unsafe class RenderBench
                 for (var i = 0; i < FramesPerRound; i++)
                 {
                     sw.Restart();
-                    Raylib.BeginDrawing();
-                    renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                    runtime.Step(DesktopHost.FixedFrameTime, input);
-                    Raylib.EndDrawing();
+                    BenchWindow.Frame(runtime, renderer, input);
                     sw.Stop();
                     if (round > 0)
                     {
@@ -187,142 +174,6 @@ internal static unsafe class RenderBench
         }
 
         public double Mean(long total) => Frames == 0 ? 0 : total / (double)Frames;
-    }
-
-    private const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 vNormal;
-        void main()
-        {
-            vNormal = mat3(matNormal) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string LitFragment = """
-        #version 330
-        in vec3 vNormal;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(vNormal);
-            vec3 ambient = mix(vec3(0.3, 0.3, 0.32), vec3(0.5, 0.55, 0.65), n.y * 0.5 + 0.5);
-            float sun = max(dot(n, normalize(vec3(-0.3, 0.6, -0.5))), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambient + sun), 1.0);
-        }
-        """;
-
-    /// <summary>The same visible meshes, each its own DrawMesh with raylib's default material: no sky, shadows or post passes.</summary>
-    private sealed class BareLoop : IDisposable
-    {
-        private readonly Dictionary<long, RlMesh> _uploaded = [];
-        private readonly List<(RlMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color)> _items = [];
-        private readonly Raylib_cs.Material _material;
-        private readonly Raylib_cs.Material _litMaterial;
-        private readonly Shader _litShader;
-        private readonly Matrix4x4 _view;
-        private readonly Matrix4x4 _proj;
-        private readonly Camera3D _camera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
-
-        public BareLoop(Runtime runtime)
-        {
-            var scene = runtime.ActiveScene!;
-            var cameras = new List<Camera>();
-            RenderWalk.CamerasInOrder(scene, cameras);
-            var camera = cameras.First(c => c.TargetTexture is null);
-            var renderers = new List<Renderer>();
-            RenderWalk.VisibleRenderers(scene, camera, renderers);
-            foreach (var r in renderers)
-            {
-                if (r is not MeshRenderer { Mesh: { } mesh } mr)
-                {
-                    continue;
-                }
-                if (!_uploaded.TryGetValue(mesh.Id, out var rl))
-                {
-                    rl = ToRaylib(mesh);
-                    _uploaded[mesh.Id] = rl;
-                }
-                var c = mr.SharedMaterial?.Color ?? Engine.Rendering.Color.Gray;
-                _items.Add((rl, Matrix4x4.Transpose(mr.Transform.WorldMatrix), new Raylib_cs.Color((int)(Math.Clamp(c.R, 0, 1) * 255), (int)(Math.Clamp(c.G, 0, 1) * 255), (int)(Math.Clamp(c.B, 0, 1) * 255), 255)));
-            }
-            _material = Raylib.LoadMaterialDefault();
-            _litShader = Raylib.LoadShaderFromMemory(LitVertex, LitFragment);
-            _litMaterial = Raylib.LoadMaterialDefault();
-            _litMaterial.Shader = _litShader;
-            _view = Matrix4x4.Transpose(camera.WorldToCamera);
-            _proj = Matrix4x4.Transpose(camera.Projection);
-        }
-
-        public int Draws => _items.Count;
-
-        public void Frame(bool lit)
-        {
-            var material = lit ? _litMaterial : _material;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(150, 190, 230, 255));
-            Raylib.BeginMode3D(_camera);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(_proj);
-            Rlgl.SetMatrixModelView(_view);
-            // Our meshes are clockwise on screen: cull the other side, as our renderer does.
-            Rlgl.SetCullFace(0);
-            foreach (var (mesh, transform, color) in _items)
-            {
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                Raylib.DrawMesh(mesh, material, transform);
-            }
-            Rlgl.SetCullFace(1);
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-        }
-
-        public void Dispose()
-        {
-            foreach (var m in _uploaded.Values)
-            {
-                Raylib.UnloadMesh(m);
-            }
-            _uploaded.Clear();
-            Raylib.UnloadShader(_litShader);
-        }
-    }
-
-    private static RlMesh ToRaylib(Mesh mesh)
-    {
-        // raylib frees these with its own allocator, so they come from it too.
-        var n = Math.Min(mesh.Vertices.Length, 65_535);
-        var rl = new RlMesh
-        {
-            VertexCount = n,
-            TriangleCount = mesh.Indices.Length / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(n * 12)),
-            Normals = (float*)Raylib.MemAlloc((uint)(n * 12)),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(n * 8)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * 2)),
-        };
-        for (var i = 0; i < n; i++)
-        {
-            rl.Vertices[(i * 3) + 0] = mesh.Vertices[i].X;
-            rl.Vertices[(i * 3) + 1] = mesh.Vertices[i].Y;
-            rl.Vertices[(i * 3) + 2] = mesh.Vertices[i].Z;
-            rl.Normals[(i * 3) + 0] = mesh.Normals[i].X;
-            rl.Normals[(i * 3) + 1] = mesh.Normals[i].Y;
-            rl.Normals[(i * 3) + 2] = mesh.Normals[i].Z;
-            rl.TexCoords[(i * 2) + 0] = mesh.Uvs[i].X;
-            rl.TexCoords[(i * 2) + 1] = mesh.Uvs[i].Y;
-        }
-        for (var i = 0; i < mesh.Indices.Length; i++)
-        {
-            rl.Indices[i] = (ushort)Math.Min(mesh.Indices[i], n - 1);
-        }
-        Raylib.UploadMesh(ref rl, false);
-        return rl;
     }
 
     internal static double Median(List<double> values)

@@ -22,16 +22,10 @@ internal static class TrafficRenderBench
 
     public static int Run(HostOptions options)
     {
-        var log = new Log();
-        log.AddSink(new ConsoleLogSink());
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, "Haulpark traffic benchmark");
-        if (!Raylib.IsWindowReady())
+        if (BenchWindow.Open(options, "Haulpark traffic benchmark") is not { } log)
         {
-            log.Write("The window could not be opened (no display?).");
             return 1;
         }
-        Raylib.SetTargetFPS(0);
         var lines = new List<string>();
         try
         {
@@ -48,10 +42,7 @@ internal static class TrafficRenderBench
                     for (var i = 0; i < FramesPerRound; i++)
                     {
                         sw.Restart();
-                        Raylib.BeginDrawing();
-                        renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                        runtime.Step(DesktopHost.FixedFrameTime, input);
-                        Raylib.EndDrawing();
+                        BenchWindow.Frame(runtime, renderer, input);
                         sw.Stop();
                         // The first round only warms up.
                         if (round > 0)
@@ -83,15 +74,6 @@ internal static class TrafficRenderBench
         return 0;
     }
 
-    private static (Runtime Runtime, RaylibRenderer Renderer) City(Log log, HostOptions options, bool traffic)
-    {
-        var runtime = new Runtime(log: log, seed: options.Seed ?? 1);
-        runtime.Scenes.Register(SceneNames.City, s => CityLevelScene.Build(s, CityLevelScene.Levels, traffic));
-        var renderer = new RaylibRenderer(runtime, log);
-        renderer.Load();
-        runtime.Renderer = renderer;
-        runtime.Quality.Level = 1;
-        runtime.Start(SceneNames.City);
-        return (runtime, renderer);
-    }
+    private static (Runtime Runtime, RaylibRenderer Renderer) City(Log log, HostOptions options, bool traffic) =>
+        BenchWindow.Start(log, options, SceneNames.City, s => CityLevelScene.Build(s, CityLevelScene.Levels, traffic), quality: 1);
 }

@@ -14,7 +14,8 @@ namespace Haulpark.Desktop.Rendering;
 /// <param name="Height">Its height in pixels.</param>
 /// <param name="OwnTexture">The colour texture being drawn into, which no material of the pass may sample (0 if none).</param>
 /// <param name="Offscreen">Drawn into a render texture: 8-bit, sampled as it is, at the level's off-screen quality.</param>
-internal readonly record struct PassTarget(uint Framebuffer, int Width, int Height, uint OwnTexture, bool Offscreen);
+/// <param name="DetailScale">How many times fewer pixels than the window the target has across: far parts turn coarse that much nearer.</param>
+internal readonly record struct PassTarget(uint Framebuffer, int Width, int Height, uint OwnTexture, bool Offscreen, float DetailScale = 1f);
 
 /// <summary>What a camera pass takes from the frame: the quality level, the shadow map and how the window target keeps bloom.</summary>
 /// <param name="Profile">The quality level's switches.</param>
@@ -153,7 +154,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         var frustum = new Frustum(viewProj);
         foreach (var r in visible)
         {
-            Collect(r, frustum, eye, target.OwnTexture);
+            Collect(r, frustum, eye, target);
         }
         batcher.Finish(eye);
 
@@ -237,7 +238,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
     }
 
     /// <summary>One renderer into the pass's batches: meshes by their material, 3D texts and trails as transparent draws.</summary>
-    private void Collect(Renderer r, in Frustum frustum, Vector3 eye, uint ownTarget)
+    private void Collect(Renderer r, in Frustum frustum, Vector3 eye, in PassTarget target)
     {
         switch (r)
         {
@@ -248,7 +249,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                     var main = mat.MainTex is { } mt ? textures.Sample(mt) : 0u;
                     var emap = mat.Emits && mat.GetTexture(Material.EmissionMap) is { } et ? textures.Sample(et) : 0u;
                     var refl = mat.GetTexture(ReflectionTexture) is { } rt ? textures.Sample(rt) : 0u;
-                    if (refl == ownTarget)
+                    if (refl == target.OwnTexture)
                     {
                         // Never sample the texture being drawn into.
                         refl = 0;
@@ -267,7 +268,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                     }
                     else
                     {
-                        batcher.AddCulled(key, mesh, data, frustum, eye);
+                        batcher.AddCulled(key, mesh, data, frustum, eye, target.DetailScale);
                     }
                     break;
                 }

@@ -39,6 +39,12 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     /// <summary>Where the transparent batches start in <see cref="Groups"/>.</summary>
     public int TransparentFrom { get; private set; }
 
+    /// <summary>Meshes with clusters are drawn part by part (off: whole, as meshes without; for benchmarks).</summary>
+    public bool PartCulling { get; set; } = true;
+
+    /// <summary>Opaque batches ordered by shader state and textures first, near to far within (off: near to far only).</summary>
+    public bool StateOrder { get; set; }
+
     /// <summary>Triangles submitted by <see cref="Draw"/> since <see cref="Begin"/>.</summary>
     public long PassTriangles { get; private set; }
 
@@ -106,11 +112,12 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     /// <param name="data">The renderer's instance data.</param>
     /// <param name="frustum">The pass's view.</param>
     /// <param name="eye">Where detail is judged from.</param>
-    public void AddCulled(GroupKey key, Mesh mesh, in InstanceData data, in Frustum frustum, Vector3 eye)
+    /// <param name="detailScale">How many times coarser than the window's the pass's pixels are (1 for the window and the shadows).</param>
+    public void AddCulled(GroupKey key, Mesh mesh, in InstanceData data, in Frustum frustum, Vector3 eye, float detailScale = 1f)
     {
-        if (mesh.Clusters.Count == 0)
+        if (mesh.Clusters.Count == 0 || !PartCulling)
         {
-            if (!PartCull.UsesCoarse(eye, data.World, mesh))
+            if (!PartCulling || !PartCull.UsesCoarse(eye, data.World, mesh, detailScale))
             {
                 AddInstance(key, MeshFor(mesh), data);
             }
@@ -124,7 +131,7 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         var coarse = mesh.Coarse is { } c ? MeshFor(c) : null;
         _full.Clear();
         _coarse.Clear();
-        var nearest = PartCull.Select(frustum, eye, data.World, mesh, gpu.Layout!, coarse?.Layout, _full, _coarse);
+        var nearest = PartCull.Select(frustum, eye, data.World, mesh, gpu.Layout!, coarse?.Layout, _full, _coarse, detailScale);
         AddRanged(key, gpu, data, _full, nearest);
         if (coarse is not null)
         {
@@ -239,8 +246,33 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
             }
             g.SortDistance = Vector3.DistanceSquared(items[0].World.Translation, eye);
         }
-        _batches.Sort(static (a, b) => a.SortDistance.CompareTo(b.SortDistance));
+        if (StateOrder)
+        {
+            _batches.Sort(static (a, b) => CompareState(a, b) is var c && c != 0 ? c : a.SortDistance.CompareTo(b.SortDistance));
+        }
+        else
+        {
+            _batches.Sort(static (a, b) => a.SortDistance.CompareTo(b.SortDistance));
+        }
     }
+
+    /// <summary>By what decides the shader variant, then the textures bound.</summary>
+    private static int CompareState(DrawGroup a, DrawGroup b)
+    {
+        var c = Variant(a).CompareTo(Variant(b));
+        if (c == 0)
+        {
+            c = a.MainTex.CompareTo(b.MainTex);
+        }
+        if (c == 0)
+        {
+            c = a.EmissionMap.CompareTo(b.EmissionMap);
+        }
+        return c != 0 ? c : a.ReflectionTex.CompareTo(b.ReflectionTex);
+    }
+
+    private static int Variant(DrawGroup g) =>
+        (g.Unlit ? 1 : 0) | (g.MainTex != 0 ? 2 : 0) | (g.FlipMainV ? 4 : 0) | (g.EmissionMap != 0 ? 8 : 0) | (g.ReflectionTex != 0 ? 16 : 0) | (g.Glossy ? 32 : 0);
 
     private void Upload()
     {

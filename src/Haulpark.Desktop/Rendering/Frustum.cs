@@ -31,6 +31,9 @@ internal readonly struct Frustum
             && Vector4.Dot(_near, p) >= -radius && Vector4.Dot(_far, p) >= -radius;
     }
 
+    /// <summary>False only when the box lies wholly outside one plane.</summary>
+    public bool Intersects(Haulpark.Engine.Rendering.Bounds box) => Intersects(box.Center, box.Size * 0.5f);
+
     /// <summary>False only when the box (world axes, <paramref name="center"/> ± <paramref name="extent"/>) lies wholly outside one plane.</summary>
     public bool Intersects(Vector3 center, Vector3 extent) =>
         Inside(_left, center, extent) && Inside(_right, center, extent) && Inside(_bottom, center, extent)

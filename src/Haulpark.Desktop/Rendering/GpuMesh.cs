@@ -45,6 +45,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int Capacity { get; private set; }
     public int DrawIndexCount { get; private set; } = -1;
 
+
     /// <summary>
     /// A mesh whose vertices change every frame (trails): buffers made once for <paramref name="maxVertices"/>
     /// and the fixed <paramref name="indices"/>, then refilled in place by <see cref="Update"/>.

@@ -25,11 +25,12 @@ internal static class PartCull
     /// <param name="coarseLayout">Where the coarse mesh's parts lie, null without a coarse mesh.</param>
     /// <param name="full">Runs of the mesh to draw.</param>
     /// <param name="coarse">Runs of the coarse mesh to draw.</param>
+    /// <param name="detailScale">How many times coarser than the window the view's pixels are: the coarse distance is divided by it.</param>
     /// <returns>The squared distance from the eye to the nearest drawn part, infinity when none is.</returns>
-    public static float Select(in Frustum frustum, Vector3 eye, in Matrix4x4 world, Mesh mesh, MeshChunks fullLayout, MeshChunks? coarseLayout, List<IndexRange> full, List<IndexRange> coarse)
+    public static float Select(in Frustum frustum, Vector3 eye, in Matrix4x4 world, Mesh mesh, MeshChunks fullLayout, MeshChunks? coarseLayout, List<IndexRange> full, List<IndexRange> coarse, float detailScale = 1f)
     {
         var identity = world.IsIdentity;
-        var coarseSq = coarseLayout is null ? float.PositiveInfinity : mesh.CoarseDistance * mesh.CoarseDistance;
+        var coarseSq = coarseLayout is null ? float.PositiveInfinity : CoarseSq(mesh, detailScale);
         var nearest = float.PositiveInfinity;
         var parts = Math.Min(mesh.PartCount, fullLayout.PartCount);
         for (var i = 0; i < parts; i++)
@@ -54,14 +55,21 @@ internal static class PartCull
     }
 
     /// <summary>Whether a whole (unclustered) mesh is drawn with its coarse stand-in: its box is beyond the coarse distance.</summary>
-    public static bool UsesCoarse(Vector3 eye, in Matrix4x4 world, Mesh mesh)
+    public static bool UsesCoarse(Vector3 eye, in Matrix4x4 world, Mesh mesh, float detailScale = 1f)
     {
         if (mesh.Coarse is null)
         {
             return false;
         }
         var (center, extent) = WorldBox(mesh.Bounds, world);
-        return DistanceSq(eye, center, extent) > mesh.CoarseDistance * mesh.CoarseDistance;
+        return DistanceSq(eye, center, extent) > CoarseSq(mesh, detailScale);
+    }
+
+    // A render texture with fewer pixels than the window shows a part as small from nearer by.
+    private static float CoarseSq(Mesh mesh, float detailScale)
+    {
+        var d = mesh.CoarseDistance / Math.Clamp(detailScale, 1f, 4f);
+        return d * d;
     }
 
     /// <summary>The world-axes box round a local box moved by <paramref name="world"/> (row vectors).</summary>

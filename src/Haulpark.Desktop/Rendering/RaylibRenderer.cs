@@ -58,6 +58,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>The batcher, for benchmarks that switch its culling and ordering.</summary>
+    internal DrawBatcher Batches => _batcher;
+
+    /// <summary>Times the passes when set (the city benchmark's section profile); null in the game.</summary>
+    internal FrameProfiler? Profiler { get; set; }
+
     /// <summary>The scene of the latest render (the UI draws this one, even if a switch followed).</summary>
     public Scene? LastScene { get; private set; }
 
@@ -117,6 +123,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         // 4. The sun's shadow map, fitted to the main camera's view.
         var main = cameras.Find(c => c.TargetTexture is null);
+        Profiler?.Enter(FrameSection.Shadows);
         ShadowMap? shadow = _lights.SunCastsShadows && q.Shadows && _profile.Shadows && main is not null
             ? _shadows.Render(scene, main, _lights.SunDir, _profile)
             : null;
@@ -124,6 +131,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Stats.ShadowTriangles += _batcher.PassTriangles;
         }
+        Profiler?.Leave();
 
         // 5. The cameras in order; each draws the cameras it requests first (mirrors).
         var setup = new FrameSetup(_profile, shadow, bloom is not null, bloom?.Threshold ?? 1f, q.PixelLightCount);
@@ -144,6 +152,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         // 6. The full-screen passes into the window.
+        Profiler?.Enter(FrameSection.Post);
         if (_sceneTarget is not null)
         {
             var (shaftColor, sunScreen) = shafts is not null && shaftCamera is not null
@@ -152,6 +161,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Stats.PostPasses += _post.Apply(_sceneTarget, new PostInputs(_width, _height, _profile, bloom, shaftColor, sunScreen));
             Stats.DrawCalls += Stats.PostPasses;
         }
+        Profiler?.Leave();
         RestoreState();
 
         // 7. Now and then, drop what the card holds for nothing.
@@ -199,6 +209,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _drawn.Add(cam);
         var outer = _nesting;
         _nesting = nesting;
+        var window = nesting == 0 && cam.TargetTexture is null;
+        Profiler?.Enter(window ? FrameSection.MainSubmit : FrameSection.Offscreen);
         try
         {
             DrawNested(scene, cam, nesting, setup);
@@ -206,6 +218,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         finally
         {
             _nesting = outer;
+            if (window)
+            {
+                Profiler?.LeaveSplit(FrameSection.MainGl);
+            }
+            else
+            {
+                Profiler?.Leave();
+            }
         }
     }
 
@@ -247,7 +267,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             var target = _textures.Target(rt);
             _textures.MarkDrawn(rt);
-            return new PassTarget(target.Id, target.Texture.Width, target.Texture.Height, target.Texture.Id, Offscreen: true);
+            return new PassTarget(target.Id, target.Texture.Width, target.Texture.Height, target.Texture.Id, Offscreen: true,
+                DetailScale: _height / (float)Math.Max(1, target.Texture.Height));
         }
         return _sceneTarget is not null
             ? new PassTarget(_sceneTarget.Fbo, _sceneTarget.Width, _sceneTarget.Height, 0, Offscreen: nesting > 0)
