@@ -100,6 +100,22 @@ public class PartCullTests
         Assert.Equal(float.PositiveInfinity, nearest);
     }
 
+    [Fact]
+    public void A_part_of_the_view_culls_what_lies_outside_it()
+    {
+        var mesh = Fixture();
+        // The left half of the view: x from -5 to 10.
+        var half = Frustum.Of(Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreateOrthographicOffCenter(-5, 25, -5, 5, 1, 100), new Vector4(0f, 0f, 0.5f, 1f));
+        var full = new List<IndexRange>();
+        var coarse = new List<IndexRange>();
+
+        PartCull.Select(half, Vector3.Zero, Matrix4x4.Identity, mesh, Layout(mesh), Layout(mesh.Coarse!), full, coarse);
+
+        var box = mesh.Clusters[0].IndexCount;
+        Assert.Equal([new IndexRange(0, 0, 2 * box), new IndexRange(0, 4 * box, box)], full);
+        Assert.Empty(coarse);
+    }
+
     [Theory]
     [InlineData(MeshChunks.MaxVertices)]
     [InlineData(30)] // a chunk ends inside a part

@@ -50,7 +50,7 @@ public static class BuildingMesh
 
     /// <summary>
     /// The stand-in seen from afar: plinth, walls, floor bands and the cornice with its parapet as plain shells,
-    /// the roof and its huts, the door, and the sills and lintels as flat strips; the panes stay in the glass mesh.
+    /// the roof and its huts, the door and its canopy, and the sills and lintels as flat strips; the panes stay in the glass mesh.
     /// </summary>
     public static void AddCoarse(MeshBuilder b, BuildingPlan plan)
     {
@@ -141,7 +141,7 @@ public static class BuildingMesh
                     var at = w.Start + (w.Along * t);
                     if (f == 0 && k == doorAt)
                     {
-                        AddDoor(body, at, w.Along, w.Normal, baseY, canopy: glass is not null);
+                        AddDoor(body, at, w.Along, w.Normal, baseY);
                         continue;
                     }
                     var shop = f == 0 && front;
@@ -193,7 +193,7 @@ public static class BuildingMesh
         Strip(0.11f, bottom + height, bottom + height + 0.12f);
     }
 
-    private static void AddDoor(MeshBuilder body, Vector2 at, Vector2 along, Vector2 normal, float baseY, bool canopy)
+    private static void AddDoor(MeshBuilder body, Vector2 at, Vector2 along, Vector2 normal, float baseY)
     {
         var n3 = new Vector3(normal.X, 0, normal.Y);
         var a3 = new Vector3(along.X, 0, along.Y);
@@ -202,13 +202,9 @@ public static class BuildingMesh
         var hw = a3 * 0.7f;
         body.CurrentColor = CityPalette.Door;
         MeshParts.Quad(body, p - hw + new Vector3(0, 0.15f, 0), p - hw + new Vector3(0, baseY + 2.2f, 0), p + hw + new Vector3(0, baseY + 2.2f, 0), p + hw + new Vector3(0, 0.15f, 0), n3);
-        if (!canopy)
-        {
-            return;
-        }
         // A small canopy over the door.
         body.CurrentColor = CityPalette.FacadeTrim;
-        var size = MathF.Abs(along.X) > 0.5f ? new Vector3(2.2f, 0.12f, 1.0f) : new Vector3(1.0f, 0.12f, 2.2f);
-        body.Box(new Vector3(at.X, baseY + 2.45f, at.Y) + (n3 * 0.5f), size);
+        var canopy = MathF.Abs(along.X) > 0.5f ? new Vector3(2.2f, 0.12f, 1.0f) : new Vector3(1.0f, 0.12f, 2.2f);
+        body.Box(new Vector3(at.X, baseY + 2.45f, at.Y) + (n3 * 0.5f), canopy);
     }
 }

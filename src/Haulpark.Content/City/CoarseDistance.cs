@@ -6,9 +6,9 @@ namespace Haulpark.Content.City;
 /// </summary>
 public static class CoarseDistance
 {
-    public const float Building = 100f;
-    public const float Tree = 90f;
-    public const float Pole = 60f;
+    public const float Building = 70f;
+    public const float Tree = 70f;
+    public const float Pole = 80f;
     public const float Car = 50f;
     public const float Person = 40f;
 

@@ -27,8 +27,9 @@ public static class TreeMesh
                 full.CurrentColor = coarse.CurrentColor = Color.Lerp(green, CityPalette.TreeGreens[2], 0.5f + (i * 0.15f));
                 var r = (1.9f - (i * 0.45f)) * scale;
                 var at = foot + new Vector3(0, (1.6f + (i * 1.25f)) * scale, 0);
+                // Fewer segments change how a cone's faces catch the sun, which shows, so the far conifer keeps them.
                 full.Cone(at, r, 0.05f, 2.2f * scale, 7);
-                coarse.Cone(at, r, 0.05f, 2.2f * scale, 6);
+                coarse.Cone(at, r, 0.05f, 2.2f * scale, 7);
             }
             return;
         }

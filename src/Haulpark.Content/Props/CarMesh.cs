@@ -111,19 +111,23 @@ public static class CarMesh
 
     }
 
-    /// <summary>The far copy: the same shell, plain tyres, the bumpers, and the lamps as flat patches.</summary>
+    /// <summary>The far copy: the same shell, tyres with fewer segments and flat hubs, the bumpers, and the lamps as flat patches.</summary>
     private static Mesh Coarse(CarShape s, Color paint)
     {
         var b = new MeshBuilder();
         var h = s.Length * 0.5f;
         var w = s.Width * 0.5f;
         AddShell(b, s, paint);
-        b.CurrentColor = CityPalette.Tyre;
         foreach (var z in new[] { -h + 0.85f, h - 0.85f })
         {
             foreach (var side in new[] { -1f, 1f })
             {
+                b.CurrentColor = CityPalette.Tyre;
                 b.Cylinder(new Vector3(side * (w - 0.08f), CarShape.WheelRadius, z), CarShape.WheelRadius, 0.24f, 6, Vector3.UnitX);
+                // The hub as a flat disc on the tyre's outer face.
+                b.CurrentColor = CityPalette.Hub;
+                var hub = Enumerable.Range(0, 6).Select(k => new Vector3(side * (w + 0.056f), CarShape.WheelRadius + (0.18f * MathF.Sin(k * MathF.PI / 3f)), z + (0.18f * MathF.Cos(k * MathF.PI / 3f)))).ToList();
+                MeshParts.ConvexPolygon(b, hub, new Vector3(side, 0f, 0f));
             }
         }
         b.CurrentColor = CityPalette.Trim;

@@ -81,7 +81,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         }
         var visible = _visible[nesting];
         visible.Clear();
-        var frustum = new Frustum(cam.WorldToCamera * cam.Projection);
+        var frustum = Frustum.Of(cam.WorldToCamera * cam.Projection, cam.DrawRect);
         var components = scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -134,7 +134,19 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         var vh = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.W, 0f, 1f) * target.Height));
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(vx, vy, vw, vh);
+        if (cam.DrawRect is { } dr)
+        {
+            // Only the part asked for is cleared and drawn (the clear keeps to the scissor too).
+            var sx = vx + (int)MathF.Floor(Math.Clamp(dr.X, 0f, 1f) * vw);
+            var sy = vy + (int)MathF.Floor(Math.Clamp(dr.Y, 0f, 1f) * vh);
+            var ex = vx + (int)MathF.Ceiling(Math.Clamp(dr.X + dr.Z, 0f, 1f) * vw);
+            var ey = vy + (int)MathF.Ceiling(Math.Clamp(dr.Y + dr.W, 0f, 1f) * vh);
+            Rlgl.Scissor(sx, sy, Math.Max(1, ex - sx), Math.Max(1, ey - sy));
+        }
+        else
+        {
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
 
         var settings = scene.RenderSettings;
         switch (cam.ClearMode)
@@ -151,7 +163,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         }
 
         batcher.Begin();
-        var frustum = new Frustum(viewProj);
+        var frustum = Frustum.Of(viewProj, cam.DrawRect);
         foreach (var r in visible)
         {
             Collect(r, frustum, eye, target);

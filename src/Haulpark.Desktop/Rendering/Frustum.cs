@@ -22,6 +22,29 @@ internal readonly struct Frustum
         _far = Normalize(c4 - c3);
     }
 
+    /// <summary>
+    /// The planes of <paramref name="viewProjection"/>, or, with <paramref name="rect"/> (x, y, width, height
+    /// normalised over the view, from the bottom left), of only that part of the view.
+    /// </summary>
+    public static Frustum Of(Matrix4x4 viewProjection, Vector4? rect)
+    {
+        if (rect is not { } r)
+        {
+            return new Frustum(viewProjection);
+        }
+        // Clip space stretched so the rectangle fills it: x' = (x - cx w) / hx, the same for y.
+        var hx = MathF.Max(r.Z, 1e-4f);
+        var hy = MathF.Max(r.W, 1e-4f);
+        var cx = ((r.X + (r.Z * 0.5f)) * 2f) - 1f;
+        var cy = ((r.Y + (r.W * 0.5f)) * 2f) - 1f;
+        var stretch = Matrix4x4.Identity;
+        stretch.M11 = 1f / hx;
+        stretch.M41 = -cx / hx;
+        stretch.M22 = 1f / hy;
+        stretch.M42 = -cy / hy;
+        return new Frustum(viewProjection * stretch);
+    }
+
     /// <summary>False only when the sphere lies wholly outside one plane.</summary>
     public bool Intersects(Vector3 center, float radius)
     {

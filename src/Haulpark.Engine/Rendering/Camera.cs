@@ -36,6 +36,13 @@ public sealed class Camera : Component
     /// <summary>Normalised viewport (x, y, width, height) of the target.</summary>
     public Vector4 Viewport { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// When set, only this part of the view (x, y, width, height, normalised like <see cref="Viewport"/>) is
+    /// cleared, culled and drawn; the rest of the target keeps what it held. A mirror whose picture is
+    /// sampled in screen space needs only the pixels its glass covers.
+    /// </summary>
+    public Vector4? DrawRect { get; set; }
+
     /// <summary>When set, used instead of the matrix from the transform.</summary>
     public Matrix4x4? WorldToCameraOverride { get; set; }
 

@@ -103,6 +103,8 @@ public sealed class MirrorReflection : Component
             var clipPlane = CameraSpacePlane(reflectionCamera, pos, normal, 1f);
             reflectionCamera.ProjectionOverride = cam.Projection;
             reflectionCamera.ProjectionOverride = reflectionCamera.CalculateObliqueMatrix(clipPlane);
+            // The glass samples its picture in screen space: only the pixels it covers are needed.
+            reflectionCamera.DrawRect = renderer is MeshRenderer { Mesh: not null } glass ? GlassRect(glass.WorldBounds, cam.WorldToCamera * cam.Projection) : null;
 
             // 12. - 13.
             reflectionCamera.CullingMask = m_ReflectLayers & ~(1 << NeverReflectedLayer);
@@ -179,6 +181,33 @@ public sealed class MirrorReflection : Component
         var cpos = Vector3.Transform(offsetPos, m);
         var cnormal = Vector3.Normalize(Vector3.TransformNormal(normal, m)) * sideSign;
         return new Vector4(cnormal, -Vector3.Dot(cpos, cnormal));
+    }
+
+    /// <summary>
+    /// The part of the view (normalised, from the bottom left) that the glass's box covers, widened by half
+    /// its size on every side so the picture still covers the glass a frame or two later (mirrors may be
+    /// drawn every other frame); null, the whole view, when the box reaches behind the eye.
+    /// </summary>
+    public static Vector4? GlassRect(Bounds glass, Matrix4x4 viewProjection)
+    {
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? glass.Min.X : glass.Max.X, (i & 2) == 0 ? glass.Min.Y : glass.Max.Y, (i & 4) == 0 ? glass.Min.Z : glass.Max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip.W < 1e-3f)
+            {
+                return null;
+            }
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            lo = Vector2.Min(lo, ndc);
+            hi = Vector2.Max(hi, ndc);
+        }
+        var margin = Vector2.Max((hi - lo) * 0.5f, new Vector2(0.04f));
+        lo = Vector2.Clamp(((lo - margin) * 0.5f) + new Vector2(0.5f), Vector2.Zero, Vector2.One);
+        hi = Vector2.Clamp(((hi + margin) * 0.5f) + new Vector2(0.5f), Vector2.Zero, Vector2.One);
+        return new Vector4(lo.X, lo.Y, MathF.Max(0f, hi.X - lo.X), MathF.Max(0f, hi.Y - lo.Y));
     }
 
     /// <summary>Makes sure the texture and <paramref name="currentCamera"/>'s reflection camera exist.</summary>

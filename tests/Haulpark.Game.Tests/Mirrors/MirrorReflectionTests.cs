@@ -27,6 +27,30 @@ public class MirrorReflectionTests
         AssertNear(new Vector3(x, y, z), Vector3.Transform(p, m));
     }
 
+    // A view from the origin down -z, 90 degrees wide and high: x and y at depth 10 reach ±10.
+    private static readonly Matrix4x4 WideView =
+        Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 2f, 1f, 0.1f, 100f);
+
+    [Theory]
+    // A glass 2 m wide straight ahead: x from 0.45 to 0.55 of the view, widened by half its size each side.
+    [InlineData(0f, 0f, 0.4f, 0.4f, 0.2f, 0.2f)]
+    // Towards the top right, cut at the view's edge.
+    [InlineData(9f, 9f, 0.85f, 0.85f, 0.15f, 0.15f)]
+    public void The_reflection_draws_only_the_part_of_the_view_the_glass_covers(float x, float y, float rx, float ry, float rw, float rh)
+    {
+        var glass = new Bounds(new Vector3(x - 1f, y - 1f, -10f), new Vector3(x + 1f, y + 1f, -10f));
+
+        var rect = MirrorReflection.GlassRect(glass, WideView);
+
+        Assert.NotNull(rect);
+        AssertNear(new Vector3(rx, ry, 0f), new Vector3(rect.Value.X, rect.Value.Y, 0f));
+        AssertNear(new Vector3(rw, rh, 0f), new Vector3(rect.Value.Z, rect.Value.W, 0f));
+    }
+
+    [Fact]
+    public void A_glass_reaching_behind_the_eye_draws_the_whole_view() =>
+        Assert.Null(MirrorReflection.GlassRect(new Bounds(new Vector3(-1f, -1f, -10f), new Vector3(1f, 1f, 5f)), WideView));
+
     [Fact]
     public void Render_step_reflects_the_view_about_the_offset_plane_and_clips_at_the_mirror()
     {
