@@ -22,6 +22,9 @@ public class GarageOrbit : Component
     /// <summary>Degrees per pointer pixel.</summary>
     public float TurnSpeed { get; set; } = 0.3f;
 
+    /// <summary>Whether the player is turning the view with a drag right now.</summary>
+    public bool IsDragging => _dragging;
+
     private Vector3 _focus;
     private float _yaw;
     private float _pitch;

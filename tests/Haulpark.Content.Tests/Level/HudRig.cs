@@ -1,5 +1,9 @@
 using System.Numerics;
+using Haulpark.Content.Districts;
+using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.Level;
+using Haulpark.Content.Scenes.Level.Missions;
+using Haulpark.Content.Scenes.Settings;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Objects;
@@ -31,7 +35,8 @@ public sealed class HudRig
     /// <param name="timeLimit">Whether the level has a clock.</param>
     /// <param name="screen">Screen size, 1280x720 unless given.</param>
     /// <param name="onScreenControls">The setting that shows the touch controls on a keyboard device too.</param>
-    public HudRig(bool touch = false, int? controlType = null, bool timeLimit = false, Vector2? screen = null, bool onScreenControls = true)
+    /// <param name="level">With a level (0-based, of all districts): its mission HUD and the pause button too, as the district scene has them.</param>
+    public HudRig(bool touch = false, int? controlType = null, bool timeLimit = false, Vector2? screen = null, bool onScreenControls = true, int? level = null)
     {
         var store = new SettingsStore();
         store.SetInt(GameKeys.Coins, 1500);
@@ -48,7 +53,21 @@ public sealed class HudRig
         Host.Input.ScreenSize = screen ?? new Vector2(1280, 720);
         Ui = new UiDriver(Host) { UseTouch = touch };
         Host.Runtime.Scenes.Register(SceneNames.Entry, s => s.CreateObject("menu"));
-        Host.Load(SceneName, scene => Build(scene, timeLimit));
+        if (level is { } n)
+        {
+            store.SetInt(GameKeys.TruckLevelID, n);
+        }
+        Host.Load(SceneName, scene =>
+        {
+            Build(scene, timeLimit);
+            if (level is { } k && DistrictCatalog.Of(k) is { } district)
+            {
+                Missions = MissionHud.Build(scene, district.Levels[k - district.FirstLevel], district);
+                MissionHud.Attach(Missions, Hud);
+                PauseMenuBuilder.Build(scene, SettingsScreenBuilder.Build(scene, null));
+                Aids = AidsScene.Attach(scene, Manager, Hud, Cameras);
+            }
+        });
     }
 
     public HeadlessHost Host { get; }
@@ -57,6 +76,12 @@ public sealed class HudRig
     public IReadOnlyList<string> Log => Host.Log.Captured;
 
     public LevelHudRefs Hud { get; private set; } = null!;
+
+    /// <summary>The mission HUD, when the rig was made with a level.</summary>
+    public MissionHudRefs? Missions { get; private set; }
+
+    /// <summary>The driving aids, when the rig was made with a level.</summary>
+    public AidsRefs? Aids { get; private set; }
     public ParkingManager Manager { get; private set; } = null!;
     public Success Success { get; private set; } = null!;
     public InputSystem Input { get; private set; } = null!;

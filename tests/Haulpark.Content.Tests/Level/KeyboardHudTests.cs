@@ -1,6 +1,9 @@
+using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes.Level;
+using Haulpark.Content.Scenes.Level.Missions;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
+using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
@@ -213,6 +216,113 @@ public class KeyboardHudTests
         Assert.Equal(drive, rig.Store.GetFloat(GameKeys.BestDrive(0)));
         Assert.Equal(TimeText.Drive(drive), rig.Hud.BestDriveText.Text);
         Assert.Equal(TimeText.Drive(rig.Manager.Outcome.DriveSeconds), rig.Hud.DriveTimeText.Text);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1920, 1080, true)]
+    // The smallest window the game allows.
+    [InlineData(320, 180, true)]
+    // Not 16:9: the canvas grows taller or wider.
+    [InlineData(1024, 768, true)]
+    [InlineData(2560, 1080, false)]
+    public void At_the_start_of_every_level_no_two_hud_panels_overlap(int width, int height, bool touch)
+    {
+        var faults = new List<string>();
+        for (var level = 0; level <= DistrictCatalog.All[^1].LastLevel; level++)
+        {
+            var rig = new HudRig(touch, screen: new(width, height), onScreenControls: touch, level: level);
+            rig.Host.Step(2);
+            // Worst case: the help page brings the guide back on any level, the mirror is the player's choice,
+            // every aid shows with a trailer in tow, and the truck waits at a self-service pump with its menu open.
+            rig.Hud.Guidance.Show(0);
+            rig.Hud.Mirror.SetShown(true);
+            var aids = rig.Aids!.Gauges;
+            aids.Enabled = false;
+            aids.Gauge!.SetShown(true);
+            aids.SensorView!.SetShown(true);
+            aids.SensorRect!.Size = aids.SensorRect.Size with { Y = aids.SensorHeights.WithTrailer };
+            if (rig.Missions!.FuelPanel.ActiveSelf)
+            {
+                rig.Missions.FuelButton.SceneObject.SetShown(true);
+                rig.Missions.FuelMenu.SetShown(true);
+            }
+            rig.Host.Step(2);
+            Assert.True(rig.Missions!.Card.ActiveInHierarchy);
+
+            var panels = Panels(rig.Host.Scene);
+            for (var i = 0; i < panels.Count; i++)
+            {
+                for (var j = i + 1; j < panels.Count; j++)
+                {
+                    if (Overlaps(panels[i].Rect, panels[j].Rect))
+                    {
+                        faults.Add($"level {level + 1}: {panels[i].Name} {panels[i].Rect} and {panels[j].Name} {panels[j].Rect}");
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    [Fact]
+    public void The_end_pages_hide_the_mission_panels_drawn_over_the_hud()
+    {
+        var rig = new HudRig(level: 6);
+        rig.Host.Step(2);
+        Assert.Contains(Panels(rig.Host.Scene), p => p.Name == MissionHud.ObjectivePanelName);
+
+        rig.Manager.TimeFailed();
+        rig.Host.Step(2);
+        Assert.True(rig.Hud.FailedMenu.ActiveSelf);
+        Assert.DoesNotContain(Panels(rig.Host.Scene), p => p.Name is MissionHud.ObjectivePanelName or MissionHud.CardName);
+    }
+
+    [Fact]
+    public void The_level_card_gives_way_when_a_hint_at_the_top_centre_shows()
+    {
+        var rig = new HudRig(level: 0);
+        rig.Host.StepSeconds(1f);
+        Assert.True(rig.Missions!.Card.ActiveSelf);
+
+        rig.Hud.ParkHint.SetShown(true);
+        rig.Host.StepSeconds(1f);
+        Assert.False(rig.Missions.Card.ActiveSelf);
+    }
+
+    /// <summary>The drawn panels of every canvas: the outermost objects that draw something, hidden and faded ones left out.</summary>
+    private static List<(string Name, RectF Rect)> Panels(Scene scene)
+    {
+        var found = new List<(string, RectF)>();
+        void Walk(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<UiGroup>() is { Alpha: <= 0f })
+            {
+                return;
+            }
+            if (o.GetComponent<UiElement>() is { } e && e is not UiText { Text: "" } && o.GetComponent<UiRect>() is { } r)
+            {
+                found.Add((o.Name, r.ReferenceRect));
+                return;
+            }
+            foreach (var child in o.Transform.Children)
+            {
+                Walk(child.SceneObject);
+            }
+        }
+        foreach (var canvas in scene.FindAll<UiCanvas>())
+        {
+            if (canvas.GetComponent<UiGroup>() is not { Alpha: <= 0f })
+            {
+                foreach (var child in canvas.Transform.Children)
+                {
+                    Walk(child.SceneObject);
+                }
+            }
+        }
+        return found;
     }
 
     private static bool Overlaps(RectF a, RectF b) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Scenes.Level;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
@@ -9,7 +10,8 @@ namespace Haulpark.Content.Scenes.Aids;
 
 /// <summary>
 /// The driving aids' HUD on its own canvas just under the level HUD (so the end pages cover it): the
-/// hitch gauge and, below it, the sensor view, at the right edge of the screen.
+/// hitch gauge and, below it, the sensor view, in a column at the right edge of the screen (under the
+/// rear-view mirror when a level adds it).
 /// </summary>
 internal static class AidsHud
 {
@@ -18,8 +20,8 @@ internal static class AidsHud
     public const string GaugeName = "HitchGauge";
     public const string SensorViewName = "SensorView";
 
-    private const float TruckLength = 44f;
-    private const float TrailerLength = 64f;
+    private const float TruckLength = 40f;
+    private const float TrailerLength = 56f;
     private const float IconWidth = 20f;
     private const float TruckTop = 40f;
     private const float BarGap = 6f;
@@ -35,12 +37,15 @@ internal static class AidsHud
         var gauges = root.AddComponent(new AidGauges { Path = path, Sensors = sensors, Assist = assist });
         BuildGauge(root, gauges);
         BuildSensorView(root, gauges);
+        var column = root.AddComponent<HudColumn>();
+        column.Items.AddRange([gauges.Gauge!, gauges.SensorView!]);
+        column.Stack();
         return gauges;
     }
 
     private static void BuildGauge(SceneObject root, AidGauges gauges)
     {
-        var panel = Quiet(UiBuilder.Panel(root, GaugeName, UiAnchor.Right, new(-20, -150), new(220, 84)));
+        var panel = Quiet(UiBuilder.Panel(root, GaugeName, UiAnchor.TopRight, new(-20, HudColumn.Top), new(220, 76)));
         var o = panel.SceneObject;
         var caption = UiBuilder.Label(o, "HitchCaption", "HITCH", UiAnchor.TopLeft, new(14, 6), new(130, 24), 18, UiTextAnchor.MiddleLeft);
         caption.Color = UiTheme.TextDim;
@@ -67,8 +72,8 @@ internal static class AidsHud
 
     private static void BuildSensorView(SceneObject root, AidGauges gauges)
     {
-        // Pinned by its top just under the hitch gauge, so it shrinks upwards when no trailer is towed.
-        var view = Quiet(UiBuilder.Panel(root, SensorViewName, UiAnchor.TopRight, new(-20, 264), new(SensorWidth, SensorTrailerHeight)));
+        // Pinned by its top under the hitch gauge, so it shrinks upwards when no trailer is towed.
+        var view = Quiet(UiBuilder.Panel(root, SensorViewName, UiAnchor.TopRight, new(-20, HudColumn.Top), new(SensorWidth, SensorTrailerHeight)));
         var o = view.SceneObject;
         gauges.SensorView = o;
         gauges.SensorRect = o.GetComponent<UiRect>();

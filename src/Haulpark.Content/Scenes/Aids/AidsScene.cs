@@ -59,6 +59,8 @@ public static class AidsScene
         JudgementPanel? judgement = null;
         if (hud is not null)
         {
+            // The gauges stack under the mirror when the player shows it.
+            gauges.GetComponent<HudColumn>()?.Items.Insert(0, hud.Mirror);
             replay.Pages.AddRange([hud.FinishMenu, hud.FailedMenu]);
             replay.Buttons.Add(AidsEndPages.ReplayButton(hud.FinishMenu, AidsEndPages.FinishReplayButtonName));
             replay.Buttons.Add(AidsEndPages.ReplayButton(hud.FailedMenu, AidsEndPages.FailedReplayButtonName));

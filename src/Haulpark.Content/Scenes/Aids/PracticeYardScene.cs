@@ -1,11 +1,13 @@
 using System.Numerics;
 using Haulpark.Content.Palettes;
 using Haulpark.Content.Props;
+using Haulpark.Content.Scenes.Menus;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
 using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
@@ -22,6 +24,8 @@ public static class PracticeYardScene
 {
     /// <summary>The trailer's fold at the start, degrees (positive: its tail points to the truck's right).</summary>
     public const float StartFold = 14f;
+
+    public const string BackButtonName = "Back";
 
     public static readonly Vector3 BayCentre = new(0f, 0f, -26f);
 
@@ -41,6 +45,12 @@ public static class PracticeYardScene
         input.reversing = true;
         Cameras(scene, cameras);
         AidsScene.Attach(scene, null);
+
+        // Opened from the level select: Back (or Escape) returns there.
+        var canvas = UiBuilder.Canvas(scene, "Practice Canvas").SceneObject;
+        var back = UiBuilder.Button(canvas, BackButtonName, "Back", UiAnchor.TopLeft, new(MenuParts.Margin, MenuParts.Margin), new(170, 64), UiIcons.ArrowLeft);
+        back.Clicked += () => scene.Runtime.LoadScene(SceneNames.LevelSelect);
+        controls.AddComponent(new BackKey { Target = SceneNames.LevelSelect });
     }
 
     /// <summary>The tractor at a pose with the trailer coupled behind it, folded about the king pin by the given angle.</summary>

@@ -24,7 +24,7 @@ public static class GarageScene
 
     public static void Build(Scene scene)
     {
-        var (spot, sign) = Showroom.Build(scene);
+        var (spot, sign, table) = Showroom.Build(scene);
         var camera = scene.CreateObject("Main Camera", new Vector3(8f, 4f, -9f));
         camera.Tag = GameTags.MainCamera;
         camera.AddComponent(new Camera { FieldOfView = 45f, NearClip = 0.3f, FarClip = 200f });
@@ -92,6 +92,7 @@ public static class GarageScene
         });
         browser.vehicles.AddRange(TruckTemplates.Trucks);
         browser.Values.AddRange(TruckCatalog.Prices);
+        spot.AddComponent(new Turntable { Browser = browser, Orbit = orbit, Table = table, TurnsWhileShown = mainMenu });
 
         var names = scene.CreateObject("Garage Name").AddComponent(new garajad { plaka = sign, asd = nameLabel });
         var screens = GarageScreens.Build(canvas, customizeMenu, browser, orbit, names);

@@ -8,8 +8,8 @@ namespace Haulpark.Content.Scenes.Garage;
 /// <summary>The garage hall: a polished floor, a lit turntable as the display spot, walls with light strips and the name sign.</summary>
 internal static class Showroom
 {
-    /// <summary>Builds the hall; returns the display spot and the sign's text.</summary>
-    public static (SceneObject Spot, TextMesh3D Sign) Build(Scene scene)
+    /// <summary>Builds the hall; returns the display spot, the sign's text and the turntable that turns under the truck.</summary>
+    public static (SceneObject Spot, TextMesh3D Sign, SceneObject Table) Build(Scene scene)
     {
         var rs = scene.RenderSettings;
         rs.Sky = SkyMaterial.Overcast;
@@ -49,7 +49,7 @@ internal static class Showroom
             var a = i * MathF.Tau / 24f;
             table.Box(new Vector3(MathF.Sin(a) * 3.2f, 0.092f, MathF.Cos(a) * 3.2f), new Vector3(0.05f, 0.004f, 5.2f), Rotations.Euler(0f, a * Rotations.Rad2Deg, 0f));
         }
-        Part(scene, "Turntable", table, new Material("Turntable", Color.White) { Smoothness = 0.85f });
+        var turntable = Part(scene, "Turntable", table, new Material("Turntable", Color.White) { Smoothness = 0.85f });
         var ring = new MeshBuilder { CurrentColor = Color.White };
         ring.Cylinder(new Vector3(0f, 0.05f, 0f), 6.3f, 0.06f, 48);
         var glow = new Material("Turntable Ring", new Color(1f, 0.62f, 0.15f)) { EmissionColor = new Color(1.4f, 0.8f, 0.2f) };
@@ -87,9 +87,13 @@ internal static class Showroom
         title.AddComponent(new TextMesh3D { Text = "HAULPARK GARAGE", CharacterSize = 0.6f, Color = new Color(0.85f, 0.88f, 0.92f) });
 
         var spot = scene.CreateObject("Display Spot", new Vector3(0f, 0.1f, 0f));
-        return (spot, text);
+        return (spot, text, turntable);
     }
 
-    private static void Part(Scene scene, string name, MeshBuilder mesh, Material material) =>
-        scene.CreateObject(name).AddComponent(new MeshRenderer { Mesh = mesh.Build(name), SharedMaterial = material });
+    private static SceneObject Part(Scene scene, string name, MeshBuilder mesh, Material material)
+    {
+        var part = scene.CreateObject(name);
+        part.AddComponent(new MeshRenderer { Mesh = mesh.Build(name), SharedMaterial = material });
+        return part;
+    }
 }

@@ -96,6 +96,7 @@ public static class DistrictScene
         }
         AdPlacement.LevelAds(scene, manager, hud);
         var missionHud = MissionHud.Build(scene, current?.Definition, district);
+        MissionHud.Attach(missionHud, hud);
         if (current is not null)
         {
             MissionAssembly.Build(scene, current, manager, wallet, missionHud);

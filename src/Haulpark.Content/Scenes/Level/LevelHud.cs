@@ -97,7 +97,7 @@ public static class LevelHud
         refs.Hud.Attach(refs);
         refs.Guidance = root.AddComponent<FirstTimeGuide>();
         refs.Guidance.Attach(refs);
-        RearViewHud.Build(scene);
+        refs.Mirror = RearViewHud.Build(scene).respawns!;
         return refs;
     }
 

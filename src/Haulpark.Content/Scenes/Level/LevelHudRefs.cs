@@ -102,6 +102,9 @@ public sealed class LevelHudRefs : ILevelScreens
     /// <summary>Shows the first-time guide again.</summary>
     public UiButton GuideButton { get; internal set; } = null!;
 
+    /// <summary>The rear-view mirror's frame (on its own canvas), shown by the player's choice.</summary>
+    public SceneObject Mirror { get; internal set; } = null!;
+
     // ---- first-time guide ----
     public SceneObject Guide { get; internal set; } = null!;
     public UiText GuideStepText { get; internal set; } = null!;

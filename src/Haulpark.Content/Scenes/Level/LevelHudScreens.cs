@@ -120,19 +120,22 @@ internal static class LevelHudScreens
     }
 
     /// <summary>
-    /// The first-time guide: a card on the left under the wallet, one step at a time, with a
-    /// button to move on. It keeps clear of the middle, where the truck and the bay are.
+    /// The first-time guide: a card in the left column under the objective, one step at a time, with a
+    /// button to move on. It keeps clear of the level card at the top and of the middle, where the truck
+    /// and the bay are.
     /// </summary>
     public static void BuildGuide(SceneObject root, LevelHudRefs refs)
     {
-        var card = UiBuilder.Panel(root, LevelHud.GuideName, UiAnchor.TopLeft, new(20, 100), new(400, 170));
+        // Under a one-line objective until the column stacks it; compact, so a long column stays clear of the wheel.
+        var card = UiBuilder.Panel(root, LevelHud.GuideName, UiAnchor.TopLeft, new(20, HudColumn.Top + 50), new(HudColumn.Width, 140));
         card.AccentEdge = true;
         card.Color = UiTheme.Panel with { A = 0.92f };
         refs.Guide = card.SceneObject;
-        refs.GuideStepText = UiBuilder.Label(card.SceneObject, "GuideStep", "", UiAnchor.TopLeft, new(18, 10), new(200, 24), 16, UiTextAnchor.MiddleLeft);
+        refs.GuideStepText = UiBuilder.Label(card.SceneObject, "GuideStep", "", UiAnchor.TopLeft, new(16, 14), new(160, 26), 16, UiTextAnchor.MiddleLeft);
         refs.GuideStepText.Color = UiTheme.Accent;
-        refs.GuideText = UiBuilder.Label(card.SceneObject, "GuideText", "", UiAnchor.TopLeft, new(18, 36), new(364, 64), 22, UiTextAnchor.UpperLeft);
-        refs.GuideNextButton = UiBuilder.Button(card.SceneObject, LevelHud.GuideNextButtonName, "Got it", UiAnchor.BottomRight, new(-12, -12), new(130, 52), null, UiButtonStyle.Accent);
+        refs.GuideNextButton = UiBuilder.Button(card.SceneObject, LevelHud.GuideNextButtonName, "Got it", UiAnchor.TopRight, new(-10, 10), new(104, 36), null, UiButtonStyle.Accent);
+        refs.GuideText = UiBuilder.Label(card.SceneObject, "GuideText", "", UiAnchor.TopLeft, new(16, 54), new(HudColumn.Width - 32, 78), 19, UiTextAnchor.UpperLeft);
+        refs.GuideText.BestFit = true;
         refs.Guide.SetShown(false);
     }
 

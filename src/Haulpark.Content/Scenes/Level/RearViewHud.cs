@@ -21,22 +21,22 @@ public static class RearViewHud
     {
         // Under the level HUD, so its screens cover the mirror.
         var canvas = UiBuilder.Canvas(scene, CanvasName, LevelHud.SortOrder - 1).SceneObject;
-        var frame = UiBuilder.Panel(canvas, GroupName, UiAnchor.TopRight, new(-20, 100), new(396, 140));
+        var frame = UiBuilder.Panel(canvas, GroupName, UiAnchor.TopRight, new(-20, HudColumn.Top), new(340, 122));
         frame.RaycastTarget = false;
         var group = frame.SceneObject;
         group.Tag = GameTags.Mirror;
-        var picture = UiBuilder.Icon(group, "Picture", UiIcons.Circle, UiAnchor.Center, Vector2.Zero, new(378, 122));
+        var picture = UiBuilder.Icon(group, "Picture", UiIcons.Circle, UiAnchor.Center, Vector2.Zero, new(324, 106));
         picture.Sprite = null;
         picture.Color = Engine.Rendering.Color.White;
         picture.PreserveAspect = false;
         picture.RaycastTarget = false;
-        var off = UiBuilder.Label(group, "OffLabel", RearViewMirror.OffText, UiAnchor.Center, Vector2.Zero, new(360, 40), 22);
+        var off = UiBuilder.Label(group, "OffLabel", RearViewMirror.OffText, UiAnchor.Center, Vector2.Zero, new(310, 40), 22);
         off.Color = UiTheme.TextDim;
         group.AddComponent(new RearViewMirror { Picture = picture, OffLabel = off });
         group.SetShown(false);
 
         var toggle = canvas.AddComponent(new dikiz { respawns = group });
-        var button = UiBuilder.Button(canvas, ButtonName, "", UiAnchor.TopRight, new(-248, 20), new(64, 64), UiIcons.Mirror);
+        var button = UiBuilder.Button(canvas, ButtonName, "", UiAnchor.TopRight, new(-324, 20), new(64, 64), UiIcons.Mirror);
         button.Clicked += toggle.Toggle;
         return toggle;
     }

@@ -39,12 +39,13 @@ public static class EntryScene
         AdPlacement.MenuBanner(scene);
         AdPlacement.EntryCoins(canvas, wallet);
 
-        var column = UiBuilder.Node(canvas, "Main Buttons", UiAnchor.Top, new(0, 276), new(440, 404));
-        var play = UiBuilder.Button(column, "Play", "Play", UiAnchor.Top, Vector2.Zero, new(440, 104), UiIcons.Play, UiButtonStyle.Accent);
-        var garage = UiBuilder.Button(column, "Garage", "Garage", UiAnchor.Top, new(0, 120), new(440, 80), UiIcons.Truck);
-        var stats = UiBuilder.Button(column, "Statistics", "Statistics", UiAnchor.TopLeft, new(0, 216), new(212, 80), UiIcons.Trophy);
-        var options = UiBuilder.Button(column, SettingsButtonName, "Settings", UiAnchor.TopRight, new(0, 216), new(212, 80), UiIcons.Gear);
-        var quit = UiBuilder.Button(column, "Quit", "Quit", UiAnchor.Top, new(0, 312), new(440, 80), UiIcons.Cross);
+        // Under the subtitle and clear of the bottom edge, also below the menu banner.
+        var column = UiBuilder.Node(canvas, "Main Buttons", UiAnchor.Top, new(0, 264), new(440, 360));
+        var play = UiBuilder.Button(column, "Play", "Play", UiAnchor.Top, Vector2.Zero, new(440, 96), UiIcons.Play, UiButtonStyle.Accent);
+        var garage = UiBuilder.Button(column, "Garage", "Garage", UiAnchor.Top, new(0, 108), new(440, 76), UiIcons.Truck);
+        var stats = UiBuilder.Button(column, "Statistics", "Statistics", UiAnchor.TopLeft, new(0, 196), new(214, 76), UiIcons.Trophy);
+        var options = UiBuilder.Button(column, SettingsButtonName, "Settings", UiAnchor.TopRight, new(0, 196), new(214, 76), UiIcons.Gear);
+        var quit = UiBuilder.Button(column, "Quit", "Quit", UiAnchor.Top, new(0, 284), new(440, 76), UiIcons.Cross);
         var gift = GarageScene.GiftButton<DailyRewardads>(canvas, "Daily Gift", new(-MenuParts.Margin, 100), wallet);
         gift.Clicked += gift.SceneObject.GetComponent<DailyRewardads>()!.GiftClick;
 
@@ -86,7 +87,8 @@ public static class EntryScene
 
     private static void BuildTitle(SceneObject canvas)
     {
-        var title = UiBuilder.Label(canvas, "Title", "HAULPARK", UiAnchor.Top, new(0, 58), new(1000, 130), 120);
+        // Sized to stay clear of the free-coins offer in the top-left corner.
+        var title = UiBuilder.Label(canvas, "Title", "HAULPARK", UiAnchor.Top, new(0, 62), new(1000, 124), 108);
         title.Wrap = false;
         var bar = UiBuilder.Node(canvas, "Title Bar", UiAnchor.Top, new(0, 192), new(140, 6)).AddComponent<UiImage>();
         bar.Color = UiTheme.Accent;

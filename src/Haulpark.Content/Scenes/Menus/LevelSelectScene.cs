@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes.Ads;
+using Haulpark.Content.Scenes.Aids;
 using Haulpark.Content.Scenes.City;
 using Haulpark.Content.Scenes.Settings;
 using Haulpark.Engine.Audio;
@@ -16,12 +17,14 @@ namespace Haulpark.Content.Scenes.Menus;
 /// <summary>
 /// The level-selection screen: the level cards of every district, a row of them under each district's
 /// name, with their stars, best time and lock. An open level is picked and its district's scene loads
-/// behind the loading overlay. Back (or Escape) returns to the entry menu.
+/// behind the loading overlay. Practice opens the practice yard. Back (or Escape) returns to the entry menu.
 /// </summary>
 public static class LevelSelectScene
 {
     /// <summary>How many levels the screen shows: every level of every district.</summary>
     public static int LevelCount => DistrictCatalog.LevelCount;
+
+    public const string PracticeButtonName = "Practice Yard";
 
     /// <summary>Cards in one row before the grid wraps.</summary>
     public const int Columns = 5;
@@ -71,6 +74,14 @@ public static class LevelSelectScene
         var hintText = UiBuilder.Label(hint, "Hint Text", "No scratches for three stars. Finish a level to open the next one.", UiAnchor.Left, new(60, 0), new(786, 44), 24, UiTextAnchor.MiddleLeft);
         hintText.Wrap = false;
         hintText.BestFit = true;
+        // Beside the hint: the yard to practise reversing a trailer, open to every player.
+        var practice = UiBuilder.Button(canvas, PracticeButtonName, "Practice", UiAnchor.BottomRight, new(-MenuParts.Margin, -MenuParts.Margin), new(170, 52), UiIcons.Reverse);
+        practice.Clicked += () => menu.LoadLevel(SceneNames.PracticeYard);
+        // The yard is reached only from here, so the scene list the host offers keeps to the game's own scenes.
+        if (!scene.Runtime.Scenes.Contains(SceneNames.PracticeYard))
+        {
+            scene.Runtime.Scenes.Register(SceneNames.PracticeYard, PracticeYardScene.Build);
+        }
         menu.Loading = MenuParts.LoadingOverlay(canvas);
         SceneSettings.Add(scene, GameSound.CityAmbientLoop, 0.25f, null);
     }
@@ -89,22 +100,24 @@ public static class LevelSelectScene
         {
             var section = sections[k];
             var top = GridTop + (k * height);
+            var grid = BuildGrid(canvas, $"Level Grid {k}", new Vector2(0, top + title - 4), new Vector2(GridArea.X, height - title - 6), section, DistrictColumns, select, menu);
+            // Over its own row of cards: the heading starts where the first card does.
             var heading = UiBuilder.Label(canvas, $"District{k}", $"{section.Title.ToUpperInvariant()}   ·   LEVELS {Number(section.FirstLevel + 1)}–{Number(section.FirstLevel + section.Count)}",
-                UiAnchor.Top, new(0, top - 6), new(GridArea.X, title), 22, UiTextAnchor.MiddleLeft);
+                UiAnchor.Top, new(0, grid.Y - title - 2), new(MathF.Max(grid.Width, 1f), title), 22, UiTextAnchor.MiddleLeft);
             heading.Color = UiTheme.Accent;
             heading.Wrap = false;
-            BuildGrid(canvas, $"Level Grid {k}", new Vector2(0, top + title - 4), new Vector2(GridArea.X, height - title - 6), section, DistrictColumns, select, menu);
         }
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static void BuildGrid(SceneObject canvas, string name, Vector2 at, Vector2 area, Section section, int maxColumns, LevelSelect select, MainMenu menu)
+    /// <summary>Builds the cards of one section; returns where the grid sits (its top and size, reference pixels).</summary>
+    private static RectF BuildGrid(SceneObject canvas, string name, Vector2 at, Vector2 area, Section section, int maxColumns, LevelSelect select, MainMenu menu)
     {
         var count = section.Count;
         if (count == 0)
         {
-            return;
+            return new RectF(at.X, at.Y + (area.Y * 0.5f), 0f, 0f);
         }
         var columns = Math.Min(count, maxColumns);
         var rows = (count + columns - 1) / columns;
@@ -112,7 +125,8 @@ public static class LevelSelectScene
         // More levels than fit: the whole grid shrinks so it stays on screen.
         var scale = MathF.Min(1f, MathF.Min(area.X / natural.X, area.Y / natural.Y));
         var size = natural * scale;
-        var grid = UiBuilder.Node(canvas, name, UiAnchor.Top, new(at.X, at.Y + ((area.Y - size.Y) * 0.5f)), size);
+        var gridTop = at.Y + ((area.Y - size.Y) * 0.5f);
+        var grid = UiBuilder.Node(canvas, name, UiAnchor.Top, new(at.X, gridTop), size);
         var card = CardSize * scale;
         var step = (CardSize + new Vector2(Gap)) * scale;
         for (var i = 0; i < count; i++)
@@ -124,6 +138,7 @@ public static class LevelSelectScene
             var pos = new Vector2(indent + (i % columns * step.X), row * step.Y);
             BuildCard(grid, section.FirstLevel + i, pos, card, scale, select, menu, section.SceneName);
         }
+        return new RectF(at.X - (size.X * 0.5f), gridTop, size.X, size.Y);
     }
 
     /// <summary>Whether level <paramref name="level"/> runs a clock; levels past the campaign have none.</summary>

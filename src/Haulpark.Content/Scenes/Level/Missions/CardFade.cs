@@ -3,11 +3,15 @@ using Haulpark.Engine.Ui;
 
 namespace Haulpark.Content.Scenes.Level.Missions;
 
-/// <summary>Shows the level card for a few seconds at the start, then fades it out.</summary>
+/// <summary>Shows the level card for a few seconds of play at the start (it waits while paused), then fades it out.</summary>
 public sealed class CardFade : Component
 {
     public float ShowSeconds = 5f;
     public float FadeSeconds = 0.8f;
+
+    /// <summary>Hints at the top centre (park, hits, countdown): the card starts to fade as soon as one shows, so they never share the place.</summary>
+    public List<SceneObject> GivesWayTo { get; } = [];
+
     private UiGroup? _group;
     private float _age;
 
@@ -15,7 +19,11 @@ public sealed class CardFade : Component
 
     protected override void OnFrame()
     {
-        _age += Time.UnscaledDeltaTime;
+        _age += Time.DeltaTime;
+        if (_age < ShowSeconds && GivesWayTo.Exists(h => !h.IsRemoved && h.ActiveInHierarchy))
+        {
+            _age = ShowSeconds;
+        }
         if (_group is not null)
         {
             _group.Alpha = Math.Clamp(1f - ((_age - ShowSeconds) / FadeSeconds), 0f, 1f);

@@ -10,13 +10,15 @@ namespace Haulpark.Content.Scenes.Level.Missions;
 /// <summary>
 /// The mission side of the level HUD, on its own canvas over the level HUD: the level card at the start,
 /// the objective line, and the panels the level's missions need (elapsed timer, countdown, cargo count,
-/// fuel gauge and the fuel menu).
+/// fuel gauge and the fuel menu). The objective and the mission panels stack in the left column, clear
+/// of the level card; the end and help pages of the level HUD hide them.
 /// </summary>
 public static class MissionHud
 {
     public const string CanvasName = "MissionHud";
     public const string CardName = "LevelCard";
     public const string ObjectiveName = "ObjectiveText";
+    public const string ObjectivePanelName = "ObjectivePanel";
     public const string TimerName = "RouteTimer";
     public const string CountdownName = "CountdownText";
     public const string CargoName = "CargoText";
@@ -33,20 +35,24 @@ public static class MissionHud
         var number = scene.Runtime.Store.GetInt(Game.State.GameKeys.TruckLevelID);
         var card = LevelCard.Of(level);
 
-        var cardPanel = UiBuilder.Panel(root, CardName, UiAnchor.Center, new(0, -150), new(620, 150));
+        // Between the left column and the rear-view mirror.
+        var cardPanel = UiBuilder.Panel(root, CardName, UiAnchor.Center, new(0, -150), new(540, 150));
         cardPanel.AccentEdge = true;
         cardPanel.RaycastTarget = false;
         refs.Card = cardPanel.SceneObject;
-        refs.CardTitle = UiBuilder.Label(refs.Card, "CardTitle", $"{district.Title.ToUpperInvariant()} · LEVEL {(number + 1).ToString(CultureInfo.InvariantCulture)}", UiAnchor.Top, new(0, 14), new(600, 30), 22);
+        refs.CardTitle = UiBuilder.Label(refs.Card, "CardTitle", $"{district.Title.ToUpperInvariant()} · LEVEL {(number + 1).ToString(CultureInfo.InvariantCulture)}", UiAnchor.Top, new(0, 14), new(520, 30), 22);
         refs.CardTitle.Color = UiTheme.Accent;
-        UiBuilder.Label(refs.Card, "CardName", level?.Title ?? "", UiAnchor.Top, new(0, 44), new(600, 46), 38).Wrap = false;
-        refs.CardText = UiBuilder.Label(refs.Card, "CardText", card.Objective, UiAnchor.Top, new(0, 96), new(590, 44), 21);
+        var title = UiBuilder.Label(refs.Card, "CardName", level?.Title ?? "", UiAnchor.Top, new(0, 44), new(520, 46), 38);
+        title.Wrap = false;
+        title.BestFit = true;
+        refs.CardText = UiBuilder.Label(refs.Card, "CardText", card.Objective, UiAnchor.Top, new(0, 96), new(512, 46), 21);
         refs.CardText.BestFit = true;
         refs.Card.AddComponent<CardFade>();
 
-        var objective = UiBuilder.Panel(root, "ObjectivePanel", UiAnchor.TopLeft, new(20, 96), new(340, 44));
+        var objective = UiBuilder.Panel(root, ObjectivePanelName, UiAnchor.TopLeft, new(20, HudColumn.Top), new(HudColumn.Width, 44));
         objective.RaycastTarget = false;
-        refs.ObjectiveText = UiBuilder.Label(objective.SceneObject, ObjectiveName, card.Short, UiAnchor.Left, new(14, 0), new(316, 38), 20, UiTextAnchor.MiddleLeft);
+        refs.ObjectivePanel = objective.SceneObject;
+        refs.ObjectiveText = UiBuilder.Label(objective.SceneObject, ObjectiveName, card.Short, UiAnchor.Left, new(14, 0), new(HudColumn.Width - 24, 38), 20, UiTextAnchor.MiddleLeft);
         refs.ObjectiveText.BestFit = true;
         refs.ObjectiveText.Wrap = false;
 
@@ -74,7 +80,8 @@ public static class MissionHud
         refs.FuelBar.CornerRadius = 6;
         refs.FuelText = UiBuilder.Label(refs.FuelPanel, "FuelPercent", "", UiAnchor.Right, new(-10, 0), new(70, 36), 20, UiTextAnchor.MiddleRight);
 
-        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Right, new(-24, -40), new(300, 300));
+        // Opened while stopped at the pump: in the middle, under the top centre's hints and clear of the columns and controls.
+        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Center, new(0, 80), new(300, 300));
         menu.AccentEdge = true;
         refs.FuelMenu = menu.SceneObject;
         UiBuilder.Icon(refs.FuelMenu, "FuelMenuIcon", UiIcons.Fuel, UiAnchor.Top, new(-96, 16), new(36, 36), UiTheme.Accent).RaycastTarget = false;
@@ -89,7 +96,8 @@ public static class MissionHud
         refs.FuelButtons = buttons;
         refs.FuelMenuClose = UiBuilder.Button(refs.FuelMenu, "FuelMenuClose", "", UiAnchor.TopRight, new(-10, 10), new(44, 44), UiIcons.Cross);
         refs.FuelMenuClose.SceneObject.SetShown(false);
-        refs.FuelButton = UiBuilder.Button(root, FuelButtonName, "FUEL  (F)", UiAnchor.TopLeft, new(280, 258), new(150, 44), UiIcons.Fuel);
+        // Under the gauge in the column, clear of the level card.
+        refs.FuelButton = UiBuilder.Button(root, FuelButtonName, "FUEL  (F)", UiAnchor.TopLeft, new(20, HudColumn.Top), new(150, 44), UiIcons.Fuel);
         refs.FuelButton.SceneObject.SetShown(false);
         var keys = UiBuilder.Label(refs.FuelMenu, "FuelMenuKeys", "Press 1, 2 or 3", UiAnchor.Bottom, new(0, -10), new(260, 26), 18);
         keys.Color = UiTheme.TextDim;
@@ -100,7 +108,24 @@ public static class MissionHud
         refs.CountdownPanel.SetShown(level?.Missions.CountdownSeconds is not null);
         refs.CargoPanel.SetShown(kinds.Contains(LevelKind.Cargo));
         refs.FuelPanel.SetShown(kinds.Contains(LevelKind.Fuel));
+
+        refs.Column = root.AddComponent<HudColumn>();
+        refs.Column.Items.AddRange([refs.ObjectivePanel, refs.TimerPanel, refs.CountdownPanel, refs.CargoPanel, refs.FuelPanel, refs.FuelButton.SceneObject]);
+        refs.Column.Stack();
         return refs;
+    }
+
+    /// <summary>
+    /// Joins the mission side to the level HUD: the guide goes last in the left column, the level
+    /// HUD's pages hide the mission panels while they are open, and the level card gives way to the
+    /// hints at the top centre.
+    /// </summary>
+    public static void Attach(MissionHudRefs mission, LevelHudRefs level)
+    {
+        mission.Column.Items.Add(level.Guide);
+        mission.Column.Stack();
+        mission.Root.AddComponent<CoveredByPages>().Pages.AddRange([level.FinishMenu, level.FailedMenu, level.Helper]);
+        mission.Card.GetComponent<CardFade>()?.GivesWayTo.AddRange([level.ParkHint, level.HitWarning, level.CountdownPanel]);
     }
 
     private static Engine.Objects.SceneObject StatusPanel(Engine.Objects.SceneObject root, string name, Vector2 at, string icon, out UiText text)

@@ -10,6 +10,7 @@ public sealed class MissionHudRefs
     public SceneObject Card { get; internal set; } = null!;
     public UiText CardTitle { get; internal set; } = null!;
     public UiText CardText { get; internal set; } = null!;
+    public SceneObject ObjectivePanel { get; internal set; } = null!;
     public UiText ObjectiveText { get; internal set; } = null!;
     public SceneObject TimerPanel { get; internal set; } = null!;
     public UiText TimerText { get; internal set; } = null!;
@@ -27,4 +28,7 @@ public sealed class MissionHudRefs
     public UiButton FuelButton { get; internal set; } = null!;
 
     public UiButton FuelMenuClose { get; internal set; } = null!;
+
+    /// <summary>Stacks the objective, the mission panels and (once added) the guide in the left column.</summary>
+    public HudColumn Column { get; internal set; } = null!;
 }
