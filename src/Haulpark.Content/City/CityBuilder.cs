@@ -10,8 +10,9 @@ namespace Haulpark.Content.City;
 
 /// <summary>
 /// Builds the first town around its central parking lot. Static geometry that shares a material is merged
-/// into a few big meshes (ground, markings, one body and one glass mesh per block, trees, lamps), and every
-/// solid thing gets a box collider on its own object without a rigid body.
+/// into a few big meshes (ground, markings, one body and one glass mesh per block, trees, lamps), each split
+/// into parts the renderer culls one by one (a building, or a ground cell) with coarse stand-ins for far
+/// parts, and every solid thing gets a box collider on its own object without a rigid body.
 /// </summary>
 public static class CityBuilder
 {
