@@ -39,6 +39,15 @@ public sealed class MirrorReflection : Component
     private RenderTexture? m_ReflectionTexture;
     private int m_OldReflectionTextureSize;
     private int _reportedSize;
+    private float _reportedFar = DefaultFarClip;
+
+    /// <summary>
+    /// How far a reflection reaches, in metres: the street behind the mirror, not the whole town; the
+    /// viewing camera's far clip when that is nearer. The host fades its fog out by then.
+    /// </summary>
+    public float FarClip { get; set; } = DefaultFarClip;
+
+    public const float DefaultFarClip = 150f;
 
     /// <summary>Redraw on every this many frames only (1: every frame); in between the texture keeps its image.</summary>
     public int FrameInterval { get; set; } = 1;
@@ -70,6 +79,12 @@ public sealed class MirrorReflection : Component
             return;
         }
 
+        // The glass faces away from a camera behind its plane (and the back face is not drawn): nothing to show.
+        if (Vector3.Dot(Transform.Up, cam.Transform.Position - Transform.Position) <= 0f)
+        {
+            return;
+        }
+
         // 2. Recursion guard.
         if (s_InsideRendering)
         {
@@ -88,7 +103,7 @@ public sealed class MirrorReflection : Component
             {
                 quality.PixelLightCount = 0;
             }
-            UpdateCameraModes(cam, reflectionCamera);
+            UpdateCameraModes(cam, reflectionCamera, Reach(cam));
 
             // 6. - 9. The plane, the reflection about it, the reflected eye and view.
             var d = -Vector3.Dot(normal, pos) - m_ClipPlaneOffset;
@@ -101,7 +116,7 @@ public sealed class MirrorReflection : Component
 
             // 10. - 11. Nothing between the eye and the mirror: the near plane becomes the mirror plane.
             var clipPlane = CameraSpacePlane(reflectionCamera, pos, normal, 1f);
-            reflectionCamera.ProjectionOverride = cam.Projection;
+            reflectionCamera.ProjectionOverride = ReflectionProjection(cam, reflectionCamera.FarClip);
             reflectionCamera.ProjectionOverride = reflectionCamera.CalculateObliqueMatrix(clipPlane);
             // The glass samples its picture in screen space: only the pixels it covers are needed.
             reflectionCamera.DrawRect = renderer is MeshRenderer { Mesh: not null } glass ? GlassRect(glass.WorldBounds, cam.WorldToCamera * cam.Projection) : null;
@@ -236,7 +251,10 @@ public sealed class MirrorReflection : Component
     /// Copies the viewing camera's settings to its reflection camera. The aspect comes with the projection
     /// the render step copies; the sky is the scene's own for every camera.
     /// </summary>
-    public static void UpdateCameraModes(Camera src, Camera? dest)
+    /// <param name="src">The viewing camera.</param>
+    /// <param name="dest">Its reflection camera.</param>
+    /// <param name="farClip">How far the reflection reaches at most.</param>
+    public static void UpdateCameraModes(Camera src, Camera? dest, float farClip = float.MaxValue)
     {
         if (dest is null)
         {
@@ -244,10 +262,17 @@ public sealed class MirrorReflection : Component
         }
         dest.ClearMode = src.ClearMode;
         dest.Background = src.Background;
-        dest.FarClip = src.FarClip;
+        dest.FarClip = MathF.Min(src.FarClip, farClip);
         dest.NearClip = src.NearClip;
         dest.FieldOfView = src.FieldOfView;
     }
+
+    /// <summary>
+    /// The viewing camera's projection with the far clip at <paramref name="far"/>; a projection the camera
+    /// was given whole is kept as it is.
+    /// </summary>
+    public static Matrix4x4 ReflectionProjection(Camera cam, float far) =>
+        cam.ProjectionOverride ?? Camera.Perspective(cam.FieldOfView, cam.Aspect, cam.NearClip, far);
 
     private void Teardown()
     {
@@ -272,6 +297,21 @@ public sealed class MirrorReflection : Component
             }
         }
         m_ReflectionCameras.Clear();
+    }
+
+    /// <summary>The far clip to use: one not beyond the viewing camera's near clip is logged once and replaced by the default.</summary>
+    private float Reach(Camera cam)
+    {
+        if (FarClip > cam.NearClip)
+        {
+            return FarClip;
+        }
+        if (!_reportedFar.Equals(FarClip))
+        {
+            _reportedFar = FarClip;
+            Log.Write(string.Create(CultureInfo.InvariantCulture, $"MirrorReflection on '{SceneObject.Name}': far clip {FarClip} is not beyond the near clip {cam.NearClip}; using {DefaultFarClip}."));
+        }
+        return DefaultFarClip;
     }
 
     /// <summary>The texture size to make: a size outside 16 to 4096 is logged once and replaced by the default.</summary>

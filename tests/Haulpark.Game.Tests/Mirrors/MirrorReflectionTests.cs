@@ -180,6 +180,43 @@ public class MirrorReflectionTests
         Assert.Equal(lights, quality.PixelLightCount);
     }
 
+    [Theory]
+    // The street behind, not the whole town...
+    [InlineData(1000f, MirrorReflection.DefaultFarClip, MirrorReflection.DefaultFarClip)]
+    // ...nor beyond what the viewing camera itself sees...
+    [InlineData(100f, MirrorReflection.DefaultFarClip, 100f)]
+    // ...and a reach short of the near clip is replaced by the default.
+    [InlineData(1000f, 0f, MirrorReflection.DefaultFarClip)]
+    public void The_reflection_reaches_the_street_behind_and_holds_a_car_30_m_back(float viewFar, float mirrorFar, float expectedFar)
+    {
+        var rig = new MirrorRig();
+        var mirror = rig.Mirror("Mirror", Vector3.Zero, -Vector3.UnitZ);
+        mirror.FarClip = mirrorFar;
+        var main = rig.MainCamera(new Vector3(0f, 1f, -5f), Quaternion.Identity);
+        main.FarClip = viewFar;
+
+        rig.Host.Step();
+
+        var rc = Assert.Single(mirror.ReflectionCameras).Value;
+        Assert.Equal(expectedFar, rc.FarClip);
+        // A car 30 m behind the eye is 35 m in front of the mirror: well inside the reflection's clip box.
+        var clip = Vector4.Transform(new Vector4(0f, 1f, -35f, 1f), rc.WorldToCamera * rc.Projection);
+        Assert.True(clip.W > 0f && MathF.Abs(clip.X) <= clip.W && MathF.Abs(clip.Y) <= clip.W && MathF.Abs(clip.Z) <= clip.W, $"clip {clip}");
+        Assert.Equal(mirrorFar == 0f, rig.Host.Log.Captured.Any(l => l.Contains("far clip 0 is not beyond the near clip", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_camera_behind_the_glass_draws_no_reflection()
+    {
+        var rig = new MirrorRig();
+        var mirror = rig.Mirror("Mirror", Vector3.Zero, -Vector3.UnitZ);
+        rig.MainCamera(new Vector3(0f, 1f, 5f), Rotations.Euler(0f, 180f, 0f));
+
+        rig.Host.Step();
+
+        Assert.Empty(mirror.ReflectionCameras);
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
