@@ -81,7 +81,8 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         }
         var visible = _visible[nesting];
         visible.Clear();
-        var frustum = Frustum.Of(cam.WorldToCamera * cam.Projection, cam.DrawRect);
+        var view = cam.WorldToCamera;
+        var frustum = ViewFrustum(cam, view, view * cam.Projection);
         var components = scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -163,7 +164,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         }
 
         batcher.Begin();
-        var frustum = Frustum.Of(viewProj, cam.DrawRect);
+        var frustum = ViewFrustum(cam, view, viewProj);
         foreach (var r in visible)
         {
             Collect(r, frustum, eye, target);
@@ -174,8 +175,11 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         var skyToneMap = (features & LitFeatures.ToneMap) != 0;
         var skyBloom = (features & LitFeatures.BloomAlpha) != 0;
         var vertexLit = (features & LitFeatures.VertexLit) != 0;
+        var skyClouds = !target.Offscreen || frame.Profile.OffscreenClouds;
+        // Lights are culled to what the pass draws: a mirror's glass rectangle and far clip leave few.
+        var fogEnd = target.Offscreen ? MathF.Min(settings.FogEnd, cam.FarClip) : settings.FogEnd;
         var uniforms = new PassUniforms(++_pass, settings, view, viewProj, eye, new Vector4(vx, vy, vw, vh), lights,
-            lights.Nearest(eye, vertexLit ? 0 : frame.PixelLights, new Frustum(viewProj)), frame.Shadow, frame.BloomThreshold);
+            lights.Nearest(eye, vertexLit ? 0 : frame.PixelLights, frustum), frame.Shadow, frame.BloomThreshold, fogEnd);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -194,7 +198,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                 // The sky after the opaque batches: the depth test leaves it only the pixels nothing covers.
                 if (cam.ClearMode == ClearMode.Sky)
                 {
-                    DrawSky(settings.Sky, viewProj, skyToneMap, skyBloom, frame.BloomThreshold);
+                    DrawSky(settings.Sky, viewProj, skyToneMap, skyBloom, frame.BloomThreshold, skyClouds);
                     current = null;
                 }
                 Rlgl.EnableColorBlend();
@@ -233,7 +237,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         }
         if (transparentFrom == groups.Count && cam.ClearMode == ClearMode.Sky)
         {
-            DrawSky(settings.Sky, viewProj, skyToneMap, skyBloom, frame.BloomThreshold);
+            DrawSky(settings.Sky, viewProj, skyToneMap, skyBloom, frame.BloomThreshold, skyClouds);
         }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthMask();
@@ -247,6 +251,16 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         {
             stats.WindowTriangles += batcher.PassTriangles;
         }
+    }
+
+    /// <summary>
+    /// What <paramref name="cam"/> can see: its view (only the part it draws), and for a render-texture
+    /// camera no farther than its far clip, which a mirror's oblique projection would carry out far beyond.
+    /// </summary>
+    private static Frustum ViewFrustum(Camera cam, Matrix4x4 view, Matrix4x4 viewProj)
+    {
+        var frustum = Frustum.Of(viewProj, cam.DrawRect);
+        return cam.TargetTexture is null ? frustum : frustum.WithFar(PassUniforms.DepthAxis(view), cam.FarClip);
     }
 
     /// <summary>One renderer into the pass's batches: meshes by their material, 3D texts and trails as transparent draws.</summary>
@@ -405,9 +419,9 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         }
     }
 
-    private unsafe void DrawSky(SkyMaterial sky, Matrix4x4 viewProj, bool toneMap, bool bloomAlpha, float bloomThreshold)
+    private unsafe void DrawSky(SkyMaterial sky, Matrix4x4 viewProj, bool toneMap, bool bloomAlpha, float bloomThreshold, bool clouds)
     {
-        var s = _shaders.Sky((int)sky.Kind, toneMap, bloomAlpha);
+        var s = _shaders.Sky((int)sky.Kind, toneMap, bloomAlpha, clouds);
         s.Use();
         s.Set("uViewProj", viewProj);
         s.Set("uZenith", ColorMath.Vec3(sky.Zenith));

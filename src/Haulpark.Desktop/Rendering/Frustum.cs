@@ -45,6 +45,19 @@ internal readonly struct Frustum
         return new Frustum(viewProjection * stretch);
     }
 
+    /// <summary>
+    /// These planes with the far one at <paramref name="far"/> along <paramref name="viewDepth"/> (a world
+    /// point's depth in front of the camera is its dot with it): an oblique mirror projection tilts its far
+    /// plane out beyond the camera's far clip, and the cull should stop where the camera does.
+    /// </summary>
+    public Frustum WithFar(Vector4 viewDepth, float far) =>
+        new(_left, _right, _bottom, _top, _near, Normalize(new Vector4(0f, 0f, 0f, far) - viewDepth));
+
+    private Frustum(Vector4 left, Vector4 right, Vector4 bottom, Vector4 top, Vector4 near, Vector4 far)
+    {
+        (_left, _right, _bottom, _top, _near, _far) = (left, right, bottom, top, near, far);
+    }
+
     /// <summary>False only when the sphere lies wholly outside one plane.</summary>
     public bool Intersects(Vector3 center, float radius)
     {

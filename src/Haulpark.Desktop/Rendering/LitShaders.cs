@@ -80,10 +80,10 @@ internal sealed class LitShaders : IDisposable
         return program;
     }
 
-    public ShaderProgram Sky(int kind, bool toneMap, bool bloomAlpha)
+    public ShaderProgram Sky(int kind, bool toneMap, bool bloomAlpha, bool clouds = true)
     {
         kind = Math.Clamp(kind, 0, 2);
-        var key = kind | (toneMap ? 4 : 0) | (bloomAlpha ? 8 : 0);
+        var key = kind | (toneMap ? 4 : 0) | (bloomAlpha ? 8 : 0) | (clouds ? 0 : 16);
         if (!_sky.TryGetValue(key, out var program))
         {
             var defines = new List<string> { $"SKY_KIND {kind}" };
@@ -94,6 +94,10 @@ internal sealed class LitShaders : IDisposable
             if (bloomAlpha)
             {
                 defines.Add("BLOOM_ALPHA");
+            }
+            if (!clouds)
+            {
+                defines.Add("NO_CLOUDS");
             }
             program = ShaderProgram.Load("sky", Shaders.Compose(Shaders.SkyVertex), Shaders.Compose(Shaders.SkyFragment, [.. defines]));
             _sky[key] = program;

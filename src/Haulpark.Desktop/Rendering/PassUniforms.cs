@@ -12,24 +12,39 @@ internal readonly record struct ShadowMap(Matrix4x4 LightViewProj, uint DepthTex
 /// </summary>
 internal readonly struct PassUniforms
 {
-    public PassUniforms(long id, RenderSettings settings, Matrix4x4 view, Matrix4x4 viewProj, Vector3 eye, Vector4 viewport, LightSet lights, PointLights points, ShadowMap? shadow, float bloomThreshold)
+    /// <param name="id">The pass's number.</param>
+    /// <param name="settings">The scene's lighting and fog.</param>
+    /// <param name="view">The camera's view.</param>
+    /// <param name="viewProj">Its view-projection.</param>
+    /// <param name="eye">Its position.</param>
+    /// <param name="viewport">The viewport in pixels.</param>
+    /// <param name="lights">The frame's sun.</param>
+    /// <param name="points">The pass's point lights.</param>
+    /// <param name="shadow">The shadow map, if any.</param>
+    /// <param name="bloomThreshold">From what brightness a pixel blooms.</param>
+    /// <param name="fogEnd">Where the fog turns opaque: the scene's, or nearer for a camera that stops short of it.</param>
+    public PassUniforms(long id, RenderSettings settings, Matrix4x4 view, Matrix4x4 viewProj, Vector3 eye, Vector4 viewport, LightSet lights, PointLights points, ShadowMap? shadow, float bloomThreshold, float fogEnd)
     {
         Id = id;
         ViewProj = viewProj;
-        // Camera space looks down -z: depth in front of the camera is minus the third column.
-        ViewDepth = -new Vector4(view.M13, view.M23, view.M33, view.M43);
+        ViewDepth = DepthAxis(view);
         Eye = eye;
         Viewport = viewport;
         SunDir = lights.SunDir;
         SunColor = lights.SunColor;
         AmbientSky = ColorMath.Vec3(settings.AmbientSky);
         AmbientGround = ColorMath.Vec3(settings.AmbientGround);
-        Fog = new Vector4(settings.FogStart, 1f / MathF.Max(settings.FogEnd - settings.FogStart, 1e-3f), 0f, 0f);
+        // A camera that stops short of the scene's fog fades to it before its far clip, not with a cut.
+        var fogStart = fogEnd < settings.FogEnd ? MathF.Min(settings.FogStart, fogEnd * 0.5f) : settings.FogStart;
+        Fog = new Vector4(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f), 0f, 0f);
         FogColor = ColorMath.Vec3(settings.FogColor);
         BloomThreshold = bloomThreshold;
         Shadow = shadow;
         Points = points;
     }
+
+    /// <summary>A world point's depth in front of the camera is its dot with this (camera space looks down -z: minus the view's third column).</summary>
+    public static Vector4 DepthAxis(Matrix4x4 view) => -new Vector4(view.M13, view.M23, view.M33, view.M43);
 
     public long Id { get; }
     public Matrix4x4 ViewProj { get; }

@@ -32,6 +32,9 @@ internal sealed record RenderProfile
     public required bool OffscreenVertexLit { get; init; }
     public required bool OffscreenShadows { get; init; }
 
+    /// <summary>The sky's clouds in render-texture cameras: a few noise lookups a pixel that a small mirror hardly shows.</summary>
+    public required bool OffscreenClouds { get; init; }
+
     public bool Bloom => BloomLevels > 0;
     public bool Shadows => ShadowResolution > 0;
     public bool PostPasses => Format != SceneFormat.Direct;
@@ -61,6 +64,7 @@ internal sealed record RenderProfile
             OffscreenInterval = 2,
             OffscreenVertexLit = true,
             OffscreenShadows = false,
+            OffscreenClouds = false,
         },
         1 => new RenderProfile
         {
@@ -78,6 +82,7 @@ internal sealed record RenderProfile
             OffscreenInterval = 1,
             OffscreenVertexLit = true,
             OffscreenShadows = false,
+            OffscreenClouds = false,
         },
         _ => new RenderProfile
         {
@@ -96,6 +101,7 @@ internal sealed record RenderProfile
             OffscreenInterval = 1,
             OffscreenVertexLit = true,
             OffscreenShadows = true,
+            OffscreenClouds = true,
         },
     };
 }

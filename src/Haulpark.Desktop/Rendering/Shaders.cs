@@ -345,6 +345,7 @@ internal static class Shaders
             c += vec3(1.0, 0.55, 0.25) * pow(s, 6.0) * 0.55;
             c += uSunColor * (pow(s, 900.0) * 10.0 + pow(s, 60.0) * 0.6);
         #endif
+        #ifndef NO_CLOUDS
             // Soft clouds: a few noise octaves projected on a flat layer above.
             float hp = max(h, 0.0);
             vec2 q = d.xz / (hp + 0.12) * 1.6;
@@ -360,6 +361,7 @@ internal static class Shaders
             vec3 cloudColor = vec3(1.0);
         #endif
             c = mix(c, cloudColor, cl);
+        #endif
         #if defined(BLOOM_ALPHA)
             float alpha = bloomAmount(c);
         #else
