@@ -26,6 +26,12 @@ public sealed class MirrorReflection : Component
     private const int SmallestTexture = 16;
     private const int LargestTexture = 4096;
 
+    /// <summary>A glass under this fraction of the view's height...</summary>
+    public const float SmallGlass = 0.03f;
+
+    /// <summary>...redraws on every this many frames at most.</summary>
+    public const int SmallGlassInterval = 4;
+
     // Per thread: the game renders on its one main thread; tests that run side by side keep their own.
     [ThreadStatic]
     private static bool s_InsideRendering;
@@ -74,7 +80,15 @@ public sealed class MirrorReflection : Component
         {
             return;
         }
-        if (FrameInterval > 1 && (Time.FrameCount + FramePhase) % FrameInterval != 0)
+        var viewProjection = cam.WorldToCamera * cam.Projection;
+        var glass = renderer is MeshRenderer { Mesh: not null } mr ? GlassExtent(mr.WorldBounds, viewProjection) : null;
+        var interval = FrameInterval;
+        if (m_ReflectionTexture is not null && glass is { } shown && shown.Hi.Y - shown.Lo.Y < SmallGlass * 2f)
+        {
+            // A glass a few pixels tall shows only a blur of its picture: no one sees it wait a few frames.
+            interval = Math.Max(interval, SmallGlassInterval);
+        }
+        if (interval > 1 && (Time.FrameCount + FramePhase) % interval != 0)
         {
             return;
         }
@@ -119,7 +133,7 @@ public sealed class MirrorReflection : Component
             reflectionCamera.ProjectionOverride = ReflectionProjection(cam, reflectionCamera.FarClip);
             reflectionCamera.ProjectionOverride = reflectionCamera.CalculateObliqueMatrix(clipPlane);
             // The glass samples its picture in screen space: only the pixels it covers are needed.
-            reflectionCamera.DrawRect = renderer is MeshRenderer { Mesh: not null } glass ? GlassRect(glass.WorldBounds, cam.WorldToCamera * cam.Projection) : null;
+            reflectionCamera.DrawRect = glass is { } extent ? Widened(extent.Lo, extent.Hi) : null;
 
             // 12. - 13.
             reflectionCamera.CullingMask = m_ReflectLayers & ~(1 << NeverReflectedLayer);
@@ -200,10 +214,14 @@ public sealed class MirrorReflection : Component
 
     /// <summary>
     /// The part of the view (normalised, from the bottom left) that the glass's box covers, widened by half
-    /// its size on every side so the picture still covers the glass a frame or two later (mirrors may be
-    /// drawn every other frame); null, the whole view, when the box reaches behind the eye.
+    /// its size on every side so the picture still covers the glass a few frames later (mirrors may be
+    /// drawn every other frame, small ones every few); null, the whole view, when the box reaches behind the eye.
     /// </summary>
-    public static Vector4? GlassRect(Bounds glass, Matrix4x4 viewProjection)
+    public static Vector4? GlassRect(Bounds glass, Matrix4x4 viewProjection) =>
+        GlassExtent(glass, viewProjection) is { } e ? Widened(e.Lo, e.Hi) : null;
+
+    /// <summary>Where the glass's box lies in the view, in clip coordinates (-1 to 1); null when it reaches behind the eye.</summary>
+    private static (Vector2 Lo, Vector2 Hi)? GlassExtent(Bounds glass, Matrix4x4 viewProjection)
     {
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
@@ -219,6 +237,11 @@ public sealed class MirrorReflection : Component
             lo = Vector2.Min(lo, ndc);
             hi = Vector2.Max(hi, ndc);
         }
+        return (lo, hi);
+    }
+
+    private static Vector4 Widened(Vector2 lo, Vector2 hi)
+    {
         var margin = Vector2.Max((hi - lo) * 0.5f, new Vector2(0.04f));
         lo = Vector2.Clamp(((lo - margin) * 0.5f) + new Vector2(0.5f), Vector2.Zero, Vector2.One);
         hi = Vector2.Clamp(((hi + margin) * 0.5f) + new Vector2(0.5f), Vector2.Zero, Vector2.One);

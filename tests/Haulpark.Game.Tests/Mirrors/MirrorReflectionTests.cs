@@ -205,6 +205,23 @@ public class MirrorReflectionTests
         Assert.Equal(mirrorFar == 0f, rig.Host.Log.Captured.Any(l => l.Contains("far clip 0 is not beyond the near clip", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    // A glass filling a good part of the view redraws every frame...
+    [InlineData(5f, 8, 8)]
+    // ...one a few pixels tall only now and then, after its first picture.
+    [InlineData(200f, 2, 3)]
+    public void A_glass_only_a_few_pixels_tall_redraws_now_and_then(float distance, int least, int most)
+    {
+        var rig = new MirrorRig();
+        var mirror = rig.Mirror("Mirror", Vector3.Zero, -Vector3.UnitZ);
+        rig.MainCamera(new Vector3(0f, 0f, -distance), Quaternion.Identity);
+
+        rig.Host.Step(8);
+
+        var renders = Assert.Single(mirror.ReflectionCameras).Value.RenderCount;
+        Assert.InRange(renders, least, most);
+    }
+
     [Fact]
     public void A_camera_behind_the_glass_draws_no_reflection()
     {
