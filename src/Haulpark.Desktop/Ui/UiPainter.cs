@@ -137,8 +137,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         {
             return;
         }
-        Rounded(r.Offset(new Vector2(0, 3 * scale)), radius, ToColor(EColor.Black, 0.22f * alpha * color.A));
-        Rounded(r, radius, ToColor(color, alpha));
+        ShadowedRounded(r, radius, 3 * scale, ToColor(EColor.Black, 0.22f * alpha * color.A), ToColor(color, alpha));
         RoundedLine(r, radius, MathF.Max(1f, 1.5f * scale), ToColor(UiTheme.Outline, alpha));
         if (accentEdge)
         {
@@ -162,11 +161,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
             case UiButtonStyle.Accent:
                 {
                     var fill = !usable ? UiTheme.Disabled : pressed ? UiTheme.AccentPressed : hover ? Lighten(UiTheme.Accent, 0.12f) : UiTheme.Accent;
-                    if (!pressed)
-                    {
-                        Rounded(r.Offset(new Vector2(0, 3 * b.Scale)), radius, ToColor(EColor.Black, 0.3f * look.Alpha));
-                    }
-                    Rounded(r, radius, ToColor(fill, look.Alpha));
+                    ShadowedRounded(r, radius, 3 * b.Scale, pressed ? default : ToColor(EColor.Black, 0.3f * look.Alpha), ToColor(fill, look.Alpha));
                     // A light upper half gives the button some body.
                     Rounded(new RectF(r.X + 2, r.Y + 2, r.Width - 4, r.Height * 0.45f), radius * 0.8f, ToColor(EColor.White, 0.10f * look.Alpha));
                     break;
@@ -174,11 +169,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
             case UiButtonStyle.Panel:
                 {
                     var fill = !usable ? UiTheme.Disabled : pressed ? UiTheme.PanelPressed : hover ? Lighten(UiTheme.PanelRaised, 0.08f) : UiTheme.PanelRaised;
-                    if (!pressed)
-                    {
-                        Rounded(r.Offset(new Vector2(0, 3 * b.Scale)), radius, ToColor(EColor.Black, 0.25f * look.Alpha));
-                    }
-                    Rounded(r, radius, ToColor(fill, look.Alpha));
+                    ShadowedRounded(r, radius, 3 * b.Scale, pressed ? default : ToColor(EColor.Black, 0.25f * look.Alpha), ToColor(fill, look.Alpha));
                     var edge = hover || pressed ? UiTheme.Accent.WithAlpha(0.85f) : UiTheme.Outline;
                     RoundedLine(r, radius, MathF.Max(1f, (hover || pressed ? 2f : 1.5f) * b.Scale), ToColor(edge, look.Alpha));
                     break;
