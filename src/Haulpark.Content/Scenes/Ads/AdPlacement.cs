@@ -151,6 +151,9 @@ public static class AdPlacement
 
     private static void Bind(UiButton button, ListeningOffer offer, string label, SceneObject? hideOnReward = null, Action? before = null)
     {
+        // Not pressable until its first frame has seen an advert loaded: a press before that frame
+        // would ask the network for a video that may still be on its way.
+        button.Interactable = false;
         button.Clicked += () =>
         {
             before?.Invoke();
