@@ -204,13 +204,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                 Rlgl.ColorMask(true, true, true, false);
             }
             var g = groups[i];
-            var wanted = features | GroupFeatures(g);
-            if (!g.Glossy)
-            {
-                // Without gloss the highlight is zero: leave the whole term out.
-                wanted &= ~LitFeatures.Specular;
-            }
-            var program = _shaders.Lit(wanted);
+            var program = _shaders.Lit(LitShaders.ForGroup(features | GroupFeatures(g), g.Glossy, uniforms.Points.PerPixel));
             if (program != current)
             {
                 program.Use();

@@ -55,6 +55,32 @@ internal sealed class LitShaders : IDisposable
         return f;
     }
 
+    /// <summary>
+    /// One batch's switches from its pass's: the nearest point lights per pixel when the pass has any,
+    /// and no highlight without gloss. A batch with neither is lit by the sun per vertex (shadows still per
+    /// pixel): on a flat face that is the same light, on a smooth one a smooth gradient, for fewer terms a pixel.
+    /// </summary>
+    public static LitFeatures ForGroup(LitFeatures pass, bool glossy, int pixelPoints)
+    {
+        if ((pass & LitFeatures.VertexLit) != 0)
+        {
+            return pass;
+        }
+        if (pixelPoints > 0)
+        {
+            pass |= LitFeatures.PixelPoints;
+        }
+        if (!glossy)
+        {
+            pass &= ~LitFeatures.Specular;
+            if (pixelPoints == 0 && (pass & LitFeatures.DebugNormals) == 0)
+            {
+                pass |= LitFeatures.VertexLit;
+            }
+        }
+        return pass;
+    }
+
     public static string[] Defines(LitFeatures f)
     {
         var list = new List<string>();
