@@ -79,18 +79,16 @@ public class RenderProfileTests
     private const int PixelPass = (int)(Soft | LitFeatures.Specular);
 
     [Theory]
-    // Glossy batches keep the per-pixel highlight; the nearest lamps go per pixel wherever the pass has them.
-    [InlineData(PixelPass, true, 0, PixelPass)]
-    [InlineData(PixelPass, true, 2, PixelPass | (int)LitFeatures.PixelPoints)]
-    // Matt batches with no lamp near are lit per vertex, with the shadow still looked up per pixel.
-    [InlineData(PixelPass, false, 0, (int)(Soft | LitFeatures.VertexLit))]
-    [InlineData(PixelPass, false, 1, (int)(Soft | LitFeatures.PixelPoints))]
+    // Glossy batches keep the per-pixel highlight.
+    [InlineData(PixelPass, true, PixelPass)]
+    // Matt batches are lit per vertex, with the shadow still looked up per pixel.
+    [InlineData(PixelPass, false, (int)(Soft | LitFeatures.VertexLit))]
     // Looking at the normals needs them per pixel.
-    [InlineData(PixelPass | (int)LitFeatures.DebugNormals, false, 0, (int)(Soft | LitFeatures.DebugNormals))]
+    [InlineData(PixelPass | (int)LitFeatures.DebugNormals, false, (int)(Soft | LitFeatures.DebugNormals))]
     // A pass lit per vertex stays so.
-    [InlineData((int)(LitFeatures.VertexLit | LitFeatures.Fog), true, 2, (int)(LitFeatures.VertexLit | LitFeatures.Fog))]
-    public void A_batch_is_lit_per_pixel_only_where_it_shows(int pass, bool glossy, int pixelPoints, int expected) =>
-        Assert.Equal((LitFeatures)expected, LitShaders.Normalize(LitShaders.ForGroup((LitFeatures)pass, glossy, pixelPoints)));
+    [InlineData((int)(LitFeatures.VertexLit | LitFeatures.Fog), true, (int)(LitFeatures.VertexLit | LitFeatures.Fog))]
+    public void A_batch_is_lit_per_pixel_only_where_it_shows(int pass, bool glossy, int expected) =>
+        Assert.Equal((LitFeatures)expected, LitShaders.Normalize(LitShaders.ForGroup((LitFeatures)pass, glossy)));
 
     [Fact]
     public void Closed_meshes_are_told_from_open_ones()

@@ -56,29 +56,18 @@ internal sealed class LitShaders : IDisposable
     }
 
     /// <summary>
-    /// One batch's switches from its pass's: the nearest point lights per pixel when the pass has any,
-    /// and no highlight without gloss. A batch with neither is lit by the sun per vertex (shadows still per
-    /// pixel): on a flat face that is the same light, on a smooth one a smooth gradient, for fewer terms a pixel.
+    /// One batch's switches from its pass's. A matt batch (no highlight) is lit by the sun per vertex, with
+    /// its shadow still looked up per pixel: on a flat face that is the same light, on a smooth one a smooth
+    /// gradient, for fewer terms a pixel. A glossy one keeps per-pixel light for its highlight.
     /// </summary>
-    public static LitFeatures ForGroup(LitFeatures pass, bool glossy, int pixelPoints)
+    public static LitFeatures ForGroup(LitFeatures pass, bool glossy)
     {
-        if ((pass & LitFeatures.VertexLit) != 0)
+        if (glossy || (pass & LitFeatures.VertexLit) != 0)
         {
             return pass;
         }
-        if (pixelPoints > 0)
-        {
-            pass |= LitFeatures.PixelPoints;
-        }
-        if (!glossy)
-        {
-            pass &= ~LitFeatures.Specular;
-            if (pixelPoints == 0 && (pass & LitFeatures.DebugNormals) == 0)
-            {
-                pass |= LitFeatures.VertexLit;
-            }
-        }
-        return pass;
+        pass &= ~LitFeatures.Specular;
+        return (pass & LitFeatures.DebugNormals) != 0 ? pass : pass | LitFeatures.VertexLit;
     }
 
     public static string[] Defines(LitFeatures f)
@@ -112,7 +101,7 @@ internal sealed class LitShaders : IDisposable
         var key = kind | (toneMap ? 4 : 0) | (bloomAlpha ? 8 : 0);
         if (!_sky.TryGetValue(key, out var program))
         {
-            var defines = new List<string> { $"SKY_KIND {kind}" };
+            var defines = new List<string> { $"SKY_KIND {kind}", $"NOISE_SIZE {SkyNoise.Size}.0" };
             if (toneMap)
             {
                 defines.Add("TONE_MAP");

@@ -46,8 +46,11 @@ internal readonly struct PassUniforms
     public ShadowMap? Shadow { get; }
     public PointLights Points { get; }
 
-    /// <summary>Gives a lit program the pass's uniforms, once per pass (uniforms live in the program).</summary>
-    public void ApplyOnce(ShaderProgram lit)
+    /// <summary>
+    /// Gives a lit program the pass's uniforms, once per pass (uniforms live in the program). A program
+    /// without the per-pixel lamp loop takes every lamp per vertex, so none is lost.
+    /// </summary>
+    public void ApplyOnce(ShaderProgram lit, bool pixelPoints)
     {
         if (lit.Pass == Id)
         {
@@ -73,7 +76,7 @@ internal readonly struct PassUniforms
             lit.SetTexture("uShadowMap", 4, s.DepthTexture);
         }
         lit.Set("uPointCount", Points.Count);
-        lit.Set("uPixelPointCount", Points.PerPixel);
+        lit.Set("uPixelPointCount", pixelPoints ? Points.PerPixel : 0);
         lit.Set("uPointPos", Points.Positions.AsSpan());
         lit.Set("uPointColor", Points.Colors.AsSpan());
         lit.Set("uPointRange", (ReadOnlySpan<float>)Points.Ranges);
