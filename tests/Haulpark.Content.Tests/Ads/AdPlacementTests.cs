@@ -26,12 +26,14 @@ public class AdPlacementTests
         return (host, new UiDriver(host));
     }
 
+    // The network works on its own thread in real time; the limit only stops a hang, and is generous
+    // because a machine running every test class side by side can starve that thread for seconds.
     private static void Until(HeadlessHost host, string label, Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed.TotalSeconds < 20, label + ": " + string.Join(" | ", host.Log.Captured.TakeLast(6)));
+            Assert.True(clock.Elapsed.TotalSeconds < 60, label + ": " + string.Join(" | ", host.Log.Captured.TakeLast(6)));
             host.Step();
             Thread.Sleep(1);
         }
