@@ -51,7 +51,6 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
     private readonly List<List<Renderer>> _visible = [];
     private GpuMesh? _skyDome;
     private GpuMesh? _textQuad;
-    private uint _skyNoise;
     private long _pass;
 
     /// <summary>Compiles the common variants now, so the first frames do not stall on compiles, and makes the fixed meshes.</summary>
@@ -61,7 +60,6 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         _shaders.Lit(LitFeatures.Fog | LitFeatures.Shadows | LitFeatures.PixelPoints);
         _shaders.Sky(0, toneMap: true, bloomAlpha: false);
         _skyDome = GpuMesh.Upload(new MeshBuilder().Sphere(Vector3.Zero, 1f, 32, 16).Build("Sky dome"));
-        _skyNoise = SkyNoise.Upload();
         _textQuad = GpuMesh.Upload(
             [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
             [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
@@ -413,7 +411,6 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         s.Set("uSunDir", lights.SunDir);
         s.Set("uSunColor", lights.SunColor);
         s.Set("uBloomThreshold", bloomThreshold);
-        s.SetTexture("uNoise", 0, _skyNoise);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -432,11 +429,6 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         _skyDome?.Dispose();
         _textQuad?.Dispose();
         _skyDome = _textQuad = null;
-        if (_skyNoise != 0)
-        {
-            Rlgl.UnloadTexture(_skyNoise);
-            _skyNoise = 0;
-        }
         _shaders.Dispose();
     }
 }

@@ -101,7 +101,7 @@ internal sealed class LitShaders : IDisposable
         var key = kind | (toneMap ? 4 : 0) | (bloomAlpha ? 8 : 0);
         if (!_sky.TryGetValue(key, out var program))
         {
-            var defines = new List<string> { $"SKY_KIND {kind}", $"NOISE_SIZE {SkyNoise.Size}.0" };
+            var defines = new List<string> { $"SKY_KIND {kind}" };
             if (toneMap)
             {
                 defines.Add("TONE_MAP");

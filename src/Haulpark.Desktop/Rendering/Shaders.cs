@@ -317,14 +317,13 @@ internal static class Shaders
         uniform vec3 uSunColor;
         out vec4 finalColor;
 
-        uniform sampler2D uNoise;
-        // Value noise: the lattice's hashes are the texels, and bilinear filtering at the smoothed place mixes them.
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p)
         {
             vec2 i = floor(p);
             vec2 f = fract(p);
             f = f * f * (3.0 - 2.0 * f);
-            return texture(uNoise, (i + f + 0.5) * (1.0 / NOISE_SIZE)).r;
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
         }
 
         void main()
