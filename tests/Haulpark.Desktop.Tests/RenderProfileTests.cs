@@ -75,20 +75,15 @@ public class RenderProfileTests
         Assert.Equal(["SHADOWS", "SOFT_SHADOWS"], LitShaders.Defines(LitShaders.Normalize(LitFeatures.Shadows | LitFeatures.SoftShadows)));
     }
 
-    private const LitFeatures Soft = LitFeatures.Shadows | LitFeatures.SoftShadows | LitFeatures.Fog;
-    private const int PixelPass = (int)(Soft | LitFeatures.Specular);
-
     [Theory]
-    // Glossy batches keep the per-pixel highlight.
-    [InlineData(PixelPass, true, PixelPass)]
-    // Matt batches are lit per vertex, with the shadow still looked up per pixel.
-    [InlineData(PixelPass, false, (int)(Soft | LitFeatures.VertexLit))]
-    // Looking at the normals needs them per pixel.
-    [InlineData(PixelPass | (int)LitFeatures.DebugNormals, false, (int)(Soft | LitFeatures.DebugNormals))]
-    // A pass lit per vertex stays so.
-    [InlineData((int)(LitFeatures.VertexLit | LitFeatures.Fog), true, (int)(LitFeatures.VertexLit | LitFeatures.Fog))]
-    public void A_batch_is_lit_per_pixel_only_where_it_shows(int pass, bool glossy, int expected) =>
-        Assert.Equal((LitFeatures)expected, LitShaders.Normalize(LitShaders.ForGroup((LitFeatures)pass, glossy)));
+    // Two of three lamps per pixel where the program has the loop; all three per vertex where it has not.
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void No_lamp_is_left_out_of_both_stages(bool pixelPoints, int perPixel)
+    {
+        var points = new PointLights(3, 2, new System.Numerics.Vector3[4], new System.Numerics.Vector3[4], new float[4]);
+        Assert.Equal(perPixel, PassUniforms.PerPixelIn(points, pixelPoints));
+    }
 
     [Fact]
     public void Closed_meshes_are_told_from_open_ones()

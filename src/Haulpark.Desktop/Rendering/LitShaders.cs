@@ -55,20 +55,8 @@ internal sealed class LitShaders : IDisposable
         return f;
     }
 
-    /// <summary>
-    /// One batch's switches from its pass's. A matt batch (no highlight) is lit by the sun per vertex, with
-    /// its shadow still looked up per pixel: on a flat face that is the same light, on a smooth one a smooth
-    /// gradient, for fewer terms a pixel. A glossy one keeps per-pixel light for its highlight.
-    /// </summary>
-    public static LitFeatures ForGroup(LitFeatures pass, bool glossy)
-    {
-        if (glossy || (pass & LitFeatures.VertexLit) != 0)
-        {
-            return pass;
-        }
-        pass &= ~LitFeatures.Specular;
-        return (pass & LitFeatures.DebugNormals) != 0 ? pass : pass | LitFeatures.VertexLit;
-    }
+    /// <summary>One batch's switches from its pass's: without gloss the highlight is zero, so the whole term is left out.</summary>
+    public static LitFeatures ForGroup(LitFeatures pass, bool glossy) => glossy ? pass : pass & ~LitFeatures.Specular;
 
     public static string[] Defines(LitFeatures f)
     {

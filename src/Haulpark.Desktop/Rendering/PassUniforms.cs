@@ -47,6 +47,12 @@ internal readonly struct PassUniforms
     public PointLights Points { get; }
 
     /// <summary>
+    /// How many of the nearest lamps a program lights per pixel: the vertex stage lights the rest, so a
+    /// program without the per-pixel loop must take them all there.
+    /// </summary>
+    public static int PerPixelIn(in PointLights points, bool pixelPoints) => pixelPoints ? points.PerPixel : 0;
+
+    /// <summary>
     /// Gives a lit program the pass's uniforms, once per pass (uniforms live in the program). A program
     /// without the per-pixel lamp loop takes every lamp per vertex, so none is lost.
     /// </summary>
@@ -76,7 +82,7 @@ internal readonly struct PassUniforms
             lit.SetTexture("uShadowMap", 4, s.DepthTexture);
         }
         lit.Set("uPointCount", Points.Count);
-        lit.Set("uPixelPointCount", pixelPoints ? Points.PerPixel : 0);
+        lit.Set("uPixelPointCount", PerPixelIn(Points, pixelPoints));
         lit.Set("uPointPos", Points.Positions.AsSpan());
         lit.Set("uPointColor", Points.Colors.AsSpan());
         lit.Set("uPointRange", (ReadOnlySpan<float>)Points.Ranges);
