@@ -75,6 +75,16 @@ public class RenderProfileTests
         Assert.Equal(["SHADOWS", "SOFT_SHADOWS"], LitShaders.Defines(LitShaders.Normalize(LitFeatures.Shadows | LitFeatures.SoftShadows)));
     }
 
+    [Theory]
+    // Two of three lamps per pixel where the program has the loop; all three per vertex where it has not.
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void No_lamp_is_left_out_of_both_stages(bool pixelPoints, int perPixel)
+    {
+        var points = new PointLights(3, 2, new System.Numerics.Vector3[4], new System.Numerics.Vector3[4], new float[4]);
+        Assert.Equal(perPixel, PassUniforms.PerPixelIn(points, pixelPoints));
+    }
+
     [Fact]
     public void Closed_meshes_are_told_from_open_ones()
     {

@@ -208,17 +208,12 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                 Rlgl.ColorMask(true, true, true, false);
             }
             var g = groups[i];
-            var wanted = features | GroupFeatures(g);
-            if (!g.Glossy)
-            {
-                // Without gloss the highlight is zero: leave the whole term out.
-                wanted &= ~LitFeatures.Specular;
-            }
+            var wanted = LitShaders.Normalize(LitShaders.ForGroup(features | GroupFeatures(g), g.Glossy));
             var program = _shaders.Lit(wanted);
             if (program != current)
             {
                 program.Use();
-                uniforms.ApplyOnce(program);
+                uniforms.ApplyOnce(program, (wanted & LitFeatures.PixelPoints) != 0);
                 current = program;
             }
             if (g.MainTex != 0)

@@ -55,6 +55,9 @@ internal sealed class LitShaders : IDisposable
         return f;
     }
 
+    /// <summary>One batch's switches from its pass's: without gloss the highlight is zero, so the whole term is left out.</summary>
+    public static LitFeatures ForGroup(LitFeatures pass, bool glossy) => glossy ? pass : pass & ~LitFeatures.Specular;
+
     public static string[] Defines(LitFeatures f)
     {
         var list = new List<string>();

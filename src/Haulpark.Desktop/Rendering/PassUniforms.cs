@@ -61,8 +61,17 @@ internal readonly struct PassUniforms
     public ShadowMap? Shadow { get; }
     public PointLights Points { get; }
 
-    /// <summary>Gives a lit program the pass's uniforms, once per pass (uniforms live in the program).</summary>
-    public void ApplyOnce(ShaderProgram lit)
+    /// <summary>
+    /// How many of the nearest lamps a program lights per pixel: the vertex stage lights the rest, so a
+    /// program without the per-pixel loop must take them all there.
+    /// </summary>
+    public static int PerPixelIn(in PointLights points, bool pixelPoints) => pixelPoints ? points.PerPixel : 0;
+
+    /// <summary>
+    /// Gives a lit program the pass's uniforms, once per pass (uniforms live in the program). A program
+    /// without the per-pixel lamp loop takes every lamp per vertex, so none is lost.
+    /// </summary>
+    public void ApplyOnce(ShaderProgram lit, bool pixelPoints)
     {
         if (lit.Pass == Id)
         {
@@ -88,7 +97,7 @@ internal readonly struct PassUniforms
             lit.SetTexture("uShadowMap", 4, s.DepthTexture);
         }
         lit.Set("uPointCount", Points.Count);
-        lit.Set("uPixelPointCount", Points.PerPixel);
+        lit.Set("uPixelPointCount", PerPixelIn(Points, pixelPoints));
         lit.Set("uPointPos", Points.Positions.AsSpan());
         lit.Set("uPointColor", Points.Colors.AsSpan());
         lit.Set("uPointRange", (ReadOnlySpan<float>)Points.Ranges);
