@@ -145,6 +145,10 @@ internal static class CityBench
 
         private Scene Scene => _runtime.ActiveScene!;
 
+        // Bytes each measured frame allocated, per configuration: the median frame is the steady one,
+        // the mean also carries the first sight of meshes and the level's first seconds.
+        private readonly List<double>[] _frameBytes = new List<double>[Qualities + 1];
+
         public List<string> Measure()
         {
             var loadBefore = LoadAverage();
@@ -155,6 +159,10 @@ internal static class CityBench
                 times[c] = new List<double>(_measured);
             }
             var stepTimes = new List<double>(_measured);
+            for (var c = 0; c < _frameBytes.Length; c++)
+            {
+                _frameBytes[c] = new List<double>(_measured);
+            }
             var draw = new double[Qualities + 1];
             var allocated = new long[Qualities + 1];
             var sw = new Stopwatch();
@@ -213,6 +221,7 @@ internal static class CityBench
                 {
                     var ours = c != Bare;
                     times[c].Add(ours ? step + draw[c] : draw[c]);
+                    _frameBytes[c].Add(ours ? stepAllocated + allocated[c] : allocated[c]);
                     var s = sums[c];
                     sums[c] = ours
                         ? (s.Draws + _renderers[c].Stats.DrawCalls, s.Triangles + _renderers[c].Stats.Triangles, s.Allocated + stepAllocated + allocated[c])
@@ -239,17 +248,17 @@ internal static class CityBench
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"game step (scripts, physics, traffic): median {RenderBench.Median(stepTimes):F2} ms, counted in each quality's frame"));
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"bare loop: median {bare:F2} ms ({1000 / bare:F0} fps), {Mean(sums[Bare].Draws):F0} DrawMesh calls, {Mean(sums[Bare].Triangles) / 1000:F1}k triangles, {Mean(sums[Bare].Allocated) / 1024:F2} KiB allocated a frame"));
+                $"bare loop: median {bare:F2} ms ({1000 / bare:F0} fps), {Mean(sums[Bare].Draws):F0} DrawMesh calls, {Mean(sums[Bare].Triangles) / 1000:F1}k triangles, {Mean(sums[Bare].Allocated) / 1024:F2} KiB allocated a frame (median frame {RenderBench.Median(_frameBytes[Bare]):F0} B)"));
             for (var q = 0; q < Qualities; q++)
             {
                 if (_renderers[q].Profiler is { } profile)
                 {
-                    lines.Add(Sections(q, profile, RenderBench.Median(times[q])));
+                    lines.Add(Sections(q, profile, RenderBench.Median(times[q])) + string.Create(CultureInfo.InvariantCulture, $"; median frame {RenderBench.Median(_frameBytes[q]):F0} B"));
                     continue;
                 }
                 var m = RenderBench.Median(times[q]);
                 lines.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"quality {q}: median {m:F2} ms ({1000 / m:F0} fps), bare loop {bare:F2} ms, ratio {m / bare:F2}; {Mean(sums[q].Draws):F0} draw calls, {Mean(sums[q].Triangles) / 1000:F1}k triangles (shadows included), {Mean(sums[q].Allocated) / 1024:F2} KiB allocated a frame"));
+                    $"quality {q}: median {m:F2} ms ({1000 / m:F0} fps), bare loop {bare:F2} ms, ratio {m / bare:F2}; {Mean(sums[q].Draws):F0} draw calls, {Mean(sums[q].Triangles) / 1000:F1}k triangles (shadows included), {Mean(sums[q].Allocated) / 1024:F2} KiB allocated a frame (median frame {RenderBench.Median(_frameBytes[q]):F0} B)"));
             }
             lines.Add($"load average: {loadBefore} before, {LoadAverage()} after");
             return lines;

@@ -80,16 +80,34 @@ internal sealed class UiTextPainter(Log log) : IDisposable
     // Apart from Layout: its lambdas' captured locals would make a closure on every call, hits included.
     private (List<string> Lines, float Size) Relayout(TextLayout layout, UiText t, string text, RectF r, float requested)
     {
-        var size = requested;
-        if (!t.BestFit && text.IndexOf('\n', StringComparison.Ordinal) < 0 && (!t.Wrap || r.Width <= 0 || _font.Measure(text, size) <= r.Width))
+        if (text.IndexOf('\n', StringComparison.Ordinal) < 0 && OneLine(t, text, r, requested))
         {
             // One line as it stands (a clock that changes every frame): the kept list takes it, so no new
             // list, closure or line strings are made.
             layout.Lines.Clear();
             layout.Lines.Add(text);
-            Keep(layout, t, text, r, requested, size, layout.Lines);
-            return (layout.Lines, size);
+            Keep(layout, t, text, r, requested, requested, layout.Lines);
+            return (layout.Lines, requested);
         }
+        return Rewrap(layout, t, text, r, requested);
+    }
+
+    // Whether a text without line breaks stays one line at the requested size; with best fit, also that
+    // it fits there, as best fit would then keep that size.
+    private bool OneLine(UiText t, string text, RectF r, float size)
+    {
+        if (!t.BestFit)
+        {
+            return !t.Wrap || r.Width <= 0 || _font.Measure(text, size) <= r.Width;
+        }
+        var width = _font.Measure(text, size);
+        return size * UiTextLayout.LineSpacing <= r.Height + 0.5f && width <= r.Width + 0.5f && (!t.Wrap || r.Width <= 0 || width <= r.Width);
+    }
+
+    // Apart from Relayout for the same reason: the closures over the size are made on entry.
+    private (List<string> Lines, float Size) Rewrap(TextLayout layout, UiText t, string text, RectF r, float requested)
+    {
+        var size = requested;
         var lines = UiTextLayout.Wrap(text, r.Width, s => _font.Measure(s, size), t.Wrap);
         if (t.BestFit)
         {

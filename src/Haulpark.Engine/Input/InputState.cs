@@ -18,6 +18,8 @@ public sealed class InputState
     private readonly HashSet<Key> _up = [];
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Vector2> _lastFingers = [];
+    // Kept from frame to frame: a new set each frame would be garbage even with no finger down.
+    private readonly HashSet<int> _seenFingers = [];
     private readonly Dictionary<string, float> _overrides = new(StringComparer.Ordinal);
     private KeyAxis _horizontalKeys = KeyAxis.DefaultHorizontal;
     private KeyAxis _verticalKeys = KeyAxis.DefaultVertical;
@@ -179,7 +181,8 @@ public sealed class InputState
     private void ApplyTouches(InputFrame frame)
     {
         _touches.Clear();
-        var seen = new HashSet<int>();
+        var seen = _seenFingers;
+        seen.Clear();
         foreach (var (id, screenPos) in frame.Fingers)
         {
             if (!seen.Add(id))

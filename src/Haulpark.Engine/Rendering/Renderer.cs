@@ -60,8 +60,20 @@ public abstract class Renderer : Component
         _ownCopies = true;
         // A material that fills several slots stays one material in the copy, so a lamp whose lit slot is
         // also the slot it is drawn with glows when that slot is switched.
+        // A loop, not a lambda: its closure would be made on every call, the early return included.
         var copies = new Dictionary<Material, Material>(ReferenceEqualityComparer.Instance);
-        _shared = [.. _shared.Select(m => copies.TryGetValue(m, out var c) ? c : copies[m] = m.Copy(m.Name + " (instance)"))];
+        var own = new Material[_shared.Length];
+        for (var i = 0; i < own.Length; i++)
+        {
+            var m = _shared[i];
+            if (!copies.TryGetValue(m, out var copy))
+            {
+                copy = m.Copy(m.Name + " (instance)");
+                copies[m] = copy;
+            }
+            own[i] = copy;
+        }
+        _shared = own;
     }
 
     internal void RaiseWillRender(Camera camera) => SceneObject.Scene.InvokeWillRender(this, camera);

@@ -34,10 +34,15 @@ internal sealed class UiKeyboard(UiSystem ui)
 
     public void Edit(InputState input)
     {
-        if (FocusedField is not { } field)
+        if (FocusedField is { } field)
         {
-            return;
+            Edit(field, input);
         }
+    }
+
+    // Apart from Edit: the closures' captured field would be made on entry, every frame, focus or not.
+    private void Edit(UiInputField field, InputState input)
+    {
         if (input.TypedText.Length > 0)
         {
             var typed = input.TypedText;

@@ -160,6 +160,13 @@ public sealed class UiSystem
             Overlays.Close(top);
             input.ConsumeKeyDown(Key.Escape);
         }
+        SendKeys(top, input);
+    }
+
+    // Apart from OverlayKeys: the lambda's closure over the overlay is made on entry to the method that
+    // holds it, so there it would be garbage on every frame an overlay is open, keys or not.
+    private void SendKeys(UiOverlay top, InputState input)
+    {
         foreach (var key in input.KeysDown.ToArray())
         {
             if (!top.IsOpen)

@@ -6,13 +6,13 @@ namespace Haulpark.Content.Tests.City;
 [Collection(ContentStaticsCollection.Name)]
 public class CitySteadyFrameTests
 {
-    // What a driving frame may still allocate: a few small strings (the running clock's label is a new
-    // one each frame, its hundredths change every frame). Boxed enumerators, per-frame lists, delegates
-    // or labels rebuilt unchanged cost far more: this city made 8 KiB a frame before they went.
-    private const long FrameBudget = 256;
+    // What a driving frame may still allocate: the running clock's label, one short string a frame (its
+    // hundredths change every frame). Boxed enumerators, per-frame lists, closures made on a method's
+    // entry or labels rebuilt unchanged cost far more: this city made 8 KiB a frame before they went.
+    private const long FrameBudget = 64;
 
     [Fact]
-    public void Steady_frames_of_the_city_with_traffic_allocate_no_more_than_a_few_small_strings()
+    public void Steady_frames_of_the_city_with_traffic_allocate_no_more_than_the_clock_label()
     {
         var host = CityLevelDriveTests.StartLevel(0);
         var pilot = new AutopilotSession();
