@@ -19,6 +19,10 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
     private ShaderProgram? _depth;
     private FrameTarget? _target;
 
+    // The part of the map the last frame drew into: everything beyond it still holds the clear depth.
+    private int _drawnWidth;
+    private int _drawnHeight;
+
     public void Load() => _depth = ShaderProgram.Load("depth", Shaders.Compose(Shaders.DepthVertex), Shaders.Compose(Shaders.DepthFragment));
 
     /// <summary>Draws the map for the view of <paramref name="main"/>; what the lit programs sample.</summary>
@@ -31,6 +35,7 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             // Depth only: a colour buffer would be cleared and written for nothing.
             _target = FrameTarget.Create(res, res, PixelFormat.UncompressedGrayscale, depth: true, colorAttachment: false);
             FrameTarget.SetSampling(_target.Depth, linear: false);
+            (_drawnWidth, _drawnHeight) = (res, res);
         }
         var box = ShadowFit.Fit(main.WorldToCamera, main.Projection, sunDir, profile.ShadowRadius, res);
         var lightViewProj = box.ViewProjection;
@@ -62,11 +67,13 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
         batcher.Finish(null);
 
         _target.Bind();
-        Rlgl.DisableScissorTest();
-        // The whole map, so what lies beyond the box reads as lit; then only the box is drawn.
-        Rlgl.ClearScreenBuffers();
+        // What lies beyond the box must read as lit: clearing what this box and the last one cover
+        // keeps the whole map clear outside this box at a part of a full clear's cost.
         var (boxWidth, boxHeight) = box.TexelSize;
         Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, Math.Max(boxWidth, _drawnWidth), Math.Max(boxHeight, _drawnHeight));
+        Rlgl.ClearScreenBuffers();
+        (_drawnWidth, _drawnHeight) = (boxWidth, boxHeight);
         Rlgl.Scissor(0, 0, boxWidth, boxHeight);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
