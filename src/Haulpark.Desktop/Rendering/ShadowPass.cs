@@ -16,6 +16,10 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
 {
     private const int CullGlBack = 1;
 
+    // A shadow shows a caster's outline on the ground, not its detail: casters take their coarse
+    // stand-ins at half the distance the window camera does.
+    private const float CasterDetailScale = 2f;
+
     private ShaderProgram? _depth;
     private FrameTarget? _target;
 
@@ -40,7 +44,7 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
         var box = ShadowFit.Fit(main.WorldToCamera, main.Projection, sunDir, profile.ShadowRadius, res);
         var lightViewProj = box.ViewProjection;
         var casters = box.CasterVolume;
-        // Casters take the detail the main camera sees them at, so the shadow matches what it falls from.
+        // Detail is judged from the main camera's eye, so a caster is coarse only where it is far from the player.
         Matrix4x4.Invert(main.WorldToCamera, out var pose);
         var eye = pose.Translation;
 
@@ -62,7 +66,7 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             {
                 continue;
             }
-            batcher.AddCulled(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), mesh, new InstanceData { World = world }, casters, eye);
+            batcher.AddCulled(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), mesh, new InstanceData { World = world }, casters, eye, CasterDetailScale);
         }
         batcher.Finish(null);
 
