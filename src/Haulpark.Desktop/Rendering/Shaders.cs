@@ -289,9 +289,9 @@ internal static class Shaders
         }
         """;
 
+    // Nothing but the depth: the target has no colour to write.
     public const string DepthFragment = """
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 
     public const string SkyVertex = """

@@ -16,8 +16,16 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
 {
     private const int CullGlBack = 1;
 
+    // A shadow shows a caster's outline on the ground, not its detail: casters take their coarse
+    // stand-ins at half the distance the window camera does.
+    private const float CasterDetailScale = 2f;
+
     private ShaderProgram? _depth;
     private FrameTarget? _target;
+
+    // The part of the map the last frame drew into: everything beyond it still holds the clear depth.
+    private int _drawnWidth;
+    private int _drawnHeight;
 
     public void Load() => _depth = ShaderProgram.Load("depth", Shaders.Compose(Shaders.DepthVertex), Shaders.Compose(Shaders.DepthFragment));
 
@@ -31,11 +39,12 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             // Depth only: a colour buffer would be cleared and written for nothing.
             _target = FrameTarget.Create(res, res, PixelFormat.UncompressedGrayscale, depth: true, colorAttachment: false);
             FrameTarget.SetSampling(_target.Depth, linear: false);
+            (_drawnWidth, _drawnHeight) = (res, res);
         }
         var box = ShadowFit.Fit(main.WorldToCamera, main.Projection, sunDir, profile.ShadowRadius, res);
         var lightViewProj = box.ViewProjection;
         var casters = box.CasterVolume;
-        // Casters take the detail the main camera sees them at, so the shadow matches what it falls from.
+        // Detail is judged from the main camera's eye, so a caster is coarse only where it is far from the player.
         Matrix4x4.Invert(main.WorldToCamera, out var pose);
         var eye = pose.Translation;
 
@@ -57,16 +66,18 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             {
                 continue;
             }
-            batcher.AddCulled(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), mesh, new InstanceData { World = world }, casters, eye);
+            batcher.AddCulled(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), mesh, new InstanceData { World = world }, casters, eye, CasterDetailScale);
         }
         batcher.Finish(null);
 
         _target.Bind();
-        Rlgl.DisableScissorTest();
-        // The whole map, so what lies beyond the box reads as lit; then only the box is drawn.
-        Rlgl.ClearScreenBuffers();
+        // What lies beyond the box must read as lit: clearing what this box and the last one cover
+        // keeps the whole map clear outside this box at a part of a full clear's cost.
         var (boxWidth, boxHeight) = box.TexelSize;
         Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, Math.Max(boxWidth, _drawnWidth), Math.Max(boxHeight, _drawnHeight));
+        Rlgl.ClearScreenBuffers();
+        (_drawnWidth, _drawnHeight) = (boxWidth, boxHeight);
         Rlgl.Scissor(0, 0, boxWidth, boxHeight);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
