@@ -288,11 +288,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var target = _textures.Target(rt);
             _textures.MarkDrawn(rt);
             return new PassTarget(target.Id, target.Texture.Width, target.Texture.Height, target.Texture.Id, Offscreen: true,
-                DetailScale: _height / (float)Math.Max(1, target.Texture.Height));
+                DetailScale: _profile.DetailScale * _height / (float)Math.Max(1, target.Texture.Height));
         }
         return _sceneTarget is not null
-            ? new PassTarget(_sceneTarget.Fbo, _sceneTarget.Width, _sceneTarget.Height, 0, Offscreen: nesting > 0)
-            : new PassTarget(0, _width, _height, 0, Offscreen: nesting > 0);
+            ? new PassTarget(_sceneTarget.Fbo, _sceneTarget.Width, _sceneTarget.Height, 0, Offscreen: nesting > 0, _profile.DetailScale)
+            : new PassTarget(0, _width, _height, 0, Offscreen: nesting > 0, _profile.DetailScale);
     }
 
     /// <summary>

@@ -35,6 +35,12 @@ internal sealed record RenderProfile
     /// <summary>The sky's clouds in render-texture cameras: a few noise lookups a pixel that a small mirror hardly shows.</summary>
     public required bool OffscreenClouds { get; init; }
 
+    /// <summary>
+    /// How many times nearer than their own distance meshes turn to their coarse stand-ins in every pass
+    /// of this level: the low level spends its triangles on what is close.
+    /// </summary>
+    public float DetailScale { get; init; } = 1f;
+
     public bool Bloom => BloomLevels > 0;
     public bool Shadows => ShadowResolution > 0;
     public bool PostPasses => Format != SceneFormat.Direct;
@@ -52,6 +58,7 @@ internal sealed record RenderProfile
         {
             Level = 0,
             Format = SceneFormat.Direct,
+            DetailScale = 1.5f,
             VertexLit = true,
             Specular = false,
             ShadowResolution = 0,
