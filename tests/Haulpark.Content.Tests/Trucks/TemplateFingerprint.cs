@@ -23,60 +23,77 @@ internal static class TemplateFingerprint
     public static string Hash(SceneObject root) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Describe(root))))[..16];
 
+    /// <summary>One block per object, its components sorted, the blocks sorted: the order things were added in does not count.</summary>
     public static string Describe(SceneObject root)
     {
-        var sb = new StringBuilder();
-        Walk(sb, root, root.Name);
-        return sb.ToString();
+        var blocks = new List<string>();
+        Walk(blocks, root, root.Name);
+        blocks.Sort(StringComparer.Ordinal);
+        return string.Concat(blocks);
     }
 
-    private static void Walk(StringBuilder sb, SceneObject o, string path)
+    private static void Walk(List<string> blocks, SceneObject o, string path)
     {
+        var sb = new StringBuilder();
+        var lines = new List<string>();
         var t = o.Transform;
         sb.Append("object ").Append(path).Append(" tag=").Append(o.Tag).Append(" layer=").Append(o.Layer)
             .Append(" active=").Append(o.ActiveSelf).Append(" at=").Append(V(t.LocalPosition)).Append(" rot=").Append(Q(t.LocalRotation))
             .Append(" scale=").Append(V(t.LocalScale)).Append('\n');
         foreach (var c in o.Components)
         {
-            sb.Append("  ").Append(c.GetType().Name);
-            var type = c.GetType();
-            while (type is not null && type != typeof(Component))
-            {
-                foreach (var m in type.GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).OrderBy(m => m.Name, StringComparer.Ordinal))
-                {
-                    if (Skipped.Contains(m.Name))
-                    {
-                        continue;
-                    }
-                    object? value;
-                    try
-                    {
-                        value = m switch
-                        {
-                            FieldInfo f => f.GetValue(c),
-                            PropertyInfo { CanRead: true } p when p.GetIndexParameters().Length == 0 => p.GetValue(c),
-                            _ => Missing.Value,
-                        };
-                    }
-                    catch (TargetInvocationException)
-                    {
-                        value = "(throws)";
-                    }
-                    if (value is Missing)
-                    {
-                        continue;
-                    }
-                    sb.Append(' ').Append(m.Name).Append('=');
-                    Value(sb, value, 0);
-                }
-                type = type.BaseType;
-            }
-            sb.Append('\n');
+            var line = new StringBuilder();
+            Component(line, c);
+            lines.Add(line.ToString());
         }
+        lines.Sort(StringComparer.Ordinal);
+        foreach (var line in lines)
+        {
+            sb.Append(line);
+        }
+        blocks.Add(sb.ToString());
         foreach (var child in o.Transform.Children)
         {
-            Walk(sb, child.SceneObject, path + "/" + child.SceneObject.Name);
+            Walk(blocks, child.SceneObject, path + "/" + child.SceneObject.Name);
         }
+    }
+
+    private static void Component(StringBuilder sb, Component c)
+    {
+        sb.Append("  ").Append(c.GetType().Name);
+        var type = c.GetType();
+        while (type is not null && type != typeof(Component))
+        {
+            foreach (var m in type.GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).OrderBy(m => m.Name, StringComparer.Ordinal))
+            {
+                if (Skipped.Contains(m.Name))
+                {
+                    continue;
+                }
+                object? value;
+                try
+                {
+                    value = m switch
+                    {
+                        FieldInfo f => f.GetValue(c),
+                        PropertyInfo { CanRead: true } p when p.GetIndexParameters().Length == 0 => p.GetValue(c),
+                        _ => Missing.Value,
+                    };
+                }
+                catch (TargetInvocationException)
+                {
+                    value = "(throws)";
+                }
+                if (value is Missing)
+                {
+                    continue;
+                }
+                sb.Append(' ').Append(m.Name).Append('=');
+                Value(sb, value, 0);
+            }
+            type = type.BaseType;
+        }
+        sb.Append('\n');
     }
 
     private static void Value(StringBuilder sb, object? value, int depth)

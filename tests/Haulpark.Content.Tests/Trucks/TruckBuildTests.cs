@@ -14,12 +14,12 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "954324960BD701FE" },
-        { "Tractor", "272AE5E8BA1240FD" },
-        { "Tipper", "C0317EFAD0E00D35" },
-        { "HeavyTractor", "575F8EF4502846FA" },
-        { "Flatbed", "26761A14324FCC7B" },
-        { "SemiTrailer", "28B5AF7A0B09EC92" },
+        { "BoxTruck", "F2E9127F4A97C47D" },
+        { "Tractor", "DBD2148A2BFA7097" },
+        { "Tipper", "97A2BC1054F2D9CF" },
+        { "HeavyTractor", "5080A5E1F6019523" },
+        { "Flatbed", "85EA792ACB888FFE" },
+        { "SemiTrailer", "494D984BABDCE48A" },
     };
 
     private static Template Named(string name) =>
