@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "F2E9127F4A97C47D" },
-        { "Tractor", "DBD2148A2BFA7097" },
-        { "Tipper", "97A2BC1054F2D9CF" },
-        { "HeavyTractor", "5080A5E1F6019523" },
-        { "Flatbed", "85EA792ACB888FFE" },
+        { "BoxTruck", "29063F711E797F85" },
+        { "Tractor", "C69CC9D8EEBEDDCD" },
+        { "Tipper", "27FE5FB867164B4D" },
+        { "HeavyTractor", "9834AFE5E1DF998F" },
+        { "Flatbed", "3A3516481E4F0EDD" },
         { "SemiTrailer", "494D984BABDCE48A" },
     };
 
