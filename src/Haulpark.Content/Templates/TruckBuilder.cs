@@ -1,11 +1,11 @@
 using System.Numerics;
-using Haulpark.Content.Props;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Garage;
 using Haulpark.Game.Missions;
+using Haulpark.Game.Props;
 using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
