@@ -9,6 +9,8 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
