@@ -55,6 +55,8 @@ public sealed class DesktopHost
         var folder = DataFolder.Open(_options.DataDir, log);
         using var fileSink = new FileLogSink(folder.LogPath);
         log.AddSink(fileSink);
+        // The first line of every run: which build wrote what follows.
+        log.Write($"Haulpark {GameVersion.Full} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}).");
 
         try
         {
@@ -136,6 +138,7 @@ public sealed class DesktopHost
             Say(DisplayCheck.WindowFailed);
             return 1;
         }
+        WindowIcon.Apply();
         // Escape belongs to the game (the quit dialog), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
