@@ -111,7 +111,10 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
 
         _live!.Bind();
         DrawGroups(tileBox.ViewProjection);
-        return new ShadowMap(tileBox.ViewProjection, _live.Depth, tileSize, res);
+        var side = tileSize * _tile.Texel;
+        var (lo, hi) = ((box.Min - _tile.Min) / side, (box.Max - _tile.Min) / side);
+        var rect = new Vector4(lo.X, lo.Y, hi.X, hi.Y);
+        return new ShadowMap(tileBox.ViewProjection, _live.Depth, tileSize, res, rect);
     }
 
     /// <summary>

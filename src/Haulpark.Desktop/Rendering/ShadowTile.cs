@@ -4,8 +4,8 @@ namespace Haulpark.Desktop.Rendering;
 
 /// <summary>
 /// The square of light space the cached map of the static casters covers: on the same world-fixed texel
-/// grid as the view's <see cref="ShadowBox"/>, its corner on a grid of whole <see cref="Block"/>s, with a
-/// depth range of its own so a rebuilt tile gives the town the very depths the last one did.
+/// grid as the view's <see cref="ShadowBox"/>, its corner on a grid of whole <see cref="Block"/>s. Its
+/// depth range sits round its own centre at the scale every tile shares, so a new tile shades alike.
 /// </summary>
 /// <param name="Min">The low corner across the rays.</param>
 /// <param name="Size">The side in texels.</param>
