@@ -82,6 +82,7 @@ public sealed class DesktopHost
         {
             DevKeys = _options.DevKeys,
             Autoplay = _options.Autoplay,
+            Files = new FolderDataFiles(folder.Root, log),
         };
         // A log-out, kill or Ctrl+C closes the game like its window does, saving on the way.
         using var signals = ShutdownSignals.Listen(runtime);
