@@ -1,5 +1,6 @@
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Engine.Audio;
+using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Aids;
@@ -26,7 +27,8 @@ public static class AidsScene
     /// <param name="hud">The level HUD, whose finish and failed pages get the judgement and the replay buttons.</param>
     /// <param name="cameras">The camera manager the replay switches views with.</param>
     /// <param name="bay">The bay the truck is judged against.</param>
-    public static AidsRefs Attach(Scene scene, ParkingManager? manager, LevelHudRefs? hud = null, CameraManager? cameras = null, BayPose? bay = null)
+    /// <param name="bayPlace">The bay's object, when it can move after the build: the judgement reads its place at the finish.</param>
+    public static AidsRefs Attach(Scene scene, ParkingManager? manager, LevelHudRefs? hud = null, CameraManager? cameras = null, BayPose? bay = null, Transform? bayPlace = null)
     {
         var timed = manager?.timeLimit ?? false;
         var root = scene.CreateObject(ObjectName);
@@ -65,7 +67,7 @@ public static class AidsScene
             replay.Pages.AddRange([hud.FinishMenu, hud.FailedMenu]);
             replay.Buttons.Add(AidsEndPages.ReplayButton(hud.FinishMenu, AidsEndPages.FinishReplayButtonName));
             replay.Buttons.Add(AidsEndPages.ReplayButton(hud.FailedMenu, AidsEndPages.FailedReplayButtonName));
-            judgement = root.AddComponent(new JudgementPanel { Manager = manager, Bay = bay, TimedLevel = timed });
+            judgement = root.AddComponent(new JudgementPanel { Manager = manager, Bay = bay, BayPlace = bayPlace, TimedLevel = timed });
             AidsEndPages.BuildJudgement(hud.FinishMenu, judgement);
         }
         return new AidsRefs(path, sensors, gauges, assist, recorder, replay, judgement);
