@@ -109,7 +109,7 @@ public static class DistrictScene
         PauseMenuBuilder.Build(scene, settings, ambience, music);
         ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
-        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current?.ParkingPlace.Root.Transform);
+        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null ? null : district.FirstLevel + chosen, current?.ParkingPlace.Root.Transform);
     }
 
     /// <summary>The entry of the district's list the loader will show: the stored level, kept inside the district.</summary>
