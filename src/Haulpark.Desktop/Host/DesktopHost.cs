@@ -87,7 +87,14 @@ public sealed class DesktopHost
         // A log-out, kill or Ctrl+C closes the game like its window does, saving on the way.
         using var signals = ShutdownSignals.Listen(runtime);
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
-        if (_options.Ads is { } ads)
+        if (_options.FixedStep)
+        {
+            // A fixed-step run replays exactly: its clock moves with the frames, and the adverts'
+            // loads, rewards and closes land in the frames they fall due in, not when a thread wakes.
+            runtime.WallClock = new Engine.Timing.FrameWallClock(runtime.Clock, DateTime.Now);
+            Kits.Ads.AdNetwork.Configure(runtime, _options.Ads ?? new Kits.Ads.AdNetworkSettings(), stepped: true);
+        }
+        else if (_options.Ads is { } ads)
         {
             Kits.Ads.AdNetwork.Configure(runtime, ads);
         }

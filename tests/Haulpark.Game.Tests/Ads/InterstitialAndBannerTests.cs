@@ -15,7 +15,7 @@ public class InterstitialAndBannerTests
         LevelBreakAd? pause = null;
         var level = new LevelFixture(configure: f =>
         {
-            AdNetwork.Configure(f.Host.Runtime, settings ?? AdRig.Instant);
+            AdNetwork.Configure(f.Host.Runtime, settings ?? AdRig.Instant, stepped: true);
             var o = f.Host.Scene.CreateObject("ads");
             ad = o.AddComponent<ReklamInterstitial>();
             pause = o.AddComponent<LevelBreakAd>();
