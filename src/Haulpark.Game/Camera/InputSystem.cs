@@ -123,6 +123,7 @@ public class InputSystem : Component
         // stay in the fields, so the on-screen controls keep reading what the player asked for.
         var (motor, steer, brake) = Stage?.Rewrite(motorInput, steerInput, handBrake) ?? (motorInput, steerInput, handBrake);
         controller.Move(motor, steer, brake);
+        controller.ReverseGear = reversing;
     }
 
     /// <summary>A stage between the merged demand and the truck (the trailer reversing assist), or none.</summary>
@@ -135,8 +136,9 @@ public class InputSystem : Component
     {
         var vertical = Input.GetAxis("Vertical");
         var horizontal = Input.GetAxis("Horizontal");
+        // The throttle follows the key's short ramp, so a tap nudges the truck and a held key gives full power.
         return new DriveDemand(
-            vertical > 0f ? Forward : null,
+            vertical > 0f ? Forward * vertical : null,
             horizontal != 0f ? horizontal : null,
             Bindings.KeyHeld(Input, ControlAction.HandBrake) || vertical < 0f);
     }

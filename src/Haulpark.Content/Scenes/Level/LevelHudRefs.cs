@@ -63,6 +63,9 @@ public sealed class LevelHudRefs : ILevelScreens
     public Sprite ReverseOffSprite { get; internal set; } = null!;
     public UiText GearText { get; internal set; } = null!;
 
+    /// <summary>Speed and gear, with the cue when the gear changes.</summary>
+    public DriveGauge Gauge { get; internal set; } = null!;
+
     // ---- finish screen ----
     public SceneObject FinishMenu { get; internal set; } = null!;
     public UiText FinishScoreText { get; internal set; } = null!;
