@@ -4,6 +4,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Props;
 using Haulpark.Game.State;
 using Haulpark.Kits.Vehicles;
 

@@ -5,6 +5,7 @@ using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Missions;
+using Haulpark.Game.Props;
 using Haulpark.Game.State;
 using Haulpark.Kits.Vehicles;
 

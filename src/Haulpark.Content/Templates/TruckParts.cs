@@ -3,6 +3,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Vehicles;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 

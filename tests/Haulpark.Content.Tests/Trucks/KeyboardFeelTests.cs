@@ -4,20 +4,18 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
-using Haulpark.Game.Camera;
-using Haulpark.Kits.ParkingKit;
+using Haulpark.Engine.Scenes;
+using Haulpark.Game.Input;
 using Haulpark.Kits.Vehicles;
-using Xunit.Abstractions;
 
 namespace Haulpark.Content.Tests.Trucks;
 
-public class KeyboardFeelTests(ITestOutputHelper output)
+/// <summary>Driven by keys alone, every truck can be placed: the wheels turn in quickly and a let-off truck stops soon.</summary>
+public class KeyboardFeelTests
 {
     public static TheoryData<int> Numbers => [0, 1, 2, 3, 4];
 
-    [Theory]
-    [MemberData(nameof(Numbers))]
-    public void Measure(int n)
+    private static (HeadlessHost Host, CarController Car, SceneObject Truck) Yard(Func<Scene, SceneObject> spawn, bool reversing = false)
     {
         var host = new HeadlessHost();
         SceneObject truck = null!;
@@ -25,48 +23,51 @@ public class KeyboardFeelTests(ITestOutputHelper output)
         {
             var road = scene.CreateObject("Road", new Vector3(0f, -0.5f, 0f));
             road.AddComponent(new BoxCollider { Size = new Vector3(600f, 1f, 600f) });
-            truck = TruckTemplates.Trucks[n].Clone(scene, Vector3.Zero, Quaternion.Identity);
-            scene.CreateObject("Controls").AddComponent(new InputSystem());
+            truck = spawn(scene);
+            scene.CreateObject("Controls").AddComponent(new InputSystem { reversing = reversing });
         });
-        host.StepSeconds(0.5f);
-        var car = truck.GetComponent<CarController>()!;
-        host.Hold(Key.Right);
-        var frames = 0;
-        while (car.Steer < 0.999f && frames < 600) { host.Step(); frames++; }
-        host.Release(Key.Right);
-        host.StepSeconds(1f);
-        host.Hold(Key.Up);
-        var f2 = 0;
-        while (car.SpeedKmh < 20f && f2 < 1200) { host.Step(); f2++; }
-        host.Release(Key.Up);
-        var start = truck.Transform.Position;
-        var f3 = 0;
-        while (car.SpeedKmh > 0.3f && f3 < 6000) { host.Step(); f3++; }
-        var coast = Vector3.Distance(start, truck.Transform.Position);
-        output.WriteLine($"truck {n}: full lock {frames / 60f:F2} s, 0-20 km/h {f2 / 60f:F2} s, coast {coast:F1} m in {f3 / 60f:F1} s");
+        host.StepSeconds(0.6f);
+        return (host, truck.GetComponent<CarController>()!, truck);
     }
-}
-public class YardFeel(ITestOutputHelper output)
-{
-    [Fact]
-    public void MeasureYard()
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Keys_reach_full_lock_in_a_quarter_second_and_a_let_off_truck_stops_within_two_lengths(int n)
     {
-        var host = new HeadlessHost();
-        host.Load("yard", scene =>
-        {
-            var road = scene.CreateObject("Road", new Vector3(0f, -0.5f, 0f));
-            road.AddComponent(new BoxCollider { Size = new Vector3(600f, 1f, 600f) });
-            TruckTemplates.CloneCoupled(scene, Vector3.Zero, Quaternion.Identity);
-            scene.CreateObject("Controls").AddComponent(new InputSystem { reversing = true });
-        });
-        host.StepSeconds(1f);
-        var car = host.Scene.FindFirst<CarController>()!;
-        var input = host.Scene.FindFirst<InputSystem>()!;
-        output.WriteLine($"reversing {input.reversing}");
+        var (host, car, truck) = Yard(s => TruckTemplates.Trucks[n].Clone(s, Vector3.Zero, Quaternion.Identity));
+
+        host.Hold(Key.Right);
+        host.StepUntil("full lock", () => car.Steer >= 0.999f, maxFrames: 18);
+        host.Release(Key.Right);
+        host.StepUntil("wheels straight", () => car.Steer == 0f, maxFrames: 15);
+
         host.Hold(Key.Up);
-        var max = 0f;
-        var t10 = -1; for (var i = 0; i < 600; i++) { host.Step(); max = MathF.Max(max, -car.ForwardSpeed * 3.6f); if (t10 < 0 && max >= 10f) t10 = i; }
-        output.WriteLine($"to 10 km/h {t10 / 60f:F2} s");
-        output.WriteLine($"reverse top {max:F1} km/h, top {car.ReverseTopSpeed}, motor {car.Throttle} steer {car.Steer}");
+        host.StepUntil("20 km/h", () => car.SpeedKmh >= 20f, maxFrames: 600);
+        host.Release(Key.Up);
+        var from = truck.Transform.Position;
+        host.StepUntil("stopped", () => car.SpeedKmh < 0.3f, maxFrames: 600);
+        // Before the tuning a let-off truck rolled 24 to 37 m from 20 km/h.
+        Assert.InRange(Vector3.Distance(from, truck.Transform.Position), 4f, 16f);
+    }
+
+    [Fact]
+    public void A_key_tap_nudges_the_truck_and_a_held_key_gives_full_throttle()
+    {
+        var (host, car, _) = Yard(s => TruckTemplates.Trucks[0].Clone(s, Vector3.Zero, Quaternion.Identity));
+        host.Hold(Key.Up);
+        host.Step(4);
+        Assert.InRange(car.Throttle, 0.05f, 0.5f);
+        host.StepSeconds(0.4f);
+        Assert.Equal(1f, car.Throttle);
+    }
+
+    [Fact]
+    public void A_tractor_and_trailer_back_up_at_the_speed_of_the_reverse_gear()
+    {
+        var (host, car, _) = Yard(s => TruckTemplates.CloneCoupled(s, Vector3.Zero, Quaternion.Identity).Tractor, reversing: true);
+        host.Hold(Key.Up);
+        host.StepUntil("backing at 10 km/h", () => car.ForwardSpeed * -3.6f >= 10f, maxFrames: 300);
+        host.StepSeconds(6f);
+        Assert.InRange(car.ForwardSpeed * -3.6f, 0.9f * car.ReverseTopSpeed, car.ReverseTopSpeed + 0.5f);
     }
 }

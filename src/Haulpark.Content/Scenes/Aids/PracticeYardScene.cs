@@ -1,7 +1,6 @@
 using System.Numerics;
 using Haulpark.Content.Palettes;
 using Haulpark.Content.Props;
-using Haulpark.Content.Scenes.Level;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Objects;
@@ -10,6 +9,9 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
+using Haulpark.Game.Menus;
+using Haulpark.Game.Hud;
 using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
