@@ -10,8 +10,8 @@ using Haulpark.Kits.Vehicles;
 namespace Haulpark.Game.Hud;
 
 /// <summary>
-/// The speedometer and the gear letter, bottom-right on a keyboard (above the pedals with on-screen
-/// controls). When the gear changes the letter lights up, the gear's word shows above the gauge for a
+/// The speedometer and the gear letter, bottom-right on a keyboard (with on-screen
+/// controls, beside the pedals). When the gear changes the letter lights up, the gear's word shows above the gauge for a
 /// moment and the lever clunks, so a press of the reverse key is never missed.
 /// </summary>
 public sealed class DriveGauge : Component
@@ -71,7 +71,8 @@ public sealed class DriveGauge : Component
         DrivingInput ??= FindFirst<InputSystem>();
         var car = DrivingInput?.controller?.Car;
         var rect = Panel.SceneObject.GetComponent<UiRect>()!;
-        var at = TouchLayout() ? new Vector2(-16, -262) : new Vector2(-16, -14);
+        // With the on-screen controls it sits beside the brake pedal.
+        var at = TouchLayout() ? new Vector2(-330, -14) : new Vector2(-16, -14);
         if (rect.Position != at)
         {
             rect.Position = at;

@@ -137,9 +137,8 @@ public class InputSystem : Component
     {
         var vertical = Input.GetAxis("Vertical");
         var horizontal = Input.GetAxis("Horizontal");
-        // The throttle follows the key's short ramp, so a tap nudges the truck and a held key gives full power.
         return new DriveDemand(
-            vertical > 0f ? Forward * vertical : null,
+            vertical > 0f ? Forward : null,
             horizontal != 0f ? horizontal : null,
             Bindings.KeyHeld(Input, ControlAction.HandBrake) || vertical < 0f);
     }

@@ -79,7 +79,8 @@ public class RearSignals : Component
 
     private void AddLamps(SceneObject root)
     {
-        foreach (var tail in Named(root, TailLampsName))
+        // Taken first: fitting the reversing lamps adds children to the same root.
+        foreach (var tail in Named(root, TailLampsName).ToList())
         {
             if (tail.GetComponent<MeshRenderer>() is not { Mesh: { } mesh } renderer)
             {

@@ -38,11 +38,8 @@ public class CarController : Component
     /// <summary>Brake torque per wheel with the brake on, newton metres.</summary>
     public float BrakeTorque { get; set; } = 9000f;
 
-    /// <summary>
-    /// Drag of the engine on the driven wheels when the throttle is released (or the engine is dead in gear),
-    /// newton metres: a truck let off at walking pace stops within a few lengths, so keys can place it.
-    /// </summary>
-    public float EngineBrakeTorque { get; set; } = 3000f;
+    /// <summary>Drag of the engine on the driven wheels when the throttle is released (or the engine is dead in gear), newton metres.</summary>
+    public float EngineBrakeTorque { get; set; } = 1000f;
 
     /// <summary>Steering angle at full lock, degrees: the angle of the front axle's centre line.</summary>
     public float MaxSteerAngle { get; set; } = 35f;
@@ -176,8 +173,8 @@ public class CarController : Component
         {
             var limit = MathF.Max(0f, Finite(Throttle > 0f ? TopSpeed : ReverseTopSpeed)) / 3.6f;
             var along = ForwardSpeed * MathF.Sign(Throttle);
-            // Full push up to 85 % of the top speed, fading to none at it, so the truck reaches the speed its gear allows.
-            var factor = limit <= 0f ? 0f : Math.Clamp((limit - along) / (0.15f * limit), 0f, 1f);
+            // Full push up to 70 % of the top speed, fading to none at it.
+            var factor = limit <= 0f ? 0f : Math.Clamp((limit - along) / (0.3f * limit), 0f, 1f);
             drive = Throttle * Finite(MotorTorque) * factor;
         }
         var engineDrag = !EngineRunning || Throttle == 0f ? MathF.Max(0f, Finite(EngineBrakeTorque)) : 0f;

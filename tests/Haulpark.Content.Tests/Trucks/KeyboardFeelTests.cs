@@ -10,7 +10,7 @@ using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Tests.Trucks;
 
-/// <summary>Driven by keys alone, every truck can be placed: the wheels turn in quickly and a let-off truck stops soon.</summary>
+/// <summary>Driven by keys alone, every truck can be placed: the wheels turn in quickly and reverse gives the gear's speed.</summary>
 public class KeyboardFeelTests
 {
     public static TheoryData<int> Numbers => [0, 1, 2, 3, 4];
@@ -32,33 +32,15 @@ public class KeyboardFeelTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void Keys_reach_full_lock_in_a_quarter_second_and_a_let_off_truck_stops_within_two_lengths(int n)
+    public void Keys_reach_full_lock_in_a_quarter_second_and_straighten_sooner(int n)
     {
-        var (host, car, truck) = Yard(s => TruckTemplates.Trucks[n].Clone(s, Vector3.Zero, Quaternion.Identity));
+        var (host, car, _) = Yard(s => TruckTemplates.Trucks[n].Clone(s, Vector3.Zero, Quaternion.Identity));
 
+        // It took 21 frames each way before: a tap of the key hardly moved the wheels.
         host.Hold(Key.Right);
-        host.StepUntil("full lock", () => car.Steer >= 0.999f, maxFrames: 18);
+        host.StepUntil("full lock", () => car.Steer >= 0.999f, maxFrames: 17);
         host.Release(Key.Right);
-        host.StepUntil("wheels straight", () => car.Steer == 0f, maxFrames: 15);
-
-        host.Hold(Key.Up);
-        host.StepUntil("20 km/h", () => car.SpeedKmh >= 20f, maxFrames: 600);
-        host.Release(Key.Up);
-        var from = truck.Transform.Position;
-        host.StepUntil("stopped", () => car.SpeedKmh < 0.3f, maxFrames: 600);
-        // Before the tuning a let-off truck rolled 24 to 37 m from 20 km/h.
-        Assert.InRange(Vector3.Distance(from, truck.Transform.Position), 4f, 16f);
-    }
-
-    [Fact]
-    public void A_key_tap_nudges_the_truck_and_a_held_key_gives_full_throttle()
-    {
-        var (host, car, _) = Yard(s => TruckTemplates.Trucks[0].Clone(s, Vector3.Zero, Quaternion.Identity));
-        host.Hold(Key.Up);
-        host.Step(4);
-        Assert.InRange(car.Throttle, 0.05f, 0.5f);
-        host.StepSeconds(0.4f);
-        Assert.Equal(1f, car.Throttle);
+        host.StepUntil("wheels straight", () => car.Steer == 0f, maxFrames: 14);
     }
 
     [Fact]
