@@ -78,3 +78,13 @@ public sealed class IndustrialCampaignTests : AutopilotCampaignTests
     [MemberData(nameof(Levels))]
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
 }
+
+[Collection(ContentStaticsCollection.Name)]
+public sealed class OldTownCampaignTests : AutopilotCampaignTests
+{
+    public static TheoryData<int> Levels => Slice(3);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
+}
