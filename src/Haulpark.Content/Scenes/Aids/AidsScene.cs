@@ -3,17 +3,18 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Aids;
+using Haulpark.Game.Hud;
 using Haulpark.Game.Level;
 using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Content.Scenes.Aids;
 
 /// <summary>What <see cref="AidsScene.Attach"/> built, for tests and the benchmark.</summary>
-public sealed record AidsRefs(PathPreview Path, ParkingSensors Sensors, AidGauges Gauges, TrailerAssist Assist, RunRecorder Recorder, ReplayPlayer Replay, JudgementPanel? Judgement);
+public sealed record AidsRefs(PathPreview Path, ParkingSensors Sensors, AidGauges Gauges, TrailerAssist Assist, RunRecorder Recorder, ReplayPlayer Replay, JudgementPanel? Judgement, GhostRecorder GhostRecorder, GhostRider Ghost);
 
 /// <summary>
 /// Adds the driving aids to a level scene: predicted path and hitch gauge, parking sensors, the trailer reversing assist, the run's
-/// recording and its replay, and (with the level's end pages and bay) the parking judgement. Each aid
+/// recording and its replay, the ghost of the best run, and (with the level's end pages and bay) the parking judgement. Each aid
 /// follows its switch in the store every frame, so the settings screen takes effect at once.
 /// </summary>
 public static class AidsScene
@@ -25,7 +26,8 @@ public static class AidsScene
     /// <param name="hud">The level HUD, whose finish and failed pages get the judgement and the replay buttons.</param>
     /// <param name="cameras">The camera manager the replay switches views with.</param>
     /// <param name="bay">The bay the truck is judged against.</param>
-    public static AidsRefs Attach(Scene scene, ParkingManager? manager, LevelHudRefs? hud = null, CameraManager? cameras = null, BayPose? bay = null)
+    /// <param name="level">The level being played, whose ghost is driven and kept; none in the practice yard.</param>
+    public static AidsRefs Attach(Scene scene, ParkingManager? manager, LevelHudRefs? hud = null, CameraManager? cameras = null, BayPose? bay = null, int? level = null)
     {
         var timed = manager?.timeLimit ?? false;
         var root = scene.CreateObject(ObjectName);
@@ -56,6 +58,8 @@ public static class AidsScene
         var recorder = root.AddComponent(new RunRecorder { Manager = manager });
         var replay = root.AddComponent(new ReplayPlayer { Recorder = recorder, Cameras = cameras, TimedLevel = timed });
         AidsEndPages.BuildBar(scene, replay);
+        var ghostRecorder = root.AddComponent(new GhostRecorder { Manager = manager, Level = level });
+        var ghost = root.AddComponent(new GhostRider { Manager = manager, Level = level, TimedLevel = timed });
         JudgementPanel? judgement = null;
         if (hud is not null)
         {
@@ -67,6 +71,6 @@ public static class AidsScene
             judgement = root.AddComponent(new JudgementPanel { Manager = manager, Bay = bay, TimedLevel = timed });
             AidsEndPages.BuildJudgement(hud.FinishMenu, judgement);
         }
-        return new AidsRefs(path, sensors, gauges, assist, recorder, replay, judgement);
+        return new AidsRefs(path, sensors, gauges, assist, recorder, replay, judgement, ghostRecorder, ghost);
     }
 }

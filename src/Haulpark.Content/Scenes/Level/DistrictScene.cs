@@ -13,8 +13,11 @@ using Haulpark.Engine.Scenes;
 using Haulpark.Game.Aids;
 using Haulpark.Game.Camera;
 using Haulpark.Game.Garage;
+using Haulpark.Game.Input;
 using Haulpark.Game.Level;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
+using Haulpark.Game.Vehicles;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 using GameSpawn = Haulpark.Game.Garage.SpawnPlace;
@@ -106,7 +109,7 @@ public static class DistrictScene
         PauseMenuBuilder.Build(scene, settings, ambience, music);
         ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
-        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current));
+        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null ? null : district.FirstLevel + chosen);
     }
 
     /// <summary>The entry of the district's list the loader will show: the stored level, kept inside the district.</summary>
