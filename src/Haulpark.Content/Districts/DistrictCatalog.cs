@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Content.Districts.City;
 using Haulpark.Content.Districts.City.Traffic;
+using Haulpark.Content.Districts.OldTown;
 using Haulpark.Content.Levels;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;

@@ -1,14 +1,13 @@
 using System.Numerics;
-using Haulpark.Content.City;
-using Haulpark.Content.City.Traffic;
+using Haulpark.Content.Districts.City;
+using Haulpark.Content.Districts.City.Traffic;
 using Haulpark.Content.Palettes;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
-using Haulpark.Game.State;
 using Haulpark.Kits.Traffic;
-using static Haulpark.Content.Districts.OldTownPlan;
+using static Haulpark.Content.Districts.OldTown.OldTownPlan;
 
-namespace Haulpark.Content.Districts;
+namespace Haulpark.Content.Districts.OldTown;
 
 /// <summary>
 /// The ring road round the old town and the four roads out of it: drawn with their raised pavements and
@@ -213,20 +212,6 @@ public static class OldTownTraffic
     {
         var root = scene.CreateObject("Traffic");
         SignalBuilder.Build(root, Signals(), []);
-        var director = root.AddComponent(new TrafficDirector
-        {
-            Layout = Layout(),
-            Cars = cars,
-            Cyclists = cyclists,
-            Walkers = walkers,
-            SideTag = GameTags.PeopleSemaphore,
-            GroundY = CityLayout.RoadSurfaceY,
-            Kerb = Kerb,
-        });
-        director.PlayerTags.AddRange([GameTags.Player, GameTags.Trailer]);
-        director.CarTemplates.AddRange(TrafficTemplates.Cars);
-        director.CyclistTemplates.AddRange(TrafficTemplates.Cyclists);
-        director.WalkerTemplates.AddRange(TrafficTemplates.Walkers);
-        return director;
+        return CityTraffic.Director(root, Layout(), cars, cyclists, walkers);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haulpark.Content.City;
+using Haulpark.Content.Districts.City;
 using Haulpark.Content.Levels;
 using Haulpark.Content.Palettes;
 using Haulpark.Content.Props;
@@ -10,9 +10,9 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
-using static Haulpark.Content.Districts.OldTownPlan;
+using static Haulpark.Content.Districts.OldTown.OldTownPlan;
 
-namespace Haulpark.Content.Districts;
+namespace Haulpark.Content.Districts.OldTown;
 
 /// <summary>
 /// The old town: setts instead of asphalt, a market square with its stalls and fountain, narrow streets

@@ -2,7 +2,7 @@ using System.Numerics;
 using Haulpark.Content.Levels;
 using Haulpark.Content.Props;
 
-namespace Haulpark.Content.Districts;
+namespace Haulpark.Content.Districts.OldTown;
 
 /// <summary>
 /// The old town's ground plan, shared by its world, its traffic and its levels: a market square in the

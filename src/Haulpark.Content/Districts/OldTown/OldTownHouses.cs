@@ -1,10 +1,10 @@
 using System.Numerics;
-using Haulpark.Content.City;
+using Haulpark.Content.Districts.City;
 using Haulpark.Content.Palettes;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 
-namespace Haulpark.Content.Districts;
+namespace Haulpark.Content.Districts.OldTown;
 
 /// <summary>
 /// The old town's houses: narrow plastered or timber-framed fronts of three or four storeys under steep
