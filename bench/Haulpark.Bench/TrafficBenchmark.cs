@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Haulpark.Content.City;
-using Haulpark.Content.City.Traffic;
+using Haulpark.Content.Districts.City;
+using Haulpark.Content.Districts.City.Traffic;
 using Haulpark.Engine.Hosting;
 
 namespace Haulpark.Bench;

@@ -83,4 +83,14 @@ public class ArchitectureTests
         var deps = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Haulpark.Content.Tests.deps.json"));
         Assert.DoesNotContain("raylib", deps, StringComparison.OrdinalIgnoreCase);
     }
+
+    [Fact]
+    public void Behaviour_lives_in_the_game_and_content_only_builds()
+    {
+        // A builder's own private helper may stay beside it; anything others can reach belongs in Game.
+        var components = typeof(Haulpark.Content.Districts.DistrictCatalog).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Haulpark.Engine.Objects.Component)) && (t.IsPublic || t.IsNestedPublic || t.IsNotPublic && !t.IsNested))
+            .Select(t => t.FullName);
+        Assert.Empty(components);
+    }
 }

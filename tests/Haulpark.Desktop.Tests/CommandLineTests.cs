@@ -1,3 +1,4 @@
+using Haulpark.Desktop.Bench;
 using Haulpark.Desktop.Host;
 
 namespace Haulpark.Desktop.Tests;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Haulpark.Desktop.Bench;
 using Haulpark.Desktop.Host;
 
 namespace Haulpark.Desktop.Tests;

@@ -202,7 +202,7 @@ public static class MissionLint
     private static void CheckTrailer(LevelDefinition level, TrailerMission trailer, List<(string Name, GroundRect Rect)> props, GroundRect? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
     {
         var first = level.Route[0];
-        var rest = GroundRect.Around(trailer.Pose, Templates.SemiTrailerModel.Length, 2.5f) with { HalfSize = new Vector2(1.25f, Templates.SemiTrailerModel.Length * 0.5f) };
+        var rest = GroundRect.Around(trailer.Pose, Templates.TruckPlans.SemiTrailer.Length, 2.5f) with { HalfSize = new Vector2(1.25f, Templates.TruckPlans.SemiTrailer.Length * 0.5f) };
         foreach (var (name, rect) in props)
         {
             if (rest.Inflated(LevelLint.PropGap).Overlaps(rect))
@@ -298,6 +298,6 @@ public static class MissionLint
     private static GroundRect Footprint(Vector2 axle, Vector2 heading)
     {
         var centre = axle + (heading * RigGeometry.TrailerAxleBehindRoot);
-        return new GroundRect(centre, new Vector2(1.25f, Templates.SemiTrailerModel.Length * 0.5f), GroundPose.YawOf(heading));
+        return new GroundRect(centre, new Vector2(1.25f, Templates.TruckPlans.SemiTrailer.Length * 0.5f), GroundPose.YawOf(heading));
     }
 }

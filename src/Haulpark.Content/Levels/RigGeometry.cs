@@ -19,19 +19,19 @@ public static class RigGeometry
     public static float TowedWheelbase => TrailerWheelbase + CouplingSlack;
 
     /// <summary>The fifth wheel, behind the tractor's root.</summary>
-    public static float CouplingBehindRoot => -TractorModel.Coupling.Z;
+    public static float CouplingBehindRoot => -TruckPlans.Tractor.Coupling!.Value.Z;
 
     /// <summary>The king pin, ahead of the trailer's root.</summary>
-    public static float KingPinAheadOfTrailer => SemiTrailerModel.KingPin.Z;
+    public static float KingPinAheadOfTrailer => TruckPlans.SemiTrailer.KingPin!.Value.Z;
 
     /// <summary>The trailer's tandem axle (its pivot), behind the trailer's root.</summary>
-    public static float TrailerAxleBehindRoot => -(SemiTrailerModel.AxleAZ + SemiTrailerModel.AxleBZ) * 0.5f;
+    public static float TrailerAxleBehindRoot => -(TruckPlans.SemiTrailer.FrontAxleZ + TruckPlans.SemiTrailer.RearAxleZ) * 0.5f;
 
     /// <summary>King pin to trailer axle: the trailer's wheelbase.</summary>
     public static float TrailerWheelbase => KingPinAheadOfTrailer + TrailerAxleBehindRoot;
 
     /// <summary>The coupling ahead of the tractor's rear axle.</summary>
-    public static float CouplingAheadOfRearAxle => -TractorModel.RearAxleZ - CouplingBehindRoot;
+    public static float CouplingAheadOfRearAxle => -TruckPlans.Tractor.RearAxleZ - CouplingBehindRoot;
 
     /// <summary>The trailer's root when coupled to a tractor whose root stands at <paramref name="tractor"/>.</summary>
     public static Vector2 TrailerRootBehind(GroundPose tractor) =>
@@ -42,5 +42,5 @@ public static class RigGeometry
         trailer.Position + (trailer.Forward * (KingPinAheadOfTrailer + CouplingBehindRoot));
 
     /// <summary>The trailer's tail behind the tractor's root, towed and straight.</summary>
-    public static float TailBehindTractorRoot => CouplingBehindRoot + CouplingSlack + KingPinAheadOfTrailer + (SemiTrailerModel.Length * 0.5f);
+    public static float TailBehindTractorRoot => CouplingBehindRoot + CouplingSlack + KingPinAheadOfTrailer + (TruckPlans.SemiTrailer.Length * 0.5f);
 }

@@ -12,14 +12,14 @@ public sealed record TruckFootprint(float Length, float Width, float Wheelbase, 
 {
     /// <summary>The box truck of the first levels.</summary>
     public static TruckFootprint BoxTruck { get; } = new(
-        BoxTruckModel.Length, BoxTruckModel.Width, BoxTruckModel.FrontAxleZ - BoxTruckModel.RearAxleZ, -BoxTruckModel.RearAxleZ, 35f);
+        TruckPlans.BoxTruck.Length, TruckPlans.BoxTruck.Width, TruckPlans.BoxTruck.FrontAxleZ - TruckPlans.BoxTruck.RearAxleZ, -TruckPlans.BoxTruck.RearAxleZ, 35f);
 
     /// <summary>
     /// The tractor unit. Its footprint is taken round the root, long enough to cover its nose, so the rear
     /// edge runs a little past the real tail: the lint stays on the safe side.
     /// </summary>
     public static TruckFootprint Tractor { get; } = new(
-        2f * TractorNose, 2.5f, TractorModel.FrontAxleZ - TractorModel.RearAxleZ, -TractorModel.RearAxleZ, 35f);
+        2f * TractorNose, 2.5f, TruckPlans.Tractor.FrontAxleZ - TruckPlans.Tractor.RearAxleZ, -TruckPlans.Tractor.RearAxleZ, 35f);
 
     private const float TractorNose = 3.4f;
 

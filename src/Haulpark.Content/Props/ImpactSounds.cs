@@ -1,6 +1,7 @@
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Vehicles;
 
 namespace Haulpark.Content.Props;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Haulpark.Content.City;
+using Haulpark.Content.Districts.City;
 using Haulpark.Content.Palettes;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Props;
 
 namespace Haulpark.Content.Props;
 

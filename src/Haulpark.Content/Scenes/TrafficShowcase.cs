@@ -1,6 +1,6 @@
 using System.Numerics;
-using Haulpark.Content.City;
-using Haulpark.Content.City.Traffic;
+using Haulpark.Content.Districts.City;
+using Haulpark.Content.Districts.City.Traffic;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;

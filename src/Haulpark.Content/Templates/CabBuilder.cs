@@ -19,7 +19,7 @@ internal readonly record struct Block(Vector3 Centre, Vector3 Size)
 
 /// <summary>
 /// How a cab-over truck looks, as data: the painted shell, the grille, bumper, mirrors, steps, chassis,
-/// fuel tank and glass, and where its lamps sit. Pieces given for the right side are mirrored to the left.
+/// fuel tank and glass. Pieces given for the right side are mirrored to the left.
 /// </summary>
 internal sealed record CabPlan
 {
@@ -46,7 +46,6 @@ internal sealed record CabPlan
     public required float RearAxleZ { get; init; }
     public required Block Windscreen { get; init; }
     public required Block RightDoorWindow { get; init; }
-    public required CabLights Lights { get; init; }
 
     /// <summary>Pieces of the trim only this truck has, drawn after the shared ones.</summary>
     public Action<MeshBuilder>? ExtraTrim { get; init; }
@@ -55,7 +54,7 @@ internal sealed record CabPlan
 /// <summary>Where the lamps sit: the head and tail lamps' planes and heights, and their distance from the centre line.</summary>
 internal readonly record struct CabLights(float FrontZ, float RearZ, float HeadY, float TailY, float HalfWidth);
 
-/// <summary>Builds a truck's cab, trim, glass and lamps from its <see cref="CabPlan"/>.</summary>
+/// <summary>Builds a truck's cab, trim and glass from its <see cref="CabPlan"/>, and any truck's lamps.</summary>
 internal static class CabBuilder
 {
     private static readonly Color TankSteel = new(0.62f, 0.64f, 0.66f);
@@ -95,9 +94,6 @@ internal static class CabBuilder
         Add(glass, plan.Windscreen);
         Pair(glass, plan.RightDoorWindow);
         TruckParts.Part(root, "Glass", glass, TruckParts.Glass());
-
-        Lights(root, plan.Lights);
-        MirrorFitting.Fit(root, plan.RightMirror.Centre, plan.MirrorColor);
     }
 
     /// <summary>Headlights, tail lights and the four indicator lamps, each its own object so the kits can switch them.</summary>

@@ -1,6 +1,7 @@
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Vehicles;
 
 namespace Haulpark.Content.Templates;
 

@@ -20,7 +20,7 @@ public static class TruckCatalog
 
     /// <summary>Where each truck's accessories sit, so the garage camera can frame them.</summary>
     internal static IReadOnlyList<CabLayout> Cabs { get; } =
-        [BoxTruckModel.Dressing, TractorModel.Dressing, TipperModel.Dressing, HeavyTractorModel.Dressing, FlatbedModel.Dressing];
+        [.. TruckTemplates.Plans.Select(p => p.Dressing!.Value.Layout)];
 
     /// <summary>Accessory prices by kind, item 0 first; one daily gift pays for a first exhaust, sticker set and coat.</summary>
     public static IReadOnlyList<int> ExhaustPrices { get; } = [0, 250, 450];

@@ -3,6 +3,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Vehicles;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
 
@@ -53,25 +54,6 @@ internal static class TruckParts
     /// A wheel: the mount object carries the raycast wheel at the top of the suspension; its child "Visual"
     /// holds the tyre and the "Rim", and is spun, steered and moved along the suspension.
     /// </summary>
-    /// <summary>
-    /// Two steered front wheels and two driven rear wheels on the car controller, and the parking kit's
-    /// controller, which drives with the car controller's tuning.
-    /// </summary>
-    public static void Drivetrain(SceneObject root, CarController car, float frontAxleZ, float rearAxleZ, WheelSetup front, WheelSetup rear, Color rim)
-    {
-        // One rim material for the truck, so the wheel paint reaches every wheel.
-        var rimMaterial = Paint("Rim", rim, 0.75f);
-        var fl = Wheel(root, "Wheel FL", new Vector3(-1.0f, 0.7f, frontAxleZ), front, rimMaterial);
-        var fr = Wheel(root, "Wheel FR", new Vector3(1.0f, 0.7f, frontAxleZ), front, rimMaterial);
-        var rl = Wheel(root, "Wheel RL", new Vector3(-0.93f, 0.7f, rearAxleZ), rear, rimMaterial);
-        var rr = Wheel(root, "Wheel RR", new Vector3(0.93f, 0.7f, rearAxleZ), rear, rimMaterial);
-        car.Wheels.AddRange([fl, fr, rl, rr]);
-        car.SteeringWheels.AddRange([fl, fr]);
-        car.DrivenWheels.AddRange([rl, rr]);
-        root.AddComponent(car);
-        root.AddComponent<VehicleController>();
-    }
-
     public static RaycastWheel Wheel(SceneObject root, string name, Vector3 mount, WheelSetup setup, Material rimMaterial)
     {
         var o = root.CreateChild(name, mount);

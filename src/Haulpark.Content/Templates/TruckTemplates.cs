@@ -1,7 +1,6 @@
 using System.Numerics;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
-using Haulpark.Game.Garage;
 using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Templates;
@@ -14,20 +13,24 @@ namespace Haulpark.Content.Templates;
 /// </summary>
 public static class TruckTemplates
 {
-    public static Template BoxTruck { get; } = new("BoxTruck", scene => WithUpgrades(BoxTruckModel.Build(scene), [3200f, 3600f, 4000f, 4500f], [55f, 60f, 66f, 72f], [7500f, 8500f, 9500f, 10500f]));
+    public static Template BoxTruck { get; } = TruckBuilder.Template(TruckPlans.BoxTruck);
 
-    public static Template Tractor { get; } = new("Tractor", scene => WithUpgrades(TractorModel.Build(scene), [3600f, 4000f, 4500f, 5000f], [55f, 60f, 66f, 72f], [8000f, 9000f, 10000f, 11000f]));
+    public static Template Tractor { get; } = TruckBuilder.Template(TruckPlans.Tractor);
 
-    public static Template Tipper { get; } = new("Tipper", scene => WithUpgrades(TipperModel.Build(scene), [4000f, 4500f, 5000f, 5600f], [48f, 52f, 56f, 60f], [9500f, 10_500f, 11_500f, 12_500f]));
+    public static Template Tipper { get; } = TruckBuilder.Template(TruckPlans.Tipper);
 
-    public static Template HeavyTractor { get; } = new("HeavyTractor", scene => WithUpgrades(HeavyTractorModel.Build(scene), [5200f, 5800f, 6400f, 7000f], [64f, 68f, 72f, 78f], [10_000f, 11_000f, 12_000f, 13_000f]));
+    public static Template HeavyTractor { get; } = TruckBuilder.Template(TruckPlans.HeavyTractor);
 
-    public static Template Flatbed { get; } = new("Flatbed", scene => WithUpgrades(FlatbedModel.Build(scene), [3000f, 3400f, 3800f, 4300f], [62f, 66f, 70f, 76f], [7000f, 8000f, 9000f, 10_000f]));
+    public static Template Flatbed { get; } = TruckBuilder.Template(TruckPlans.Flatbed);
 
-    public static Template SemiTrailer { get; } = new("SemiTrailer", SemiTrailerModel.Build);
+    public static Template SemiTrailer { get; } = TruckBuilder.Template(TruckPlans.SemiTrailer);
 
     /// <summary>The trucks in garage order (truck number = index), the same in every level scene.</summary>
     public static IReadOnlyList<Template> Trucks { get; } = [BoxTruck, Tractor, Tipper, HeavyTractor, Flatbed];
+
+    /// <summary>The plans of <see cref="Trucks"/>, in the same order.</summary>
+    public static IReadOnlyList<TruckPlan> Plans { get; } =
+        [TruckPlans.BoxTruck, TruckPlans.Tractor, TruckPlans.Tipper, TruckPlans.HeavyTractor, TruckPlans.Flatbed];
 
     /// <summary>
     /// A tractor at a pose with the semi-trailer already coupled behind it, king pin over the fifth wheel.
@@ -35,8 +38,8 @@ public static class TruckTemplates
     public static (SceneObject Tractor, SceneObject Trailer) CloneCoupled(Scene scene, Vector3 position, Quaternion rotation)
     {
         var tractor = Tractor.Clone(scene, position, rotation);
-        var pinToRoot = -SemiTrailerModel.KingPin with { Y = 0f };
-        var trailerPos = position + Vector3.Transform((TractorModel.Coupling with { Y = 0f }) + pinToRoot, rotation);
+        var pinToRoot = -TruckPlans.SemiTrailer.KingPin!.Value with { Y = 0f };
+        var trailerPos = position + Vector3.Transform((TruckPlans.Tractor.Coupling!.Value with { Y = 0f }) + pinToRoot, rotation);
         var trailer = SemiTrailer.Clone(scene, trailerPos, rotation);
         var car = tractor.GetComponent<CarController>();
         if (car is not null)
@@ -44,18 +47,5 @@ public static class TruckTemplates
             trailer.GetComponent<Trailer>()?.AttachTrailer(car);
         }
         return (tractor, trailer);
-    }
-
-    /// <summary>The garage's engine, speed and brake levels, applied by the truck itself in a level, its engine note and its mirrors.</summary>
-    private static SceneObject WithUpgrades(SceneObject root, float[] enginePower, float[] maxSpeed, float[] brake)
-    {
-        var upgrades = root.AddComponent<UpgradeLoader>();
-        upgrades.enginePower.AddRange(enginePower);
-        upgrades.maxSpeed.AddRange(maxSpeed);
-        upgrades.brakeUpgrade.AddRange(brake);
-        root.AddComponent<EngineSound>();
-        // Every truck has mirrors: those whose cab plan placed them keep them, the others get them by their cab.
-        MirrorFitting.Fit(root);
-        return root;
     }
 }

@@ -1,4 +1,4 @@
 namespace Haulpark.Content.Templates;
 
 /// <summary>Size and suspension of one axle's wheels.</summary>
-internal readonly record struct WheelSetup(float Radius, float Width, float Rest, float Spring, float Damper, bool Dual);
+public readonly record struct WheelSetup(float Radius, float Width, float Rest, float Spring, float Damper, bool Dual);

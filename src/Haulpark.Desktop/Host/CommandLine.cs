@@ -1,4 +1,5 @@
 using System.Globalization;
+using Haulpark.Desktop.Bench;
 
 namespace Haulpark.Desktop.Host;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Haulpark.Content.Scenes;
 using Haulpark.Desktop.Audio;
+using Haulpark.Desktop.Bench;
 using Haulpark.Desktop.Rendering;
 using Haulpark.Desktop.Ui;
 using Haulpark.Engine;

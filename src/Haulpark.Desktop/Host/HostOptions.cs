@@ -1,3 +1,4 @@
+using Haulpark.Desktop.Bench;
 namespace Haulpark.Desktop.Host;
 
 /// <summary>What the command line asked for; null means "not given, use the default".</summary>

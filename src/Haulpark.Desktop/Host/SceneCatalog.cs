@@ -1,5 +1,6 @@
 using Haulpark.Content.Scenes;
 using Haulpark.Content.Scenes.Aids;
+using Haulpark.Desktop.Bench;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 
 namespace Haulpark.Game.Aids;
 

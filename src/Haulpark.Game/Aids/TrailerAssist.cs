@@ -1,5 +1,6 @@
 using Haulpark.Engine.Objects;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 
 namespace Haulpark.Game.Aids;
 

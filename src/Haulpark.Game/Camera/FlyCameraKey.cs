@@ -1,5 +1,6 @@
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
+using Haulpark.Game.Input;
 using RenderCamera = Haulpark.Engine.Rendering.Camera;
 
 namespace Haulpark.Game.Camera;

@@ -1,4 +1,5 @@
 using Haulpark.Engine.Objects;
+using Haulpark.Game.Input;
 using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 

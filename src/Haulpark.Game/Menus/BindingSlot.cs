@@ -1,5 +1,6 @@
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 
 namespace Haulpark.Game.Menus;
 

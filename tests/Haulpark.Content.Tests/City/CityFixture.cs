@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haulpark.Content.City;
+using Haulpark.Content.Districts.City;
 using Haulpark.Content.Levels;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Physics;

@@ -6,6 +6,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;

@@ -5,6 +5,7 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Level;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.City;

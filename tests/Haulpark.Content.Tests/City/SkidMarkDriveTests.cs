@@ -1,5 +1,6 @@
 using Haulpark.Engine.Input;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Vehicles;
 
 namespace Haulpark.Content.Tests.City;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Haulpark.Content.City;
-using Haulpark.Content.City.Traffic;
 using Haulpark.Content.Districts;
+using Haulpark.Content.Districts.City;
+using Haulpark.Content.Districts.City.Traffic;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Rendering;
 

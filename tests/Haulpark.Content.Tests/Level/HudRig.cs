@@ -12,8 +12,11 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Store;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Hud;
+using Haulpark.Game.Input;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
+using Haulpark.Game.Vehicles;
 using Haulpark.Kits.ParkingKit;
 using RenderCamera = Haulpark.Engine.Rendering.Camera;
 

@@ -5,6 +5,7 @@ using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Hud;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
 

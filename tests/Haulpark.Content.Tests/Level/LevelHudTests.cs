@@ -5,6 +5,8 @@ using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Hud;
+using Haulpark.Game.Input;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
 

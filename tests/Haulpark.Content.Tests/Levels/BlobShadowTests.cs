@@ -4,6 +4,7 @@ using Haulpark.Content.Templates;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
+using Haulpark.Game.Props;
 
 namespace Haulpark.Content.Tests.Levels;
 

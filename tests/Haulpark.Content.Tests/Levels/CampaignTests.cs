@@ -9,6 +9,7 @@ using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Autopilot;
 using Haulpark.Game.Level;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 using Haulpark.Kits.Vehicles;
 

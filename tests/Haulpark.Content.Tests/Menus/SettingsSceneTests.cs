@@ -7,8 +7,10 @@ using Haulpark.Engine.Input;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 using Haulpark.Game.Menus;
 using Haulpark.Game.State;
+using Haulpark.Game.Vehicles;
 
 namespace Haulpark.Content.Tests.Menus;
 

@@ -1,4 +1,4 @@
-using Haulpark.Content.City.Traffic;
+using Haulpark.Content.Districts.City.Traffic;
 using Haulpark.Engine.Physics;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;

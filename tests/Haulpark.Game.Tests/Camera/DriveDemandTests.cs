@@ -1,4 +1,5 @@
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 
 namespace Haulpark.Game.Tests.Camera;
 

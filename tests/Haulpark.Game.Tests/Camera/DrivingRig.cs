@@ -5,6 +5,8 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Store;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
+using Haulpark.Game.Vehicles;
 using Haulpark.Kits.ParkingKit;
 using RenderCamera = Haulpark.Engine.Rendering.Camera;
 

@@ -3,6 +3,7 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Input;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Vehicles;
 using RenderCamera = Haulpark.Engine.Rendering.Camera;
 
 namespace Haulpark.Game.Tests.Camera;

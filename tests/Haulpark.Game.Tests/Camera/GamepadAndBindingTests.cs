@@ -2,6 +2,7 @@ using Haulpark.Engine.Input;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 
 namespace Haulpark.Game.Tests.Camera;
 

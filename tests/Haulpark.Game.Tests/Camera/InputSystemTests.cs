@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Engine.Input;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 
 namespace Haulpark.Game.Tests.Camera;
 

@@ -5,6 +5,7 @@ using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Vehicles;
 
 namespace Haulpark.Game.Tests.Camera;
 

@@ -2,6 +2,7 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Vehicles;
 
 namespace Haulpark.Game.Tests.Camera;
 

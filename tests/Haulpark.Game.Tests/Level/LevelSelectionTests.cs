@@ -4,6 +4,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Store;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Level;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 
 namespace Haulpark.Game.Tests.Level;

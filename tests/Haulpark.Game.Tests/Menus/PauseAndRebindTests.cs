@@ -4,6 +4,7 @@ using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 

@@ -47,10 +47,13 @@ public class DrivingTests
     }
 
     [Theory]
-    [InlineData("BoxTruck", 1f, BoxTruckModel.FrontAxleZ - BoxTruckModel.RearAxleZ, BoxTruckModel.RearAxleZ)]
-    [InlineData("Tractor", -1f, TractorModel.FrontAxleZ - TractorModel.RearAxleZ, TractorModel.RearAxleZ)]
-    public void Full_lock_at_low_speed_turns_the_circle_the_wheelbase_predicts(string truck, float steer, float wheelbase, float rearAxleZ)
+    [InlineData("BoxTruck", 1f)]
+    [InlineData("Tractor", -1f)]
+    public void Full_lock_at_low_speed_turns_the_circle_the_wheelbase_predicts(string truck, float steer)
     {
+        var plan = truck == "BoxTruck" ? TruckPlans.BoxTruck : TruckPlans.Tractor;
+        var wheelbase = plan.FrontAxleZ - plan.RearAxleZ;
+        var rearAxleZ = plan.RearAxleZ;
         var yard = Yard.With(Template(truck));
         yard.Seconds(0.5f);
         yard.Controller.Move(0.35f, steer, false);

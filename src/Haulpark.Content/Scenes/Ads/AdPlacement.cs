@@ -6,6 +6,7 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Ads;
+using Haulpark.Game.Hud;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
 using Haulpark.Kits.Ads;

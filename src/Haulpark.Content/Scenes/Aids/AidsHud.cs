@@ -5,6 +5,7 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Aids;
+using Haulpark.Game.Hud;
 
 namespace Haulpark.Content.Scenes.Aids;
 

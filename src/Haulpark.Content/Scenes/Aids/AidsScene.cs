@@ -3,6 +3,7 @@ using Haulpark.Engine.Audio;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Aids;
+using Haulpark.Game.Hud;
 using Haulpark.Game.Level;
 using Haulpark.Kits.ParkingKit;
 

@@ -9,6 +9,8 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
@@ -57,9 +59,9 @@ public static class PracticeYardScene
     public static (SceneObject Tractor, SceneObject Trailer) Coupled(Scene scene, Vector3 position, float foldDegrees)
     {
         var tractor = TruckTemplates.Tractor.Clone(scene, position, Quaternion.Identity);
-        var hitch = position + (TractorModel.Coupling with { Y = 0f });
+        var hitch = position + (TruckPlans.Tractor.Coupling!.Value with { Y = 0f });
         var trailerYaw = Rotations.Euler(0f, -foldDegrees, 0f);
-        var trailerPos = hitch - Vector3.Transform(SemiTrailerModel.KingPin with { Y = 0f }, trailerYaw);
+        var trailerPos = hitch - Vector3.Transform(TruckPlans.SemiTrailer.KingPin!.Value with { Y = 0f }, trailerYaw);
         var trailer = TruckTemplates.SemiTrailer.Clone(scene, trailerPos, trailerYaw);
         if (tractor.GetComponent<CarController>() is { } car)
         {

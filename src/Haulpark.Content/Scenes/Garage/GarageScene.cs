@@ -8,6 +8,7 @@ using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
 using Haulpark.Game.Garage;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes.Garage;

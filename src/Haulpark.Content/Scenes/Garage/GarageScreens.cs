@@ -5,8 +5,10 @@ using Haulpark.Content.Templates;
 using Haulpark.Engine.Audio;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Ads;
 using Haulpark.Game.Camera;
 using Haulpark.Game.Garage;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 using Haulpark.Kits.ParkingKit.Dressing;
 

@@ -6,6 +6,7 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Garage;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes.Garage;

@@ -3,8 +3,11 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Hud;
+using Haulpark.Game.Input;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
+using Haulpark.Game.Vehicles;
 using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Content.Scenes.Level;

@@ -1,6 +1,8 @@
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
+using Haulpark.Game.Vehicles;
 using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Content.Scenes.Level;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Hud;
 
 namespace Haulpark.Content.Scenes.Level;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Hud;
 using Haulpark.Game.Mirrors;
 using Haulpark.Game.State;
 

@@ -10,6 +10,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Level;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes.Menus;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Haulpark.Content.City;
+using Haulpark.Content.Districts.City;
 using Haulpark.Content.Templates;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Menus;
 using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes.Menus;

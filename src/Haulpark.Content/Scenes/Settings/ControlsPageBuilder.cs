@@ -3,6 +3,7 @@ using Haulpark.Content.Scenes.Menus;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Input;
 using Haulpark.Game.Menus;
 
 namespace Haulpark.Content.Scenes.Settings;

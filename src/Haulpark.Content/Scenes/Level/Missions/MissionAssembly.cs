@@ -178,7 +178,7 @@ public static class MissionAssembly
         }
         var trailer = TruckTemplates.SemiTrailer.Clone(scene, mission.Pose.WorldPosition, mission.Pose.Rotation);
         trailer.Name = TrailerName;
-        var pin = mission.Pose.WorldPosition + Vector3.Transform(SemiTrailerModel.KingPin with { Y = 0f }, mission.Pose.Rotation);
+        var pin = mission.Pose.WorldPosition + Vector3.Transform(TruckPlans.SemiTrailer.KingPin!.Value with { Y = 0f }, mission.Pose.Rotation);
         var arrow = MissionProps.Arrow(scene, level.Root, pin + new Vector3(0f, 4.4f, 0f));
         var ring = MissionProps.HitchRing(scene, level.Root, pin, mission.Pose.Yaw);
         var beacon = MissionProps.Beacon(scene, level.Root, bayPose.WorldPosition);

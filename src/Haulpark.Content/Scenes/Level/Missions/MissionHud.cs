@@ -4,6 +4,8 @@ using Haulpark.Content.Districts;
 using Haulpark.Content.Levels;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Hud;
+using Haulpark.Game.Missions;
 
 namespace Haulpark.Content.Scenes.Level.Missions;
 

@@ -1,5 +1,6 @@
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
+using Haulpark.Game.Hud;
 
 namespace Haulpark.Content.Scenes.Level.Missions;
 

@@ -1,0 +1,351 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Haulpark.Content.Districts;
+using Haulpark.Content.Districts.City.Traffic;
+using Haulpark.Content.Props;
+using Haulpark.Desktop.Host;
+using Haulpark.Desktop.Rendering;
+using Haulpark.Desktop.Ui;
+using Haulpark.Engine;
+using Haulpark.Engine.Audio;
+using Haulpark.Engine.Input;
+using Haulpark.Engine.Logging;
+using Haulpark.Engine.Rendering;
+using Haulpark.Engine.Scenes;
+using Haulpark.Engine.Store;
+using Haulpark.Game.Autopilot;
+using Haulpark.Game.Props;
+using Haulpark.Game.State;
+using Raylib_cs;
+using Camera = Haulpark.Engine.Rendering.Camera;
+
+namespace Haulpark.Desktop.Bench;
+
+/// <summary>
+/// The city benchmark (--bench city): the city level scene as the game registers it, with its full
+/// traffic, a fixed level and seed, the fixed 1/60 s step and the autopilot driving. Every frame the
+/// game is stepped once, drawing nothing, and that one state is then drawn four ways in turn: our
+/// renderer and HUD at quality 0, 1 and 2 (a renderer each, so no level's targets are remade when
+/// the next one draws) and the bare raylib loop. So every configuration draws exactly the same
+/// frames, and a machine whose load drifts treats them alike. Each draw ends with the GL work
+/// finished, so no configuration pays for the one before it. Our frame time is the step plus the draw.
+/// --frames N measures N frames instead of 480. --profile prints, for each quality, the median time of
+/// each section of the frame (see <see cref="FrameProfiler"/>) instead of the comparison. With --screenshot, the last measured frame of each configuration is saved beside the given name.
+/// </summary>
+internal static class CityBench
+{
+    private const int SettleFrames = 120;
+    private const int DefaultMeasuredFrames = 480;
+    private const int Qualities = 3;
+    private const int Bare = Qualities;
+
+    public static int Run(HostOptions options)
+    {
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        var level = options.Level ?? 0;
+        if (!DistrictCatalog.City.Holds(level))
+        {
+            log.Write($"--bench city plays a level of the city ({DistrictCatalog.City.FirstLevel} to {DistrictCatalog.City.LastLevel}), not {level}.");
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width, options.Height, "Haulpark city benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write("The window could not be opened (no display?).");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        List<string> results;
+        try
+        {
+            using var bench = new Setup(options, level, log);
+            results = bench.Measure();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        foreach (var line in results)
+        {
+            log.Write(line);
+        }
+        return 0;
+    }
+
+    /// <summary>The load average over the last minute, as the kernel tells it (empty where it does not).</summary>
+    internal static string LoadAverage()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg").Split(' ');
+            return text.Length > 2 ? $"{text[0]} {text[1]} {text[2]}" : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>The game stepped without drawing: the bench draws the state itself afterwards.</summary>
+    private sealed class NoDraw : IFrameRenderer
+    {
+        public void Render(Scene scene)
+        {
+        }
+    }
+
+    /// <summary>One run: the runtime, a renderer per quality level, the UI painter and the bare loop.</summary>
+    private sealed class Setup : IDisposable
+    {
+        private readonly HostOptions _options;
+        private readonly int _level;
+        private readonly int _measured;
+        private readonly Runtime _runtime;
+        private readonly RaylibRenderer[] _renderers = new RaylibRenderer[Qualities];
+        private readonly TextureCache _uiTextures;
+        private readonly UiPainter _ui;
+        private readonly BareLoop _bare = new();
+        private readonly NoDraw _noDraw = new();
+        private readonly AutopilotSession _pilot = new();
+        private readonly InputFrame _input;
+        private readonly List<Camera> _cameras = [];
+        private readonly List<Camera> _requested = [];
+        private readonly List<BlobShadow> _blobs = [];
+
+        public Setup(HostOptions options, int level, Log log)
+        {
+            _options = options;
+            _level = level;
+            _measured = options.Frames ?? DefaultMeasuredFrames;
+            // Muted: the bench measures drawing, and a muted game never makes the long sounds.
+            SoundBank.Silent = true;
+            var store = new SettingsStore();
+            FirstRunSetup.Apply(store);
+            store.SetInt(GameKeys.TruckLevelID, level);
+            _runtime = new Runtime(store, log, seed: options.Seed ?? 1) { Autoplay = true };
+            SceneCatalog.RegisterAll(_runtime.Scenes);
+            for (var q = 0; q < Qualities; q++)
+            {
+                _renderers[q] = new RaylibRenderer(_runtime, log) { Profiler = options.Profile ? new FrameProfiler() : null };
+                _renderers[q].Load();
+            }
+            _uiTextures = new TextureCache(log);
+            _uiTextures.Load();
+            _ui = new UiPainter(log, _uiTextures);
+            _ui.Load();
+            _runtime.Renderer = _noDraw;
+            _runtime.Start(DistrictCatalog.City.SceneName);
+            _input = new InputFrame { ScreenSize = new Vector2(options.Width, options.Height) };
+        }
+
+        private Scene Scene => _runtime.ActiveScene!;
+
+        // Bytes each measured frame allocated, per configuration: the median frame is the steady one,
+        // the mean also carries the first sight of meshes and the level's first seconds.
+        private readonly List<double>[] _frameBytes = new List<double>[Qualities + 1];
+
+        public List<string> Measure()
+        {
+            var loadBefore = LoadAverage();
+            var times = new List<double>[Qualities + 1];
+            var sums = new (long Draws, long Triangles, long Allocated)[Qualities + 1];
+            for (var c = 0; c < times.Length; c++)
+            {
+                times[c] = new List<double>(_measured);
+            }
+            var stepTimes = new List<double>(_measured);
+            for (var c = 0; c < _frameBytes.Length; c++)
+            {
+                _frameBytes[c] = new List<double>(_measured);
+            }
+            var draw = new double[Qualities + 1];
+            var allocated = new long[Qualities + 1];
+            var sw = new Stopwatch();
+            for (var frame = 0; frame < SettleFrames + _measured; frame++)
+            {
+                var measuring = frame >= SettleFrames;
+                if (frame == SettleFrames)
+                {
+                    // The truck, its trailer and the props are placed by now.
+                    _blobs.Clear();
+                    _blobs.AddRange(Scene.FindAll<BlobShadow>(includeHidden: true));
+                }
+                var stepAllocated = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                Step();
+                sw.Stop();
+                stepAllocated = GC.GetAllocatedBytesForCurrentThread() - stepAllocated;
+                var step = sw.Elapsed.TotalMilliseconds;
+                RememberRequests();
+                // The order turns with the frame, so none of the four always follows the same one.
+                for (var k = 0; k < draw.Length; k++)
+                {
+                    var c = (frame + k) % draw.Length;
+                    var profiler = c == Bare ? null : _renderers[c].Profiler;
+                    profiler?.BeginFrame();
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    sw.Restart();
+                    Raylib.BeginDrawing();
+                    if (c == Bare)
+                    {
+                        _bare.Draw(Scene, lit: false);
+                    }
+                    else
+                    {
+                        DrawOurs(c);
+                    }
+                    if (frame == SettleFrames + _measured - 1 && _options.Screenshot is { } shot)
+                    {
+                        Screenshot.Save(ShotName(shot, c), _ => { });
+                    }
+                    profiler?.Enter(FrameSection.Swap);
+                    Raylib.EndDrawing();
+                    profiler?.Leave();
+                    GlFinish.Now();
+                    sw.Stop();
+                    profiler?.EndFrame(measuring);
+                    draw[c] = sw.Elapsed.TotalMilliseconds;
+                    allocated[c] = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                if (!measuring)
+                {
+                    continue;
+                }
+                stepTimes.Add(step);
+                for (var c = 0; c < draw.Length; c++)
+                {
+                    var ours = c != Bare;
+                    times[c].Add(ours ? step + draw[c] : draw[c]);
+                    _frameBytes[c].Add(ours ? stepAllocated + allocated[c] : allocated[c]);
+                    var s = sums[c];
+                    sums[c] = ours
+                        ? (s.Draws + _renderers[c].Stats.DrawCalls, s.Triangles + _renderers[c].Stats.Triangles, s.Allocated + stepAllocated + allocated[c])
+                        : (s.Draws + _bare.Draws, s.Triangles + _bare.Triangles, s.Allocated + allocated[c]);
+                }
+            }
+            return Report(times, sums, stepTimes, loadBefore);
+        }
+
+        private List<string> Report(List<double>[] times, (long Draws, long Triangles, long Allocated)[] sums, List<double> stepTimes, string loadBefore)
+        {
+            var lines = new List<string>();
+            var director = Scene.FindFirst<Kits.Traffic.TrafficDirector>();
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"city benchmark: scene '{DistrictCatalog.City.SceneName}', level {_level}, seed {_options.Seed ?? 1}, {_options.Width}x{_options.Height}, fixed 1/60 s step, autopilot {_pilot.Outcome.ToString().ToLowerInvariant()} after {SettleFrames + _measured} frames; " +
+                $"full traffic as the game builds it: {CityTraffic.Cars} cars, {CityTraffic.Cyclists} cyclists, {CityTraffic.Walkers} walkers ({director?.Agents.Count ?? 0} agents and {director?.WalkersInTown.Count ?? 0} walkers in town at the end); " +
+                $"{_measured} frames measured after {SettleFrames}, each drawn by every configuration in turn"));
+            var bare = RenderBench.Median(times[Bare]);
+            double Mean(long total) => total / (double)_measured;
+            if (_options.Profile)
+            {
+                lines.Add("section profile: every section ends with glFinish, so frames are slower than without it");
+            }
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"game step (scripts, physics, traffic): median {RenderBench.Median(stepTimes):F2} ms, counted in each quality's frame"));
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"bare loop: median {bare:F2} ms ({1000 / bare:F0} fps), {Mean(sums[Bare].Draws):F0} DrawMesh calls, {Mean(sums[Bare].Triangles) / 1000:F1}k triangles, {Mean(sums[Bare].Allocated) / 1024:F2} KiB allocated a frame (median frame {RenderBench.Median(_frameBytes[Bare]):F0} B)"));
+            for (var q = 0; q < Qualities; q++)
+            {
+                if (_renderers[q].Profiler is { } profile)
+                {
+                    lines.Add(Sections(q, profile, RenderBench.Median(times[q])) + string.Create(CultureInfo.InvariantCulture, $"; median frame {RenderBench.Median(_frameBytes[q]):F0} B"));
+                    continue;
+                }
+                var m = RenderBench.Median(times[q]);
+                lines.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"quality {q}: median {m:F2} ms ({1000 / m:F0} fps), bare loop {bare:F2} ms, ratio {m / bare:F2}; {Mean(sums[q].Draws):F0} draw calls, {Mean(sums[q].Triangles) / 1000:F1}k triangles (shadows included), {Mean(sums[q].Allocated) / 1024:F2} KiB allocated a frame (median frame {RenderBench.Median(_frameBytes[q]):F0} B)"));
+            }
+            lines.Add($"load average: {loadBefore} before, {LoadAverage()} after");
+            return lines;
+        }
+
+        private static string Sections(int q, FrameProfiler profile, double frame)
+        {
+            string Ms(FrameSection s) => RenderBench.Median(profile.Samples(s)).ToString("F2", CultureInfo.InvariantCulture);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"quality {q} sections, median ms with the GL work finished at each section's end: shadow pass {Ms(FrameSection.Shadows)}; window camera {Ms(FrameSection.MainSubmit)} our submission + {Ms(FrameSection.MainGl)} GL; " +
+                $"mirrors and texture cameras {Ms(FrameSection.Offscreen)}; post effects {Ms(FrameSection.Post)}; UI {Ms(FrameSection.Ui)}; swap {Ms(FrameSection.Swap)}; the rest {Ms(FrameSection.Other)}; whole frame with the step {frame:F2}; " +
+                $"bytes allocated a frame: {Bytes(profile)}");
+        }
+
+        private static string Bytes(FrameProfiler profile)
+        {
+            var parts = new List<string>();
+            foreach (var s in Enum.GetValues<FrameSection>())
+            {
+                parts.Add(string.Create(CultureInfo.InvariantCulture, $"{s} {profile.BytesPerFrame(s):F0}"));
+            }
+            return string.Join(", ", parts);
+        }
+
+        private void Step()
+        {
+            _input.EndFrame();
+            _input.HeldKeys.Clear();
+            _pilot.BeforeFrame(_runtime, _input);
+            _runtime.Renderer = _noDraw;
+            _runtime.Step(DesktopHost.FixedFrameTime, _input);
+        }
+
+        // The one-off requests of this frame (the rear-view mirror's camera) are used up by a draw; each
+        // configuration gets them again.
+        private void RememberRequests()
+        {
+            _requested.Clear();
+            RenderWalk.CamerasInOrder(Scene, _cameras);
+            foreach (var cam in _cameras)
+            {
+                if (cam.RenderRequested)
+                {
+                    _requested.Add(cam);
+                }
+            }
+        }
+
+        /// <summary>Our frame of the stepped state at quality <paramref name="q"/>: the renderer, then the HUD, as the game's loop draws them.</summary>
+        private void DrawOurs(int q)
+        {
+            _runtime.Quality.Level = q;
+            foreach (var blob in _blobs)
+            {
+                blob.Refresh();
+            }
+            foreach (var cam in _requested)
+            {
+                cam.Render();
+            }
+            var renderer = _renderers[q];
+            _runtime.Renderer = renderer;
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _runtime.RenderAgain();
+            renderer.Profiler?.Enter(FrameSection.Ui);
+            _ui.Draw(Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Profiler?.Leave();
+            _runtime.Renderer = _noDraw;
+        }
+
+        /// <summary>a.png becomes a-q0.png ... a-bare.png: the last measured frame of each configuration.</summary>
+        internal static string ShotName(string path, int config) =>
+            Path.ChangeExtension(path, null) + (config == Bare ? "-bare" : $"-q{config}") + ".png";
+
+        public void Dispose()
+        {
+            _runtime.Shutdown();
+            _ui.Dispose();
+            _uiTextures.Dispose();
+            _bare.Dispose();
+            foreach (var r in _renderers)
+            {
+                r.Dispose();
+            }
+        }
+    }
+}

@@ -1,8 +1,0 @@
-namespace Haulpark.Game.Camera;
-
-/// <summary>Which mapping feeds the truck: the keyboard, or the on-screen controls and tilt.</summary>
-public enum InputType
-{
-    Keyboard = 0,
-    Mobile = 1,
-}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Haulpark.Content.Templates;
+using Haulpark.Engine.Hosting;
+using Haulpark.Engine.Objects;
+using Haulpark.Engine.Scenes;
+
+namespace Haulpark.Content.Tests.Trucks;
+
+/// <summary>
+/// Every template built exactly as it was: the same objects, components, meshes and materials. When a
+/// truck's looks change on purpose, the failure prints the new fingerprint to put in the table.
+/// </summary>
+public class TruckBuildTests
+{
+    public static TheoryData<string, string> Builds => new()
+    {
+        { "BoxTruck", "29063F711E797F85" },
+        { "Tractor", "C69CC9D8EEBEDDCD" },
+        { "Tipper", "27FE5FB867164B4D" },
+        { "HeavyTractor", "9834AFE5E1DF998F" },
+        { "Flatbed", "3A3516481E4F0EDD" },
+        { "SemiTrailer", "494D984BABDCE48A" },
+    };
+
+    private static Template Named(string name) =>
+        TruckTemplates.Trucks.Append(TruckTemplates.SemiTrailer).Single(t => t.Name == name);
+
+    [Theory]
+    [MemberData(nameof(Builds))]
+    public void Every_template_builds_the_same_hierarchy_meshes_and_materials(string name, string fingerprint)
+    {
+        var host = new HeadlessHost();
+        SceneObject? root = null;
+        host.Load("yard", scene => root = Named(name).Clone(scene, Vector3.Zero, Quaternion.Identity));
+
+        if (Environment.GetEnvironmentVariable("HAULPARK_FINGERPRINT_DIR") is { Length: > 0 } dir)
+        {
+            File.WriteAllText(Path.Combine(dir, name + ".txt"), TemplateFingerprint.Describe(root!));
+        }
+        Assert.Equal(fingerprint, TemplateFingerprint.Hash(root!));
+    }
+}
