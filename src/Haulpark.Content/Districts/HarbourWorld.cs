@@ -19,7 +19,7 @@ public static class HarbourWorld
     /// <summary>The open concrete where levels are played; no solid stands in it.</summary>
     public static GroundRect Yard { get; } = new(Vector2.Zero, new Vector2(YardHalf, YardHalf), 0f);
 
-    public static readonly Color Concrete = Color.FromHex("#A3A099");
+    public static readonly Color Concrete = Color.FromHex("#9D9A93");
     public static readonly Color ConcreteDark = Color.FromHex("#8F8C85");
     public static readonly Color Water = Color.FromHex("#2F5F7A");
     public static readonly Color CraneYellow = Color.FromHex("#E8B020");
@@ -78,7 +78,7 @@ public static class HarbourWorld
 
     private static void PaintGround(Look.GroundMap map)
     {
-        map.Slabs(new Vector2(-128f, -128f), new Vector2(128f, QuayZ + 0.5f), 6f, 0.07f, 0.13f, 3);
+        map.Slabs(new Vector2(-128f, -128f), new Vector2(128f, QuayZ + 0.5f), 6f, 0.1f, 0.12f, 3);
         map.Blotches(9f, 0.16f, 5);
         map.Blotches(31f, 0.1f, 6);
         var seed = 20;

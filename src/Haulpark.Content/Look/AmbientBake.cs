@@ -147,9 +147,9 @@ public static class AmbientBake
         {
             var d = (t1 * r.X) + (t2 * r.Y) + (n * r.Z);
             var hit = Reach;
-            if (d.Y < -1e-3f && origin.Y > 0f)
+            if (d.Y < -1e-3f)
             {
-                hit = MathF.Min(hit, origin.Y / -d.Y);
+                hit = MathF.Min(hit, MathF.Max(0f, origin.Y) / -d.Y);
             }
             hit = occluders.Cast(origin, d, hit, near);
             if (hit < Reach)

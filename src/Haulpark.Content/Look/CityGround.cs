@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haulpark.Content.City;
+using Haulpark.Content.Districts.City;
 using Haulpark.Content.Levels;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
@@ -54,7 +54,7 @@ public static class CityGround
         }
         // Mended patches on the roads and the lot.
         var rng = new Random(9);
-        for (var k = 0; k < 70; k++)
+        for (var k = 0; k < 54; k++)
         {
             var onRoad = k < 40;
             var t = -g + ((float)rng.NextDouble() * 2f * g);
@@ -64,7 +64,7 @@ public static class CityGround
                 ? (rng.Next(2) == 0 ? new Vector2(t, road + across) : new Vector2(road + across, t))
                 : new Vector2((((float)rng.NextDouble() * 2f) - 1f) * CityLayout.LotHalf, (((float)rng.NextDouble() * 2f) - 1f) * CityLayout.LotHalf);
             var half = new Vector2(0.6f + ((float)rng.NextDouble() * 1.6f), 0.5f + ((float)rng.NextDouble() * 1.2f));
-            var tone = 0.05f + ((float)rng.NextDouble() * 0.07f);
+            var tone = 0.04f + ((float)rng.NextDouble() * 0.05f);
             map.Patch(new GroundRect(centre, half, rng.Next(4) * 90f), tone);
         }
         foreach (var tree in city.Trees)

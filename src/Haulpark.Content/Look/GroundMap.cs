@@ -8,7 +8,7 @@ namespace Haulpark.Content.Look;
 /// <summary>
 /// A picture laid over a district's ground from above, multiplied with the ground's vertex colours: the
 /// contact shade round everything that stands on the ground, stains, tyre-worn tracks, patches and slab
-/// tones. It is painted once when the district is first built, at a quarter of a metre a texel, and
+/// tones. It is painted once when the district is first built, at half a metre a texel, and
 /// drawn with mip levels so the far ground stays calm. A texel only ever darkens (1 is untouched).
 /// </summary>
 public sealed class GroundMap

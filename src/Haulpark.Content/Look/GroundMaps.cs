@@ -13,8 +13,8 @@ namespace Haulpark.Content.Look;
 /// </summary>
 public static class GroundMaps
 {
-    /// <summary>Texels along a side: a quarter of a metre each over a 256 m district.</summary>
-    public const int Texels = 1024;
+    /// <summary>Texels along a side: half a metre each over a 256 m district (the software rasteriser reads a small map at no cost it can measure).</summary>
+    public const int Texels = 512;
 
     private static readonly ConcurrentDictionary<string, Lazy<Look>> Made = new(StringComparer.Ordinal);
 

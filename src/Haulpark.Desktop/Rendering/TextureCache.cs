@@ -16,8 +16,9 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
     private const long DropAfterFrames = 600;
     // Texts change with the game's state (timers, prices): their pictures go sooner.
     private const long DropTextAfterFrames = 300;
-    // GL_LINEAR_MIPMAP_LINEAR: blends the two nearest mip levels, so a ground map has no bands where they change.
-    private const int GlLinearMipmapLinear = 0x2703;
+    // GL_LINEAR_MIPMAP_NEAREST: bilinear in the one nearest mip level; blending two levels doubles the
+    // software rasteriser's cost on the ground, and the soft ground maps show no bands where levels change.
+    private const int GlLinearMipmapNearest = 0x2701;
 
     private readonly Dictionary<long, PixelEntry> _pixels = [];
     private readonly Dictionary<long, TargetEntry> _targets = [];
@@ -111,7 +112,7 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
             {
                 Rlgl.GenTextureMipmaps(id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
             }
-            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps > 1 ? GlLinearMipmapLinear : Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps > 1 ? GlLinearMipmapNearest : Rlgl.TEXTURE_FILTER_LINEAR);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
             var wrap = texture.Repeats ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
