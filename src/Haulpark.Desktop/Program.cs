@@ -7,6 +7,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Answered before anything else: they need no screen, no data folder and no other option.
+        if (args is ["--version"])
+        {
+            Console.WriteLine($"Haulpark {Haulpark.Engine.Hosting.GameVersion.Full}");
+            return 0;
+        }
+        if (args is ["--write-icons", var iconFolder])
+        {
+            foreach (var path in IconFiles.WriteAll(iconFolder))
+            {
+                Console.WriteLine(path);
+            }
+            return 0;
+        }
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {

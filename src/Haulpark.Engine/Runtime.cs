@@ -61,6 +61,9 @@ public sealed class Runtime
     public MainThreadQueue MainThread { get; } = new();
     public IWallClock WallClock { get; set; } = new SystemWallClock();
 
+    /// <summary>The game's own small files beside the settings (the ghosts); in memory unless the host gives a folder.</summary>
+    public IDataFiles Files { get; set; } = new MemoryDataFiles();
+
     /// <summary>Decides gameplay; seeded so a seed replays a level.</summary>
     public GameRandom Random { get; }
 

@@ -250,7 +250,7 @@ internal static class CityBench
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"game step (scripts, physics, traffic): median {RenderBench.Median(stepTimes):F2} ms, counted in each quality's frame"));
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"bare loop: median {bare:F2} ms ({1000 / bare:F0} fps), {Mean(sums[Bare].Draws):F0} DrawMesh calls, {Mean(sums[Bare].Triangles) / 1000:F1}k triangles, {Mean(sums[Bare].Allocated) / 1024:F2} KiB allocated a frame (median frame {RenderBench.Median(_frameBytes[Bare]):F0} B)"));
+                $"bare loop: median {bare:F2} ms ({1000 / bare:F0} fps){Spread(times[Bare], bare)}, {Mean(sums[Bare].Draws):F0} DrawMesh calls, {Mean(sums[Bare].Triangles) / 1000:F1}k triangles, {Mean(sums[Bare].Allocated) / 1024:F2} KiB allocated a frame (median frame {RenderBench.Median(_frameBytes[Bare]):F0} B)"));
             for (var q = 0; q < Qualities; q++)
             {
                 if (_renderers[q].Profiler is { } profile)
@@ -260,17 +260,24 @@ internal static class CityBench
                 }
                 var m = RenderBench.Median(times[q]);
                 lines.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"quality {q}: median {m:F2} ms ({1000 / m:F0} fps), bare loop {bare:F2} ms, ratio {m / bare:F2}; {Mean(sums[q].Draws):F0} draw calls, {Mean(sums[q].Triangles) / 1000:F1}k triangles (shadows included), {Mean(sums[q].Allocated) / 1024:F2} KiB allocated a frame (median frame {RenderBench.Median(_frameBytes[q]):F0} B)"));
+                    $"quality {q}: median {m:F2} ms ({1000 / m:F0} fps){Spread(times[q], m)}, bare loop {bare:F2} ms, ratio {m / bare:F2}; {Mean(sums[q].Draws):F0} draw calls, {Mean(sums[q].Triangles) / 1000:F1}k triangles (shadows included), {Mean(sums[q].Allocated) / 1024:F2} KiB allocated a frame (median frame {RenderBench.Median(_frameBytes[q]):F0} B); shadow tiles drawn {_renderers[q].ShadowTilesDrawn}"));
             }
             lines.Add($"load average: {loadBefore} before, {LoadAverage()} after");
             return lines;
+        }
+
+        /// <summary>How steady the frames were: the 99th percentile and the slowest, beside the median.</summary>
+        private static string Spread(List<double> frames, double median)
+        {
+            var p99 = RenderBench.Percentile(frames, 0.99);
+            return string.Create(CultureInfo.InvariantCulture, $", p99 {p99:F2} ms ({p99 / median:F2}x), max {RenderBench.Percentile(frames, 1):F2} ms");
         }
 
         private static string Sections(int q, FrameProfiler profile, double frame)
         {
             string Ms(FrameSection s) => RenderBench.Median(profile.Samples(s)).ToString("F2", CultureInfo.InvariantCulture);
             return string.Create(CultureInfo.InvariantCulture,
-                $"quality {q} sections, median ms with the GL work finished at each section's end: shadow pass {Ms(FrameSection.Shadows)}; window camera {Ms(FrameSection.MainSubmit)} our submission + {Ms(FrameSection.MainGl)} GL; " +
+                $"quality {q} sections, median ms with the GL work finished at each section's end: shadow pass {Ms(FrameSection.Shadows)} (p99 {RenderBench.Percentile(profile.Samples(FrameSection.Shadows), 0.99).ToString("F2", CultureInfo.InvariantCulture)}); window camera {Ms(FrameSection.MainSubmit)} our submission + {Ms(FrameSection.MainGl)} GL; " +
                 $"mirrors and texture cameras {Ms(FrameSection.Offscreen)}; post effects {Ms(FrameSection.Post)}; UI {Ms(FrameSection.Ui)}; swap {Ms(FrameSection.Swap)}; the rest {Ms(FrameSection.Other)}; whole frame with the step {frame:F2}; " +
                 $"bytes allocated a frame: {Bytes(profile)}");
         }

@@ -177,6 +177,13 @@ internal static class RenderBench
         public double Mean(long total) => Frames == 0 ? 0 : total / (double)Frames;
     }
 
+    /// <summary>The value <paramref name="share"/> (0..1) of the way up the sorted values: 0.99 for the 99th percentile, 1 for the largest.</summary>
+    internal static double Percentile(List<double> values, double share)
+    {
+        values.Sort();
+        return values.Count == 0 ? 0 : values[Math.Clamp((int)Math.Ceiling(share * values.Count) - 1, 0, values.Count - 1)];
+    }
+
     internal static double Median(List<double> values)
     {
         values.Sort();

@@ -41,6 +41,8 @@ public static class CommandLine
           --profile          with --bench city: the median time of each section of the frame instead
           --traffic-bench    measure frame times of the city with and without its traffic, side by side, and exit
           --switch-bench N   make N scene switches round the menus and districts, print the memory they leave, and exit
+          --version          print the game's version and quit
+          --write-icons DIR  write the game's icon as haulpark.png, .ico and .icns into DIR and quit
           --help             show this text
         """;
 

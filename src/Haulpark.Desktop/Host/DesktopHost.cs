@@ -55,6 +55,8 @@ public sealed class DesktopHost
         var folder = DataFolder.Open(_options.DataDir, log);
         using var fileSink = new FileLogSink(folder.LogPath);
         log.AddSink(fileSink);
+        // The first line of every run: which build wrote what follows.
+        log.Write($"Haulpark {GameVersion.Full} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}).");
 
         try
         {
@@ -80,6 +82,7 @@ public sealed class DesktopHost
         {
             DevKeys = _options.DevKeys,
             Autoplay = _options.Autoplay,
+            Files = new FolderDataFiles(folder.Root, log),
         };
         // A log-out, kill or Ctrl+C closes the game like its window does, saving on the way.
         using var signals = ShutdownSignals.Listen(runtime);
@@ -135,6 +138,7 @@ public sealed class DesktopHost
             Say(DisplayCheck.WindowFailed);
             return 1;
         }
+        WindowIcon.Apply();
         // Escape belongs to the game (the quit dialog), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);

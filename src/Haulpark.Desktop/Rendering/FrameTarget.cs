@@ -50,6 +50,26 @@ internal sealed unsafe class FrameTarget : IDisposable
         return new FrameTarget(fbo, color, depthTex, width, height);
     }
 
+    /// <summary>A depth-only target in 16 bits where the driver allows it (shadow maps), else raylib's depth format.</summary>
+    public static FrameTarget CreateDepth16(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var fbo = Rlgl.LoadFramebuffer();
+        var depthTex = GlDirect.DepthTexture16(width, height);
+        if (depthTex == 0)
+        {
+            depthTex = Rlgl.LoadTextureDepth(width, height, false);
+        }
+        Rlgl.FramebufferAttach(fbo, depthTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            throw new InvalidOperationException($"A depth target of {width} x {height} could not be made.");
+        }
+        SetSampling(depthTex, linear: false);
+        return new FrameTarget(fbo, 0, depthTex, width, height);
+    }
+
     public static void SetSampling(uint texture, bool linear)
     {
         var filter = linear ? Rlgl.TEXTURE_FILTER_LINEAR : Rlgl.TEXTURE_FILTER_NEAREST;

@@ -3,8 +3,12 @@ using Haulpark.Engine.Rendering;
 
 namespace Haulpark.Desktop.Rendering;
 
-/// <summary>The shadow map the lit programs sample: the light's view-projection and the depth texture.</summary>
-internal readonly record struct ShadowMap(Matrix4x4 LightViewProj, uint DepthTexture, int Size);
+/// <summary>
+/// The shadow map the lit programs sample: the light's view-projection, the depth texture and its side,
+/// the side of the view's map the depth bias is measured by (a texel of the tile is one of it), and the
+/// view's box in the map's coordinates (min xy, max zw): beyond it everything reads as lit.
+/// </summary>
+internal readonly record struct ShadowMap(Matrix4x4 LightViewProj, uint DepthTexture, int Size, int BiasSize, Vector4 Rect);
 
 /// <summary>
 /// What every lit program of one camera pass is given: the view, the sun and point lights, ambient and
@@ -92,8 +96,9 @@ internal readonly struct PassUniforms
         if (Shadow is { } s)
         {
             lit.Set("uLightViewProj", s.LightViewProj);
-            lit.Set("uShadowTexel", 1f / s.Size);
+            lit.Set("uShadowTexel", 1f / s.BiasSize);
             lit.Set("uShadowSize", (float)s.Size);
+            lit.Set("uShadowRect", s.Rect);
             lit.SetTexture("uShadowMap", 4, s.DepthTexture);
         }
         lit.Set("uPointCount", Points.Count);

@@ -63,6 +63,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Meshes on the card now (for the memory benchmark).</summary>
     public int CachedMeshes => _batcher.MeshCount;
 
+    /// <summary>How many times the shadow pass drew the static town into a new tile (for the benchmarks).</summary>
+    internal int ShadowTilesDrawn => _shadows.TilesDrawn;
+
     /// <summary>The batcher, for benchmarks that switch its culling and ordering.</summary>
     internal DrawBatcher Batches => _batcher;
 

@@ -17,6 +17,12 @@ internal sealed record RenderProfile
     /// <summary>0 for none, else the shadow map's size.</summary>
     public required int ShadowResolution { get; init; }
     public required bool SoftShadows { get; init; }
+
+    /// <summary>
+    /// The side in texels of the cached tile of static casters: the view's box (at most the map's size)
+    /// moves this far, less its own size, before the town is drawn into a new tile.
+    /// </summary>
+    public int ShadowTileSize => ShadowResolution <= 0 ? 0 : ((ShadowResolution * 5 / 3) + ShadowTile.Block - 1) / ShadowTile.Block * ShadowTile.Block;
     public required float ShadowRadius { get; init; }
 
     /// <summary>Bloom chain levels, from quarter size down by halves (0: no bloom).</summary>

@@ -170,6 +170,7 @@ internal static class Shaders
         uniform vec4 uViewport;
         uniform sampler2D uShadowMap;
         uniform float uShadowSize;
+        uniform vec4 uShadowRect;
 
         out vec4 finalColor;
 
@@ -177,9 +178,9 @@ internal static class Shaders
         float shadowFactor()
         {
             vec3 p = vShadowPos;
-            // Beyond the map: lit.
-            vec2 q = abs(p.xy - 0.5);
-            float outside = max(step(0.5, max(q.x, q.y)), step(1.0, p.z));
+            // Beyond the view's part of the map (min xy, max zw): lit, as the movers are drawn only there.
+            vec4 beyond = vec4(step(p.xy, uShadowRect.xy), step(uShadowRect.zw, p.xy));
+            float outside = max(max(max(beyond.x, beyond.y), max(beyond.z, beyond.w)), step(1.0, p.z));
         #ifdef SOFT_SHADOWS
             // Bilinear weights over the four nearest texels: smooth edges for the price of one gather.
             vec2 t = p.xy * uShadowSize - 0.5;

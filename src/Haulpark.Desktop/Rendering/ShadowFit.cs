@@ -107,7 +107,7 @@ internal static class ShadowFit
     /// The light depth below which nothing in the box receives: where the rays through its corners
     /// meet the floor (a sun low on the horizon: as deep as the projection reaches).
     /// </summary>
-    private static float LowestReceiver(Matrix4x4 view, Vector2 min, Vector2 max, Vector3 sunDir, float centerDepth)
+    internal static float LowestReceiver(Matrix4x4 view, Vector2 min, Vector2 max, Vector3 sunDir, float centerDepth)
     {
         if (sunDir.Y < 0.05f)
         {

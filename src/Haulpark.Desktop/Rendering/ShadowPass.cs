@@ -9,23 +9,43 @@ using Mesh = Haulpark.Engine.Rendering.Mesh;
 namespace Haulpark.Desktop.Rendering;
 
 /// <summary>
-/// The sun's shadow map: the depth of the shadow casters seen from the sun, in a box fitted to what
-/// the main camera sees, snapped to the map's texels so edges do not crawl as the camera moves.
+/// The sun's shadow map: the depth of the shadow casters seen from the sun, on a world-fixed texel grid so
+/// edges do not crawl as the camera moves. The sun and the town stand still, so the static casters are
+/// drawn once into a tile round the view (<see cref="ShadowTile"/>), again only when the view leaves it,
+/// the sun turns or a cached caster changes; each frame copies the static depth back where the moving
+/// casters drew last and draws them again.
 /// </summary>
 internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
 {
     private const int CullGlBack = 1;
 
-    // A shadow shows a caster's outline on the ground, not its detail: casters take their coarse
+    // A shadow shows a caster's outline on the ground, not its detail: moving casters take their coarse
     // stand-ins at half the distance the window camera does.
     private const float CasterDetailScale = 2f;
 
-    private ShaderProgram? _depth;
-    private FrameTarget? _target;
+    // The tile keeps whatever detail it was drawn with until the next one: the town goes in whole, so a
+    // new tile never changes a building's outline.
+    private const float TileDetailScale = 0.05f;
 
-    // The part of the map the last frame drew into: everything beyond it still holds the clear depth.
-    private int _drawnWidth;
-    private int _drawnHeight;
+    // A static caster shown after the tile was made is drawn every frame; after this many the tile is remade with it.
+    private const int StrayFrames = 30;
+
+    private readonly StaticCasters _static = new();
+    private readonly ShadowBlocks _marks = new();
+    private ShaderProgram? _depth;
+
+    // The static town's depth as the tile was drawn, and the map the lit programs sample: that, with the
+    // moving casters drawn over it each frame.
+    private FrameTarget? _pristine;
+    private FrameTarget? _live;
+    private ShadowTile _tile;
+    private bool _hasTile;
+    private Vector3 _tileSun;
+    private Scene? _scene;
+    private int _strayFrames;
+
+    /// <summary>How many times the static casters were drawn into a new tile (for the benchmarks).</summary>
+    public int TilesDrawn { get; private set; }
 
     public void Load() => _depth = ShaderProgram.Load("depth", Shaders.Compose(Shaders.DepthVertex), Shaders.Compose(Shaders.DepthFragment));
 
@@ -33,52 +53,134 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
     public ShadowMap Render(Scene scene, Camera main, Vector3 sunDir, RenderProfile profile)
     {
         var res = profile.ShadowResolution;
-        if (_target is null || _target.Width != res)
+        var tileSize = profile.ShadowTileSize;
+        if (_live is null || _live.Width != tileSize)
         {
-            _target?.Dispose();
-            // Depth only: a colour buffer would be cleared and written for nothing.
-            _target = FrameTarget.Create(res, res, PixelFormat.UncompressedGrayscale, depth: true, colorAttachment: false);
-            FrameTarget.SetSampling(_target.Depth, linear: false);
-            (_drawnWidth, _drawnHeight) = (res, res);
+            DisposeTargets();
+            _pristine = FrameTarget.CreateDepth16(tileSize, tileSize);
+            _live = FrameTarget.CreateDepth16(tileSize, tileSize);
+            _hasTile = false;
+        }
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _static.Clear();
+            _hasTile = false;
         }
         var box = ShadowFit.Fit(main.WorldToCamera, main.Projection, sunDir, profile.ShadowRadius, res);
-        var lightViewProj = box.ViewProjection;
-        var casters = box.CasterVolume;
-        // Detail is judged from the main camera's eye, so a caster is coarse only where it is far from the player.
+        // Detail is judged from the main camera's eye, so a mover is coarse only where it is far from the player.
         Matrix4x4.Invert(main.WorldToCamera, out var pose);
         var eye = pose.Translation;
 
+        if (!_hasTile || _static.Stale || sunDir != _tileSun || !_tile.Holds(box) || _strayFrames > StrayFrames)
+        {
+            DrawTile(scene, box, sunDir, tileSize, eye);
+        }
+        else
+        {
+            RestoreMarked();
+        }
+        var tileBox = _tile.AsBox(box, sunDir);
+
+        // The movers, over the static depth, where the view's box may see their shadows.
+        var casters = box.CasterVolume;
         batcher.Begin();
+        _static.BeginFrame();
         var components = scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer { Mesh: { } mesh } r || !r.CastShadows || !r.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            var mat = r.SharedMaterial ?? CameraPass.Fallback;
-            if (mat.Transparent)
+            if (!IsCaster(components[i], out var r, out var mesh))
             {
                 continue;
             }
             var world = r.Transform.WorldMatrix;
-            if (!box.MayCast(mesh.Bounds, world) || IsGroundPlane(mesh, world))
+            if (_static.InTile(r, world) || !box.MayCast(mesh.Bounds, world) || IsGroundPlane(mesh, world))
             {
                 continue;
             }
+            var light = mesh.Bounds.Transformed(world * box.View);
+            if (_tile.BlocksOf(new Vector2(light.Min.X, light.Min.Y), new Vector2(light.Max.X, light.Max.Y), out var x0, out var y0, out var x1, out var y1))
+            {
+                _marks.Mark(x0, y0, x1, y1);
+            }
             batcher.AddCulled(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), mesh, new InstanceData { World = world }, casters, eye, CasterDetailScale);
         }
+        _static.EndFrame();
+        _strayFrames = _static.Strays > 0 ? _strayFrames + 1 : 0;
         batcher.Finish(null);
 
-        _target.Bind();
-        // What lies beyond the box must read as lit: clearing what this box and the last one cover
-        // keeps the whole map clear outside this box at a part of a full clear's cost.
-        var (boxWidth, boxHeight) = box.TexelSize;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, 0, Math.Max(boxWidth, _drawnWidth), Math.Max(boxHeight, _drawnHeight));
+        _live!.Bind();
+        DrawGroups(tileBox.ViewProjection);
+        var side = tileSize * _tile.Texel;
+        var (lo, hi) = ((box.Min - _tile.Min) / side, (box.Max - _tile.Min) / side);
+        var rect = new Vector4(lo.X, lo.Y, hi.X, hi.Y);
+        return new ShadowMap(tileBox.ViewProjection, _live.Depth, tileSize, res, rect);
+    }
+
+    /// <summary>
+    /// The static casters of a tile round the view's box, whole, into the pristine map, which then becomes
+    /// the live one: the one frame in many that pays for the town's shadows.
+    /// </summary>
+    private void DrawTile(Scene scene, in ShadowBox box, Vector3 sunDir, int tileSize, Vector3 eye)
+    {
+        _tile = ShadowTile.Around(box, tileSize, sunDir);
+        _tileSun = sunDir;
+        _hasTile = true;
+        _strayFrames = 0;
+        TilesDrawn++;
+        var tileBox = _tile.AsBox(box, sunDir);
+        var volume = tileBox.CasterVolume;
+        _static.BeginTile();
+        batcher.Begin();
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!IsCaster(components[i], out var r, out var mesh) || !_static.IsStatic(r))
+            {
+                continue;
+            }
+            var world = r.Transform.WorldMatrix;
+            // Booked whether or not it reaches the tile: one that does not cannot shade it.
+            _static.Cache(r, world);
+            if (tileBox.MayCast(mesh.Bounds, world) && !IsGroundPlane(mesh, world))
+            {
+                batcher.AddCulled(new GroupKey(mesh.Id, 0, 0, 0, false, false, false), mesh, new InstanceData { World = world }, volume, eye, TileDetailScale);
+            }
+        }
+        batcher.Finish(null);
+        _pristine!.Bind();
+        Rlgl.DisableScissorTest();
         Rlgl.ClearScreenBuffers();
-        (_drawnWidth, _drawnHeight) = (boxWidth, boxHeight);
-        Rlgl.Scissor(0, 0, boxWidth, boxHeight);
+        DrawGroups(tileBox.ViewProjection);
+        Rlgl.DrawRenderBatchActive();
+        GlDirect.CopyDepth(_pristine.Depth, _pristine.Fbo, _live!.Depth, _live.Fbo, 0, 0, tileSize, tileSize);
+        _marks.Reset(tileSize);
+    }
+
+    /// <summary>Copies the static depth back where last frame's movers drew.</summary>
+    private void RestoreMarked()
+    {
+        var cursor = 0;
+        while (_marks.TakeRun(ref cursor, out var x, out var y, out var w, out var h))
+        {
+            GlDirect.CopyDepth(_pristine!.Depth, _pristine.Fbo, _live!.Depth, _live.Fbo, x, y, w, h);
+        }
+    }
+
+    private static bool IsCaster(Engine.Objects.Component c, out MeshRenderer r, out Mesh mesh)
+    {
+        if (c is MeshRenderer { Mesh: { } m } renderer && renderer.CastShadows && renderer.IsActiveAndEnabled
+            && !(renderer.SharedMaterial ?? CameraPass.Fallback).Transparent)
+        {
+            (r, mesh) = (renderer, m);
+            return true;
+        }
+        (r, mesh) = (null!, null!);
+        return false;
+    }
+
+    private void DrawGroups(Matrix4x4 lightViewProj)
+    {
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -107,8 +209,6 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
             }
         }
         Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableScissorTest();
-        return new ShadowMap(lightViewProj, _target.Depth, _target.Width);
     }
 
     /// <summary>
@@ -130,10 +230,16 @@ internal sealed class ShadowPass(DrawBatcher batcher) : IDisposable
         return hi.Y < 0.15f && flat < 0.15f && flat * 10f < MathF.Max(hi.X - lo.X, hi.Z - lo.Z);
     }
 
+    private void DisposeTargets()
+    {
+        _pristine?.Dispose();
+        _live?.Dispose();
+        _pristine = _live = null;
+    }
+
     public void Dispose()
     {
-        _target?.Dispose();
-        _target = null;
+        DisposeTargets();
         _depth?.Dispose();
         _depth = null;
     }

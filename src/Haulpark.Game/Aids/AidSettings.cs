@@ -12,6 +12,9 @@ public enum Aid
     Judgement,
     Replay,
     TrailerAssist,
+
+    /// <summary>The ghost of the level's best run.</summary>
+    Ghost,
 }
 
 /// <summary>One row for the settings screen: the aid (none for the timed-levels switch), its store key, its label and its value on a fresh install.</summary>
@@ -32,13 +35,17 @@ public static class AidSettings
         new(Aid.Judgement, GameKeys.AidJudgement, "Parking judgement on the finish screen", true),
         new(Aid.Replay, GameKeys.AidReplay, "Instant replay", true),
         new(Aid.TrailerAssist, GameKeys.AidTrailerAssist, "Trailer reversing assist", false),
+        new(Aid.Ghost, GameKeys.AidGhost, "Ghost of your best run", true),
     ];
+
+    /// <summary>The ghost also in levels with a clock, where it is off unless chosen: racing it is a different game.</summary>
+    public static AidOption GhostInTimedLevels { get; } = new(null, GameKeys.AidGhostTimed, "Ghost in timed levels too", false);
 
     /// <summary>The extra row: every aid off in levels with a clock.</summary>
     public static AidOption OffInTimedLevels { get; } = new(null, GameKeys.AidsOffInTimedLevels, "All aids off in timed levels", false);
 
-    /// <summary>Every row the settings screen shows: the aids, then the timed-levels switch.</summary>
-    public static IReadOnlyList<AidOption> Rows { get; } = [.. Options, OffInTimedLevels];
+    /// <summary>Every row the settings screen shows: the aids, then the timed-levels switches.</summary>
+    public static IReadOnlyList<AidOption> Rows { get; } = [.. Options, GhostInTimedLevels, OffInTimedLevels];
 
     public static AidOption Option(Aid aid) => Options[(int)aid];
 
@@ -47,7 +54,7 @@ public static class AidSettings
 
     /// <summary>Whether the aid runs in a level: on, and not switched off for timed levels.</summary>
     public static bool Runs(SettingsStore store, Aid aid, bool timedLevel) =>
-        IsOn(store, aid) && !(timedLevel && Read(store, OffInTimedLevels));
+        IsOn(store, aid) && !(timedLevel && (Read(store, OffInTimedLevels) || (aid == Aid.Ghost && !Read(store, GhostInTimedLevels))));
 
     public static void Set(SettingsStore store, AidOption option, bool on) => store.SetInt(option.Key, on ? GameKeys.Owned : 0);
 

@@ -1,28 +1,20 @@
 using Haulpark.Engine.Audio;
-using Haulpark.Kits.ParkingKit.Dressing;
 
 namespace Haulpark.Game.Garage;
 
 /// <summary>The horn selection screen.</summary>
-public class T_HornSelection : AccessoryScreen<T_Horn>
+public class T_HornSelection : ShopItemScreen<T_Horn>
 {
     /// <summary>The horn applier of the truck on display.</summary>
     public T_Horn? horns => Applier;
-
-    /// <summary>The shop window.</summary>
-    public T_Shop? tShop => Shop as T_Shop;
-
-    protected override int Kind => (int)ItemType.Horn;
-
-    protected override string OwnershipWord => T_Shop.Words(ItemType.Horn).Ownership;
-
-    protected override string ChoiceWord => T_Shop.Words(ItemType.Horn).Choice;
 
     /// <summary>Where a previewed horn sounds.</summary>
     public AudioSource? hornSource;
 
     /// <summary>The horn sounds, by item number.</summary>
     public List<AudioClip?> hornClips = [];
+
+    protected override ItemType Item => ItemType.Horn;
 
     /// <summary>Fits or previews horn <paramref name="id"/> and lets the player hear it.</summary>
     public void SelectHorn(int id)

@@ -1,31 +1,9 @@
-using Haulpark.Engine.Objects;
 using Haulpark.Game.State;
-using Haulpark.Kits.ParkingKit.Dressing;
 
 namespace Haulpark.Game.Garage;
 
 /// <summary>The truck's sticker sets: each group holds every decal of one set; groups 0 to 10.</summary>
-public class T_Sticker : GroupApplier
+public class T_Sticker : ElevenSetApplier
 {
-    public List<SceneObject?> Ring_0 = [];
-    public List<SceneObject?> Ring_1 = [];
-    public List<SceneObject?> Ring_2 = [];
-    public List<SceneObject?> Ring_3 = [];
-    public List<SceneObject?> Ring_4 = [];
-    public List<SceneObject?> Ring_5 = [];
-    public List<SceneObject?> Ring_6 = [];
-    public List<SceneObject?> Ring_7 = [];
-    public List<SceneObject?> Ring_8 = [];
-    public List<SceneObject?> Ring_9 = [];
-    public List<SceneObject?> Ring_10 = [];
-
-    private List<SceneObject?>[]? _groups;
-
-    // Built on first use: the template fills the lists before the truck is created.
-    protected override IReadOnlyList<List<SceneObject?>> Groups =>
-        _groups ??= [Ring_0, Ring_1, Ring_2, Ring_3, Ring_4, Ring_5, Ring_6, Ring_7, Ring_8, Ring_9, Ring_10];
-
     protected override string ChoiceWord => GameKeys.StickerChoice;
-
-    public void SetRing(int id, bool state) => ShowGroup(id, state);
 }

@@ -77,6 +77,10 @@ public static class GameKeys
     public const string AidJudgement = "AidJudgement";
     public const string AidReplay = "AidReplay";
     public const string AidTrailerAssist = "AidTrailerAssist";
+    public const string AidGhost = "AidGhost";
+
+    /// <summary>3: the ghost drives in levels with a clock too.</summary>
+    public const string AidGhostTimed = "AidGhostTimed";
 
     /// <summary>3: every driving aid is off in levels with a clock.</summary>
     public const string AidsOffInTimedLevels = "AidsOffInTimedLevels";

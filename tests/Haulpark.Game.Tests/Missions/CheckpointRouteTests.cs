@@ -146,9 +146,9 @@ public class CheckpointRouteTests
         var scene = new MissionScene((s, _) =>
         {
             label = s.CreateObject("Label").AddComponent<UiText>();
-            s.CreateObject("Timer").AddComponent(new Haulpark.Game.Missions.Timer { timerLabel = label });
+            s.CreateObject("Timer").AddComponent(new Haulpark.Game.Level.Timer { timerLabel = label });
         });
-        var timer = scene.Host.Scene.FindFirst<Haulpark.Game.Missions.Timer>()!;
+        var timer = scene.Host.Scene.FindFirst<Haulpark.Game.Level.Timer>()!;
         scene.Host.FrameTime = 0.001f;
         scene.Host.Step();
         // As if the scene had started that long ago; the next frame adds a thousandth.
@@ -164,7 +164,7 @@ public class CheckpointRouteTests
         var scene = new MissionScene((s, _) =>
         {
             label = s.CreateObject("Label").AddComponent<UiText>();
-            s.CreateObject("Timer").AddComponent(new Haulpark.Game.Missions.Timer { timerLabel = label });
+            s.CreateObject("Timer").AddComponent(new Haulpark.Game.Level.Timer { timerLabel = label });
         });
         scene.Host.StepSeconds(2f);
         scene.Host.Runtime.Clock.TimeScale = 0f;

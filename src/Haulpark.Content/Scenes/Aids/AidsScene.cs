@@ -1,5 +1,6 @@
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Engine.Audio;
+using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Aids;
@@ -10,11 +11,11 @@ using Haulpark.Kits.ParkingKit;
 namespace Haulpark.Content.Scenes.Aids;
 
 /// <summary>What <see cref="AidsScene.Attach"/> built, for tests and the benchmark.</summary>
-public sealed record AidsRefs(PathPreview Path, ParkingSensors Sensors, AidGauges Gauges, TrailerAssist Assist, RunRecorder Recorder, ReplayPlayer Replay, JudgementPanel? Judgement);
+public sealed record AidsRefs(PathPreview Path, ParkingSensors Sensors, AidGauges Gauges, TrailerAssist Assist, RunRecorder Recorder, ReplayPlayer Replay, JudgementPanel? Judgement, GhostRecorder GhostRecorder, GhostRider Ghost);
 
 /// <summary>
 /// Adds the driving aids to a level scene: predicted path and hitch gauge, parking sensors, the trailer reversing assist, the run's
-/// recording and its replay, and (with the level's end pages and bay) the parking judgement. Each aid
+/// recording and its replay, the ghost of the best run, and (with the level's end pages and bay) the parking judgement. Each aid
 /// follows its switch in the store every frame, so the settings screen takes effect at once.
 /// </summary>
 public static class AidsScene
@@ -26,7 +27,9 @@ public static class AidsScene
     /// <param name="hud">The level HUD, whose finish and failed pages get the judgement and the replay buttons.</param>
     /// <param name="cameras">The camera manager the replay switches views with.</param>
     /// <param name="bay">The bay the truck is judged against.</param>
-    public static AidsRefs Attach(Scene scene, ParkingManager? manager, LevelHudRefs? hud = null, CameraManager? cameras = null, BayPose? bay = null)
+    /// <param name="level">The level being played, whose ghost is driven and kept; none in the practice yard.</param>
+    /// <param name="bayPlace">The bay's object, when it can move after the build: the judgement reads its place at the finish.</param>
+    public static AidsRefs Attach(Scene scene, ParkingManager? manager, LevelHudRefs? hud = null, CameraManager? cameras = null, BayPose? bay = null, int? level = null, Transform? bayPlace = null)
     {
         var timed = manager?.timeLimit ?? false;
         var root = scene.CreateObject(ObjectName);
@@ -57,6 +60,8 @@ public static class AidsScene
         var recorder = root.AddComponent(new RunRecorder { Manager = manager });
         var replay = root.AddComponent(new ReplayPlayer { Recorder = recorder, Cameras = cameras, TimedLevel = timed });
         AidsEndPages.BuildBar(scene, replay);
+        var ghostRecorder = root.AddComponent(new GhostRecorder { Manager = manager, Level = level });
+        var ghost = root.AddComponent(new GhostRider { Manager = manager, Level = level, TimedLevel = timed });
         JudgementPanel? judgement = null;
         if (hud is not null)
         {
@@ -65,9 +70,9 @@ public static class AidsScene
             replay.Pages.AddRange([hud.FinishMenu, hud.FailedMenu]);
             replay.Buttons.Add(AidsEndPages.ReplayButton(hud.FinishMenu, AidsEndPages.FinishReplayButtonName));
             replay.Buttons.Add(AidsEndPages.ReplayButton(hud.FailedMenu, AidsEndPages.FailedReplayButtonName));
-            judgement = root.AddComponent(new JudgementPanel { Manager = manager, Bay = bay, TimedLevel = timed });
+            judgement = root.AddComponent(new JudgementPanel { Manager = manager, Bay = bay, BayPlace = bayPlace, TimedLevel = timed });
             AidsEndPages.BuildJudgement(hud.FinishMenu, judgement);
         }
-        return new AidsRefs(path, sensors, gauges, assist, recorder, replay, judgement);
+        return new AidsRefs(path, sensors, gauges, assist, recorder, replay, judgement, ghostRecorder, ghost);
     }
 }

@@ -3,6 +3,7 @@ using Haulpark.Content.Scenes.Ads;
 using Haulpark.Content.Scenes.Garage;
 using Haulpark.Content.Scenes.Settings;
 using Haulpark.Engine.Audio;
+using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
@@ -85,6 +86,8 @@ public static class EntryScene
         more.Clicked += entry.more;
     }
 
+    public const string VersionLabelName = "Version";
+
     private static void BuildTitle(SceneObject canvas)
     {
         // Sized to stay clear of the free-coins offer in the top-left corner.
@@ -95,6 +98,10 @@ public static class EntryScene
         bar.CornerRadius = 3;
         bar.RaycastTarget = false;
         UiBuilder.Label(canvas, "Subtitle", "Big trucks, tight spots", UiAnchor.Top, new(0, 208), new(900, 48), 32);
+        // Small, in the margin under "More games": the build a player reports a problem with.
+        var version = UiBuilder.Label(canvas, VersionLabelName, "v" + GameVersion.Number, UiAnchor.BottomRight, new(-MenuParts.Margin, 0), new(240, 20), 15, UiTextAnchor.MiddleRight);
+        version.Color = UiTheme.TextDim;
+        version.RaycastTarget = false;
     }
 
     private static SceneObject BuildRateCard(SceneObject canvas, out UiButton rate, out UiButton later)

@@ -73,7 +73,7 @@ public static class MissionAssembly
             gate.AddComponent(new CheckpointTrigger { Marker = gate.FindChild(MissionProps.CheckpointVisualName)?.Transform });
             manager.checkpoints.Add(gate);
         }
-        hud.Root.AddComponent(new Game.Missions.Timer { timerLabel = hud.TimerText });
+        hud.Root.AddComponent(new Game.Level.Timer { timerLabel = hud.TimerText });
     }
 
     private static void Cargo(Scene scene, SceneObject root, IReadOnlyList<Vector2> crates, MissionHudRefs hud)
