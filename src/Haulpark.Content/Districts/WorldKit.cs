@@ -127,7 +127,7 @@ public sealed class WorldKit
         Attach("World Metal", Metal, metal);
         Attach("World Glow", Glow, glow);
         // The ribs are too small to gather sky light of their own; the walls they stand on carry it.
-        Look.AmbientBake.Bake(Root, Root.Scene.Runtime.Log);
+        Look.AmbientBake.Bake(Root);
         if (_ribs.VertexCount > 0)
         {
             var ribs = City.MeshCells.Split(_ribs.Build("World Metal details"), _ribFronts.Build("World Metal details far"), City.CoarseDistance.Detail);
@@ -153,7 +153,7 @@ public sealed class WorldKit
                 {
                     map.Contact(foot, height);
                 }
-            }, Root.Scene.Runtime.Log);
+            });
             look.Map.MapOnto(mesh);
             material = look.Material;
         }

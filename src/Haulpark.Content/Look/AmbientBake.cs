@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Haulpark.Engine.Logging;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
@@ -38,7 +37,7 @@ public static class AmbientBake
     /// Bakes every static mesh under <paramref name="root"/> (and their far stand-ins) against the static
     /// box colliders under it and the ground plane; returns how many vertices were shaded.
     /// </summary>
-    public static int Bake(SceneObject root, Log? log = null)
+    public static int Bake(SceneObject root)
     {
         var clock = Stopwatch.StartNew();
         var occluders = new Occluders(Reach);
@@ -64,7 +63,6 @@ public static class AmbientBake
                 meshes.Add((c, r.Transform.WorldMatrix));
             }
         }
-        var tCollect = clock.Elapsed.TotalMilliseconds;
         var vertices = 0;
         var fresh = 0;
         var shared = new Dictionary<(int, int, int, int), float>();
@@ -80,7 +78,10 @@ public static class AmbientBake
             Apply(mesh, shades);
             vertices += mesh.Vertices.Length;
         }
-        log?.Write($"Ambient light: {vertices} vertices of '{root.Name}' shaded ({fresh} baked, {shared.Count} distinct) in {clock.Elapsed.TotalMilliseconds:0} ms (collect {tCollect:0} ms, {occluders.Count} boxes).");
+        if (fresh > 0)
+        {
+            LookTimings.Baked(fresh, clock.Elapsed.TotalMilliseconds);
+        }
         return vertices;
     }
 

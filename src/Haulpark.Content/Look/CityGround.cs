@@ -19,7 +19,7 @@ public static class CityGround
     /// <summary>Lays the map over the ground renderer's mesh and gives it the ground material.</summary>
     public static void Dress(MeshRenderer ground, CityResult city)
     {
-        var look = GroundMaps.Get("City ground", new Vector2(MapMin), MapSize, map => Paint(map, city), city.Root.Scene.Runtime.Log);
+        var look = GroundMaps.Get("City ground", new Vector2(MapMin), MapSize, map => Paint(map, city));
         look.Map.MapOnto(ground.Mesh!);
         ground.SharedMaterial = look.Material;
     }

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using Haulpark.Content.Palettes;
-using Haulpark.Engine.Logging;
 using Haulpark.Engine.Rendering;
 
 namespace Haulpark.Content.Look;
@@ -21,7 +20,7 @@ public static class GroundMaps
     /// <summary>A painted map and the ground material that draws it.</summary>
     public sealed record Look(GroundMap Map, Material Material, double PaintMilliseconds);
 
-    public static Look Get(string name, Vector2 min, float size, Action<GroundMap> paint, Log? log = null) =>
+    public static Look Get(string name, Vector2 min, float size, Action<GroundMap> paint) =>
         Made.GetOrAdd(name, _ => new Lazy<Look>(() =>
         {
             var clock = Stopwatch.StartNew();
@@ -29,7 +28,7 @@ public static class GroundMaps
             paint(map);
             map.Border();
             var material = new Material(name, Color.White) { Smoothness = CityMaterials.Shared.VertexColored.Smoothness, MainTex = map.ToTexture() };
-            log?.Write($"Ground map '{name}': {Texels}x{Texels} painted in {clock.Elapsed.TotalMilliseconds:0} ms.");
+            LookTimings.Painted(clock.Elapsed.TotalMilliseconds);
             return new Look(map, material, clock.Elapsed.TotalMilliseconds);
         })).Value;
 }

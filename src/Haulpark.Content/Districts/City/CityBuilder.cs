@@ -62,7 +62,7 @@ public static class CityBuilder
         AddTrees(root, trees, rng, result);
         AddLamps(root, lamps, result);
         Look.CityGround.Dress(groundRenderer, result);
-        Look.AmbientBake.Bake(root, scene.Runtime.Log);
+        Look.AmbientBake.Bake(root);
         return result;
     }
 
