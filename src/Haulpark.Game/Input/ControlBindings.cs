@@ -233,8 +233,8 @@ public sealed class ControlBindings
     public static ControlBindings LoadAndApply(SettingsStore store, Log log, InputState input, out float steerSensitivity)
     {
         var b = Load(store, log);
-        steerSensitivity = Menus.StoredSettings.SteerFactor(store, log, GameKeys.SteerSensitivity);
-        b.ApplyAxes(input, steerSensitivity, Menus.StoredSettings.SteerFactor(store, log, GameKeys.SteerReturn));
+        steerSensitivity = GameSettings.SteerSensitivity.Read(store, log);
+        b.ApplyAxes(input, steerSensitivity, GameSettings.SteerReturn.Read(store, log));
         return b;
     }
 
