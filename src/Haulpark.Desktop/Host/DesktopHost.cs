@@ -151,7 +151,7 @@ public sealed class DesktopHost
         {
             // The autopilot may start in a level with a fresh data folder: it plays with a first run's
             // coins, as a player coming from the entry menu would.
-            FirstRunSetup.Apply(store);
+            FirstRunSetup.Apply(store, log);
         }
         if (_options.Level is { } level)
         {
@@ -186,6 +186,8 @@ public sealed class DesktopHost
             Crashed(new InvalidOperationException("The window could not be opened (InitWindow failed): " + DisplayCheck.WindowFailed));
             return 1;
         }
+        // A lost X connection would end the process from inside Xlib: save on the way out.
+        DisplayLoss.Watch(runtime);
         _graphics = GlInfo.Describe();
         log.Write($"Graphics: {_graphics}.");
         WindowIcon.Apply();
@@ -456,7 +458,13 @@ public sealed class DesktopHost
         }
         else
         {
-            runtime.Log.Write($"--press: no shown button named '{name}'.");
+            // A script that names a button the screen lacks would go on pressing the wrong things.
+            var shown = scene.FindAll<Haulpark.Engine.Ui.UiButton>().Select(b => b.SceneObject.Name).Distinct().Order(StringComparer.Ordinal);
+            var line = $"--press: no shown button named '{name}' in '{scene.Name}'; the buttons there: {string.Join(", ", shown)}.";
+            runtime.Log.Write(line);
+            Console.Error.WriteLine(line);
+            runtime.ExitCode = 2;
+            runtime.Quit();
         }
     }
 }

@@ -69,7 +69,7 @@ public sealed class ayar : Component
         CancelDelete();
         Store.DeleteAll();
         Log.Write("DeleteAll: every stored key was deleted");
-        FirstRunSetup.Apply(Store);
+        FirstRunSetup.Apply(Store, Log);
         Store.Save();
         Runtime.Quality.Level = QualityPresets.Default;
         // A reset from a paused level must not leave the menu frozen.
