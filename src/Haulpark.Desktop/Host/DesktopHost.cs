@@ -361,6 +361,10 @@ public sealed class DesktopHost
             if (frames == 1 && _startup is { } startup)
             {
                 log.Write(startup.FirstFrameLine());
+                if (Content.Look.LookTimings.Line() is { } look)
+                {
+                    log.Write(look);
+                }
             }
             if (loading is { } l)
             {
