@@ -1,14 +1,13 @@
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
-using Haulpark.Game.State;
+using Haulpark.Game.Level;
 
-namespace Haulpark.Content.Scenes.Menus;
+namespace Haulpark.Game.Menus;
 
 /// <summary>
 /// The level selection's district pages: one page of level cards per district, a tab for each over them.
-/// The screen opens on the district of the level last picked (when it is open) or of the newest open level;
-/// the tabs, PageUp and PageDown turn the pages. A district's page carries a note while the district before it
+/// The screen opens on the district of the newest open level; the tabs, PageUp and PageDown turn the pages. A district's page carries a note while the district before it
 /// is unfinished: its first level opens when that district's last one is finished.
 /// </summary>
 public sealed class DistrictPages : Component
@@ -39,20 +38,12 @@ public sealed class DistrictPages : Component
     // Every page stays shown until now, so each card has set itself up (lock, stars) before all but one hide.
     protected override void OnLaunch()
     {
-        // Level 0 is open whatever the store says, as on the cards.
-        var open = Math.Max(1, Store.GetInt(GameKeys.TruckLevelNum));
+        var open = LevelRules.OpenLevels(Store);
         for (var i = 0; i < LockNotes.Count && i < FirstLevels.Count; i++)
         {
             LockNotes[i]?.SetShown(!IsOpen(FirstLevels[i], open));
         }
-        Show(PageOf(StartLevel(open)));
-    }
-
-    /// <summary>The level to open the screen on: the one last picked if it is open, else the newest open one.</summary>
-    private int StartLevel(int open)
-    {
-        var picked = Store.GetInt(GameKeys.TruckLevelID);
-        return Store.HasKey(GameKeys.TruckLevelID) && picked >= 0 && picked < open ? picked : open - 1;
+        Show(PageOf(open - 1));
     }
 
     private int PageOf(int level)
