@@ -28,13 +28,17 @@ public abstract class AutopilotCampaignTests
     }
 
     /// <summary>How an autopilot run of a level ended.</summary>
-    internal sealed record Run(int Level, int Seed, AutopilotOutcome Outcome, int Segment, float Seconds, int Collisions, int Stars, ParkJudgement? Judgement, IReadOnlyList<string> Log)
+    internal sealed record Run(int Level, int Seed, AutopilotOutcome Outcome, int Segment, float Seconds, int Collisions, int Stars, ParkJudgement? Judgement, bool EarlyFinishScreen, IReadOnlyList<string> Log)
     {
         public override string ToString() =>
-            $"level {Level} seed {Seed}: {Outcome} at leg {Segment} after {Seconds:0} s with {Collisions} collisions, judged {Judgement?.OffsetText ?? "-"} / {Judgement?.AngleText ?? "-"}; log: {string.Join(" | ", Log.TakeLast(6))}";
+            $"level {Level} seed {Seed}: {Outcome} at leg {Segment} after {Seconds:0} s with {Collisions} collisions, judged {Judgement?.OffsetText ?? "-"} / {Judgement?.AngleText ?? "-"}"
+            + (EarlyFinishScreen ? ", the finish screen showed before the level was judged" : "") + $"; log: {string.Join(" | ", Log.TakeLast(6))}";
 
-        /// <summary>Parked with no collision, three stars, no exception, and judged where it stands: within 1 m of the bay's centre line and 10 degrees of it.</summary>
-        public bool Clean => Outcome == AutopilotOutcome.Finished && Collisions == 0 && Stars == 3
+        /// <summary>
+        /// Parked with no collision, three stars, no exception, no finish screen before the judge's, and judged where
+        /// it stands: within 1 m of the bay's centre line and 10 degrees of it.
+        /// </summary>
+        public bool Clean => Outcome == AutopilotOutcome.Finished && Collisions == 0 && Stars == 3 && !EarlyFinishScreen
             && Judgement is { Offset: <= 1f, AngleDegrees: <= 10f }
             && !Log.Any(l => l.Contains("Exception", StringComparison.Ordinal));
     }
@@ -43,17 +47,19 @@ public abstract class AutopilotCampaignTests
     {
         var host = StartLevel(level, seed);
         var session = new AutopilotSession();
+        // This scene's own manager, not the class-wide instance.
+        var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
+        var early = false;
         var frames = 60 * 240;
         for (var i = 0; i < frames && session.Outcome == AutopilotOutcome.Running; i++)
         {
             session.BeforeFrame(host.Runtime, host.Input);
             host.Step();
+            early |= manager.FinishMenu is { ActiveInHierarchy: true } && !manager.FinisheD;
         }
-        // This scene's own manager, not the class-wide instance.
-        var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
         var judgement = host.Scene.FindFirst<JudgementPanel>()?.Last;
         return new Run(level, seed, session.Outcome, session.SegmentIndex, host.Runtime.Clock.Time, manager.CollisionCount,
-            host.Runtime.Store.GetInt(GameKeys.Star(level)), judgement, [.. host.Log.Captured]);
+            host.Runtime.Store.GetInt(GameKeys.Star(level)), judgement, early, [.. host.Log.Captured]);
     }
 
     protected static void Plays(int level)

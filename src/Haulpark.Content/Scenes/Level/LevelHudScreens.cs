@@ -107,8 +107,9 @@ internal static class LevelHudScreens
             key.Wrap = false;
             UiBuilder.Label(card, "HelpWhat" + i, rows[i].What, UiAnchor.TopLeft, new(296, y), new(390, 40), 22, UiTextAnchor.MiddleLeft).BestFit = true;
         }
-        var goal = UiBuilder.Label(card, "HelpGoal", "Stop inside the marked bay and hold still for 4 seconds. The fourth hit fails the level.",
+        var goal = UiBuilder.Label(card, "HelpGoal", "Stop inside the marked bay and hold still for 4 seconds. " + Levels.LevelCard.HitRule,
             UiAnchor.Top, new(0, 430), new(640, 56), 20);
+        goal.BestFit = true;
         goal.Color = UiTheme.TextDim;
 
         refs.TouchToggle = UiBuilder.Toggle(card, LevelHud.TouchToggleName, "On-screen controls", UiAnchor.TopLeft, new(36, 500), new(300, 40));
