@@ -90,7 +90,7 @@ public static class MissionHud
 
         // Opened while stopped at the pump: a low bar at the bottom, under the truck the cameras keep in the
         // middle and between the wheel and the pedals of the touch controls.
-        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Bottom, new(0, -64), new(600, 112));
+        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Bottom, new(0, -114), new(600, 112));
         menu.AccentEdge = true;
         refs.FuelMenu = menu.SceneObject;
         UiBuilder.Icon(refs.FuelMenu, "FuelMenuIcon", UiIcons.Fuel, UiAnchor.TopLeft, new(16, 10), new(28, 28), UiTheme.Accent).RaycastTarget = false;
