@@ -51,6 +51,7 @@ public static class LevelHud
     public const string GuideButtonName = "HelpGuide";
     public const string TouchToggleName = "TouchToggle";
     public const string ReverseCameraToggleName = "ReverseCameraToggle";
+    public const string MirroredReverseToggleName = "MirroredReverseToggle";
     public const string WheelLayoutName = "WheelLayout";
     public const string WheelName = "SteeringWheel";
     public const string ArrowLayoutName = "ArrowLayout";
@@ -171,6 +172,10 @@ public static class LevelHud
         {
             Missing("wallet (T_Money)");
         }
+
+        var store = scene.Runtime.Store;
+        refs.MirroredReverseToggle.SetIsOnWithoutNotify(store.GetInt(GameKeys.ReverseCameraMirrored) == GameKeys.Owned);
+        refs.MirroredReverseToggle.ValueChanged += on => store.SetInt(GameKeys.ReverseCameraMirrored, on ? GameKeys.Owned : 0);
 
         var hud = refs.Hud;
         hud.Manager = manager;

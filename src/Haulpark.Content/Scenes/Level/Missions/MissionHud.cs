@@ -55,7 +55,7 @@ public static class MissionHud
         rule.Color = UiTheme.TextDim;
         rule.BestFit = true;
         rule.Wrap = false;
-        refs.Card.AddComponent<CardFade>();
+        var fade = refs.Card.AddComponent<CardFade>();
 
         var objective = UiBuilder.Panel(root, ObjectivePanelName, UiAnchor.TopLeft, new(20, HudColumn.Top), new(HudColumn.Width, 44));
         objective.RaycastTarget = false;
@@ -88,9 +88,9 @@ public static class MissionHud
         refs.FuelBar.CornerRadius = 6;
         refs.FuelText = UiBuilder.Label(refs.FuelPanel, "FuelPercent", "", UiAnchor.Right, new(-10, 0), new(70, 36), 20, UiTextAnchor.MiddleRight);
 
-        // Opened while stopped at the pump: a low bar at the bottom, under the truck the cameras keep in the
-        // middle and between the wheel and the pedals of the touch controls.
-        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Bottom, new(0, -114), new(600, 112));
+        // Opened while stopped at the pump: a bar under the top bar, over the truck the cameras keep in the middle
+        // and over the band the view from above frames the bay in. The level card gives way to it.
+        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Top, new(0, HudColumn.Top), new(540, 108));
         menu.AccentEdge = true;
         refs.FuelMenu = menu.SceneObject;
         UiBuilder.Icon(refs.FuelMenu, "FuelMenuIcon", UiIcons.Fuel, UiAnchor.TopLeft, new(16, 10), new(28, 28), UiTheme.Accent).RaycastTarget = false;
@@ -100,7 +100,7 @@ public static class MissionHud
         for (var i = 0; i < 3; i++)
         {
             var (text, price) = offers[i];
-            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {price.ToString(CultureInfo.InvariantCulture)}", UiAnchor.Bottom, new((i - 1) * 190, -10), new(180, 52), UiIcons.Coin);
+            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {price.ToString(CultureInfo.InvariantCulture)}", UiAnchor.Bottom, new((i - 1) * 174, -8), new(166, 52), UiIcons.Coin);
         }
         refs.FuelButtons = buttons;
         refs.FuelMenuClose = UiBuilder.Button(refs.FuelMenu, "FuelMenuClose", "", UiAnchor.TopRight, new(-10, 10), new(44, 44), UiIcons.Cross);
@@ -111,6 +111,7 @@ public static class MissionHud
         var keys = UiBuilder.Label(refs.FuelMenu, "FuelMenuKeys", "Press 1, 2 or 3", UiAnchor.Top, new(0, 10), new(260, 26), 18);
         keys.Color = UiTheme.TextDim;
         refs.FuelMenu.SetShown(false);
+        fade.GivesWayTo.Add(refs.FuelMenu);
 
         var kinds = card.Kinds;
         refs.TimerPanel.SetShown(kinds.Contains(LevelKind.Checkpoints));
