@@ -99,14 +99,51 @@ public partial class NameHomeTests
     [Fact]
     public void No_source_outside_the_homes_writes_a_key_tag_or_scene_name_as_a_literal()
     {
-        var root = ArchitectureTests.RepoRoot();
         var offences =
-            from file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
-            let relative = Path.GetRelativePath(root, file).Replace('\\', '/')
-            where !Homes.Contains(relative) && !relative.Contains("/obj/", StringComparison.Ordinal) && !relative.Contains("/bin/", StringComparison.Ordinal)
-            from line in Offences(File.ReadAllText(file))
-            select $"{relative}: {line}";
+            from file in SourceFiles()
+            where !Homes.Contains(file.Relative)
+            from line in Offences(File.ReadAllText(file.Path))
+            select $"{file.Relative}: {line}";
         var list = offences.ToList();
         Assert.True(list.Count == 0, "Name these through GameKeys, GameTags or SceneNames:\n" + string.Join('\n', list));
+    }
+
+    // Where the picked level may be touched: read once as a level starts, written where a level is
+    // chosen (the selection, the end screen's buttons, the command line) and where the start corrects it.
+    private static readonly string[] LevelKeyReaders = ["src/Haulpark.Game/Level/LevelContext.cs"];
+
+    private static readonly string[] LevelKeyWriters =
+    [
+        "src/Haulpark.Game/Level/LevelContext.cs",
+        "src/Haulpark.Game/Level/Success.cs",
+        "src/Haulpark.Game/Level/ParkingManager.cs",
+        "src/Haulpark.Game/Menus/LevelSelect.cs",
+        "src/Haulpark.Desktop/Host/DesktopHost.cs",
+        "src/Haulpark.Desktop/Bench/CityBench.cs",
+    ];
+
+    [Fact]
+    public void The_picked_level_is_read_at_the_level_start_and_written_only_where_a_level_is_chosen()
+    {
+        var touches =
+            from file in SourceFiles()
+            let relative = file.Relative
+            from line in File.ReadAllLines(file.Path)
+            let read = line.Contains("GetInt(GameKeys.TruckLevelID", StringComparison.Ordinal)
+            let write = Regex.IsMatch(line, @"(Set|Add)Int\(GameKeys\.TruckLevelID\b")
+            where read && !LevelKeyReaders.Contains(relative) || write && !LevelKeyWriters.Contains(relative)
+            select $"{relative}: {line.Trim()}";
+        var list = touches.ToList();
+        Assert.True(list.Count == 0, "Take the level from its LevelContext:\n" + string.Join('\n', list));
+    }
+
+    /// <summary>The C# files under src/, with their paths from the repository root.</summary>
+    private static IEnumerable<(string Path, string Relative)> SourceFiles()
+    {
+        var root = ArchitectureTests.RepoRoot();
+        return from file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+               let relative = Path.GetRelativePath(root, file).Replace('\\', '/')
+               where !relative.Contains("/obj/", StringComparison.Ordinal) && !relative.Contains("/bin/", StringComparison.Ordinal)
+               select (file, relative);
     }
 }

@@ -4,6 +4,7 @@ using Haulpark.Content.Districts.City.Traffic;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Level;
 using Haulpark.Game.State;
 using Haulpark.Game.Traffic;
 
@@ -25,7 +26,7 @@ public static class TrafficShowcase
 
     public static void Build(Scene scene)
     {
-        var view = Math.Clamp(scene.Runtime.Store.GetInt(GameKeys.TruckLevelID), 0, Views.Length - 1);
+        var view = Math.Clamp(LevelContext.StoredChoice(scene.Runtime.Store), 0, Views.Length - 1);
         SunnyDay.Apply(scene, new Vector3(0.45f, 0.8f, -0.4f), fogStart: 90f, fogEnd: 420f);
         CityBuilder.Build(scene);
         CityTraffic.Build(scene);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Level;
 using Haulpark.Game.State;
 
 namespace Haulpark.Desktop.Bench;
@@ -27,7 +28,7 @@ public static class PartsScene
 
     private static void Build(Scene scene, bool clustered)
     {
-        var close = scene.Runtime.Store.GetInt(GameKeys.TruckLevelID) == 1;
+        var close = LevelContext.StoredChoice(scene.Runtime.Store) == 1;
         var cam = close
             ? scene.CreateObject("Main Camera", new Vector3(10, 9, 4), Rotations.Euler(60, 20, 0))
             : scene.CreateObject("Main Camera", new Vector3(6, 7, -8), Rotations.Euler(30, 20, 0));

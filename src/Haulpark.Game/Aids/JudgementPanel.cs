@@ -54,7 +54,7 @@ public sealed class JudgementPanel : OutcomeListener
         }
         var judgement = ParkJudgement.Of(bay, truck.Centre, truck.Yaw, outcome.DriveSeconds, Manager?.CollisionCount ?? 0);
         Last = judgement;
-        var level = Store.GetInt(GameKeys.TruckLevelID);
+        var level = Manager?.Level.Index ?? LevelContext.StoredChoice(Store);
         var best = judgement.KeepIfBest(Store, level);
         Show(judgement, best ? null : ParkJudgement.Best(Store, level));
     }

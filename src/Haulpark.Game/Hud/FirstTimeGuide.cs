@@ -41,7 +41,7 @@ public sealed class FirstTimeGuide : Component
 
     protected override void OnLaunch()
     {
-        if (Store.GetInt(GameKeys.TruckLevelID) == GuideLevel && Store.GetInt(GameKeys.GuideShown) != GameKeys.Owned)
+        if ((Manager?.Level.Index ?? LevelContext.StoredChoice(Store)) == GuideLevel && Store.GetInt(GameKeys.GuideShown) != GameKeys.Owned)
         {
             Store.SetInt(GameKeys.GuideShown, GameKeys.Owned);
             Show(0);

@@ -236,7 +236,8 @@ public sealed class LevelHudController : Component
         Cell(_refs.DriveTimeText).SetShown(untimed);
         Cell(_refs.BestDriveText).SetShown(untimed);
         _refs.DriveTimeText.Text = TimeText.Drive(outcome.DriveSeconds);
-        _refs.BestDriveText.Text = TimeText.Drive(Store.GetFloat(GameKeys.BestDrive(Store.GetInt(GameKeys.TruckLevelID))));
+        var record = outcome.Record ?? Manager?.Level.Stored;
+        _refs.BestDriveText.Text = TimeText.Drive(record?.BestDrive ?? 0f);
     }
 
     private static SceneObject Cell(UiText value) => value.SceneObject.Transform.Parent!.SceneObject;

@@ -46,18 +46,25 @@ public sealed class LevelJudge(LevelRewards rewards)
             // This run's stars, also when an earlier run earned more.
             keys.Add(KeyChange.Set(GameKeys.Star(level), stars));
         }
-        keys.AddRange(BestTime(remaining, stored));
+        var best = BestTime(remaining, stored).ToList();
+        keys.AddRange(best);
         keys.Add(KeyChange.Add(GameKeys.LevelXP, reward));
         keys.Add(KeyChange.Add(GameKeys.TotalPassed, 1));
         var open = LevelRules.OpenLevels(stored.OpenLevels);
+        var record = stored;
+        foreach (var key in best)
+        {
+            record = key.Key == GameKeys.TruckMinutes(level) ? record with { BestMinutes = (float)key.Value } : record with { BestSeconds = (float)key.Value };
+        }
         if (level + 1 == open)
         {
             // The last open level: the next one opens. Replaying an earlier level opens nothing.
             // A stored count below 1 counted as 1, so it is written afresh rather than raised.
             keys.Add(open == stored.OpenLevels ? KeyChange.Add(GameKeys.TruckLevelNum, 1) : KeyChange.Set(GameKeys.TruckLevelNum, open + 1));
             keys.Add(KeyChange.Add(GameKeys.PassedLevels, 1));
+            record = record with { OpenLevels = StoreExtensions.SaturatingAdd(open, 1) };
         }
-        return new LevelOutcome(LevelEnd.Finished, FailReason.None, reward, prefix + GameKeys.Number(reward), stars, jingle, driveSeconds, keys);
+        return new LevelOutcome(LevelEnd.Finished, FailReason.None, reward, prefix + GameKeys.Number(reward), stars, jingle, driveSeconds, keys) { Record = record };
     }
 
     /// <summary>
@@ -77,7 +84,11 @@ public sealed class LevelJudge(LevelRewards rewards)
         {
             return finish;
         }
-        return finish with { Keys = [.. finish.Keys, KeyChange.Set(GameKeys.BestDrive(stored.Level), drive)] };
+        return finish with
+        {
+            Keys = [.. finish.Keys, KeyChange.Set(GameKeys.BestDrive(stored.Level), drive)],
+            Record = (finish.Record ?? stored) with { BestDrive = drive },
+        };
     }
 
     /// <summary>A counted collision: the level fails at <see cref="FailingCollision"/>, otherwise goes on.</summary>

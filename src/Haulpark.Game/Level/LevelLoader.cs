@@ -12,6 +12,9 @@ public sealed class LevelLoader : Component
     /// <summary>The level number of the first entry: a scene of a later district starts past the earlier ones.</summary>
     public int FirstLevel;
 
+    /// <summary>The level the scene chose at its start (<see cref="LevelContext.Choose"/>); unset, the loader chooses it itself.</summary>
+    public int? Chosen { get; set; }
+
     /// <summary>The level number shown, or -1 when the list is empty.</summary>
     public int ShownLevel { get; private set; } = -1;
 
@@ -26,16 +29,7 @@ public sealed class LevelLoader : Component
         {
             level?.SetShown(false);
         }
-        var id = Store.GetInt(GameKeys.TruckLevelID);
-        var last = FirstLevel + Levels.Count - 1;
-        var shown = Math.Clamp(id, FirstLevel, last);
-        if (shown != id)
-        {
-            // Past the last level, or a corrupt store: play the nearest real level, and record it
-            // so the finish pays and unlocks the level that was actually played.
-            Log.Write($"LevelLoader: level {GameKeys.Number(id)} is not in this scene (levels {GameKeys.Number(FirstLevel)} to {GameKeys.Number(last)}); showing level {GameKeys.Number(shown)}.");
-            Store.SetInt(GameKeys.TruckLevelID, shown);
-        }
+        var shown = Chosen is { } chosen ? Math.Clamp(chosen, FirstLevel, FirstLevel + Levels.Count - 1) : LevelContext.Choose(Store, Log, FirstLevel, Levels.Count);
         ShownLevel = shown;
         var entry = shown - FirstLevel;
         if (!SceneRefs.Has(Levels[entry], this, $"{nameof(Levels)}[{GameKeys.Number(entry)}]", "showing the level"))

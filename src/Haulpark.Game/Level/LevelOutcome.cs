@@ -45,9 +45,8 @@ public readonly record struct LevelRecord(int Level, int OpenLevels, float BestM
     /// <summary>The shortest drive that finished the level, in seconds; 0 when none.</summary>
     public float BestDrive { get; init; }
 
-    public static LevelRecord Read(SettingsStore store)
+    public static LevelRecord Read(SettingsStore store, int level)
     {
-        var level = store.GetInt(GameKeys.TruckLevelID);
         return new(level, store.GetInt(GameKeys.TruckLevelNum), store.GetFloat(GameKeys.TruckMinutes(level)), store.GetFloat(GameKeys.TruckSeconds(level)))
         {
             BestDrive = store.GetFloat(GameKeys.BestDrive(level)),
@@ -85,6 +84,9 @@ public sealed record LevelOutcome(
     IReadOnlyList<KeyChange> Keys)
 {
     public static LevelOutcome None { get; } = new(LevelEnd.None, FailReason.None, 0, "", 0, LevelJingle.None, 0f, []);
+
+    /// <summary>What the store holds for the level once <see cref="Keys"/> are written; null when they leave it as it was.</summary>
+    public LevelRecord? Record { get; init; }
 
     /// <summary>Judged and paid, or failed: the truck stops and the driving controls go.</summary>
     public bool EndsDriving => End is LevelEnd.Finished || Reason == FailReason.TooManyCollisions;

@@ -69,11 +69,25 @@ public sealed class ParkingManager : Component
     // Every armed finish check, so leaving the place can cancel them all.
     private readonly List<SequenceHandle> _finishChecks = [];
     private readonly LevelScreens _screens;
+    private LevelContext? _level;
 
     public ParkingManager() => _screens = new LevelScreens(this);
 
     /// <summary>Raised once an outcome has been carried out (written, shown), with that outcome.</summary>
     public event Action<LevelOutcome>? OutcomeReached;
+
+    /// <summary>
+    /// The level this manager plays: given by the scene, or made from the store and the scene-configured
+    /// fields when the manager is created without one. After a finish it holds the record the finish wrote.
+    /// </summary>
+    public LevelContext Level
+    {
+        get => _level ??= LevelContext.Start(Store, LevelContext.StoredChoice(Store), Terms);
+        set => _level = value;
+    }
+
+    /// <summary>The scene-configured rewards and clock, as terms.</summary>
+    public LevelTerms Terms => new(Judge.Rewards, timeLimit, new LevelClock(minutes, seconds));
 
     /// <summary>The latest outcome carried out; <see cref="LevelOutcome.None"/> while the level runs as it began.</summary>
     public LevelOutcome Outcome { get; private set; } = LevelOutcome.None;
@@ -120,6 +134,8 @@ public sealed class ParkingManager : Component
     {
         instance = this;
         Log.Write("adasdasdasdasdasdaa");
+        // The level's record is read as it starts, not when it is judged.
+        _ = Level;
         StartSequence(StartUp());
     }
 
@@ -195,7 +211,7 @@ public sealed class ParkingManager : Component
         }
         FinisheD = true;
         Score = true;
-        var stored = LevelRecord.Read(Store);
+        var stored = Level.Stored;
         var outcome = LevelJudge.WithBestDrive(Judge.Finish(CollisionCount, new LevelClock(minutes, seconds), stored, DriveSeconds), stored);
         if (outcome.End == LevelEnd.None)
         {
@@ -262,6 +278,10 @@ public sealed class ParkingManager : Component
     {
         Outcome = outcome;
         outcome.WriteKeys(Store);
+        if (outcome.Record is { } record)
+        {
+            Level = Level with { Stored = record };
+        }
         if (outcome.EndsDriving)
         {
             LevelRules.FreezePlayer(reporter);
@@ -320,14 +340,14 @@ public sealed class ParkingManager : Component
 
     public void levelbasarili()
     {
-        Store.AddInt(GameKeys.TruckLevelID, 1);
+        Store.SetInt(GameKeys.TruckLevelID, StoreExtensions.SaturatingAdd(Level.Index, 1));
         Runtime.LoadScene(Runtime.ActiveSceneName);
     }
 
     /// <summary>The stored best remaining time of this level, after a blank.</summary>
     public string ReadBestTime()
     {
-        var stored = LevelRecord.Read(Store);
+        var stored = Level.Stored;
         return " " + TimeText.Best(stored.BestMinutes, stored.BestSeconds);
     }
 

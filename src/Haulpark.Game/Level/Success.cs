@@ -21,6 +21,11 @@ public sealed class Success : Component
     /// </summary>
     public List<string> SceneOfLevel = [];
 
+    /// <summary>The level on screen: the scene's context, else the manager's once found, else the stored choice.</summary>
+    public LevelContext? Level { get; set; }
+
+    private int LevelIndex => (Level ?? manager?.Level)?.Index ?? LevelContext.StoredChoice(Store);
+
     protected override void OnCreate() => StartSequence(FindManager());
 
     private IEnumerator FindManager()
@@ -42,16 +47,17 @@ public sealed class Success : Component
 
     private void ContinueNow()
     {
-        Store.AddInt(GameKeys.TruckLevelID, 1);
+        var next = StoreExtensions.SaturatingAdd(LevelIndex, 1);
+        Store.SetInt(GameKeys.TruckLevelID, next);
         Store.SetInt(GameKeys.TruckLevelNum, StoreExtensions.SaturatingAdd(LevelRules.OpenLevels(Store), 1));
-        LoadLevelScene();
+        LoadLevelScene(next);
         Log.Write("levelsuan" + GameKeys.Number(Store.GetInt(GameKeys.TruckLevelNum)));
     }
 
     /// <summary>Steps both level numbers back by ten; below ten that would leave no level, so it continues instead.</summary>
     public void Continueson()
     {
-        var level = Store.GetInt(GameKeys.TruckLevelID);
+        var level = LevelIndex;
         var open = Store.GetInt(GameKeys.TruckLevelNum);
         if (level < SceneLevelSpan || open < SceneLevelSpan)
         {
@@ -61,7 +67,7 @@ public sealed class Success : Component
         }
         Store.SetInt(GameKeys.TruckLevelID, level - SceneLevelSpan);
         Store.SetInt(GameKeys.TruckLevelNum, open - SceneLevelSpan);
-        LoadLevelScene();
+        LoadLevelScene(level - SceneLevelSpan);
         Log.Write("levelsuan" + GameKeys.Number(Store.GetInt(GameKeys.TruckLevelNum)));
     }
 
@@ -72,7 +78,7 @@ public sealed class Success : Component
             return;
         }
         LoadingTXT.Text = "Loading...";
-        LoadLevelScene();
+        LoadLevelScene(LevelIndex);
     }
 
     public void Exit() => Runtime.LoadScene(SceneNames.Entry);
@@ -99,10 +105,9 @@ public sealed class Success : Component
 
     public void low() => Runtime.Quality.Level = 0;
 
-    // The scene of the level now stored: the active one, unless the level lives in another district.
-    private void LoadLevelScene()
+    // The scene of the level to play: the active one, unless the level lives in another district.
+    private void LoadLevelScene(int level)
     {
-        var level = Store.GetInt(GameKeys.TruckLevelID);
         var scene = level >= 0 && level < SceneOfLevel.Count && !string.IsNullOrEmpty(SceneOfLevel[level]) ? SceneOfLevel[level] : Runtime.ActiveSceneName;
         Runtime.LoadScene(scene);
     }

@@ -25,6 +25,7 @@ public class DriveTimeTests
         var finish = Judge.Finish(0, new LevelClock(0f, 59f), record, drive);
         var outcome = LevelJudge.WithBestDrive(finish, record);
 
+        Assert.Equal(LevelJudgeTests.RecordAfter(record, outcome), outcome.Record);
         var key = outcome.Keys.Where(k => k.Key == GameKeys.BestDrive(2)).ToList();
         Assert.Equal(written is null ? 0 : 1, key.Count);
         if (written is { } w)

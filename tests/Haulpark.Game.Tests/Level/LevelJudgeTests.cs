@@ -1,5 +1,6 @@
 using Haulpark.Engine.Store;
 using Haulpark.Game.Level;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Tests.Level;
 
@@ -41,6 +42,19 @@ public class LevelJudgeTests
         Assert.Equal(keys, Keys(outcome));
         Assert.Equal(42f, outcome.DriveSeconds);
         Assert.True(outcome.EndsDriving);
+        Assert.Equal(RecordAfter(stored, outcome), outcome.Record);
+    }
+
+    /// <summary>What the store reads for the level once the outcome's keys are written over the stored record.</summary>
+    internal static LevelRecord RecordAfter(LevelRecord stored, LevelOutcome outcome)
+    {
+        var store = new SettingsStore();
+        store.SetInt(GameKeys.TruckLevelNum, stored.OpenLevels);
+        store.SetFloat(GameKeys.TruckMinutes(stored.Level), stored.BestMinutes);
+        store.SetFloat(GameKeys.TruckSeconds(stored.Level), stored.BestSeconds);
+        store.SetFloat(GameKeys.BestDrive(stored.Level), stored.BestDrive);
+        outcome.WriteKeys(store);
+        return LevelRecord.Read(store, stored.Level);
     }
 
     [Fact]

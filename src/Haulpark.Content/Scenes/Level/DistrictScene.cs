@@ -36,7 +36,12 @@ public static class DistrictScene
         // The loader comes first so it hides the other levels before their parts are created.
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         loader.FirstLevel = district.FirstLevel;
-        var chosen = ChosenLevel(scene, district);
+        // The level's start: the one read of the picked level, kept inside the district.
+        var store = scene.Runtime.Store;
+        var index = LevelContext.Choose(store, scene.Runtime.Log, district.FirstLevel, levels.Count);
+        loader.Chosen = index;
+        var chosen = levels.Count == 0 ? 0 : index - district.FirstLevel;
+        var context = LevelContext.Start(store, index, levels.Count == 0 ? LevelTerms.Default : Terms(levels[chosen]));
 
         SunnyDay.Apply(scene, district.ToSun, district.FogStart, district.FogEnd);
         district.BuildWorld(scene);
@@ -44,8 +49,8 @@ public static class DistrictScene
         var wallet = Wallet(scene);
         var managerObject = scene.CreateObject(GameTags.Manager);
         managerObject.Tag = GameTags.Manager;
-        var manager = managerObject.AddComponent<ParkingManager>();
-        var success = managerObject.AddComponent<Success>();
+        var manager = managerObject.AddComponent(new ParkingManager { Level = context });
+        var success = managerObject.AddComponent(new Success { Level = context });
         var alarm = managerObject.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.Impact1), Volume = 0.8f });
         manager.AlarmSound = alarm;
         manager.clipSucces = SoundBank.Get(GameSound.Success);
@@ -61,7 +66,7 @@ public static class DistrictScene
         var current = built.Count > 0 ? built[chosen] : null;
         if (current is not null)
         {
-            Configure(manager, current.Definition);
+            Configure(manager, context.Terms);
             manager.ParkRenderer = current.ParkingPlace.MarkingRenderer;
         }
 
@@ -98,7 +103,7 @@ public static class DistrictScene
             WireLevel(level, manager, wallet, hud.ParkHint);
         }
         AdPlacement.LevelAds(scene, manager, hud);
-        var missionHud = MissionHud.Build(scene, current?.Definition, district);
+        var missionHud = MissionHud.Build(scene, current?.Definition, district, context);
         MissionHud.Attach(missionHud, hud);
         if (current is not null)
         {
@@ -112,21 +117,25 @@ public static class DistrictScene
         AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null ? null : district.FirstLevel + chosen);
     }
 
-    /// <summary>The entry of the district's list the loader will show: the stored level, kept inside the district.</summary>
-    public static int ChosenLevel(Scene scene, District district) =>
-        district.Levels.Count == 0 ? 0 : Math.Clamp(scene.Runtime.Store.GetInt(GameKeys.TruckLevelID) - district.FirstLevel, 0, district.Levels.Count - 1);
-
-    private static void Configure(ParkingManager manager, LevelDefinition level)
+    /// <summary>What the game's components take of a level's definition.</summary>
+    public static LevelTerms Terms(LevelDefinition level)
     {
-        manager.CollisionScore0 = level.Rewards.CollisionScore0;
-        manager.CollisionScore1 = level.Rewards.CollisionScore1;
-        manager.CollisionScore2 = level.Rewards.CollisionScore2;
-        manager.CollisionScore3 = level.Rewards.CollisionScore3;
-        manager.timeLimit = level.TimeLimit.Enabled;
-        if (level.TimeLimit.Enabled)
+        var r = level.Rewards;
+        var clock = level.TimeLimit.Enabled ? new LevelClock(level.TimeLimit.Minutes, level.TimeLimit.Seconds) : LevelTerms.Default.Clock;
+        return new LevelTerms(new Game.Level.LevelRewards(r.CollisionScore0, r.CollisionScore1, r.CollisionScore2, r.CollisionScore3), level.TimeLimit.Enabled, clock);
+    }
+
+    private static void Configure(ParkingManager manager, LevelTerms terms)
+    {
+        manager.CollisionScore0 = terms.Rewards.CollisionScore0;
+        manager.CollisionScore1 = terms.Rewards.CollisionScore1;
+        manager.CollisionScore2 = terms.Rewards.CollisionScore2;
+        manager.CollisionScore3 = terms.Rewards.CollisionScore3;
+        manager.timeLimit = terms.Timed;
+        if (terms.Timed)
         {
-            manager.minutes = level.TimeLimit.Minutes;
-            manager.seconds = level.TimeLimit.Seconds;
+            manager.minutes = terms.Clock.Minutes;
+            manager.seconds = terms.Clock.Seconds;
         }
     }
 

@@ -5,6 +5,7 @@ using Haulpark.Content.Levels;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Hud;
+using Haulpark.Game.Level;
 using Haulpark.Game.Missions;
 
 namespace Haulpark.Content.Scenes.Level.Missions;
@@ -29,12 +30,12 @@ public static class MissionHud
     public const string FuelButtonName = "FuelButton";
     public static readonly string[] FuelButtonNames = ["FuelSmall", "FuelMedium", "FuelLarge"];
 
-    public static MissionHudRefs Build(Scene scene, LevelDefinition? level, District district)
+    public static MissionHudRefs Build(Scene scene, LevelDefinition? level, District district, LevelContext context)
     {
         var refs = new MissionHudRefs();
         var root = UiBuilder.Canvas(scene, CanvasName, LevelHud.SortOrder + 1).SceneObject;
         refs.Root = root;
-        var number = scene.Runtime.Store.GetInt(Game.State.GameKeys.TruckLevelID);
+        var number = context.Index;
         var card = LevelCard.Of(level);
 
         // Between the left column and the rear-view mirror.

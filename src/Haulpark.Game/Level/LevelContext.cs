@@ -1,0 +1,51 @@
+using Haulpark.Engine.Logging;
+using Haulpark.Engine.Store;
+using Haulpark.Game.State;
+
+namespace Haulpark.Game.Level;
+
+/// <summary>What the level's components need of its definition: the rewards and the clock it starts with.</summary>
+public sealed record LevelTerms(LevelRewards Rewards, bool Timed, LevelClock Clock)
+{
+    /// <summary>The manager's own defaults: 3, 2, 1, 0 coins and no clock (0 min 59 s unused).</summary>
+    public static LevelTerms Default { get; } = new(new LevelRewards(3, 2, 1, 0), false, new LevelClock(0f, 59f));
+}
+
+/// <summary>
+/// The level being played, as a value: its campaign number, its terms, and what the store held for
+/// it when the scene started. Built once at the level's start and handed to the manager, the HUD,
+/// the missions and the aids, so none of them reads the level's keys back; the manager swaps in the
+/// record its outcome wrote (<see cref="LevelOutcome.Record"/>).
+/// </summary>
+public sealed record LevelContext(int Index, LevelTerms Terms, LevelRecord Stored)
+{
+    /// <summary>The level picked under "TruckLevelID": the one read of that key, made as a level or showcase scene starts.</summary>
+    public static int StoredChoice(SettingsStore store) => store.GetInt(GameKeys.TruckLevelID);
+
+    /// <summary>
+    /// The picked level, kept inside the scene's levels <paramref name="firstLevel"/> to
+    /// <paramref name="firstLevel"/> + <paramref name="count"/> - 1. A level outside them (past the
+    /// last, or a corrupt store) becomes the nearest real one, and is stored, so the finish pays and
+    /// unlocks the level that was actually played.
+    /// </summary>
+    public static int Choose(SettingsStore store, Log log, int firstLevel, int count)
+    {
+        var id = StoredChoice(store);
+        if (count <= 0)
+        {
+            return id;
+        }
+        var last = firstLevel + count - 1;
+        var shown = Math.Clamp(id, firstLevel, last);
+        if (shown != id)
+        {
+            // The loader's name stays in the line: logs and tests know it by that.
+            log.Write($"LevelLoader: level {GameKeys.Number(id)} is not in this scene (levels {GameKeys.Number(firstLevel)} to {GameKeys.Number(last)}); showing level {GameKeys.Number(shown)}.");
+            store.SetInt(GameKeys.TruckLevelID, shown);
+        }
+        return shown;
+    }
+
+    /// <summary>The context of level <paramref name="index"/>, its record read from the store now.</summary>
+    public static LevelContext Start(SettingsStore store, int index, LevelTerms terms) => new(index, terms, LevelRecord.Read(store, index));
+}
