@@ -61,7 +61,7 @@ public sealed record DailyChallenge(DateOnly Date, District District, int BaseLe
             }
         }
 
-        if (random.Value < 0.35f && Clocked(level) is { } timed && Passes(timed, district))
+        if ((level.TimeLimit.Enabled || random.Value < 0.35f) && Clocked(level) is { } timed && Passes(timed, district))
         {
             level = timed;
         }
@@ -89,6 +89,12 @@ public sealed record DailyChallenge(DateOnly Date, District District, int BaseLe
     /// </summary>
     public static LevelDefinition? WithTruck(LevelDefinition level, TruckFootprint truck)
     {
+        // Parked, the truck's nose and tail must each reach well into the bay's end volumes.
+        var place = level.ParkingPlace;
+        if (truck.Length > place.Length - 0.5f || truck.Length * 0.5f < (place.Length * 0.5f) - place.EndDepth + 0.5f)
+        {
+            return null;
+        }
         var last = level.Route[^1];
         if (last.Points.Count < 2 || level.Route[0].Points.Count < 1 || level.SpawnPlaces.Count == 0)
         {
@@ -121,7 +127,10 @@ public sealed record DailyChallenge(DateOnly Date, District District, int BaseLe
         };
     }
 
-    /// <summary>A clock that leaves the autopilot's pace a margin: the length of the drive at the planning speed, a pause a leg, and 20 s.</summary>
+    /// <summary>
+    /// A clock with room to spare: the drive at a slow, careful pace (the cars a day adds beside the route slow
+    /// a careful driver down), a pause a leg and 25 s; never less than the building block's own clock.
+    /// </summary>
     private static LevelDefinition? Clocked(LevelDefinition level)
     {
         var length = 0f;
@@ -132,7 +141,11 @@ public sealed record DailyChallenge(DateOnly Date, District District, int BaseLe
                 length += Vector2.Distance(leg.Points[i - 1], leg.Points[i]);
             }
         }
-        var seconds = MathF.Ceiling((length / LevelLint.PlanningSpeed) + (level.Route.Count * LevelLint.SecondsPerLeg) + 20f);
+        var seconds = MathF.Ceiling((length / (LevelLint.PlanningSpeed * 0.75f)) + (level.Route.Count * LevelLint.SecondsPerLeg) + 25f);
+        if (level.TimeLimit.Enabled)
+        {
+            seconds = MathF.Max(seconds, level.TimeLimit.TotalSeconds + 20f);
+        }
         return seconds > 59f * 60f ? null : level with { TimeLimit = new LevelTimeLimit(true, MathF.Floor(seconds / 60f), seconds % 60f) };
     }
 
