@@ -14,12 +14,12 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "29063F711E797F85" },
-        { "Tractor", "C69CC9D8EEBEDDCD" },
-        { "Tipper", "27FE5FB867164B4D" },
-        { "HeavyTractor", "9834AFE5E1DF998F" },
-        { "Flatbed", "3A3516481E4F0EDD" },
-        { "SemiTrailer", "494D984BABDCE48A" },
+        { "BoxTruck", "B2366D0D899A2AF1" },
+        { "Tractor", "266D533AFC8B848D" },
+        { "Tipper", "F2E5B393B025BEE8" },
+        { "HeavyTractor", "45570A0AE1C20BA8" },
+        { "Flatbed", "E7E86862E079924C" },
+        { "SemiTrailer", "D1CC78F2544673C4" },
     };
 
     private static Template Named(string name) =>

@@ -125,7 +125,7 @@ public static class DistrictScene
         PauseMenuBuilder.Build(scene, settings, ambience, music);
         ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
-        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null || daily is not null ? null : district.FirstLevel + chosen);
+        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null || daily is not null ? null : district.FirstLevel + chosen, current?.ParkingPlace.Root.Transform);
     }
 
     /// <summary>The daily challenge the entry menu asked this scene to play, or null for the campaign's level.</summary>
