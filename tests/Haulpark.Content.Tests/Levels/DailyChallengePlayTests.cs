@@ -9,7 +9,8 @@ namespace Haulpark.Content.Tests.Levels;
 
 /// <summary>
 /// Sampled daily challenges played by the autopilot in their district's scene: parked with three stars, the
-/// day's best kept under the daily keys, and nothing of the campaign's touched. Slices run side by side.
+/// day's best kept under the daily keys, and nothing of the campaign's touched. Their scenes set the class-wide
+/// level instances, so the slices run with the other scene tests that do, never beside them.
 /// </summary>
 public abstract class DailyChallengePlay
 {
@@ -54,6 +55,7 @@ public abstract class DailyChallengePlay
     }
 }
 
+[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlayTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(0);
@@ -80,6 +82,7 @@ public sealed class DailyChallengePlayTests : DailyChallengePlay
     }
 }
 
+[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlaySpringTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(1);
@@ -89,6 +92,7 @@ public sealed class DailyChallengePlaySpringTests : DailyChallengePlay
     public void The_autopilot_parks_the_day_with_three_stars(int day) => Plays(day);
 }
 
+[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlaySummerTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(2);
@@ -98,6 +102,7 @@ public sealed class DailyChallengePlaySummerTests : DailyChallengePlay
     public void The_autopilot_parks_the_day_with_three_stars(int day) => Plays(day);
 }
 
+[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlayAutumnTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(3);
@@ -107,6 +112,7 @@ public sealed class DailyChallengePlayAutumnTests : DailyChallengePlay
     public void The_autopilot_parks_the_day_with_three_stars(int day) => Plays(day);
 }
 
+[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlayWinterTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(4);
