@@ -16,6 +16,8 @@ public class RenderProfileTests
         Assert.False(low.Fxaa);
         Assert.False(low.Shadows);
         Assert.True(low.VertexLit);
+        Assert.False(low.SurfaceMaps);
+        Assert.True(RenderProfile.For(1, 2048).SurfaceMaps);
         Assert.True(low.OffscreenInterval > 1);
         Assert.True(low.OffscreenScale < 1f);
     }

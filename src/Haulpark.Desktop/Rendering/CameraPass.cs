@@ -165,6 +165,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
 
         batcher.Begin();
         _glossFrom = frame.Profile.GlossFrom;
+        _surfaceMaps = frame.Profile.SurfaceMaps;
         var frustum = ViewFrustum(cam, view, viewProj);
         foreach (var r in visible)
         {
@@ -262,6 +263,8 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
     /// <summary>One renderer into the pass's batches: meshes by their material, 3D texts and trails as transparent draws.</summary>
     // Materials this smooth or less get no highlight in this pass (see RenderProfile.GlossFrom).
     private float _glossFrom;
+    // Off: mip-mapped surface maps are left out and their surfaces take the map's mean tone.
+    private bool _surfaceMaps = true;
 
     private void Collect(Renderer r, in Frustum frustum, Vector3 eye, in PassTarget target)
     {
@@ -271,7 +274,19 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                 {
                     var mat = mr.SharedMaterial ?? Fallback;
                     var world = mr.Transform.WorldMatrix;
-                    var main = mat.MainTex is { } mt ? textures.Sample(mt) : 0u;
+                    var colour = ColorMath.Vec4(mat.Color);
+                    var main = 0u;
+                    if (mat.MainTex is { } mt)
+                    {
+                        if (_surfaceMaps || !mt.MipMapped || mt is RenderTexture)
+                        {
+                            main = textures.Sample(mt);
+                        }
+                        else
+                        {
+                            colour *= textures.Mean(mt);
+                        }
+                    }
                     var emap = mat.Emits && mat.GetTexture(Material.EmissionMap) is { } et ? textures.Sample(et) : 0u;
                     var refl = mat.GetTexture(ReflectionTexture) is { } rt ? textures.Sample(rt) : 0u;
                     if (refl == target.OwnTexture)
@@ -283,7 +298,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                     var data = new InstanceData
                     {
                         World = world,
-                        Color = ColorMath.Vec4(mat.Color),
+                        Color = colour,
                         Emission = new Vector4(mat.Emits ? ColorMath.Vec3(mat.EmissionColor) : Vector3.Zero, mat.Smoothness),
                     };
                     var key = new GroupKey(mesh.Id, main, emap, refl, mat.Unlit, flip, !mat.Unlit && mat.Smoothness > _glossFrom);

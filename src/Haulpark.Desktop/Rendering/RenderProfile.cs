@@ -55,6 +55,13 @@ internal sealed record RenderProfile
     /// </summary>
     public float DetailScale { get; init; } = 1f;
 
+    /// <summary>
+    /// Mip-mapped surface maps (the ground's painted shade) are sampled. Off at low quality, where the
+    /// ground takes its map's mean tone: reading the map over most of the screen was a third of the
+    /// window pass on a software rasteriser.
+    /// </summary>
+    public bool SurfaceMaps { get; init; } = true;
+
     public bool Bloom => BloomLevels > 0;
     public bool Shadows => ShadowResolution > 0;
     public bool PostPasses => Format != SceneFormat.Direct;
@@ -73,6 +80,7 @@ internal sealed record RenderProfile
             Level = 0,
             Format = SceneFormat.Direct,
             DetailScale = 1.5f,
+            SurfaceMaps = false,
             VertexLit = true,
             Specular = false,
             ShadowResolution = 0,

@@ -23,6 +23,7 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
     private readonly Dictionary<long, PixelEntry> _pixels = [];
     private readonly Dictionary<long, TargetEntry> _targets = [];
     private readonly Dictionary<string, PixelEntry> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<long, (int Revision, Vector4 Mean)> _means = [];
     private readonly TextFont _font = new(log);
     private bool _loaded;
 
@@ -51,6 +52,28 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
 
     /// <summary>The GL texture to sample for an engine texture (a render texture gives its colour buffer).</summary>
     public uint Sample(Texture texture) => texture is RenderTexture rt ? Target(rt).Texture.Id : Pixels(texture).Id;
+
+    /// <summary>
+    /// A pixel texture's mean colour (0..1 a channel), worked out once a revision: what a surface drawn
+    /// without its map is tinted by, so it keeps the map's overall tone.
+    /// </summary>
+    public Vector4 Mean(Texture texture)
+    {
+        if (_means.TryGetValue(texture.Id, out var known) && known.Revision == texture.Revision)
+        {
+            return known.Mean;
+        }
+        var sum = Vector4.Zero;
+        var px = texture.Pixels;
+        for (var k = 0; k + 3 < px.Length; k += 4)
+        {
+            sum += new Vector4(px[k], px[k + 1], px[k + 2], px[k + 3]);
+        }
+        var count = Math.Max(1, px.Length / 4);
+        var mean = sum / (count * 255f);
+        _means[texture.Id] = (texture.Revision, mean);
+        return mean;
+    }
 
     /// <summary>
     /// The texture for the UI to draw: pixel textures as uploaded; a render texture only once a camera
@@ -182,6 +205,7 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
         Drop(_pixels, -1);
         Drop(_targets, -1);
         Drop(_texts, -1);
+        _means.Clear();
         _font.Dispose();
         _loaded = false;
     }
