@@ -129,6 +129,23 @@ public class GarageJourneyTests
     }
 
     [Fact]
+    public void A_free_item_shows_no_padlock_and_is_fitted_at_the_first_press()
+    {
+        var (host, ui) = OpenGarage();
+        ui.Click("Customise");
+        ui.Click("Tab Wheels");
+        var shop = host.Scene.FindFirst<T_Shop>()!;
+        Assert.Equal(0, shop.tekerPrice[0]);
+        Assert.False(shop.tekerLocks[0]!.ActiveSelf);
+        Assert.True(shop.tekerLocks[1]!.ActiveSelf);
+
+        ui.Click("Wheel set 0");
+        Assert.False(shop.shopWindow!.ActiveSelf);
+        Assert.Equal(3, host.Runtime.Store.GetInt("0Rings0"));
+        Assert.Equal(1400, host.Runtime.Store.GetInt(GameKeys.Coins));
+    }
+
+    [Fact]
     public void A_part_tried_on_and_not_bought_comes_off_at_done()
     {
         var (host, ui) = OpenGarage();

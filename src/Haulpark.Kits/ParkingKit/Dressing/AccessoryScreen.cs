@@ -50,7 +50,7 @@ public abstract class AccessoryScreen<TApplier> : Component
         UpdateLocks();
     }
 
-    /// <summary>Shows the badge of every item the displayed truck does not own.</summary>
+    /// <summary>Shows the badge of every item the displayed truck does not own; a free item has none.</summary>
     public void UpdateLocks()
     {
         Applier = FindFirst<TApplier>();
@@ -63,7 +63,7 @@ public abstract class AccessoryScreen<TApplier> : Component
         var locks = Shop.Locks(Kind);
         for (var i = 0; i < prices.Count && i < locks.Count; i++)
         {
-            locks[i]?.SetShown(!Owns(Applier.CarId, i));
+            locks[i]?.SetShown(!Owns(Applier.CarId, i) && prices[i] > 0);
         }
     }
 
@@ -83,6 +83,11 @@ public abstract class AccessoryScreen<TApplier> : Component
             return;
         }
         Applier.Preview(id);
+        if (!Owns(Applier.CarId, id) && Shop.Prices(Kind)[id] <= 0)
+        {
+            // Nothing to pay, nothing to ask: a free item is the player's at the first press.
+            Store.SetInt(AccessoryKeys.Ownership(Applier.CarId, OwnershipWord, id), AccessoryKeys.OwnedValue);
+        }
         if (Owns(Applier.CarId, id))
         {
             Store.SetInt(AccessoryKeys.Choice(Applier.CarId, ChoiceWord), id);
