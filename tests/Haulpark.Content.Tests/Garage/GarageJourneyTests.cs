@@ -159,6 +159,25 @@ public class GarageJourneyTests
     }
 
     [Fact]
+    public void The_item_the_truck_wears_is_marked_and_the_mark_follows_a_purchase_not_a_preview()
+    {
+        var (host, ui) = OpenGarage();
+        ui.Click("Customise");
+        ui.Click("Tab Exhaust");
+        bool Marked(int i) => host.Scene.FindByName($"Exhaust {i}")!.FindChild("Fitted")!.ActiveSelf;
+        Assert.True(Marked(0));
+        Assert.False(Marked(1));
+
+        ui.Click("Exhaust 1");
+        host.Step();
+        Assert.True(Marked(0));
+        ui.Click("Shop Buy");
+        host.Step();
+        Assert.True(Marked(1));
+        Assert.False(Marked(0));
+    }
+
+    [Fact]
     public void A_free_item_shows_no_padlock_and_is_fitted_at_the_first_press()
     {
         var (host, ui) = OpenGarage();

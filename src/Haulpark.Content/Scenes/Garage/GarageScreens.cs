@@ -116,6 +116,11 @@ internal static class GarageScreens
             var price = UiBuilder.Label(b, "Price", "", UiAnchor.BottomLeft, new(58, -12), new(110, 42), 28, UiTextAnchor.MiddleLeft);
             var badge = UiBuilder.Icon(b, "Lock", UiIcons.Lock, UiAnchor.BottomRight, new(-14, -14), new(38, 38), new Engine.Rendering.Color(1f, 0.45f, 0.35f));
             badge.RaycastTarget = false;
+            // The item the truck wears: a tick in the corner.
+            var fitted = UiBuilder.Icon(b, "Fitted", UiIcons.Check, UiAnchor.TopRight, new(-8, 8), new(28, 28), UiTheme.Accent);
+            fitted.RaycastTarget = false;
+            fitted.SceneObject.SetShown(false);
+            (component as IFittedMarks)?.FittedMarks.Add(fitted.SceneObject);
             priceList.Add(prices[i]);
             locks.Add(badge.SceneObject);
             texts.Add(price);
