@@ -96,6 +96,11 @@ public static class DistrictScene
         var drag = controls.AddComponent<DragCamera>();
         var chaseDistance = controls.AddComponent<kameraacisi>();
         Cameras(scene, cameras);
+        foreach (var view in scene.FindAll<ParkingCamera>(includeHidden: true))
+        {
+            // This level's own bay, not whichever level was built last.
+            view.Bay = manager.ParkRenderer;
+        }
 
         var hud = LevelHud.Build(scene, new LevelHudBindings
         {
