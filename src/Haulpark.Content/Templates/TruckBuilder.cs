@@ -64,6 +64,7 @@ internal static class TruckBuilder
         if (plan.Lights is { } lights)
         {
             CabBuilder.Lights(root, lights);
+            root.AddComponent(new Game.Lighting.Headlamps { Ahead = new Vector3(0f, 1.4f, lights.FrontZ + 5f) });
         }
         if (plan.Dressing is { } dressing)
         {

@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "B2366D0D899A2AF1" },
-        { "Tractor", "266D533AFC8B848D" },
-        { "Tipper", "F2E5B393B025BEE8" },
-        { "HeavyTractor", "45570A0AE1C20BA8" },
-        { "Flatbed", "E7E86862E079924C" },
+        { "BoxTruck", "E1D677552B4E5566" },
+        { "Tractor", "EA4FE407175015FB" },
+        { "Tipper", "930770D9BACEEFC7" },
+        { "HeavyTractor", "F873E6864AF79466" },
+        { "Flatbed", "9DA20E01A953BBC1" },
         { "SemiTrailer", "D1CC78F2544673C4" },
     };
 
