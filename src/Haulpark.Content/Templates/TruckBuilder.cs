@@ -68,6 +68,8 @@ internal static class TruckBuilder
         }
         if (plan.Dressing is { } dressing)
         {
+            var layout = dressing.Layout;
+            root.AddComponent(new Game.Effects.ExhaustSmoke { Tip = new Vector3(layout.ExhaustX, layout.RoofY + 0.6f, layout.ExhaustZ) });
             TruckDressing.Fit(root, dressing.Number, dressing.Layout, [CabPaint(root)]);
         }
         if (plan.Tag == GameTags.Player)

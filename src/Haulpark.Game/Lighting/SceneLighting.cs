@@ -17,6 +17,13 @@ public sealed class SceneLighting : Component
     private Quaternion? _sunRotation;
     private MeshRenderer? _pools;
     private bool _poolsMade;
+    private readonly Dictionary<MeshRenderer, Material> _dry = [];
+
+    /// <summary>The keyword a ground material carries, so night can wet it.</summary>
+    public const string GroundKeyword = "_GROUND";
+
+    // One wet copy per ground material, shared by the scenes that wet it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Material, Material> WetCopies = [];
 
     /// <summary>The level's own hour, or null to follow the player's sky.</summary>
     public LightingPreset? Fixed { get; set; }
@@ -92,6 +99,38 @@ public sealed class SceneLighting : Component
         {
             pools.Enabled = preset == LightingPreset.Night;
         }
+        Wet(preset == LightingPreset.Night);
+    }
+
+    /// <summary>
+    /// Dew on the ground after dark: its material swapped for a darker, glossy copy, so the moon and the
+    /// lamps glint on it; given back as it was by day.
+    /// </summary>
+    private void Wet(bool wet)
+    {
+        if (!wet)
+        {
+            foreach (var (renderer, dry) in _dry)
+            {
+                renderer.SharedMaterial = dry;
+            }
+            _dry.Clear();
+            return;
+        }
+        foreach (var renderer in Scene.FindAll<MeshRenderer>(includeHidden: true))
+        {
+            if (renderer.SharedMaterial is { } m && m.IsKeywordEnabled(GroundKeyword) && !_dry.ContainsKey(renderer))
+            {
+                _dry[renderer] = m;
+                renderer.SharedMaterial = WetCopies.GetValue(m, static dry =>
+                {
+                    var copy = dry.Copy(dry.Name + " (wet)");
+                    copy.Color = dry.Color * 0.82f;
+                    copy.Smoothness = 0.62f;
+                    return copy;
+                });
+            }
+        }
     }
 
     /// <summary>Keeps the sun's bearing and sets its height above the horizon (degrees; 0 keeps the scene's).</summary>
@@ -119,7 +158,7 @@ public sealed class SceneLighting : Component
         LightingPreset.Dusk => new(SkyMaterial.Sunset, new(1f, 0.66f, 0.4f), 1f, 13f, new(0.55f, 0.45f, 0.52f), new(0.3f, 0.24f, 0.22f), 1.3f),
         LightingPreset.Overcast => new(SkyMaterial.Overcast, new(0.86f, 0.88f, 0.92f), 0.7f, 0f, new(0.64f, 0.66f, 0.7f), new(0.36f, 0.35f, 0.34f), 1f),
         // A cold moon for shapes and shadows; the lamps do the rest.
-        LightingPreset.Night => new(NightSky, new(0.55f, 0.65f, 0.95f), 0.3f, 38f, new(0.15f, 0.17f, 0.27f), new(0.08f, 0.08f, 0.09f), 2.2f),
+        LightingPreset.Night => new(NightSky, new(0.55f, 0.65f, 0.95f), 0.3f, 38f, new(0.2f, 0.22f, 0.33f), new(0.1f, 0.1f, 0.11f), 2.2f),
         _ => new(SkyMaterial.ClearDay, new(1f, 0.96f, 0.88f), 1.1f, 0f, new(0.55f, 0.62f, 0.72f), new(0.33f, 0.3f, 0.27f), 1f),
     };
 }

@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "E1D677552B4E5566" },
-        { "Tractor", "EA4FE407175015FB" },
-        { "Tipper", "930770D9BACEEFC7" },
-        { "HeavyTractor", "F873E6864AF79466" },
-        { "Flatbed", "9DA20E01A953BBC1" },
+        { "BoxTruck", "A69CBBA59CBB179A" },
+        { "Tractor", "1C2BE1A832D7B291" },
+        { "Tipper", "BD74D41189FF06C6" },
+        { "HeavyTractor", "DE31CE3F7E439488" },
+        { "Flatbed", "E1CC9AA001C0F2C1" },
         { "SemiTrailer", "D1CC78F2544673C4" },
     };
 

@@ -10,6 +10,15 @@ namespace Haulpark.Game.Tests.Lighting;
 public class SceneLightingTests
 {
     // A sun high in the south-west, one street lamp, one vehicle with head lamps.
+    private static readonly Material DryGround = Ground();
+
+    private static Material Ground()
+    {
+        var m = new Material("Yard ground", Color.White) { Smoothness = 0.1f };
+        m.EnableKeyword(SceneLighting.GroundKeyword);
+        return m;
+    }
+
     private static (Scene Scene, Light Sun, Light Lamp, Headlamps Truck) Yard()
     {
         var host = new HeadlessHost();
@@ -22,6 +31,7 @@ public class SceneLightingTests
             sun = sunObj.AddComponent(new Light { Kind = LightKind.Directional });
             lamp = s.CreateObject("Lamp", new Vector3(3f, 6f, 0f)).AddComponent(new Light { Kind = LightKind.Point, Intensity = 1.2f, Range = 14f });
             truck = s.CreateObject("Truck").AddComponent<Headlamps>();
+            s.CreateObject("Ground").AddComponent(new MeshRenderer { Mesh = MeshBuilder.UnitPlane, SharedMaterial = DryGround });
         });
         return (host.Runtime.ActiveScene!, sun!, lamp!, truck!);
     }
@@ -45,8 +55,10 @@ public class SceneLightingTests
         var (scene, sun, lamp, truck) = Yard();
         var made = sun.Transform.Rotation;
         var lighting = SceneLighting.Of(scene);
+        var ground = scene.FindByName("Ground")!.GetComponent<MeshRenderer>()!;
         lighting.Apply(LightingPreset.Night);
         Assert.True(lamp.Intensity > 2f && lamp.Range > 14f);
+        Assert.True(ground.SharedMaterial!.Smoothness > DryGround.Smoothness, "dew on the ground at night");
         lighting.Apply(LightingPreset.Dusk);
         Assert.InRange(Height(sun), 12f, 14f);
         lighting.Apply(LightingPreset.Day);
@@ -54,6 +66,7 @@ public class SceneLightingTests
         Assert.Equal(14f, lamp.Range, 4);
         Assert.True(Quaternion.Dot(made, sun.Transform.Rotation) > 0.9999f);
         Assert.False(truck.Lit);
+        Assert.Same(DryGround, ground.SharedMaterial);
         Assert.False(scene.FindByName("Lamp pools")!.GetComponent<MeshRenderer>()!.Enabled);
     }
 

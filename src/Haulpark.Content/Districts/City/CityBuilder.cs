@@ -61,6 +61,7 @@ public static class CityBuilder
         Attach(root.CreateChild("RoadMarkings"), MeshCells.Split(markings.Build("Road markings")), mats.VertexColored);
         AddTrees(root, trees, rng, result);
         AddLamps(root, lamps, result);
+        Look.StreetFurniture.Add(root.CreateChild("StreetFurniture"), result.Buildings.Select(b => b.Plan), CityLayout.KerbHeight, seed + 5);
         Look.CityGround.Dress(groundRenderer, result);
         Look.AmbientBake.Bake(root);
         return result;
