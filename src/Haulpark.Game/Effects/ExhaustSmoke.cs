@@ -83,6 +83,18 @@ public sealed class ExhaustSmoke : Component
         }
     }
 
+    // The puffs are not in the truck's hierarchy, so they go with the truck by hand.
+    protected override void OnRemoved()
+    {
+        foreach (var p in _puffs)
+        {
+            if (p is not null)
+            {
+                Scene.Remove(p.Object);
+            }
+        }
+    }
+
     private void Emit()
     {
         var p = _puffs[_next];

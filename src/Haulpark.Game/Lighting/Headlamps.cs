@@ -11,6 +11,8 @@ namespace Haulpark.Game.Lighting;
 /// </summary>
 public sealed class Headlamps : Component
 {
+    private static readonly Mesh Disc = MakeDisc();
+
     private Light? _light;
     private MeshRenderer? _pool;
     private bool _lit;
@@ -39,10 +41,39 @@ public sealed class Headlamps : Component
     {
         var obj = SceneObject.CreateChild("Headlamp pool", Ahead);
         _light = obj.AddComponent(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.92f, 0.78f), Intensity = 1.8f, Range = 12f });
-        var disc = new MeshBuilder();
-        LightPools.Add(disc, new Vector3(0f, 0.05f - Ahead.Y, 0f), 4.5f, new Color(1f, 0.93f, 0.75f, 0.5f));
-        _pool = obj.AddComponent(new MeshRenderer { Mesh = disc.Build("Headlamp pool"), SharedMaterial = LightPools.Material });
+        // The disc is loose in the scene and follows while lit: it is light on the road, not part of the
+        // vehicle's body (whose bounds frame cameras and blob shadows).
+        _pool = Scene.CreateObject($"{SceneObject.Name} headlamp pool").AddComponent(new MeshRenderer { Mesh = Disc, SharedMaterial = LightPools.Material, Enabled = false });
         var lighting = Scene.FindFirst<SceneLighting>(includeHidden: true);
         Lit = lighting is not null && SceneLighting.LampsLit(lighting.Current);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!_lit || _pool is null)
+        {
+            return;
+        }
+        // On the ground under the light, turned with the vehicle.
+        var at = Transform.TransformPoint(new Vector3(Ahead.X, 0.05f, Ahead.Z));
+        var pool = _pool.Transform;
+        pool.Position = at;
+        pool.Rotation = Transform.Rotation;
+    }
+
+    // The disc is not in the vehicle's hierarchy, so it goes with the vehicle by hand.
+    protected override void OnRemoved()
+    {
+        if (_pool is { } pool)
+        {
+            Scene.Remove(pool.SceneObject);
+        }
+    }
+
+    private static Mesh MakeDisc()
+    {
+        var disc = new MeshBuilder();
+        LightPools.Add(disc, Vector3.Zero, 4.5f, new Color(1f, 0.93f, 0.75f, 0.5f));
+        return disc.Build("Headlamp pool");
     }
 }

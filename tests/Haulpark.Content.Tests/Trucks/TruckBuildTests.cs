@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "A69CBBA59CBB179A" },
-        { "Tractor", "1C2BE1A832D7B291" },
-        { "Tipper", "BD74D41189FF06C6" },
-        { "HeavyTractor", "DE31CE3F7E439488" },
-        { "Flatbed", "E1CC9AA001C0F2C1" },
+        { "BoxTruck", "CC87CD8532CE3CD7" },
+        { "Tractor", "1363D07EAC04A7AA" },
+        { "Tipper", "022F4A60B9B78607" },
+        { "HeavyTractor", "33912BB933D4E8E8" },
+        { "Flatbed", "B3FCBB8E1D3F770E" },
         { "SemiTrailer", "D1CC78F2544673C4" },
     };
 

@@ -62,8 +62,10 @@ public static class CityBuilder
         AddTrees(root, trees, rng, result);
         AddLamps(root, lamps, result);
         Look.StreetFurniture.Add(root.CreateChild("StreetFurniture"), result.Buildings.Select(b => b.Plan), CityLayout.KerbHeight, seed + 5);
-        Look.CityGround.Dress(groundRenderer, result);
+        // The ground map paints on a worker while the sky light is baked here.
+        var groundLook = Look.CityGround.Start(result);
         Look.AmbientBake.Bake(root);
+        Look.CityGround.Dress(groundRenderer, groundLook.Result);
         return result;
     }
 
