@@ -63,6 +63,9 @@ public sealed class LevelHudRefs : ILevelScreens
     public Sprite ReverseOffSprite { get; set; } = null!;
     public UiText GearText { get; set; } = null!;
 
+    /// <summary>Why the bay is not green yet, on the park hint's line.</summary>
+    public BayStatus Bay { get; set; } = null!;
+
     /// <summary>Speed and gear, with the cue when the gear changes.</summary>
     public DriveGauge Gauge { get; set; } = null!;
 
@@ -101,6 +104,9 @@ public sealed class LevelHudRefs : ILevelScreens
     public UiSlider ChaseSlider { get; set; } = null!;
     public UiToggle TouchToggle { get; set; } = null!;
     public UiToggle ReverseCameraToggle { get; set; } = null!;
+
+    /// <summary>The help page's choice of the mirrored reversing view (looking back over the cab).</summary>
+    public UiToggle MirroredReverseToggle { get; set; } = null!;
 
     /// <summary>Shows the first-time guide again.</summary>
     public UiButton GuideButton { get; set; } = null!;

@@ -26,7 +26,7 @@ public class LevelSelectSceneTests
     }
 
     [Fact]
-    public void A_first_run_opens_level_0_only_with_no_stars_and_zero_times()
+    public void A_first_run_opens_level_0_only_with_no_stars_and_no_times()
     {
         var menu = FreshSelection();
         var select = menu.Host.Scene.FindFirst<LevelSelect>()!;
@@ -40,7 +40,7 @@ public class LevelSelectSceneTests
             Assert.False(select.star1Level[i]!.ActiveSelf);
             Assert.False(select.star2Level[i]!.ActiveSelf);
             Assert.False(select.star3Level[i]!.ActiveSelf);
-            Assert.Equal("00:00", select.bestTime[i]!.Text);
+            Assert.Equal("--:--", select.bestTime[i]!.Text);
         }
         Assert.Equal("1,400 $", menu.Ui.Find<UiText>("Coin Text").Text);
     }
