@@ -213,7 +213,8 @@ public static class CommandLine
                 case "--ads":
                     {
                         var v = Value();
-                        var ads = v is null ? null : Kits.Ads.AdNetworkSettings.Parse(v, out error);
+                        // No value, an empty one and a list of nothing but commas are refused alike.
+                        var ads = v is null || NoItems(v) ? null : Kits.Ads.AdNetworkSettings.Parse(v, out error);
                         if (ads is null)
                         {
                             error = $"Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: {error ?? "no value given"}.";
@@ -236,7 +237,7 @@ public static class CommandLine
                 case "--press":
                     {
                         var v = Value();
-                        if (string.IsNullOrWhiteSpace(v))
+                        if (v is null || NoItems(v))
                         {
                             error = "Option '--press' needs button names separated by commas.";
                             return null;
@@ -299,4 +300,7 @@ public static class CommandLine
             && width is >= 160 and <= 8192
             && height is >= 160 and <= 8192;
     }
+
+    /// <summary>True when a comma-separated value names nothing ("", " ", ",,,").</summary>
+    private static bool NoItems(string value) => value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Length == 0;
 }
