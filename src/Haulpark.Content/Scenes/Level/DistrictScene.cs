@@ -55,6 +55,10 @@ public static class DistrictScene
 
         SunnyDay.Apply(scene, district.ToSun, district.FogStart, district.FogEnd);
         district.BuildWorld(scene);
+        if (levels.Count > 0 && levels[chosen].Lighting is { } hour)
+        {
+            Game.Lighting.SceneLighting.Fix(scene, hour);
+        }
 
         var wallet = Wallet(scene);
         var managerObject = scene.CreateObject(GameTags.Manager);
