@@ -131,6 +131,18 @@ public class CommandLineTests
         Assert.Contains("--show", CommandLine.Usage, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("night", Game.Lighting.LightingPreset.Night)]
+    [InlineData("Dusk", Game.Lighting.LightingPreset.Dusk)]
+    [InlineData("3", null)]
+    [InlineData("noon", null)]
+    public void Lighting_takes_an_hour_by_name(string value, Game.Lighting.LightingPreset? hour)
+    {
+        var o = CommandLine.Parse(["--lighting", value], out var error);
+        Assert.Equal(hour, o?.Lighting);
+        Assert.Equal(hour is null ? $"Option '--lighting' needs day, dusk, overcast or night, not '{value}'." : null, error);
+    }
+
     [Fact]
     public void Usage_names_every_option()
     {

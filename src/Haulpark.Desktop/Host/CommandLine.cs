@@ -31,6 +31,7 @@ public static class CommandLine
           --camera N         press C N times once the scene has started (another camera view)
           --hold KEY:A-B     hold a key from drawn frame A to B, e.g. W:30-200 (repeatable; for screenshots)
           --show SCREEN      open a screen once the scene runs: settings, controls or pause (for screenshots)
+          --lighting HOUR    light the first scene at day, dusk, overcast or night, whatever the sky setting (for pictures)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --verbose          show the game's log lines on the terminal too (they always go to the log file)
           --press A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
@@ -126,6 +127,17 @@ public static class CommandLine
                             return null;
                         }
                         o = o with { Holds = [.. o.Holds, hold] };
+                        break;
+                    }
+                case "--lighting":
+                    {
+                        var v = Value();
+                        if (!Enum.TryParse<Game.Lighting.LightingPreset>(v, ignoreCase: true, out var hour) || !Enum.IsDefined(hour) || int.TryParse(v, out _))
+                        {
+                            error = $"Option '--lighting' needs day, dusk, overcast or night, not '{v}'.";
+                            return null;
+                        }
+                        o = o with { Lighting = hour };
                         break;
                     }
                 case "--show":

@@ -345,6 +345,10 @@ public sealed class DesktopHost
             }
 
             frames++;
+            if (frames == 1 && _options.Lighting is { } hour && runtime.ActiveScene is { } lit)
+            {
+                Game.Lighting.SceneLighting.Fix(lit, hour);
+            }
             if (frames == ShowAfterFrames && _options.Show is { } show)
             {
                 ScreenOpener.Open(runtime, show);
