@@ -54,10 +54,15 @@ public sealed class ParkingManager : Component
     public AudioSource? As;
     public bool timeLimit;
 
-    /// <summary>The current level's manager: set when a manager is created, never cleared.</summary>
-#pragma warning disable CA2211 // The class-wide current instance is a public field that other components read and tests reset.
-    public static ParkingManager? instance;
-#pragma warning restore CA2211
+    // The last manager created on this thread: the game has one main thread, each test its own.
+    [ThreadStatic]
+    private static ParkingManager? _current;
+
+    /// <summary>
+    /// The running level's manager, for a caller with no scene at hand; null once its scene is gone.
+    /// Components find their own scene's manager instead (tag "Manager").
+    /// </summary>
+    public static ParkingManager? instance => _current is { IsRemoved: false, SceneObject.IsRemoved: false } m ? m : null;
 
     public SceneObject? TimeDownMenu;
     public UiText? bestTime;
@@ -132,7 +137,8 @@ public sealed class ParkingManager : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        _current = this;
+        // A log line players' bug reports and the tests know the level's start by.
         Log.Write("adasdasdasdasdasdaa");
         // The level's record is read as it starts, not when it is judged.
         _ = Level;

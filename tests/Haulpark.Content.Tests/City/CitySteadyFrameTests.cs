@@ -3,7 +3,6 @@ using Haulpark.Game.Autopilot;
 namespace Haulpark.Content.Tests.City;
 
 /// <summary>The city level with its full traffic and the autopilot driving makes next to no garbage, frame after frame.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class CitySteadyFrameTests
 {
     // What a driving frame may still allocate: the running clock's label, one short string a frame (its

@@ -11,7 +11,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Level;
 
-[Collection(ContentStaticsCollection.Name)]
 public class KeyboardHudTests
 {
     // Where the cameras put the truck and the bay: no HUD element may cover it while driving.

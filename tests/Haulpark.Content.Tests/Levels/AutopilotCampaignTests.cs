@@ -9,8 +9,7 @@ namespace Haulpark.Content.Tests.Levels;
 
 /// <summary>
 /// The autopilot plays every level of the campaign in its real scene with real physics, through the keys a
-/// player uses, and must park it with no collision. One class per district keeps the slices apart; they run
-/// with the other scene tests that set class-wide instances, never beside them.
+/// player uses, and must park it with no collision. One class per district: the slices run in parallel.
 /// </summary>
 public abstract class AutopilotCampaignTests
 {
@@ -37,7 +36,7 @@ public abstract class AutopilotCampaignTests
             session.BeforeFrame(host.Runtime, host.Input);
             host.Step();
         }
-        // This scene's own manager, not the class-wide instance.
+        // This scene's own manager.
         var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
         Assert.True(session.Outcome == AutopilotOutcome.Finished,
             $"level {level}: {session.Outcome} at leg {session.SegmentIndex} after {host.Runtime.Clock.Time:0} s with {manager.CollisionCount} collisions; log: {string.Join(" | ", host.Log.Captured.TakeLast(6))}");
@@ -49,7 +48,6 @@ public abstract class AutopilotCampaignTests
     public static TheoryData<int> Slice(int district) => [.. Enumerable.Range(DistrictCatalog.All[district].FirstLevel, DistrictCatalog.All[district].Levels.Count)];
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class CityCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(0);
@@ -59,7 +57,6 @@ public sealed class CityCampaignTests : AutopilotCampaignTests
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class HarbourCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(1);
@@ -69,7 +66,6 @@ public sealed class HarbourCampaignTests : AutopilotCampaignTests
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class IndustrialCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(2);
