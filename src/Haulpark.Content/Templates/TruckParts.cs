@@ -3,6 +3,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Game.Camera;
+using Haulpark.Game.State;
 using Haulpark.Game.Vehicles;
 using Haulpark.Kits.ParkingKit;
 using Haulpark.Kits.Vehicles;
@@ -67,6 +68,8 @@ internal static class TruckParts
             SidewaysGrip = 1.0f,
             SlideGrip = 0.7f,
             RollInfluence = 0.25f,
+            // A wheel standing on a 12 kg fallen walker would be pushed off it with the whole truck's load.
+            GroundMask = GameLayers.WheelGround,
         });
         var visual = o.CreateChild("Visual", new Vector3(0f, -setup.Rest, 0f));
         wheel.Visual = visual.Transform;

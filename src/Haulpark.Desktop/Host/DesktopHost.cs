@@ -240,6 +240,7 @@ public sealed class DesktopHost
                 try
                 {
                     ui.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    FocusRing.Draw(scene);
                 }
                 catch (Exception ex)
                 {

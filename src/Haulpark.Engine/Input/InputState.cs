@@ -64,6 +64,18 @@ public sealed class InputState
     /// <summary>The UI used this press (Escape closing an overlay): game code does not see it this frame.</summary>
     internal void ConsumeKeyDown(Key key) => _down.Remove(key);
 
+    /// <summary>Reports a key as pressed this frame (the pad's Back stands for Escape in menus).</summary>
+    internal void PressKey(Key key) => _down.Add(key);
+
+    /// <summary>Held, whether or not the keyboard is captured (the UI's own modifier checks).</summary>
+    internal bool IsHeldRaw(Key key) => _held.Contains(key);
+
+    /// <summary>
+    /// The menus are being used with keys or a pad: the UI shows its focus ring. Set by the first
+    /// navigation key or pad press, cleared when the pointer moves or presses; it lasts across scenes.
+    /// </summary>
+    public bool NavigatingByKeys { get; set; }
+
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>The keys and ramp of "Horizontal" or "Vertical"; null for any other name.</summary>

@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
         StepCount++;
         Flush();
         PullMovedTransforms();
-        StepWheels(dt);
+        (_wheelSolver ??= new WheelSolver(this)).Step(_movers, dt);
         world.SolveMode = MultiThreaded ? SolveMode.Deterministic : SolveMode.Regular;
         world.Step(dt, MultiThreaded);
         PushPoses();

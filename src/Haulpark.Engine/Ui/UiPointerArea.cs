@@ -7,6 +7,9 @@ namespace Haulpark.Engine.Ui;
 /// </summary>
 public class UiPointerArea : UiSelectable
 {
+    // Held with a finger or the mouse; keys and the pad drive the truck instead.
+    public UiPointerArea() => Navigable = false;
+
     /// <summary>Draws a round dark pad under the area (outlined in the accent while held).</summary>
     public bool ShowPad { get; set; }
 }

@@ -25,6 +25,12 @@ public abstract class UiSelectable : UiElement
         }
     }
 
+    /// <summary>Whether keys and the pad can put the focus here (not on a drag area or a pedal).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Where the focus starts when its screen or overlay opens (else the first control in reading order).</summary>
+    public bool PreferredFocus { get; set; }
+
     /// <summary>Pressed by a pointer that has not lifted yet.</summary>
     public bool IsHeld { get; internal set; }
 

@@ -28,7 +28,20 @@ public sealed class UiSystem
         Overlays = new UiOverlayStack(this);
         _pointers = new UiPointers(this);
         _keyboard = new UiKeyboard(this);
+        KeyFocus = new UiFocus(this);
     }
+
+    /// <summary>The focus that arrow keys, Tab and the pad move and Enter, Space or pad A press.</summary>
+    public UiFocus KeyFocus { get; }
+
+    /// <summary>
+    /// Whether keys and the pad move the focus over the UI outside overlays. A driving scene turns it
+    /// off (its arrows and pad buttons are the truck's) and on while a page such as the end screen is up.
+    /// </summary>
+    public bool KeyNavigation { get; set; } = true;
+
+    /// <summary>When set and shown, the focus outside overlays stays inside this subtree (an end screen over the HUD).</summary>
+    public SceneObject? FocusScope { get; set; }
 
     public Scene Scene { get; }
 
@@ -137,8 +150,12 @@ public sealed class UiSystem
         // 2. pointer and touches
         _pointers.Process(input);
 
-        // 3. keys: the focused field, else the top overlay
+        // 3. keys: the focused field, else the focus and the top overlay
         _keyboard.Edit(input);
+        if (!hadFocus && FocusedField is null)
+        {
+            KeyFocus.Process(input);
+        }
         if (!hadFocus && FocusedField is null && Overlays.Top is { } top)
         {
             OverlayKeys(top, input);

@@ -15,7 +15,14 @@ namespace Haulpark.Game.Aids;
 public sealed class JudgementPanel : OutcomeListener
 {
 
+    /// <summary>The bay's size, and its place when <see cref="BayPlace"/> is not given.</summary>
     public BayPose? Bay { get; set; }
+
+    /// <summary>
+    /// The bay as it stands in the scene. A bay that appears late or at one of several spots moves after
+    /// the level is built, so the truck is judged against where the bay is when it finishes.
+    /// </summary>
+    public Transform? BayPlace { get; set; }
     public bool TimedLevel { get; set; }
 
     /// <summary>The panel shown on the finish page.</summary>
@@ -42,7 +49,7 @@ public sealed class JudgementPanel : OutcomeListener
         {
             return;
         }
-        if (Bay is not { } bay)
+        if (BayNow() is not { } bay)
         {
             Log.Write("JudgementPanel: the level has no bay to judge against; no judgement shown.");
             return;
@@ -57,6 +64,16 @@ public sealed class JudgementPanel : OutcomeListener
         var level = Manager?.Level.Index ?? LevelContext.StoredChoice(Store);
         var best = judgement.KeepIfBest(Store, level);
         Show(judgement, best ? null : ParkJudgement.Best(Store, level));
+    }
+
+    private BayPose? BayNow()
+    {
+        if (Bay is not { } bay || BayPlace is not { } place || place.SceneObject.IsRemoved)
+        {
+            return Bay;
+        }
+        var at = place.Position;
+        return bay with { Centre = new Vector2(at.X, at.Z), Yaw = RigPose.YawOf(place.Forward) };
     }
 
     /// <summary>The truck's footprint centre (between its nose and rear markers) and its yaw.</summary>

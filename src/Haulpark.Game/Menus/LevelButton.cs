@@ -68,6 +68,8 @@ public sealed class LevelButton : Component
         if (Button is not null)
         {
             Button.Interactable = !locked;
+            // Keys and the pad start on the newest open level: the one a player comes to play.
+            Button.PreferredFocus = !locked && Level == Store.GetInt(GameKeys.TruckLevelNum) - 1;
         }
         Stars?.SetShown(!locked);
     }

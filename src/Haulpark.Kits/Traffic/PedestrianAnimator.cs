@@ -6,7 +6,7 @@ namespace Haulpark.Kits.Traffic;
 
 /// <summary>
 /// Plays a pedestrian's walk cycle by swinging its legs and arms. Disabling it (a knock-down) hands the
-/// limbs to physics: their colliders come on and the legs are jointed to the torso at the hips.
+/// limbs to physics: their colliders come on and the legs are jointed to the torso at the hips and feet.
 /// </summary>
 public sealed class PedestrianAnimator : Component
 {
@@ -18,6 +18,9 @@ public sealed class PedestrianAnimator : Component
     public Transform? ArmL { get; set; }
     public Transform? ArmR { get; set; }
     public Rigidbody? Torso { get; set; }
+
+    /// <summary>Hip to foot, metres: where the second joint of a fallen leg holds it.</summary>
+    public float LegLength { get; set; } = 0.8f;
 
     /// <summary>Strides a second; 0 stands still.</summary>
     public float Rate { get; set; }
@@ -57,11 +60,22 @@ public sealed class PedestrianAnimator : Component
                 c.Enabled = true;
             }
         }
+        var legs = new List<Rigidbody>(2);
         foreach (var leg in new[] { LegL, LegR })
         {
             if (leg?.SceneObject.GetComponent<Rigidbody>() is { } body)
             {
+                // Jointed parts touch at the hip: left to collide they push each other apart and the body flies.
+                Physics.IgnoreCollision(Torso, body);
+                foreach (var other in legs)
+                {
+                    Physics.IgnoreCollision(other, body);
+                }
+                legs.Add(body);
+                // Held at the hip and at the foot, the leg stays straight along the body as it falls:
+                // one joint alone lets it swing anywhere, and a fallen walker would end up folded or standing on its legs.
                 Physics.CreateBallJoint(Torso, body, leg.Position);
+                Physics.CreateBallJoint(Torso, body, leg.Position - (leg.Up * LegLength));
             }
         }
         // Thrown back off its feet, as if hit from the front.

@@ -1,6 +1,7 @@
 using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes;
 using Haulpark.Engine.Hosting;
+using Haulpark.Game.Aids;
 using Haulpark.Game.Autopilot;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
@@ -25,10 +26,21 @@ public abstract class AutopilotCampaignTests
         return host;
     }
 
-    protected static void Plays(int level)
+    /// <summary>How an autopilot run of a level ended.</summary>
+    internal sealed record Run(int Level, int Seed, AutopilotOutcome Outcome, int Segment, float Seconds, int Collisions, int Stars, ParkJudgement? Judgement, IReadOnlyList<string> Log)
     {
-        var host = StartLevel(level);
-        var store = host.Runtime.Store;
+        public override string ToString() =>
+            $"level {Level} seed {Seed}: {Outcome} at leg {Segment} after {Seconds:0} s with {Collisions} collisions, judged {Judgement?.OffsetText ?? "-"} / {Judgement?.AngleText ?? "-"}; log: {string.Join(" | ", Log.TakeLast(6))}";
+
+        /// <summary>Parked with no collision, three stars, no exception, and judged where it stands: within 1 m of the bay's centre line and 10 degrees of it.</summary>
+        public bool Clean => Outcome == AutopilotOutcome.Finished && Collisions == 0 && Stars == 3
+            && Judgement is { Offset: <= 1f, AngleDegrees: <= 10f }
+            && !Log.Any(l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    internal static Run Drive(int level, int seed)
+    {
+        var host = StartLevel(level, seed);
         var session = new AutopilotSession();
         var frames = 60 * 240;
         for (var i = 0; i < frames && session.Outcome == AutopilotOutcome.Running; i++)
@@ -38,11 +50,15 @@ public abstract class AutopilotCampaignTests
         }
         // This scene's own manager.
         var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
-        Assert.True(session.Outcome == AutopilotOutcome.Finished,
-            $"level {level}: {session.Outcome} at leg {session.SegmentIndex} after {host.Runtime.Clock.Time:0} s with {manager.CollisionCount} collisions; log: {string.Join(" | ", host.Log.Captured.TakeLast(6))}");
-        Assert.Equal(0, manager.CollisionCount);
-        Assert.Equal(3, store.GetInt(GameKeys.Star(level)));
-        Assert.DoesNotContain(host.Log.Captured, l => l.Contains("Exception", StringComparison.Ordinal));
+        var judgement = host.Scene.FindFirst<JudgementPanel>()?.Last;
+        return new Run(level, seed, session.Outcome, session.SegmentIndex, host.Runtime.Clock.Time, manager.CollisionCount,
+            host.Runtime.Store.GetInt(GameKeys.Star(level)), judgement, [.. host.Log.Captured]);
+    }
+
+    protected static void Plays(int level)
+    {
+        var run = Drive(level, seed: 1);
+        Assert.True(run.Clean, run.ToString());
     }
 
     public static TheoryData<int> Slice(int district) => [.. Enumerable.Range(DistrictCatalog.All[district].FirstLevel, DistrictCatalog.All[district].Levels.Count)];
@@ -73,4 +89,23 @@ public sealed class IndustrialCampaignTests : AutopilotCampaignTests
     [Theory]
     [MemberData(nameof(Levels))]
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
+}
+
+/// <summary>
+/// The seed moves the truck's start, the traffic, a late bay and the late cars: every level again with two
+/// other seeds, each run on its own host and thread, so the sweep costs a fraction of running them in turn.
+/// </summary>
+[Collection(ContentStaticsCollection.Name)]
+public sealed class SeedSweepCampaignTests
+{
+    [Fact]
+    public void Every_level_parks_clean_and_is_judged_in_the_bay_it_parked_in_whatever_the_seed()
+    {
+        var work = Enumerable.Range(0, DistrictCatalog.LevelCount).SelectMany(level => new[] { 2, 3 }.Select(seed => (level, seed))).ToArray();
+        var runs = new AutopilotCampaignTests.Run[work.Length];
+        Parallel.For(0, work.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) },
+            i => runs[i] = AutopilotCampaignTests.Drive(work[i].level, work[i].seed));
+        var bad = runs.Where(r => !r.Clean).Select(r => r.ToString()).ToList();
+        Assert.True(bad.Count == 0, string.Join(Environment.NewLine, bad));
+    }
 }

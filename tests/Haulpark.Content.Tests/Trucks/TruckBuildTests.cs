@@ -14,12 +14,12 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "29063F711E797F85" },
-        { "Tractor", "C69CC9D8EEBEDDCD" },
-        { "Tipper", "27FE5FB867164B4D" },
-        { "HeavyTractor", "9834AFE5E1DF998F" },
-        { "Flatbed", "3A3516481E4F0EDD" },
-        { "SemiTrailer", "494D984BABDCE48A" },
+        { "BoxTruck", "02E6B2B857B11F19" },
+        { "Tractor", "8F8E58CB6BE52C6D" },
+        { "Tipper", "1A19E21C86EB1026" },
+        { "HeavyTractor", "988F0119CBDA1831" },
+        { "Flatbed", "D88705A11DC6EAE0" },
+        { "SemiTrailer", "D1CC78F2544673C4" },
     };
 
     private static Template Named(string name) =>

@@ -1,5 +1,6 @@
 using Haulpark.Content.Scenes.Level;
 using Haulpark.Engine.Audio;
+using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Aids;
@@ -27,7 +28,8 @@ public static class AidsScene
     /// <param name="cameras">The camera manager the replay switches views with.</param>
     /// <param name="bay">The bay the truck is judged against.</param>
     /// <param name="level">The level being played, whose ghost is driven and kept; none in the practice yard.</param>
-    public static AidsRefs Attach(Scene scene, ParkingManager? manager, LevelHudRefs? hud = null, CameraManager? cameras = null, BayPose? bay = null, int? level = null)
+    /// <param name="bayPlace">The bay's object, when it can move after the build: the judgement reads its place at the finish.</param>
+    public static AidsRefs Attach(Scene scene, ParkingManager? manager, LevelHudRefs? hud = null, CameraManager? cameras = null, BayPose? bay = null, int? level = null, Transform? bayPlace = null)
     {
         var timed = manager?.timeLimit ?? false;
         var root = scene.CreateObject(ObjectName);
@@ -68,7 +70,7 @@ public static class AidsScene
             replay.Pages.AddRange([hud.FinishMenu, hud.FailedMenu]);
             replay.Buttons.Add(AidsEndPages.ReplayButton(hud.FinishMenu, AidsEndPages.FinishReplayButtonName));
             replay.Buttons.Add(AidsEndPages.ReplayButton(hud.FailedMenu, AidsEndPages.FailedReplayButtonName));
-            judgement = root.AddComponent(new JudgementPanel { Manager = manager, Bay = bay, TimedLevel = timed });
+            judgement = root.AddComponent(new JudgementPanel { Manager = manager, Bay = bay, BayPlace = bayPlace, TimedLevel = timed });
             AidsEndPages.BuildJudgement(hud.FinishMenu, judgement);
         }
         return new AidsRefs(path, sensors, gauges, assist, recorder, replay, judgement, ghostRecorder, ghost);

@@ -50,6 +50,8 @@ public static class PracticeYardScene
 
         // Opened from the level select: Back (or Escape) returns there.
         var canvas = UiBuilder.Canvas(scene, "Practice Canvas").SceneObject;
+        // A driving scene: arrows and the pad are the truck's, not the menus'.
+        scene.Ui.KeyNavigation = false;
         var back = UiBuilder.Button(canvas, BackButtonName, "Back", UiAnchor.TopLeft, new(MenuParts.Margin, MenuParts.Margin), new(170, 64), UiIcons.ArrowLeft);
         back.Clicked += () => scene.Runtime.LoadScene(SceneNames.LevelSelect);
         controls.AddComponent(new BackKey { Target = SceneNames.LevelSelect });

@@ -114,7 +114,7 @@ public static class DistrictScene
         PauseMenuBuilder.Build(scene, settings, ambience, music);
         ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
-        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null ? null : district.FirstLevel + chosen);
+        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null ? null : district.FirstLevel + chosen, current?.ParkingPlace.Root.Transform);
     }
 
     /// <summary>What the game's components take of a level's definition.</summary>

@@ -98,6 +98,7 @@ public static class LevelHud
 
         refs.Hud = root.AddComponent<LevelHudController>();
         refs.Hud.Attach(refs);
+        root.AddComponent<PageFocus>().Pages.AddRange([refs.FinishMenu, refs.FailedMenu, refs.Helper]);
         refs.Guidance = root.AddComponent<FirstTimeGuide>();
         refs.Guidance.Attach(refs);
         refs.Mirror = RearViewHud.Build(scene).respawns!;

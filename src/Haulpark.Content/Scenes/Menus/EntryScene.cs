@@ -43,6 +43,7 @@ public static class EntryScene
         // Under the subtitle and clear of the bottom edge, also below the menu banner.
         var column = UiBuilder.Node(canvas, "Main Buttons", UiAnchor.Top, new(0, 264), new(440, 360));
         var play = UiBuilder.Button(column, "Play", "Play", UiAnchor.Top, Vector2.Zero, new(440, 96), UiIcons.Play, UiButtonStyle.Accent);
+        play.PreferredFocus = true;
         var garage = UiBuilder.Button(column, "Garage", "Garage", UiAnchor.Top, new(0, 108), new(440, 76), UiIcons.Truck);
         var stats = UiBuilder.Button(column, "Statistics", "Statistics", UiAnchor.TopLeft, new(0, 196), new(214, 76), UiIcons.Trophy);
         var options = UiBuilder.Button(column, SettingsButtonName, "Settings", UiAnchor.TopRight, new(0, 196), new(214, 76), UiIcons.Gear);
@@ -151,6 +152,7 @@ public static class EntryScene
             levelXpTXT = xpText,
             levelXP = xp,
         });
+        screen.AddComponent<ModalWhenShown>();
         screen.SetShown(false);
         return screen;
     }
@@ -163,6 +165,9 @@ public static class EntryScene
         note.Color = UiTheme.TextDim;
         yes = UiBuilder.Button(card, "Yes", "Yes", UiAnchor.BottomLeft, new(28, -28), new(226, 76), UiIcons.Check, UiButtonStyle.Accent);
         no = UiBuilder.Button(card, "No", "No", UiAnchor.BottomRight, new(-28, -28), new(226, 76), UiIcons.Cross);
+        // A stray Enter keeps the game running.
+        no.PreferredFocus = true;
+        dialog.AddComponent<ModalWhenShown>();
         dialog.SetShown(false);
         return dialog;
     }

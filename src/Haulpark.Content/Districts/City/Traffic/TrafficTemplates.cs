@@ -186,6 +186,7 @@ public static class TrafficTemplates
     private static Rigidbody Limb(SceneObject root, string name, Vector3 at, Mesh mesh, Vector3 centre, Vector3 size)
     {
         var obj = root.CreateChild(name, at);
+        obj.Layer = GameLayers.Ragdoll;
         Attach(obj, mesh, CityMaterials.Shared.VertexColored);
         obj.AddComponent(new BoxCollider { Center = centre, Size = size, Enabled = false });
         return obj.AddComponent(new Rigidbody { IsKinematic = true });
