@@ -80,7 +80,7 @@ public sealed class SmokeTests : IDisposable
         var (exit, output) = DisplayRunner.Run(["--scene", "nowhere", "--frames", "1", "--data-dir", Path.Combine(_dir, "data")], TimeSpan.FromMinutes(1));
 
         Assert.NotEqual(0, exit);
-        Assert.Contains("Unknown scene 'nowhere'. Known scenes: giris, LevelSelect, City1, Harbour1, Industry1, Garage, Shop, showcase, demo.", output, StringComparison.Ordinal);
+        Assert.Contains("Unknown scene 'nowhere'. Known scenes: giris, LevelSelect, City1, Harbour1, Industry1, OldTown1, Garage, Shop, showcase, demo.", output, StringComparison.Ordinal);
     }
 
     [DisplayFact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Content.Districts.City;
 using Haulpark.Content.Districts.City.Traffic;
+using Haulpark.Content.Districts.OldTown;
 using Haulpark.Content.Levels;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
@@ -9,7 +10,7 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Districts;
 
-/// <summary>The three districts in campaign order; their levels are numbered one after the other.</summary>
+/// <summary>The four districts in campaign order; their levels are numbered one after the other.</summary>
 public static class DistrictCatalog
 {
     public static District City { get; } = new(
@@ -24,7 +25,11 @@ public static class DistrictCatalog
         SceneNames.Industrial, "Industrial Estate", Harbour.LastLevel + 1, IndustrialLevels.All, IndustrialWorld.Yard.Inflated(-0.5f), IndustrialWorld.Build,
         new Vector3(0.6f, 0.7f, 0.35f), 80f, 400f);
 
-    public static IReadOnlyList<District> All { get; } = [City, Harbour, Industrial];
+    public static District OldTown { get; } = new(
+        SceneNames.OldTown, "Old Town", Industrial.LastLevel + 1, OldTownLevels.All, OldTownPlan.Core.Inflated(-0.5f), OldTownWorld.Build,
+        new Vector3(-0.35f, 0.58f, 0.55f), 60f, 330f);
+
+    public static IReadOnlyList<District> All { get; } = [City, Harbour, Industrial, OldTown];
 
     public static int LevelCount => All.Sum(d => d.Levels.Count);
 

@@ -64,9 +64,20 @@ internal static class LevelPatterns
     /// Parallel parking into a gap in a row of cars along z = <paramref name="kerbZ"/>, driving east on a lane
     /// 3.6 m south of it, then backing in with two opposite arcs and a short straight.
     /// </summary>
-    public static LevelDefinition Kerbside(string title, float kerbZ, LevelRewards rewards, float spawnX = -26f, LevelTimeLimit? clock = null, LevelMissions? more = null)
+    public static LevelDefinition Kerbside(string title, float kerbZ, LevelRewards rewards, float spawnX = -26f, LevelTimeLimit? clock = null, LevelMissions? more = null) =>
+        KerbGap(title, 0f, kerbZ, rewards, spawnX,
+            [Barrier(-1.1f, kerbZ + 4f), Barrier(1.1f, kerbZ + 4f), Barrier(-9f, kerbZ + 4f), Barrier(9f, kerbZ + 4f)],
+            [Car(CarStyle.Sedan, 2, 14.5f, kerbZ, 90), Car(CarStyle.Van, 0, -11f, kerbZ, 90), Car(CarStyle.Hatchback, 5, 20.5f, kerbZ, 90), Car(CarStyle.Sedan, 1, -17f, kerbZ, 90)],
+            clock, more);
+
+    /// <summary>
+    /// Parallel parking into the gap centred at x = <paramref name="centreX"/> of a kerb along z =
+    /// <paramref name="kerbZ"/>, between the given props: east on a lane 3.6 m south of the kerb, then back in.
+    /// </summary>
+    public static LevelDefinition KerbGap(string title, float centreX, float kerbZ, LevelRewards rewards, float spawnX,
+        IReadOnlyList<ObstaclePlacement> obstacles, IReadOnlyList<ParkedCarPlacement> cars, LevelTimeLimit? clock = null, LevelMissions? more = null)
     {
-        var bay = new ParkingPlaceDefinition(new GroundPose(0, kerbZ, 90), 3.4f, 12f, EnterBackwards: true, EndDepth: 3f);
+        var bay = new ParkingPlaceDefinition(new GroundPose(centreX, kerbZ, 90), 3.4f, 12f, EnterBackwards: true, EndDepth: 3f);
         var lane = kerbZ - 3.6f;
         const float r = 7.6f;
         const float square = 3f;
@@ -78,8 +89,8 @@ internal static class LevelPatterns
             title,
             [SpawnAtRearAxle(spawnX, lane, 90)],
             bay,
-            [Barrier(-1.1f, kerbZ + 4f), Barrier(1.1f, kerbZ + 4f), Barrier(-9f, kerbZ + 4f), Barrier(9f, kerbZ + 4f)],
-            [Car(CarStyle.Sedan, 2, 14.5f, kerbZ, 90), Car(CarStyle.Van, 0, -11f, kerbZ, 90), Car(CarStyle.Hatchback, 5, 20.5f, kerbZ, 90), Car(CarStyle.Sedan, 1, -17f, kerbZ, 90)],
+            obstacles,
+            cars,
             clock ?? LevelTimeLimit.None,
             rewards,
             [

@@ -20,6 +20,7 @@ public static class GameScenes
         registry.Register(SceneNames.City, CityLevelScene.Build);
         registry.Register(SceneNames.Harbour, scene => DistrictScene.Build(scene, DistrictCatalog.Harbour));
         registry.Register(SceneNames.Industrial, scene => DistrictScene.Build(scene, DistrictCatalog.Industrial));
+        registry.Register(SceneNames.OldTown, scene => DistrictScene.Build(scene, DistrictCatalog.OldTown));
         registry.Register(SceneNames.Garage, GarageScene.Build);
         registry.Register(SceneNames.Shop, ShopScene.Build);
         registry.Register(Showcase.SceneName, Showcase.Build);

@@ -109,6 +109,9 @@ internal static class CabBuilder
         tail.Box(new Vector3(at.HalfWidth, at.TailY, at.RearZ), new Vector3(0.3f, 0.14f, 0.05f));
         TruckParts.Part(root, "TailLights", tail, TruckParts.Lamp("Tail Light", new Color(0.75f, 0.04f, 0.04f), new Color(1.3f, 0.08f, 0.05f)));
 
+        // Brake and reversing lamps and the reversing alarm.
+        root.AddComponent<RearSignals>();
+
         // The indicators point the way on checkpoint routes.
         var lights = root.AddComponent<IndicatorLights>();
         lights.Left.Add(Indicator(root, "Indicator FL", new Vector3(-at.HalfWidth - 0.18f, at.HeadY, at.FrontZ)));

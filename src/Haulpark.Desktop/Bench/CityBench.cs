@@ -44,10 +44,16 @@ internal static class CityBench
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
-        var level = options.Level ?? 0;
-        if (!DistrictCatalog.City.Holds(level))
+        var district = DistrictOf(options.Scene);
+        if (district is null)
         {
-            log.Write($"--bench city plays a level of the city ({DistrictCatalog.City.FirstLevel} to {DistrictCatalog.City.LastLevel}), not {level}.");
+            log.Write($"--bench city plays a district's scene ({string.Join(", ", Districts.Select(d => d.SceneName))}), not '{options.Scene}'.");
+            return 2;
+        }
+        var level = options.Level ?? district.FirstLevel;
+        if (!district.Holds(level))
+        {
+            log.Write($"--bench city plays a level of {district.Title} ({district.FirstLevel} to {district.LastLevel}), not {level}.");
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -61,7 +67,7 @@ internal static class CityBench
         List<string> results;
         try
         {
-            using var bench = new Setup(options, level, log);
+            using var bench = new Setup(options, district, level, log);
             results = bench.Measure();
         }
         finally
@@ -74,6 +80,12 @@ internal static class CityBench
         }
         return 0;
     }
+
+    /// <summary>Every district the bench can play, the old town included while it is on its way into the campaign.</summary>
+    private static IEnumerable<District> Districts => DistrictCatalog.All.Append(DistrictCatalog.OldTown).Distinct();
+
+    /// <summary>The district whose scene is named, the city when none is.</summary>
+    internal static District? DistrictOf(string? scene) => scene is null ? DistrictCatalog.City : Districts.FirstOrDefault(d => d.SceneName == scene);
 
     /// <summary>The load average over the last minute, as the kernel tells it (empty where it does not).</summary>
     internal static string LoadAverage()
@@ -106,6 +118,7 @@ internal static class CityBench
     {
         private readonly HostOptions _options;
         private readonly int _level;
+        private readonly District _district;
         private readonly int _measured;
         private readonly Runtime _runtime;
         private readonly RaylibRenderer[] _renderers = new RaylibRenderer[Qualities];
@@ -119,9 +132,10 @@ internal static class CityBench
         private readonly List<Camera> _requested = [];
         private readonly List<BlobShadow> _blobs = [];
 
-        public Setup(HostOptions options, int level, Log log)
+        public Setup(HostOptions options, District district, int level, Log log)
         {
             _options = options;
+            _district = district;
             _level = level;
             _measured = options.Frames ?? DefaultMeasuredFrames;
             // Muted: the bench measures drawing, and a muted game never makes the long sounds.
@@ -141,7 +155,7 @@ internal static class CityBench
             _ui = new UiPainter(log, _uiTextures);
             _ui.Load();
             _runtime.Renderer = _noDraw;
-            _runtime.Start(DistrictCatalog.City.SceneName);
+            _runtime.Start(district.SceneName);
             _input = new InputFrame { ScreenSize = new Vector2(options.Width, options.Height) };
         }
 
@@ -238,8 +252,8 @@ internal static class CityBench
             var lines = new List<string>();
             var director = Scene.FindFirst<Kits.Traffic.TrafficDirector>();
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"city benchmark: scene '{DistrictCatalog.City.SceneName}', level {_level}, seed {_options.Seed ?? 1}, {_options.Width}x{_options.Height}, fixed 1/60 s step, autopilot {_pilot.Outcome.ToString().ToLowerInvariant()} after {SettleFrames + _measured} frames; " +
-                $"full traffic as the game builds it: {CityTraffic.Cars} cars, {CityTraffic.Cyclists} cyclists, {CityTraffic.Walkers} walkers ({director?.Agents.Count ?? 0} agents and {director?.WalkersInTown.Count ?? 0} walkers in town at the end); " +
+                $"city benchmark: scene '{_district.SceneName}', level {_level}, seed {_options.Seed ?? 1}, {_options.Width}x{_options.Height}, fixed 1/60 s step, autopilot {_pilot.Outcome.ToString().ToLowerInvariant()} after {SettleFrames + _measured} frames; " +
+                $"full traffic as the game builds it: {director?.Cars ?? 0} cars, {director?.Cyclists ?? 0} cyclists, {director?.Walkers ?? 0} walkers ({director?.Agents.Count ?? 0} agents and {director?.WalkersInTown.Count ?? 0} walkers in town at the end); " +
                 $"{_measured} frames measured after {SettleFrames}, each drawn by every configuration in turn"));
             var bare = RenderBench.Median(times[Bare]);
             double Mean(long total) => total / (double)_measured;

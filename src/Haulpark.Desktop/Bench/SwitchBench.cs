@@ -19,7 +19,7 @@ internal sealed class SwitchBench(int switches, Action<string> say)
 
     /// <summary>The walk: every menu and every district, starting and ending at the entry menu.</summary>
     public static readonly IReadOnlyList<string> Walk =
-        [SceneNames.Entry, SceneNames.Garage, SceneNames.Shop, SceneNames.LevelSelect, SceneNames.City, SceneNames.Harbour, SceneNames.Industrial];
+        [SceneNames.Entry, SceneNames.Garage, SceneNames.Shop, SceneNames.LevelSelect, SceneNames.City, SceneNames.Harbour, SceneNames.Industrial, SceneNames.OldTown];
 
     private readonly Action<string> _say = say;
     private int _done;

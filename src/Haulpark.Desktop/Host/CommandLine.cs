@@ -36,8 +36,9 @@ public static class CommandLine
           --press A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
           --bench            measure frame times of the showcase at each quality level and exit; with
                              --scene of a level, the cost of the truck's mirrors at each mirror quality
-          --bench city       measure the city level (--level N, default 0) with the autopilot and full
-                             traffic at each quality against a bare raylib loop drawing the same frames
+          --bench city       measure a district's level (--scene NAME, default the city; --level N, default
+                             its first) with the autopilot and full traffic at each quality against a
+                             bare raylib loop drawing the same frames
           --profile          with --bench city: the median time of each section of the frame instead
           --traffic-bench    measure frame times of the city with and without its traffic, side by side, and exit
           --switch-bench N   make N scene switches round the menus and districts, print the memory they leave, and exit

@@ -21,4 +21,6 @@ public enum GameSound
     CityAmbientLoop,
     MusicLoop0,
     MusicLoop1,
+    ReverseBeep,
+    GearShift,
 }

@@ -70,7 +70,7 @@ public static class SoundBank
 
     /// <summary>Sounds made to repeat without a seam; play them on a looping source.</summary>
     public static bool IsLoop(GameSound sound) =>
-        sound is GameSound.EngineLoop or GameSound.CityAmbientLoop or GameSound.MusicLoop0 or GameSound.MusicLoop1 or GameSound.CarAlarm;
+        sound is GameSound.EngineLoop or GameSound.CityAmbientLoop or GameSound.MusicLoop0 or GameSound.MusicLoop1 or GameSound.CarAlarm or GameSound.ReverseBeep;
 
     /// <summary>The engine loop's pitch for an engine speed in rpm (idle plays at 1), kept in a range that still sounds like an engine.</summary>
     public static float EnginePitch(float rpm) =>
@@ -102,6 +102,8 @@ public static class SoundBank
             GameSound.CityAmbientLoop => (AmbientSounds.CityLoop(SampleRate), 0.6f),
             GameSound.MusicLoop0 => (MusicSounds.Loop0(SampleRate), 0.8f),
             GameSound.MusicLoop1 => (MusicSounds.Loop1(SampleRate), 0.8f),
+            GameSound.ReverseBeep => (FeedbackSounds.ReverseBeep(SampleRate), 0.6f),
+            GameSound.GearShift => (FeedbackSounds.GearShift(SampleRate), 0.7f),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not a game sound."),
         };
         Finish(buffer, peak);

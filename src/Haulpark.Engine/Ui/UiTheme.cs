@@ -18,6 +18,9 @@ public static class UiTheme
     public static readonly Color Disabled = Color.FromBytes(92, 96, 104, 200);
     public static readonly Color Track = Color.FromBytes(8, 10, 14, 170);
 
+    /// <summary>What is wrong right now: a part of the rig outside the bay, a price that cannot be paid.</summary>
+    public static readonly Color Warning = Color.FromBytes(240, 72, 56);
+
     /// <summary>Corner radius of panels and controls, reference pixels.</summary>
     public const float CornerRadius = 14f;
 

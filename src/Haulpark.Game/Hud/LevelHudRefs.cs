@@ -63,6 +63,9 @@ public sealed class LevelHudRefs : ILevelScreens
     public Sprite ReverseOffSprite { get; set; } = null!;
     public UiText GearText { get; set; } = null!;
 
+    /// <summary>Speed and gear, with the cue when the gear changes.</summary>
+    public DriveGauge Gauge { get; set; } = null!;
+
     // ---- finish screen ----
     public SceneObject FinishMenu { get; set; } = null!;
     public UiText FinishScoreText { get; set; } = null!;

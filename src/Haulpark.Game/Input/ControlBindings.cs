@@ -139,9 +139,15 @@ public sealed class ControlBindings
         input.SetKeyAxis(InputState.Horizontal, new KeyAxis(
             Keys(ControlAction.SteerRight),
             Keys(ControlAction.SteerLeft),
-            KeyAxis.DefaultRate * steerSensitivity,
-            KeyAxis.DefaultRate * steerReturn));
+            KeySteerRate * steerSensitivity,
+            KeySteerReturnRate * steerReturn));
     }
+
+    /// <summary>Key steering reaches full lock in a quarter of a second, so a short tap places the wheels.</summary>
+    public const float KeySteerRate = 4f;
+
+    /// <summary>And comes back a little faster, so the truck straightens when the key is let go.</summary>
+    public const float KeySteerReturnRate = 5f;
 
     /// <summary>The bound keys as the help and the settings show them ("Up / W"), "-" when none.</summary>
     public string DescribeKeys(ControlAction action)

@@ -124,6 +124,7 @@ public class InputSystem : Component
         // stay in the fields, so the on-screen controls keep reading what the player asked for.
         var (motor, steer, brake) = Stage?.Rewrite(motorInput, steerInput, handBrake) ?? (motorInput, steerInput, handBrake);
         controller.Move(motor, steer, brake);
+        controller.ReverseGear = reversing;
     }
 
     /// <summary>A stage between the merged demand and the truck (the trailer reversing assist), or none.</summary>

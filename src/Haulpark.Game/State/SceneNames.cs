@@ -21,6 +21,9 @@ public static class SceneNames
     /// <summary>The third district: the industrial estate.</summary>
     public const string Industrial = "Industry1";
 
+    /// <summary>The fourth district: the old town round its market square.</summary>
+    public const string OldTown = "OldTown1";
+
     /// <summary>The traffic showcase: the town's junctions and traffic seen from fixed viewpoints.</summary>
     public const string Traffic = "traffic";
     /// <summary>The garage: truck browser and customisation.</summary>

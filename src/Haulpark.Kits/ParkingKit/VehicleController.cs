@@ -55,6 +55,9 @@ public class VehicleController : Component
     public float SteerInput { get; private set; }
     public bool HandBrakeInput { get; private set; }
 
+    /// <summary>Whether the driver has reverse selected: the reversing lamps and the beeper follow it.</summary>
+    public bool ReverseGear { get; set; }
+
     /// <summary>The car controller that receives the values and holds the tuning; found on the same object.</summary>
     public CarController? Car { get; private set; }
 

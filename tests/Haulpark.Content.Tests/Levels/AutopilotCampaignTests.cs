@@ -91,11 +91,19 @@ public sealed class IndustrialCampaignTests : AutopilotCampaignTests
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
 }
 
+public sealed class OldTownCampaignTests : AutopilotCampaignTests
+{
+    public static TheoryData<int> Levels => Slice(3);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
+}
+
 /// <summary>
 /// The seed moves the truck's start, the traffic, a late bay and the late cars: every level again with two
 /// other seeds, each run on its own host and thread, so the sweep costs a fraction of running them in turn.
 /// </summary>
-[Collection(ContentStaticsCollection.Name)]
 public sealed class SeedSweepCampaignTests
 {
     [Fact]

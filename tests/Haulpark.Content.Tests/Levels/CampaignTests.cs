@@ -15,13 +15,13 @@ using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Tests.Levels;
 
-/// <summary>The campaign as a whole: thirty levels in three districts, rising, every kind used, and the way between scenes.</summary>
+/// <summary>The campaign as a whole: forty levels in four districts, rising, every kind used, and the way between scenes.</summary>
 public class CampaignTests
 {
     [Fact]
-    public void Three_districts_of_ten_levels_numbered_one_after_the_other()
+    public void Four_districts_of_ten_levels_numbered_one_after_the_other()
     {
-        Assert.Equal([SceneNames.City, SceneNames.Harbour, SceneNames.Industrial], DistrictCatalog.All.Select(d => d.SceneName));
+        Assert.Equal([SceneNames.City, SceneNames.Harbour, SceneNames.Industrial, SceneNames.OldTown], DistrictCatalog.All.Select(d => d.SceneName));
         var next = 0;
         foreach (var d in DistrictCatalog.All)
         {
@@ -29,7 +29,7 @@ public class CampaignTests
             Assert.Equal(10, d.Levels.Count);
             next = d.LastLevel + 1;
         }
-        Assert.Equal(30, DistrictCatalog.LevelCount);
+        Assert.Equal(40, DistrictCatalog.LevelCount);
         // The end screen's map covers every level continue can reach, each in the scene that holds it.
         var map = DistrictCatalog.SceneOfLevel();
         Assert.Equal(DistrictCatalog.LevelCount, map.Count);
@@ -64,6 +64,7 @@ public class CampaignTests
     [Theory]
     [InlineData(9, SceneNames.Harbour, 10)]
     [InlineData(19, SceneNames.Industrial, 20)]
+    [InlineData(29, SceneNames.OldTown, 30)]
     [InlineData(14, SceneNames.Harbour, 15)]
     public void Continue_from_a_district_s_last_level_opens_the_next_district(int level, string scene, int next)
     {

@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "02E6B2B857B11F19" },
-        { "Tractor", "8F8E58CB6BE52C6D" },
-        { "Tipper", "1A19E21C86EB1026" },
-        { "HeavyTractor", "988F0119CBDA1831" },
-        { "Flatbed", "D88705A11DC6EAE0" },
+        { "BoxTruck", "B2366D0D899A2AF1" },
+        { "Tractor", "266D533AFC8B848D" },
+        { "Tipper", "F2E5B393B025BEE8" },
+        { "HeavyTractor", "45570A0AE1C20BA8" },
+        { "Flatbed", "E7E86862E079924C" },
         { "SemiTrailer", "D1CC78F2544673C4" },
     };
 

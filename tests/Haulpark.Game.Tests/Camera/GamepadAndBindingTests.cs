@@ -115,10 +115,11 @@ public class GamepadAndBindingTests
 
     [Theory]
     // stored sensitivity, stored return, steering after 5 frames held, then after 5 frames let go
-    [InlineData(null, null, 0.25f, 0f)]
-    [InlineData(2f, 1f, 0.5f, 0.25f)]
-    [InlineData(1f, 0.5f, 0.25f, 0.125f)]
-    [InlineData(99f, 1f, 1f, 0.75f)]
+    // (keys turn in at 4 a second and come back at 5, times the stored factors)
+    [InlineData(null, null, 0.3333f, 0f)]
+    [InlineData(2f, 1f, 0.6667f, 0.25f)]
+    [InlineData(1f, 0.5f, 0.3333f, 0.125f)]
+    [InlineData(99f, 1f, 1f, 0.5833f)]
     public void Steering_sensitivity_and_return_speed_set_how_fast_key_steering_turns_in_and_comes_back(float? sensitivity, float? back, float held, float released)
     {
         var rig = DrivingRig.Build();

@@ -183,12 +183,12 @@ public class PauseAndRebindTests
 
         level.Panel.SetSensitivity(2f);
         Assert.Equal(2f, store.GetFloat("SteerSensitivity"));
-        Assert.Equal(6f, level.Host.Runtime.Input.GetKeyAxis("Horizontal")!.Sensitivity);
+        Assert.Equal(2f * ControlBindings.KeySteerRate, level.Host.Runtime.Input.GetKeyAxis("Horizontal")!.Sensitivity);
 
         level.Panel.ResetDefaults();
         Assert.False(store.HasKey("PadCamera"));
         Assert.False(store.HasKey("SteerSensitivity"));
         Assert.Equal("Y", camera.Label.Text);
-        Assert.Equal(KeyAxis.DefaultRate, level.Host.Runtime.Input.GetKeyAxis("Horizontal")!.Sensitivity);
+        Assert.Equal(ControlBindings.KeySteerRate, level.Host.Runtime.Input.GetKeyAxis("Horizontal")!.Sensitivity);
     }
 }

@@ -9,6 +9,7 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Hud;
 using Haulpark.Game.Input;
 using Haulpark.Game.Menus;
 using Haulpark.Game.State;
@@ -19,8 +20,9 @@ namespace Haulpark.Content.Scenes.Aids;
 
 /// <summary>
 /// A walled yard for practising with a trailer: the tractor starts in reverse gear with its trailer
-/// folded a little, in front of a bay between two walls, with every driving aid on its switch. No
-/// clock, no hits counted: a place to learn how the trailer answers the wheel.
+/// folded a little and clear of everything, in front of a gate of cones and a bay between two walls,
+/// with every driving aid on its switch and a few lines saying what to do. No clock, no hits counted:
+/// a place to learn how the trailer answers the wheel.
 /// </summary>
 public static class PracticeYardScene
 {
@@ -28,6 +30,17 @@ public static class PracticeYardScene
     public const float StartFold = 14f;
 
     public const string BackButtonName = "Back";
+    public const string InstructionsName = "PracticeInstructions";
+
+    /// <summary>Where the tractor starts, facing away from the bay.</summary>
+    public static readonly Vector3 StartPosition = new(-1f, 0f, 8f);
+
+    /// <summary>The cones the trailer backs between on its way to the bay: two gates, 5.6 m wide.</summary>
+    public static readonly Vector3[] ConePlaces =
+    [
+        new(-2.8f, 0f, -8f), new(2.8f, 0f, -8f),
+        new(-2.8f, 0f, -13f), new(2.8f, 0f, -13f),
+    ];
 
     public static readonly Vector3 BayCentre = new(0f, 0f, -26f);
 
@@ -39,7 +52,11 @@ public static class PracticeYardScene
         var marking = ParkingMarkingMesh.Create(scene, 3.6f, 16f);
         marking.Transform.Position = BayCentre;
 
-        Coupled(scene, new Vector3(-3f, 0f, 4f), StartFold);
+        Coupled(scene, StartPosition, StartFold);
+        foreach (var at in ConePlaces)
+        {
+            PropTemplates.TrafficCone.Clone(scene, at, Quaternion.Identity);
+        }
 
         var controls = scene.CreateObject("DrivingInput");
         var cameras = controls.AddComponent<CameraManager>();
@@ -55,6 +72,31 @@ public static class PracticeYardScene
         var back = UiBuilder.Button(canvas, BackButtonName, "Back", UiAnchor.TopLeft, new(MenuParts.Margin, MenuParts.Margin), new(170, 64), UiIcons.ArrowLeft);
         back.Clicked += () => scene.Runtime.LoadScene(SceneNames.LevelSelect);
         controls.AddComponent(new BackKey { Target = SceneNames.LevelSelect });
+        Instructions(canvas, ControlBindings.Load(scene.Runtime.Store, scene.Runtime.Log));
+        DriveGauge.Build(canvas).DrivingInput = input;
+    }
+
+    /// <summary>The yard's few lines, naming the keys as the player bound them.</summary>
+    public static string[] InstructionLines(ControlBindings keys) =>
+    [
+        "Back the trailer between the cones and into the bay.",
+        $"{keys.DescribeKeys(ControlAction.Throttle)}: reverse.   {keys.DescribeKeys(ControlAction.Reverse)}: drive forward to straighten up.",
+        "Steer the other way to where the trailer's tail should go.",
+    ];
+
+    private static void Instructions(SceneObject canvas, ControlBindings keys)
+    {
+        var panel = UiBuilder.Panel(canvas, InstructionsName, UiAnchor.Bottom, new(0, -16), new(700, 112));
+        panel.AccentEdge = true;
+        panel.RaycastTarget = false;
+        var lines = InstructionLines(keys);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = UiBuilder.Label(panel.SceneObject, "Line" + i, lines[i], UiAnchor.Top, new(0, 10 + (i * 32)), new(670, 30), 20);
+            line.Color = i == 0 ? UiTheme.Text : UiTheme.TextDim;
+            line.Wrap = false;
+            line.BestFit = true;
+        }
     }
 
     /// <summary>The tractor at a pose with the trailer coupled behind it, folded about the king pin by the given angle.</summary>
@@ -92,7 +134,8 @@ public static class PracticeYardScene
         Wall(scene, "BackWall", BayCentre + new Vector3(0f, 1.5f, -9.5f), new Vector3(16f, 3f, 0.6f), brick);
         Wall(scene, "LeftWall", BayCentre + new Vector3(-3.6f, 1.5f, 0f), new Vector3(0.6f, 3f, 18f), brick);
         Wall(scene, "RightWall", BayCentre + new Vector3(3.6f, 1.5f, 0f), new Vector3(0.6f, 3f, 18f), brick);
-        Wall(scene, "SideBlock", new Vector3(-5.6f, 1.5f, -4f), new Vector3(3f, 3f, 6f), new Color(0.45f, 0.47f, 0.5f));
+        // Beside the way in, not on it: the rig starts well clear.
+        Wall(scene, "SideBlock", new Vector3(-8.5f, 1.5f, -12f), new Vector3(3f, 3f, 6f), new Color(0.45f, 0.47f, 0.5f));
     }
 
     private static void Wall(Scene scene, string name, Vector3 centre, Vector3 size, Color color)

@@ -170,6 +170,8 @@ public static class LevelHud
         refs.Guidance.Manager = manager;
         hud.Success = success;
         hud.DrivingInput = input;
+        refs.Gauge.DrivingInput = input;
+        refs.Gauge.TouchLayout = () => hud.TouchControlsWanted;
         hud.Horn = bindings.Horn ?? input?.SceneObject.GetComponent<VehicleHorn>();
         hud.Cameras = bindings.Cameras ?? input?.SceneObject.GetComponent<CameraManager>();
         hud.Drag = bindings.Drag;
@@ -268,6 +270,7 @@ public static class LevelHud
         controls.AddComponent<UiGroup>().Alpha = 0.88f;
         refs.Controls = controls;
         BuildKeyHints(controls, refs);
+        refs.Gauge = DriveGauge.Build(controls);
         // The touch layouts: hidden on a keyboard device unless switched on.
         var touch = UiBuilder.Fill(controls, TouchControlsName);
         refs.TouchControls = touch;

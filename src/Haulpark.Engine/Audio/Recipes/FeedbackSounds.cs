@@ -90,6 +90,25 @@ internal static class FeedbackSounds
         return b;
     }
 
+    /// <summary>The reversing alarm: one beep and one silence a second, to loop while the truck backs.</summary>
+    public static SampleBuffer ReverseBeep(int sampleRate)
+    {
+        var b = SampleBuffer.OfSeconds(1.0, sampleRate);
+        Beep(b, 0.0, 0.45, 1046.5);
+        return b;
+    }
+
+    /// <summary>The gear lever going into its gate: a short low knock with a metallic click on top.</summary>
+    public static SampleBuffer GearShift(int sampleRate)
+    {
+        var b = SampleBuffer.OfSeconds(0.3, sampleRate);
+        Modal.Drop(b, 0, 140f, 90f, 0.004f, 0.8f, 0.03f);
+        Modal.Burst(b, 0.004, 0.5f, 0.004f, 2400f, 2f, 61);
+        Modal.Ring(b, 0.006, 1850f, 0.15f, 0.04f);
+        b.FadeOut(0.05);
+        return b;
+    }
+
     private static void Beep(SampleBuffer b, double start, double length, double frequency)
     {
         var sr = b.SampleRate;

@@ -1,3 +1,4 @@
+using Haulpark.Engine.Objects;
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.State;
 using Haulpark.Kits.Traffic;
@@ -19,9 +20,15 @@ public static class CityTraffic
         var root = scene.CreateObject("Traffic");
         var signals = SignalBuilder.Build(root);
         var blinkers = RoadWorks.Build(root);
+        return new CityTrafficResult(Director(root, TrafficPlan.Layout(), cars, cyclists, walkers), signals, blinkers);
+    }
+
+    /// <summary>The director of a town's traffic on <paramref name="layout"/>, with the first town's agents, ground and kerbs.</summary>
+    public static TrafficDirector Director(SceneObject root, RoadLayout layout, int cars, int cyclists, int walkers)
+    {
         var director = root.AddComponent(new TrafficDirector
         {
-            Layout = TrafficPlan.Layout(),
+            Layout = layout,
             Cars = cars,
             Cyclists = cyclists,
             Walkers = walkers,
@@ -33,6 +40,6 @@ public static class CityTraffic
         director.CarTemplates.AddRange(TrafficTemplates.Cars);
         director.CyclistTemplates.AddRange(TrafficTemplates.Cyclists);
         director.WalkerTemplates.AddRange(TrafficTemplates.Walkers);
-        return new CityTrafficResult(director, signals, blinkers);
+        return director;
     }
 }

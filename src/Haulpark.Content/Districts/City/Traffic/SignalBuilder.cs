@@ -18,9 +18,15 @@ public sealed class SignalResult
 }
 
 /// <summary>
-/// Builds the town's signalled junctions: a together-arrow controller at each crossroads, a one-way
+/// A signalled junction: its centre and the directions traffic drives in as it arrives (one per arm that
+/// leads in). The approaches along x are the first way, the others the second.
+/// </summary>
+public sealed record SignalJunction(Vector2 Centre, IReadOnlyList<Vector2> Approaches, bool LeadFirstWay);
+
+/// <summary>
+/// Builds a town's signalled junctions: a together-arrow controller at each junction, a one-way
 /// controller at each crossing between junctions, their car and pedestrian lights with glowing lenses,
-/// a movement side over every crossing, and the stop lines and zebras.
+/// a movement side over every crossing, and the stop lines and zebras. Roads are the first town's width.
 /// </summary>
 public static class SignalBuilder
 {
@@ -30,19 +36,26 @@ public static class SignalBuilder
     private const float PeopleLightBack = 1.9f;
     private const float Aside = Half + 0.7f;
 
-    public static SignalResult Build(SceneObject parent)
+    private static readonly Vector2[] FourWays = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY];
+
+    /// <summary>The first town's crossroads, alternating which way leads, and its crossings between them.</summary>
+    public static SignalResult Build(SceneObject parent) =>
+        Build(parent, [.. TrafficPlan.Junctions.Select((j, n) => new SignalJunction(j, FourWays, n % 2 == 0))], TrafficPlan.MidBlock);
+
+    public static SignalResult Build(SceneObject parent, IReadOnlyList<SignalJunction> junctions, IReadOnlyList<SignalledCrossing> midBlock)
     {
         var result = new SignalResult();
         var poles = new List<Head>();
         var paint = new MeshBuilder { CurrentColor = CityPalette.MarkingWhite };
         var n = 0;
-        foreach (var j in TrafficPlan.Junctions)
+        foreach (var junction in junctions)
         {
+            var j = junction.Centre;
             var obj = Volume(parent, $"Junction{n}", j, new Vector3(CityLayout.RoadWidth, 3f, CityLayout.RoadWidth), "");
             var lights = new Dictionary<Vector2, ViewCarSemaphore>();
             var walk = new List<ViewPeopleSemaphore>();
             var sides = new List<(SemaphoreMovementSide Side, Vector2 Dir)>();
-            foreach (var d in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY })
+            foreach (var d in junction.Approaches)
             {
                 var right = new Vector2(d.Y, -d.X);
                 var zebra = j - (d * TrafficPlan.CrossingOffset);
@@ -54,16 +67,16 @@ public static class SignalBuilder
             }
             var system = obj.AddComponent(new TogetherArrowSemaphoreSystem
             {
-                firstWayCarLights = [lights[Vector2.UnitX], lights[-Vector2.UnitX]],
-                secondWayCarLights = [lights[Vector2.UnitY], lights[-Vector2.UnitY]],
-                blockFirstWay = n % 2 == 0,
+                firstWayCarLights = [.. lights.Where(l => MathF.Abs(l.Key.X) > 0.5f).Select(l => l.Value)],
+                secondWayCarLights = [.. lights.Where(l => MathF.Abs(l.Key.X) <= 0.5f).Select(l => l.Value)],
+                blockFirstWay = junction.LeadFirstWay,
             });
             Time(system, green: 9f, people: 7f);
             system.allPeopleLights = [.. walk];
             result.Junctions.Add(system);
             n++;
         }
-        foreach (var m in TrafficPlan.MidBlock)
+        foreach (var m in midBlock)
         {
             var along = m.RoadAlongX ? Vector2.UnitX : Vector2.UnitY;
             var size = m.RoadAlongX ? new Vector3(3f, 3f, CityLayout.RoadWidth) : new Vector3(CityLayout.RoadWidth, 3f, 3f);
