@@ -40,7 +40,7 @@ internal static class DisplayRunner
         return Path.Combine(root, "src", "Haulpark.Desktop", "bin", config.Name, tfm.Name, "Haulpark.Desktop.dll");
     }
 
-    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout)
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var screen = Find() ?? throw new InvalidOperationException("No display and no xvfb-run to make one.");
         var info = new ProcessStartInfo
@@ -65,6 +65,10 @@ internal static class DisplayRunner
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
         var (exit, stdout, stderr) = Wait(info, timeout);
         return (exit, stdout + stderr);

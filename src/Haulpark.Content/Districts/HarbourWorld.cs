@@ -19,7 +19,7 @@ public static class HarbourWorld
     /// <summary>The open concrete where levels are played; no solid stands in it.</summary>
     public static GroundRect Yard { get; } = new(Vector2.Zero, new Vector2(YardHalf, YardHalf), 0f);
 
-    public static readonly Color Concrete = Color.FromHex("#A9A69E");
+    public static readonly Color Concrete = Color.FromHex("#9D9A93");
     public static readonly Color ConcreteDark = Color.FromHex("#8F8C85");
     public static readonly Color Water = Color.FromHex("#2F5F7A");
     public static readonly Color CraneYellow = Color.FromHex("#E8B020");
@@ -34,15 +34,8 @@ public static class HarbourWorld
     {
         var kit = new WorldKit(scene.CreateObject("Harbour"));
         kit.Ground(QuayZ + 0.5f, Concrete);
-        // Joints in the concrete and the yard's yellow lane lines.
-        for (var x = -120f; x <= 120f; x += 12f)
-        {
-            kit.Paint(ConcreteDark, x - 0.04f, -120f, x + 0.04f, QuayZ, 0.005f);
-        }
-        for (var z = -120f; z <= QuayZ; z += 12f)
-        {
-            kit.Paint(ConcreteDark, -120f, z - 0.04f, 120f, z + 0.04f, 0.005f);
-        }
+        // The concrete in slabs, weathered, worn where the trucks run; the stacks and cranes shade it.
+        kit.GroundLook("Harbour ground", new Vector2(-128f, -128f), 256f, PaintGround);
         foreach (var side in new[] { -1f, 1f })
         {
             kit.Paint(CityPalette.MarkingYellow, side * (YardHalf + 0.5f) - 0.1f, -YardHalf, side * (YardHalf + 0.5f) + 0.1f, YardHalf);
@@ -81,6 +74,23 @@ public static class HarbourWorld
         }
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
         return kit.Solids;
+    }
+
+    private static void PaintGround(Look.GroundMap map)
+    {
+        map.Slabs(new Vector2(-128f, -128f), new Vector2(128f, QuayZ + 0.5f), 6f, 0.1f, 0.12f, 3);
+        map.Blotches(9f, 0.16f, 5);
+        map.Blotches(31f, 0.1f, 6);
+        var seed = 20;
+        foreach (var at in new[] { -24f, 0f, 24f })
+        {
+            foreach (var side in new[] { -0.95f, 0.95f })
+            {
+                map.Track(new Vector2(-YardHalf - 30f, at + side), new Vector2(YardHalf + 30f, at + side), 0.4f, 0.08f, seed++);
+                map.Track(new Vector2(at + side, -YardHalf - 30f), new Vector2(at + side, QuayZ), 0.4f, 0.08f, seed++);
+            }
+        }
+        map.Grain(0.06f, 7);
     }
 
     /// <summary>A stack of 40-foot containers, one footprint, <paramref name="high"/> boxes tall.</summary>

@@ -27,6 +27,8 @@ public static class IndustrialWorld
     {
         var kit = new WorldKit(scene.CreateObject("Industrial Estate"));
         kit.Ground(130f, CityPalette.Grass);
+        // Oil-stained, patched asphalt worn in the trucks' usual paths; the buildings and tanks shade it.
+        kit.GroundLook("Industrial ground", new Vector2(-128f, -128f), 256f, PaintGround);
         kit.Paint(Asphalt, -YardHalf - 12f, -YardHalf - 12f, YardHalf + 12f, YardHalf + 12f, 0.01f);
         // Parking-bay style hatching along the yard's edge.
         for (var x = -YardHalf; x <= YardHalf; x += 4f)
@@ -82,6 +84,36 @@ public static class IndustrialWorld
         }
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
         return kit.Solids;
+    }
+
+    private static void PaintGround(Look.GroundMap map)
+    {
+        map.Blotches(6f, 0.14f, 61);
+        map.Blotches(24f, 0.1f, 62);
+        var seed = 70;
+        foreach (var at in new[] { -30f, -6f, 18f, 36f })
+        {
+            foreach (var side in new[] { -0.95f, 0.95f })
+            {
+                map.Track(new Vector2(-YardHalf - 12f, at + side), new Vector2(YardHalf + 12f, at + side), 0.4f, 0.1f, seed++);
+                map.Track(new Vector2(at + side, -YardHalf - 12f), new Vector2(at + side, YardHalf + 12f), 0.4f, 0.1f, seed++);
+            }
+        }
+        var rng = new Random(63);
+        for (var k = 0; k < 40; k++)
+        {
+            var centre = new Vector2(((float)rng.NextDouble() * 2f - 1f) * (YardHalf + 10f), ((float)rng.NextDouble() * 2f - 1f) * (YardHalf + 10f));
+            if (k % 3 == 0)
+            {
+                map.Disc(centre, 0.8f + (float)rng.NextDouble(), 0.3f);
+            }
+            else
+            {
+                var half = new Vector2(0.8f + ((float)rng.NextDouble() * 2.4f), 0.6f + ((float)rng.NextDouble() * 1.6f));
+                map.Patch(new GroundRect(centre, half, rng.Next(2) * 90f), 0.05f + ((float)rng.NextDouble() * 0.07f));
+            }
+        }
+        map.Grain(0.06f, 64);
     }
 
     private static void Warehouse(WorldKit kit, Vector2 centre, Vector2 size, float height, Color cladding, bool doorsSouth)

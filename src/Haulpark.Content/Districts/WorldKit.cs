@@ -26,6 +26,13 @@ public sealed class WorldKit
     /// <summary>Everything drawn in vertex colours with the matt city material.</summary>
     public MeshBuilder Matt { get; } = new();
 
+    /// <summary>The ground and what is painted on it, drawn with the district's ground map over it when it has one.</summary>
+    public MeshBuilder Surface { get; } = new();
+
+    // What stands on the ground, for the contact shade round it: footprint and height.
+    private readonly List<(GroundRect Foot, float Height)> _stands = [];
+    private (string Name, Vector2 Min, float Size, Action<Look.GroundMap> Paint)? _look;
+
     /// <summary>Painted metal: containers, cranes, tanks.</summary>
     public MeshBuilder Metal { get; } = new();
 
@@ -44,8 +51,8 @@ public sealed class WorldKit
         var ground = Root.CreateChild("Ground");
         ground.Tag = GameTags.Road;
         ground.AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0), Size = new Vector3(half * 2f, 1f, half * 2f) });
-        Matt.CurrentColor = colour;
-        City.MeshParts.Flat(Matt, -visibleHalf, -visibleHalf, visibleHalf, visibleHalf, 0f);
+        Surface.CurrentColor = colour;
+        City.MeshParts.Flat(Surface, -visibleHalf, -visibleHalf, visibleHalf, visibleHalf, 0f);
     }
 
     /// <summary>A solid box standing on the ground (or at <paramref name="baseY"/>): drawn, collided with and linted.</summary>
@@ -58,13 +65,23 @@ public sealed class WorldKit
         o.Transform.Rotation = rotation;
         o.AddComponent(new BoxCollider { Size = new Vector3(size.X, height, size.Y) });
         Solids.Add(new GroundRect(centre, size * 0.5f, yaw));
+        if (baseY < 0.05f)
+        {
+            _stands.Add((Solids[^1], height));
+        }
     }
+
+    /// <summary>
+    /// Gives the ground a map of <paramref name="size"/> metres from <paramref name="min"/>: painted by
+    /// <paramref name="paint"/>, then shaded round every solid standing on the ground.
+    /// </summary>
+    public void GroundLook(string name, Vector2 min, float size, Action<Look.GroundMap> paint) => _look = (name, min, size, paint);
 
     /// <summary>A flat strip painted on the ground.</summary>
     public void Paint(Color colour, float x0, float z0, float x1, float z1, float y = 0.015f)
     {
-        Matt.CurrentColor = colour;
-        City.MeshParts.Flat(Matt, MathF.Min(x0, x1), MathF.Min(z0, z1), MathF.Max(x0, x1), MathF.Max(z0, z1), y);
+        Surface.CurrentColor = colour;
+        City.MeshParts.Flat(Surface, MathF.Min(x0, x1), MathF.Min(z0, z1), MathF.Max(x0, x1), MathF.Max(z0, z1), y);
     }
 
     /// <summary>A light mast with a glowing head, solid at its foot.</summary>
@@ -105,14 +122,42 @@ public sealed class WorldKit
     public void Finish(Material metal, Material glow)
     {
         var mats = CityMaterials.Shared;
+        AttachSurface();
         Attach("World Matt", Matt, mats.VertexColored);
         Attach("World Metal", Metal, metal);
+        Attach("World Glow", Glow, glow);
+        // The ribs are too small to gather sky light of their own; the walls they stand on carry it.
+        Look.AmbientBake.Bake(Root);
         if (_ribs.VertexCount > 0)
         {
             var ribs = City.MeshCells.Split(_ribs.Build("World Metal details"), _ribFronts.Build("World Metal details far"), City.CoarseDistance.Detail);
             Root.CreateChild("World Metal details").AddComponent(new MeshRenderer { Mesh = ribs, SharedMaterial = metal });
         }
-        Attach("World Glow", Glow, glow);
+    }
+
+    private void AttachSurface()
+    {
+        if (Surface.VertexCount == 0)
+        {
+            return;
+        }
+        var mesh = City.MeshCells.Split(Surface.Build("World Ground"));
+        var material = CityMaterials.Shared.VertexColored;
+        if (_look is var (name, min, size, paint))
+        {
+            var stands = _stands;
+            var look = Look.GroundMaps.Get(name, min, size, map =>
+            {
+                paint(map);
+                foreach (var (foot, height) in stands)
+                {
+                    map.Contact(foot, height);
+                }
+            });
+            look.Map.MapOnto(mesh);
+            material = look.Material;
+        }
+        Root.CreateChild("World Ground").AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
     }
 
     private void Attach(string name, MeshBuilder mesh, Material material)

@@ -294,7 +294,7 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
         {
             (gain, pan) = SpatialMix.Compute(source.Transform.Position, listener.Position, listener.Right, source.SpatialBlend);
         }
-        var silent = settings.Muted || settings.Paused || source.Mute;
+        var silent = settings.Muted || settings.Paused || settings.Unfocused || source.Mute;
         var volume = silent ? 0f : Math.Clamp(source.Volume * settings.MasterVolume * gain * scale, 0f, 1f);
         // The device cannot play backwards or stand still; the clock-based model keeps the real pitch.
         var pitch = Math.Clamp(MathF.Abs(source.Pitch), MinPitch, MaxPitch);

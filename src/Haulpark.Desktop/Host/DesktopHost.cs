@@ -38,7 +38,14 @@ public sealed class DesktopHost
 
     private readonly HostOptions _options;
     private readonly Log _log = new();
+    private readonly RecentLines _recent = new();
     private StartupClock? _startup;
+    private DataFolder? _folder;
+    private SettingsStore? _store;
+    private string _graphics = "not known yet (before the window opened)";
+
+    /// <summary>A test's planted fault: the loop throws on this frame, to prove the crash report.</summary>
+    public const string PlantFaultVariable = "HAULPARK_PLANT_FAULT";
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -53,8 +60,10 @@ public sealed class DesktopHost
             log.AddSink(new ConsoleLogSink());
         }
         var folder = DataFolder.Open(_options.DataDir, log);
+        _folder = folder;
         using var fileSink = new FileLogSink(folder.LogPath);
         log.AddSink(fileSink);
+        log.AddSink(_recent);
         // The first line of every run: which build wrote what follows.
         log.Write($"Haulpark {GameVersion.Full} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}).");
 
@@ -65,6 +74,7 @@ public sealed class DesktopHost
         catch (Exception ex)
         {
             Say($"Exception in the desktop host: {ex}");
+            Crashed(ex);
             return 1;
         }
         finally
@@ -73,9 +83,32 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Writes the crash report, remembers it for the next start, saves, and tells the player where it is.</summary>
+    private void Crashed(Exception ex)
+    {
+        if (_folder is null)
+        {
+            return;
+        }
+        var path = CrashReport.Write(_folder.Root, ex, _recent.Snapshot(), _graphics, DateTime.Now, out var error);
+        if (path is null)
+        {
+            Say($"The crash report could not be written: {error}");
+            return;
+        }
+        if (_store is { } store)
+        {
+            store.SetString(GameKeys.LastCrashReport, path);
+            store.Save();
+        }
+        _log.Write(CrashReport.TellLine(path));
+        Console.Error.WriteLine(CrashReport.TellLine(path));
+    }
+
     private int RunWithLog(DataFolder folder, Log log)
     {
         var store = SettingsStore.Open(folder.SettingsPath, log);
+        _store = store;
         var seed = _options.Seed ?? Random.Shared.Next();
         var platform = new DesktopPlatform(log);
         var runtime = new Runtime(store, log, platform, seed)
@@ -84,6 +117,13 @@ public sealed class DesktopHost
             Autoplay = _options.Autoplay,
             Files = new FolderDataFiles(folder.Root, log),
         };
+        if (store.GetString(GameKeys.LastCrashReport) is { Length: > 0 } lastCrash)
+        {
+            // Once: the report stays on disk, the key goes.
+            runtime.Notice.Show(CrashReport.NextStartNotice(lastCrash), 12f);
+            log.Write($"The last run stopped with an error; its report is '{lastCrash}'.");
+            store.DeleteKey(GameKeys.LastCrashReport);
+        }
         // A log-out, kill or Ctrl+C closes the game like its window does, saving on the way.
         using var signals = ShutdownSignals.Listen(runtime);
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
@@ -136,14 +176,18 @@ public sealed class DesktopHost
         {
             audio.Dispose();
             Say(DisplayCheck.WindowFailed);
+            Crashed(new InvalidOperationException("The window could not be opened (InitWindow failed): " + DisplayCheck.WindowFailed));
             return 1;
         }
+        _graphics = GlInfo.Describe();
+        log.Write($"Graphics: {_graphics}.");
         WindowIcon.Apply();
         // Escape belongs to the game (the quit dialog), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(_options.FixedStep ? 0 : 60);
-        var window = new WindowChoice(runtime.Display, store);
+        var window = new WindowChoice(runtime.Display, store) { RememberWindow = !_options.SizeGiven };
+        window.RestorePosition(_options.SizeGiven);
         window.Start(width, height);
         _startup?.Mark("window");
 
@@ -199,6 +243,10 @@ public sealed class DesktopHost
     {
         var frames = 0;
         var pilot = runtime.Autoplay ? new AutopilotSession() : null;
+        var focusPause = new Game.Menus.FocusLossPause();
+        var pointer = new PointerHider();
+        var f12Before = false;
+        var faultAt = int.TryParse(Environment.GetEnvironmentVariable(PlantFaultVariable), CultureInfo.InvariantCulture, out var f) ? f : -1;
         var endedAtFrame = -1;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -210,7 +258,13 @@ public sealed class DesktopHost
             var frameTime = _options.FixedStep || frames == 0 ? FixedFrameTime : (float)Math.Min(now - last, 0.25);
             last = now;
 
+            if (frames == faultAt)
+            {
+                throw new InvalidOperationException($"Planted fault on frame {frames} ({PlantFaultVariable}).");
+            }
+            focusPause.Update(runtime, Raylib.IsWindowFocused());
             var frame = input.Read();
+            pointer.Update(runtime.ActiveScene, frame, Raylib.GetMouseDelta());
             foreach (var hold in _options.Holds)
             {
                 if (hold.HeldAt(frames))
@@ -287,10 +341,22 @@ public sealed class DesktopHost
             {
                 Screenshot.Save(shot, Say);
             }
+            var f12 = frame.HeldKeys.Contains(Key.F12);
+            var f12Pressed = f12 && !f12Before;
+            f12Before = f12;
+            if (f12Pressed)
+            {
+                // Taken before the notice is drawn, so the picture is the game's alone.
+                SavePicture(runtime);
+            }
             Raylib.EndDrawing();
             if (frames == 1 && _startup is { } startup)
             {
                 log.Write(startup.FirstFrameLine());
+                if (Content.Look.LookTimings.Line() is { } look)
+                {
+                    log.Write(look);
+                }
             }
             if (loading is { } l)
             {
@@ -314,6 +380,25 @@ public sealed class DesktopHost
                 return;
             }
         }
+    }
+
+    private void SavePicture(Runtime runtime)
+    {
+        string folder;
+        try
+        {
+            folder = PicturesFolder.Resolve();
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            runtime.Log.Write($"Screenshot: no pictures folder ({ex.Message}).");
+            runtime.Notice.Show("The screenshot could not be saved.", 4f);
+            return;
+        }
+        var path = Path.Combine(folder, PicturesFolder.NewFileName(DateTime.Now, name => File.Exists(Path.Combine(folder, name))));
+        var ok = Screenshot.Save(path, runtime.Log.Write);
+        runtime.Notice.Show(ok ? $"Screenshot saved: {path}" : "The screenshot could not be saved.", 4f);
     }
 
     // --camera N: C held on every other frame from the tenth, once the driving input has found the truck.

@@ -24,7 +24,59 @@ internal sealed class WindowChoice(DisplaySettings display, SettingsStore store)
         {
             return (options.Width, options.Height);
         }
+        if (StoredSize(store) is { } kept)
+        {
+            return kept;
+        }
         return StoredSettings.Resolution(store, log) is { } index ? DisplayChoices.Resolutions[index] : (options.Width, options.Height);
+    }
+
+    /// <summary>The window size the last run left, when it is a size a window can have.</summary>
+    public static (int Width, int Height)? StoredSize(SettingsStore store)
+    {
+        var (w, h) = (store.GetInt(GameKeys.WindowWidth), store.GetInt(GameKeys.WindowHeight));
+        return w is >= DisplaySettings.MinWidth and <= 16384 && h is >= DisplaySettings.MinHeight and <= 16384 ? (w, h) : null;
+    }
+
+    /// <summary>Puts the window back where the last run left it, if that place is still on a monitor.</summary>
+    public void RestorePosition(bool sizeGiven)
+    {
+        if (sizeGiven || !store.HasKey(GameKeys.WindowX) || !store.HasKey(GameKeys.WindowY))
+        {
+            return;
+        }
+        var (x, y) = (store.GetInt(GameKeys.WindowX), store.GetInt(GameKeys.WindowY));
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            if (OnMonitor(x, y, (int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)))
+            {
+                Raylib.SetWindowPosition(x, y);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether a window's top-left corner at (x, y) leaves a grabbable part of its title on this monitor.</summary>
+    public static bool OnMonitor(int x, int y, int mx, int my, int mw, int mh) =>
+        mw > 0 && mh > 0 && x >= mx - 64 && x <= mx + mw - 96 && y >= my - 8 && y <= my + mh - 64;
+
+    // Kept in the store as it changes, so a crash or a kill keeps it too (the store saves a few seconds later).
+    private void Remember(int width, int height)
+    {
+        var at = Raylib.GetWindowPosition();
+        Keep(GameKeys.WindowWidth, width);
+        Keep(GameKeys.WindowHeight, height);
+        Keep(GameKeys.WindowX, (int)at.X);
+        Keep(GameKeys.WindowY, (int)at.Y);
+    }
+
+    private void Keep(string key, int value)
+    {
+        if (!store.HasKey(key) || store.GetInt(key) != value)
+        {
+            store.SetInt(key, value);
+        }
     }
 
     /// <summary>After the window opened: the model learns its size, and a stored full screen is applied.</summary>
@@ -62,7 +114,16 @@ internal sealed class WindowChoice(DisplaySettings display, SettingsStore store)
         }
         _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         display.Report(_windowed.Width, _windowed.Height, false);
+        if (_remember)
+        {
+            Remember(_windowed.Width, _windowed.Height);
+        }
     }
+
+    private bool _remember = true;
+
+    /// <summary>Off for scripted runs (--size, benchmarks): they must not change what a player's next launch opens.</summary>
+    public bool RememberWindow { get => _remember; set => _remember = value; }
 
     private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

@@ -16,6 +16,9 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
     private const long DropAfterFrames = 600;
     // Texts change with the game's state (timers, prices): their pictures go sooner.
     private const long DropTextAfterFrames = 300;
+    // GL_LINEAR_MIPMAP_NEAREST: bilinear in the one nearest mip level; blending two levels doubles the
+    // software rasteriser's cost on the ground, and the soft ground maps show no bands where levels change.
+    private const int GlLinearMipmapNearest = 0x2701;
 
     private readonly Dictionary<long, PixelEntry> _pixels = [];
     private readonly Dictionary<long, TargetEntry> _targets = [];
@@ -104,9 +107,17 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
             {
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
-            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            var mipmaps = 1;
+            if (texture.MipMapped)
+            {
+                Rlgl.GenTextureMipmaps(id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
+            }
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, mipmaps > 1 ? GlLinearMipmapNearest : Rlgl.TEXTURE_FILTER_LINEAR);
             Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-            var tex = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var wrap = texture.Repeats ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
+            Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, wrap);
+            var tex = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
             e = new PixelEntry(tex, texture.Revision);
             _pixels[texture.Id] = e;
         }
@@ -115,6 +126,11 @@ public sealed unsafe class TextureCache(Log log) : IDisposable
             fixed (byte* p = texture.Pixels)
             {
                 Rlgl.UpdateTexture(e.Texture.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            }
+            if (e.Texture.Mipmaps > 1)
+            {
+                var mipmaps = 1;
+                Rlgl.GenTextureMipmaps(e.Texture.Id, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
             }
             e.Revision = texture.Revision;
         }

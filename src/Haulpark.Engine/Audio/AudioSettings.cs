@@ -15,4 +15,7 @@ public sealed class AudioSettings
 
     /// <summary>Held silent for a while (a full-screen advert); separate from <see cref="Muted"/>, the player's choice.</summary>
     public bool Paused { get; set; }
+
+    /// <summary>Silent while the window is in the background; separate from the player's and the adverts' switches.</summary>
+    public bool Unfocused { get; set; }
 }

@@ -26,6 +26,15 @@ public class Texture
     public int Height { get; }
     public byte[] Pixels { get; }
 
+    /// <summary>
+    /// Sampled across a surface at many sizes (ground maps, patterns): the host makes mip levels for it and
+    /// filters between them, so a far surface does not shimmer.
+    /// </summary>
+    public bool MipMapped { get; init; }
+
+    /// <summary>Repeats past its edges instead of stretching its edge pixels (a tiled pattern).</summary>
+    public bool Repeats { get; init; }
+
     /// <summary>Grows when the pixels change, so the host uploads them again.</summary>
     public int Revision { get; private set; }
 

@@ -51,7 +51,7 @@ public sealed class ControlBindings
     }
 
     /// <summary>Keys nobody may bind: Escape opens and closes the menus, F11 the full screen.</summary>
-    public static bool IsReserved(Key key) => key is Key.Escape or Key.F11;
+    public static bool IsReserved(Key key) => key is Key.Escape or Key.F11 or Key.F12;
 
     public static string Label(ControlAction action) => action switch
     {

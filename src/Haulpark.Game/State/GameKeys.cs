@@ -45,6 +45,15 @@ public static class GameKeys
     /// <summary>The window fills the screen: 3 on, anything else off.</summary>
     public const string FullScreen = "FullScreen";
 
+    /// <summary>The window's size and place when last windowed (ints, pixels); missing opens at the default.</summary>
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+
+    /// <summary>The crash report the last run wrote (its path), told to the player once at the next start.</summary>
+    public const string LastCrashReport = "LastCrashReport";
+
     /// <summary>Music volume, a float from 0 (silent) to 1; missing plays at 1.</summary>
     public const string MusicVolume = "MusicVolume";
 

@@ -57,10 +57,12 @@ public static class CityBuilder
         AddLampPlaces(lamps);
         AddLotTrees(trees);
 
-        Attach(groundObj, MeshCells.Split(ground.Build("City ground")), mats.VertexColored);
+        var groundRenderer = Attach(groundObj, MeshCells.Split(ground.Build("City ground")), mats.VertexColored);
         Attach(root.CreateChild("RoadMarkings"), MeshCells.Split(markings.Build("Road markings")), mats.VertexColored);
         AddTrees(root, trees, rng, result);
         AddLamps(root, lamps, result);
+        Look.CityGround.Dress(groundRenderer, result);
+        Look.AmbientBake.Bake(root);
         return result;
     }
 
