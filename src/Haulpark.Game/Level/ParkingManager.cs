@@ -130,6 +130,7 @@ public sealed class ParkingManager : Component
         bestTime = screens.BestTimeText;
         currentTime = screens.CurrentTimeText;
         _text = screens.ClockText;
+        _screens.Attach(screens);
         // The clock shows the level's time from the first frame, before its first step.
         _text.Text = TimeText.Clock(minutes, seconds);
         CollistionCountText.Text = GameKeys.Number(CollisionCount);
