@@ -23,7 +23,33 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
     private readonly UiTextPainter _text = new(log);
     private readonly TextureCache _textures = textures;
     private readonly HashSet<string> _unknownIcons = new(StringComparer.Ordinal);
+    private readonly UiDirtyTracker _tracker = new();
+    private RenderTexture2D? _cache;
+
+    // Laying the picture over the window: it is the window's size, so each pixel fetches its own texel,
+    // with no coordinates to carry and no filtering.
+    private Shader? _lay;
+
+    private const string LayVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string LayFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0); }
+        """;
+    private (int X, int Y, int W, int H)? _clip;
     private bool _loaded;
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     /// <summary>Loads fonts; call after the window exists.</summary>
     public void Load()
@@ -35,6 +61,12 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         _loaded = true;
         _text.Load();
     }
+
+    /// <summary>
+    /// Paints into a cached picture of the UI, only where something changed, and lays that over the
+    /// window where the UI has anything (false: every element straight into the window each frame).
+    /// </summary>
+    public bool Cached { get; set; } = true;
 
     public void Draw(Scene scene, int width, int height)
     {
@@ -56,23 +88,203 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
             }
         }
         _text.Flush();
+        if (!Cached || !EnsureCache(width, height))
+        {
+            DrawAll(ui, null);
+            return;
+        }
+        Track(ui, width, height);
+        Repaint(ui);
+        Composite();
+    }
 
-        DrawElements(ui.DrawList);
+    /// <summary>Every element in order (those meeting <paramref name="only"/>, when given), overlays last.</summary>
+    private void DrawAll(UiSystem ui, RectF? only)
+    {
+        DrawElements(ui.DrawList, only);
         // Overlays last, bottom to top, each over everything drawn before it.
         foreach (var o in ui.Overlays.Open)
         {
-            DrawElements(o.Elements);
-            if (o is UiDropdownList { Dropdown: { IsLaidOut: true } open })
+            DrawElements(o.Elements, only);
+            if (o is UiDropdownList { Dropdown: { IsLaidOut: true } open } && (only is not { } r || _tracker.Meets(o, r)))
             {
                 DrawDropdownList(open);
             }
         }
     }
 
-    private void DrawElements(ListView<UiElement> elements)
+    // ---- the cached picture ----
+
+    private bool EnsureCache(int width, int height)
+    {
+        if (_cache is { } c && c.Texture.Width == width && c.Texture.Height == height)
+        {
+            return true;
+        }
+        if (_cache is { } old)
+        {
+            Raylib.UnloadRenderTexture(old);
+        }
+        if (_lay is null)
+        {
+            var lay = Raylib.LoadShaderFromMemory(LayVertex, LayFragment);
+            _lay = Raylib.IsShaderValid(lay) ? lay : null;
+        }
+        var made = Raylib.LoadRenderTexture(width, height);
+        _cache = made.Id != 0 ? made : null;
+        _tracker.Clear();
+        return _cache is not null;
+    }
+
+    private void Track(UiSystem ui, int width, int height)
+    {
+        _tracker.Begin(width, height);
+        var order = 0;
+        foreach (var e in ui.DrawList)
+        {
+            TrackElement(e, order++);
+        }
+        foreach (var o in ui.Overlays.Open)
+        {
+            foreach (var e in o.Elements)
+            {
+                TrackElement(e, order++);
+            }
+            if (o is UiDropdownList { Dropdown: { IsLaidOut: true } open })
+            {
+                var sig = UiSignature.OfList(open);
+                if (!_tracker.Unchanged(o, sig, order))
+                {
+                    _tracker.Visit(o, sig, order, Grow(open.ListRect, 2f * open.Scale), changesByItself: false);
+                }
+                order++;
+            }
+        }
+        _tracker.End();
+    }
+
+    private void TrackElement(UiElement e, int order)
+    {
+        var look = LookOf(e);
+        if (look.Alpha <= 0.004f)
+        {
+            return;
+        }
+        var sig = UiSignature.Of(e, look.Alpha, look.Usable, look.Offset, out var live, out var ink);
+        if (!live && _tracker.Unchanged(e, sig, order))
+        {
+            return;
+        }
+        var rect = UiDirtyTracker.Union(e.ScreenRect, e.ScreenRect.Offset(look.Offset));
+        if (e is UiText t)
+        {
+            rect = _text.Extent(t, rect);
+        }
+        _tracker.Visit(e, sig, order, Grow(rect, e.Scale), live, ink);
+    }
+
+    // Drop shadows, outlines, focus rings and text shadows reach a few pixels past an element's rectangle.
+    private static RectF Grow(RectF r, float scale)
+    {
+        var m = (5f * scale) + 3f;
+        return new RectF(MathF.Floor(r.X - m), MathF.Floor(r.Y - m), MathF.Ceiling(r.Width + (2 * m)) + 1, MathF.Ceiling(r.Height + (2 * m)) + 1);
+    }
+
+    /// <summary>Clears each dirty rectangle of the picture and paints the elements that meet it, clipped to it.</summary>
+    private void Repaint(UiSystem ui)
+    {
+        var dirty = _tracker.Dirty;
+        if (dirty.Count == 0 || _cache is not { } cache)
+        {
+            return;
+        }
+        Raylib.BeginTextureMode(cache);
+        // The picture holds premultiplied colour, so it can be laid over the scene later as if drawn there.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        for (var i = 0; i < dirty.Count; i++)
+        {
+            var r = dirty[i];
+            var x = Math.Clamp((int)MathF.Floor(r.X), 0, cache.Texture.Width);
+            var y = Math.Clamp((int)MathF.Floor(r.Y), 0, cache.Texture.Height);
+            var w = Math.Clamp((int)MathF.Ceiling(r.Right), 0, cache.Texture.Width) - x;
+            var h = Math.Clamp((int)MathF.Ceiling(r.Bottom), 0, cache.Texture.Height) - y;
+            if (w <= 0 || h <= 0)
+            {
+                continue;
+            }
+            _clip = (x, y, w, h);
+            Raylib.BeginScissorMode(x, y, w, h);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            DrawAll(ui, r);
+            Raylib.EndScissorMode();
+            _clip = null;
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Lays the picture over the window, only on the tiles the UI covers.</summary>
+    private void Composite()
+    {
+        if (_cache is not { } cache)
+        {
+            return;
+        }
+        if (_lay is { } lay)
+        {
+            Raylib.BeginShaderMode(lay);
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var height = cache.Texture.Height;
+        var cursor = 0;
+        while (_tracker.TakeCoveredRun(ref cursor, out var run))
+        {
+            // Render targets hold their rows bottom up: a negative source height turns them upright.
+            var src = new Rectangle(run.X, height - run.Bottom, run.Width, -run.Height);
+            Raylib.DrawTextureRec(cache.Texture, src, new Vector2(run.X, run.Y), RColor.White);
+        }
+        Raylib.EndBlendMode();
+        if (_lay is not null)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    /// <summary>A clip inside the dirty rectangle being painted, if any: both hold.</summary>
+    private void BeginClip(int x, int y, int w, int h)
+    {
+        if (_clip is { } c)
+        {
+            var x1 = Math.Min(x + w, c.X + c.W);
+            var y1 = Math.Min(y + h, c.Y + c.H);
+            x = Math.Max(x, c.X);
+            y = Math.Max(y, c.Y);
+            (w, h) = (Math.Max(0, x1 - x), Math.Max(0, y1 - y));
+        }
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private void EndClip()
+    {
+        if (_clip is { } c)
+        {
+            Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawElements(ListView<UiElement> elements, RectF? only)
     {
         foreach (var e in elements)
         {
+            if (only is { } r && !_tracker.Meets(e, r))
+            {
+                continue;
+            }
             try
             {
                 DrawElement(e);
@@ -87,6 +299,16 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
     public void Dispose()
     {
         _text.Dispose();
+        if (_cache is { } cache)
+        {
+            Raylib.UnloadRenderTexture(cache);
+            _cache = null;
+        }
+        if (_lay is { } lay)
+        {
+            Raylib.UnloadShader(lay);
+            _lay = null;
+        }
     }
 
     // ---- per element ----
@@ -303,7 +525,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         var caretX = _text.Measure(caretText, size);
         // Scroll so the caret stays inside the field.
         var scroll = MathF.Max(0f, caretX - inner.Width + (2 * f.Scale));
-        Raylib.BeginScissorMode((int)inner.X, (int)r.Y, (int)MathF.Ceiling(inner.Width), (int)MathF.Ceiling(r.Height));
+        BeginClip((int)inner.X, (int)r.Y, (int)MathF.Ceiling(inner.Width), (int)MathF.Ceiling(r.Height));
         try
         {
             if (text.Length == 0 && !focused)
@@ -324,7 +546,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         }
         finally
         {
-            Raylib.EndScissorMode();
+            EndClip();
         }
     }
 
@@ -354,7 +576,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
             var fill = image.FillAmount < 1f;
             if (fill)
             {
-                Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * image.FillAmount), (int)MathF.Ceiling(r.Height));
+                BeginClip((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * image.FillAmount), (int)MathF.Ceiling(r.Height));
             }
             try
             {
@@ -367,7 +589,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
             {
                 if (fill)
                 {
-                    Raylib.EndScissorMode();
+                    EndClip();
                 }
             }
             return;

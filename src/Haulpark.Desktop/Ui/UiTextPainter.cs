@@ -57,6 +57,28 @@ internal sealed class UiTextPainter(Log log) : IDisposable
         }
     }
 
+    /// <summary>Where <see cref="Draw"/> puts ink for the label: its rectangle and any lines that run past it.</summary>
+    public RectF Extent(UiText t, RectF r)
+    {
+        var text = UiFont.Printable(t.Text);
+        if (text.Length == 0 || r.Width <= 0)
+        {
+            return r;
+        }
+        var (lines, size) = Layout(t, text, r);
+        var lineH = size * UiTextLayout.LineSpacing;
+        var y = UiTextLayout.AlignY(r, lineH * lines.Count, t.Alignment);
+        var extent = r;
+        foreach (var line in lines)
+        {
+            var w = _font.Measure(line, size);
+            var box = new RectF(UiTextLayout.AlignX(r, w, t.Alignment), y + (lineH * 0.5f) - (size * 0.5f), w, size * 1.3f);
+            extent = UiDirtyTracker.Union(extent, box);
+            y += lineH;
+        }
+        return extent;
+    }
+
     private (List<string> Lines, float Size) Layout(UiText t, string text, RectF r)
     {
         var requested = MathF.Max(1f, t.FontSize * t.Scale);
