@@ -35,6 +35,9 @@ public sealed class ParkingManager : Component
     public int CollisionScore2 = 1;
     public int CollisionScore3 = 0;
     public bool isFinish;
+
+    // Pinned: FinisheD, canLoadinnn, CollistionCountText, clipSucces and ReadCurrentTIme keep their
+    // spelling; the scenes and the tests set and call them by these names.
     public bool FinisheD;
     public bool Score;
     public bool canLoadinnn = true;
@@ -139,7 +142,7 @@ public sealed class ParkingManager : Component
     protected override void OnCreate()
     {
         _current = this;
-        // A log line players' bug reports and the tests know the level's start by.
+        // Pinned: players' bug reports and the tests know the level's start by this line.
         Log.Write("adasdasdasdasdasdaa");
         // The level's record is read as it starts, not when it is judged.
         _ = Level;
@@ -336,6 +339,7 @@ public sealed class ParkingManager : Component
             Log.Write("surever: the level has ended; no extra time given.");
             return;
         }
+        // Pinned: "time given", the line the extra-time tests wait for.
         Log.Write("sure verildi");
         minutes = LevelJudge.ExtraTime(new LevelClock(minutes, seconds)).Minutes;
         Enabled = true;
