@@ -67,6 +67,14 @@ public sealed class DesktopHost
         // The first line of every run: which build wrote what follows.
         log.Write($"Haulpark {GameVersion.Full} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}).");
 
+        // A worker thread's exception ends the process without passing the loop's catch: report it too.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex)
+            {
+                Crashed(ex);
+            }
+        };
         try
         {
             return RunWithLog(folder, log);

@@ -191,9 +191,25 @@ public sealed class UiFocus
         }
     }
 
-    private static Vector2 Direction(InputState input)
+    // The left stick moves the focus once each time it is pushed out past this and comes back.
+    private const float StickOut = 0.6f;
+    private const float StickBack = 0.35f;
+    private bool _stickOut;
+
+    private Vector2 Direction(InputState input)
     {
         var pad = input.Gamepad;
+        var stick = new Vector2(pad.GetAxis(PadAxis.LeftX, evenWhenCaptured: true), -pad.GetAxis(PadAxis.LeftY, evenWhenCaptured: true));
+        var reach = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
+        if (_stickOut && reach < StickBack)
+        {
+            _stickOut = false;
+        }
+        else if (!_stickOut && reach > StickOut)
+        {
+            _stickOut = true;
+            return MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new(MathF.Sign(stick.X), 0f) : new(0f, MathF.Sign(stick.Y));
+        }
         if (input.KeysDown.Contains(Key.Up) || pad.GetButtonDown(PadButton.DPadUp, evenWhenCaptured: true))
         {
             return new(0f, -1f);

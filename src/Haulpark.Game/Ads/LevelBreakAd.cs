@@ -1,18 +1,26 @@
 using Haulpark.Engine.Scenes;
 using Haulpark.Game.Level;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Ads;
 
 /// <summary>
 /// The interstitial between levels: after a finish, before the next level loads. It is shown only
 /// when one is ready (the player never waits for a load), never while the truck is driven, and at
-/// most once every <see cref="AdHub.InterstitialGapSeconds"/>.
+/// most once every <see cref="AdHub.InterstitialGapSeconds"/>; and not before the player has finished
+/// more than <see cref="FreeFinishes"/> levels, so a new player meets the game before any advert.
 /// </summary>
 public sealed class LevelBreakAd : Engine.Objects.Component
 {
     public ReklamInterstitial? interstitial;
 
+    /// <summary>Finished levels that never end in an advert.</summary>
+    public const int FreeFinishes = 3;
+
     private Action? _then;
+
+    /// <summary>Whether a break advert may follow this many finished levels (the one just finished counted).</summary>
+    public static bool AllowedAfter(int finishedLevels) => finishedLevels > FreeFinishes;
 
     protected override void OnCreate() => interstitial ??= GetComponent<ReklamInterstitial>() ?? Scene.FindFirst<ReklamInterstitial>(includeHidden: true);
 
@@ -23,7 +31,8 @@ public sealed class LevelBreakAd : Engine.Objects.Component
     public bool Hold(Action next)
     {
         var hub = AdHub.For(Runtime);
-        if (interstitial is not { IsRemoved: false, reklamObjesi: { } ad } || !ad.IsLoaded() || hub.Network.Showing is not null
+        if (!AllowedAfter(Store.GetInt(GameKeys.TotalPassed))
+            || interstitial is not { IsRemoved: false, reklamObjesi: { } ad } || !ad.IsLoaded() || hub.Network.Showing is not null
             || PlayerIsDriving(Scene) || _then is not null)
         {
             return false;

@@ -4,6 +4,8 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Camera;
 using Haulpark.Game.Garage;
+using Haulpark.Game.State;
+using Haulpark.Kits.ParkingKit.Dressing;
 
 namespace Haulpark.Game.Garage;
 
@@ -49,6 +51,14 @@ public sealed class GarageTabs : Component
     /// <summary>Back to the browser, the truck as a whole in view.</summary>
     public void Close()
     {
+        // What was only tried on comes off: the truck leaves the menu as it is owned.
+        if (Scene.FindWithTag(GameTags.Player) is { } truck)
+        {
+            foreach (var applier in truck.GetComponentsInChildren<Component>(includeHidden: true).OfType<IAccessoryApplier>())
+            {
+                applier.ShowStored();
+            }
+        }
         Current = -1;
         Menu?.SetShown(false);
         MainMenu?.SetShown(true);

@@ -18,6 +18,6 @@ public sealed class PendingPrice : Component
             return;
         }
         var prices = shop.Prices((int)shop.itemType);
-        Text.Text = shop.itemID >= 0 && shop.itemID < prices.Count ? GameKeys.Number(prices[shop.itemID]) + " $" : "";
+        Text.Text = shop.itemID >= 0 && shop.itemID < prices.Count ? T_Money.FormatBalance(prices[shop.itemID]) : "";
     }
 }

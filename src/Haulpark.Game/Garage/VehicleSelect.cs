@@ -180,7 +180,7 @@ public class VehicleSelect : Component
         Buy?.SetShown(!owned);
         if (vehiclePriceText is not null && ID < Values.Count)
         {
-            vehiclePriceText.Text = GameKeys.Number(Values[ID]) + " $";
+            vehiclePriceText.Text = T_Money.FormatBalance(Values[ID]);
         }
         TruckShown?.Invoke(Displayed);
     }

@@ -163,12 +163,19 @@ public sealed class LevelHudController : Component
         }
     }
 
+    /// <summary>Beside the hit count: the hits the level still takes, then that the next one ends it, then that it has.</summary>
+    public static string HitsLeftWords(int hits)
+    {
+        var left = LevelJudge.FailingCollision - 1 - hits;
+        return left > 0 ? GameKeys.Number(left) + " LEFT" : left == 0 ? "NO MORE" : "OUT";
+    }
+
     private void ShowHitsLeft(int hits)
     {
         if (hits != _lastHits || _refs.HitsLeftText.Text.Length == 0)
         {
             var left = Math.Max(0, LevelJudge.FailingCollision - 1 - hits);
-            _refs.HitsLeftText.Text = left == 0 ? "LAST ONE" : GameKeys.Number(left) + " LEFT";
+            _refs.HitsLeftText.Text = HitsLeftWords(hits);
             _refs.HitsLeftText.Color = left <= 1 ? UiTheme.Accent : UiTheme.TextDim;
             if (hits == LevelJudge.FailingCollision - 1 && _lastHits < hits)
             {

@@ -31,7 +31,8 @@ public sealed class Statistics : Component
             return;
         }
         // No digit grouping here, unlike the wallet.
-        TotalScores.Text = GameKeys.Number(Store.GetInt(GameKeys.Coins)) + " $";
+        // The wallet's format, as on every other screen.
+        TotalScores.Text = T_Money.FormatBalance(Store.GetInt(GameKeys.Coins));
         if (!SceneRefs.Has(levelXP, this, nameof(levelXP), nameof(LoadState)))
         {
             return;

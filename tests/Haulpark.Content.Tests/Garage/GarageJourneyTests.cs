@@ -32,7 +32,7 @@ public class GarageJourneyTests
         ui.Click("Next Truck");
         ui.Click("Next Truck");
         Assert.Equal("Tipper", host.Scene.FindWithTag(GameTags.Player)!.Name);
-        Assert.Equal($"{tipper} $", ui.Find<UiText>("Truck Price").Text);
+        Assert.Equal(T_Money.FormatBalance(tipper), ui.Find<UiText>("Truck Price").Text);
         Assert.True(ui.Object("Truck Info 2").ActiveSelf);
 
         ui.Click("Buy");
@@ -125,6 +125,21 @@ public class GarageJourneyTests
         Assert.True(ui.Object("Main Menu").ActiveSelf);
         ui.PressKey(Engine.Input.Key.Escape);
         host.StepUntil("wait for the entry menu", () => host.Runtime.ActiveSceneName == SceneNames.Entry, 60);
+    }
+
+    [Fact]
+    public void A_part_tried_on_and_not_bought_comes_off_at_done()
+    {
+        var (host, ui) = OpenGarage();
+        ui.Click("Customise");
+        ui.Click("Exhaust 2");
+        var exhausts = host.Scene.FindFirst<T_Exhaust>()!.Exhausts;
+        Assert.True(exhausts[2]!.ActiveSelf);
+
+        ui.Click("Shop Cancel");
+        ui.Click("Done");
+        Assert.True(exhausts[0]!.ActiveSelf);
+        Assert.False(exhausts[2]!.ActiveSelf);
     }
 
     [Theory]

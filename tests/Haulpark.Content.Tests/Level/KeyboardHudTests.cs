@@ -109,7 +109,8 @@ public class KeyboardHudTests
                 Assert.False(rig.Hud.HitWarning.ActiveSelf);
             }
         }
-        Assert.Equal(["2 LEFT", "1 LEFT", "LAST ONE"], seen);
+        Assert.Equal(["2 LEFT", "1 LEFT", "NO MORE"], seen);
+        Assert.Equal("OUT", LevelHudController.HitsLeftWords(4));
 
         var flashes = 0;
         for (var i = 0; i < 60; i++)

@@ -10,12 +10,17 @@ namespace Haulpark.Content.Tests.Menus;
 public class EntryMenuTests
 {
     [Fact]
-    public void A_fresh_store_is_seeded_and_the_balance_and_rating_card_show()
+    public void A_fresh_store_is_seeded_and_the_balance_shows_and_no_rating_card_before_a_finished_level()
     {
         var menu = new MenuFixture(SceneNames.Entry);
         Assert.Equal(1400, menu.Store.GetInt("Coins"));
         Assert.Equal(1, menu.Store.GetInt("TruckLevelNum"));
         Assert.Equal("1,400 $", menu.Ui.Find<UiText>("Coin Text").Text);
+        Assert.False(menu.Shown("Rate Card"));
+
+        menu.Store.SetInt("TotalPassed", 1);
+        menu.Host.Runtime.LoadScene(SceneNames.Entry);
+        menu.Host.Step();
         Assert.True(menu.Shown("Rate Card"));
         Assert.False(menu.Shown("ExitMenu"));
         Assert.False(menu.Shown("Statistics Screen"));
@@ -57,7 +62,9 @@ public class EntryMenuTests
         try
         {
             var path = Path.Combine(dir.FullName, "settings.json");
-            var menu = new MenuFixture(SceneNames.Entry, SettingsStore.Open(path));
+            var store = SettingsStore.Open(path);
+            store.SetInt("TotalPassed", 1);
+            var menu = new MenuFixture(SceneNames.Entry, store);
             menu.Ui.Click("Rate");
             Assert.False(menu.Shown("Rate Card"));
             Assert.Equal([new Uri(StoreLinks.GamePage)], menu.Host.Platform.OpenedUrls);
@@ -77,7 +84,11 @@ public class EntryMenuTests
     [Fact]
     public void Later_hides_the_card_for_now_only()
     {
-        var menu = new MenuFixture(SceneNames.Entry);
+        var menu = new MenuFixture(SceneNames.Entry, MenuFixture.Played(2));
+        menu.Store.SetInt("TotalPassed", 1);
+        menu.Host.Runtime.LoadScene(SceneNames.Entry);
+        menu.Host.Step();
+        Assert.True(menu.Shown("Rate Card"));
         menu.Ui.Click("Later");
         Assert.False(menu.Shown("Rate Card"));
         Assert.False(menu.Store.HasKey("rate"));
@@ -108,7 +119,7 @@ public class EntryMenuTests
         Assert.True(menu.Shown("Statistics Screen"));
         Assert.Equal("7", menu.Ui.Find<UiText>("Levels finished Value").Text);
         Assert.Equal("12", menu.Ui.Find<UiText>("Collisions Value").Text);
-        Assert.Equal("2500 $", menu.Ui.Find<UiText>("Coins Value").Text);
+        Assert.Equal(T_Money.FormatBalance(2500), menu.Ui.Find<UiText>("Coins Value").Text);
         // More experience than the bar holds fills it.
         Assert.Equal(1f, menu.Ui.Find<UiSlider>("Experience Bar").NormalizedValue);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulpark.Content.Scenes;
 using Haulpark.Content.Scenes.Level;
+using Haulpark.Content.Scenes.Settings;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Input;
 using Haulpark.Engine.Ui;
@@ -40,6 +41,11 @@ public class KeyJourneyTests
         j.Drive();
         j.Host.StepUntil("wait for the finish page", () => j.Shown(LevelHud.FinishMenuName), 600);
         Assert.Equal(3, store.GetInt("Star0"));
+        // The end page's own buttons, the replay among them, and nothing of the HUD behind it.
+        var onPage = j.WalkAll();
+        Assert.Contains(LevelHud.ContinueButtonName, onPage);
+        Assert.Contains("FinishReplay", onPage);
+        Assert.DoesNotContain(PauseMenuBuilder.PauseButtonName, onPage);
         j.PressOn(LevelHud.ExitButtonName);
         j.WaitFor(SceneNames.Entry, 900);
 
@@ -173,6 +179,29 @@ public class KeyJourneyTests
             {
                 TapPad(PadButton.A);
             }
+        }
+
+        /// <summary>Every control the focus visits in a round of the screen.</summary>
+        public HashSet<string> WalkAll()
+        {
+            var seen = new HashSet<string>();
+            for (var i = 0; i < 16; i++)
+            {
+                if (_device == Device.Keys)
+                {
+                    Tap(Key.Tab);
+                }
+                else
+                {
+                    TapPad(i % 8 < 4 ? PadButton.DPadRight : PadButton.DPadLeft);
+                    TapPad(i % 2 == 0 ? PadButton.DPadDown : PadButton.DPadUp);
+                }
+                if (Focused is { } name)
+                {
+                    seen.Add(name);
+                }
+            }
+            return seen;
         }
 
         public void Back()

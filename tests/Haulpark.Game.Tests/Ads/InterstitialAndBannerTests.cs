@@ -7,12 +7,15 @@ namespace Haulpark.Game.Tests.Ads;
 
 public class InterstitialAndBannerTests
 {
-    private static (LevelFixture Level, ReklamInterstitial Ad, LevelBreakAd Break) Level(AdNetworkSettings? settings = null)
+    /// <param name="settings">The simulated network, instant unless given.</param>
+    /// <param name="finishedBefore">Levels the player had finished before this one ("TotalPassed").</param>
+    private static (LevelFixture Level, ReklamInterstitial Ad, LevelBreakAd Break) Level(AdNetworkSettings? settings = null, int finishedBefore = 10)
     {
         ReklamInterstitial? ad = null;
         LevelBreakAd? pause = null;
         var level = new LevelFixture(configure: f =>
         {
+            f.Host.Runtime.Store.SetInt("TotalPassed", finishedBefore);
             AdNetwork.Configure(f.Host.Runtime, settings ?? AdRig.Instant);
             var o = f.Host.Scene.CreateObject("ads");
             ad = o.AddComponent<ReklamInterstitial>();
@@ -107,6 +110,20 @@ public class InterstitialAndBannerTests
         Assert.False(pause.Hold(() => went++));
         AdHub.For(level.Host.Runtime).InterstitialGapSeconds = 0f;
         Assert.True(pause.Hold(() => went++));
+    }
+
+    [Theory]
+    // finished before this level, whether the break after it shows an advert
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void A_new_player_s_first_three_finished_levels_go_on_without_an_advert(int finishedBefore, bool advert)
+    {
+        var (level, ad, pause) = Level(finishedBefore: finishedBefore);
+        AdRig.Until(level.Host, "the interstitial loaded", () => ad.reklamObjesi!.IsLoaded());
+        Finish(level);
+        Assert.Equal(advert, pause.Hold(() => { }));
+        Assert.Equal(advert, AdNetwork.For(level.Host.Runtime).Showing is not null);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class VehicleSelectTests
         Assert.Equal(1, rig.Store.GetInt("TruckID"));
         Assert.True(rig.Browser.Lock!.ActiveSelf);
         Assert.True(rig.Browser.Buy!.ActiveSelf);
-        Assert.Equal("2000 $", rig.Browser.vehiclePriceText!.Text);
+        Assert.Equal(T_Money.FormatBalance(2000), rig.Browser.vehiclePriceText!.Text);
         rig.Browser.SelectCar();
         rig.Browser.OpenCustomizeMenu();
         Assert.False(rig.Browser.modsec!.ActiveSelf);

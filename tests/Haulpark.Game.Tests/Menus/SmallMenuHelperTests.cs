@@ -22,17 +22,24 @@ public class SmallMenuHelperTests
     }
 
     [Theory]
-    [InlineData(null, true)]
-    [InlineData(0, true)]
-    [InlineData(2, true)]
-    [InlineData(-1, true)]
-    [InlineData(1, false)]
-    public void The_rating_prompt_shows_until_rate_reads_1(int? stored, bool shown)
+    // stored "rate", finished levels ("TotalPassed"), prompt shown
+    [InlineData(null, 1, true)]
+    [InlineData(0, 4, true)]
+    [InlineData(2, 1, true)]
+    [InlineData(-1, 1, true)]
+    [InlineData(1, 5, false)]
+    [InlineData(null, 0, false)]
+    [InlineData(null, null, false)]
+    public void The_rating_prompt_shows_after_the_first_finished_level_until_rate_reads_1(int? stored, int? finished, bool shown)
     {
         var store = new SettingsStore();
         if (stored is { } v)
         {
             store.SetInt("rate", v);
+        }
+        if (finished is { } f)
+        {
+            store.SetInt("TotalPassed", f);
         }
         var (_, _, panel) = Rating(store);
         Assert.Equal(shown, panel.ActiveSelf);

@@ -35,7 +35,7 @@ public class StatisticsTests
         FirstRunSetup.Apply(store);
         var stats = Open(store);
         Assert.Equal(["0", "0", "0", "0"], new[] { stats.TotalPassed!.Text, stats.TotalFailed!.Text, stats.PassedLevels!.Text, stats.TotalCollisions!.Text });
-        Assert.Equal("1400 $", stats.TotalScores!.Text);
+        Assert.Equal(T_Money.FormatBalance(1400), stats.TotalScores!.Text);
         Assert.Equal(1f, stats.levelXP!.Value);
         Assert.Equal("1", stats.levelXpTXT!.Text);
     }
@@ -53,7 +53,7 @@ public class StatisticsTests
         var stats = Open(store, sliderMax: 100f);
         Assert.Equal("12", stats.TotalPassed!.Text);
         Assert.Equal("1234", stats.TotalCollisions!.Text);
-        Assert.Equal("1500 $", stats.TotalScores!.Text);
+        Assert.Equal(T_Money.FormatBalance(1500), stats.TotalScores!.Text);
         Assert.Equal(100f, stats.levelXP!.Value);
         Assert.Equal("100", stats.levelXpTXT!.Text);
     }

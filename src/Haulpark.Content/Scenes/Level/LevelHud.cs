@@ -311,7 +311,7 @@ public static class LevelHud
         (string Key, string What)[] hints =
         [
             ("Arrows / WASD", "drive"),
-            ("Space", "brake"),
+            ("Space", "hand brake"),
             ("R", "reverse"),
             ("C", "camera"),
             ("H", "horn"),

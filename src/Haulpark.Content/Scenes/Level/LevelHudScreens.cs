@@ -88,7 +88,7 @@ internal static class LevelHudScreens
         (string Key, string What)[] rows =
         [
             ("Arrows / WASD", "Drive and steer"),
-            ("Space", "Brake"),
+            ("Space", "Hand brake"),
             ("R", "Reverse gear on and off"),
             ("H", "Horn"),
             ("C", "Switch camera"),

@@ -22,7 +22,9 @@ public abstract class GroupApplier : Component, IAccessoryApplier
 
     public int ItemCount => Groups.Count;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => ShowStored();
+
+    public void ShowStored()
     {
         var groups = Groups;
         for (var k = 0; k < groups.Count; k++)

@@ -11,4 +11,7 @@ public interface IAccessoryApplier
 
     /// <summary>Shows item <paramref name="id"/> and hides the kind's others.</summary>
     void Preview(int id);
+
+    /// <summary>Shows the truck's stored choice again, taking off an item that was only previewed.</summary>
+    void ShowStored();
 }

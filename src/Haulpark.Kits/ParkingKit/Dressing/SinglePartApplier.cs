@@ -21,7 +21,9 @@ public abstract class SinglePartApplier : Component, IAccessoryApplier
 
     public int ItemCount => Parts.Count;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => ShowStored();
+
+    public void ShowStored()
     {
         var key = AccessoryKeys.Choice(carID, ChoiceWord);
         var id = Store.GetInt(key);
