@@ -70,7 +70,8 @@ public class RenderProfileTests
     {
         var unlitShadowed = LitShaders.Normalize(LitFeatures.Unlit | LitFeatures.Shadows | LitFeatures.SoftShadows | LitFeatures.Specular | LitFeatures.Fog);
         Assert.Equal(LitFeatures.Unlit | LitFeatures.Fog, unlitShadowed);
-        Assert.Equal(LitFeatures.VertexLit, LitShaders.Normalize(LitFeatures.VertexLit | LitFeatures.Specular | LitFeatures.PixelPoints));
+        // Lit per vertex, the highlight stays per pixel; the per-pixel lamp loop goes.
+        Assert.Equal(LitFeatures.VertexLit | LitFeatures.Specular, LitShaders.Normalize(LitFeatures.VertexLit | LitFeatures.Specular | LitFeatures.PixelPoints));
         Assert.Equal(LitFeatures.Transparent, LitShaders.Normalize(LitFeatures.Transparent | LitFeatures.BloomAlpha));
         Assert.Equal(["SHADOWS", "SOFT_SHADOWS"], LitShaders.Defines(LitShaders.Normalize(LitFeatures.Shadows | LitFeatures.SoftShadows)));
     }

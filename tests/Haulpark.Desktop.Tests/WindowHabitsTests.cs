@@ -71,6 +71,27 @@ public sealed class WindowHabitsTests : IDisposable
         Assert.Equal((960, 540), (PngImage.Read(shot).Width, PngImage.Read(shot).Height));
     }
 
+    [DisplayFact]
+    public void The_pause_menus_camera_saves_a_photo_of_the_level_without_the_menu()
+    {
+        var pictures = Path.Combine(_dir, "pictures");
+        var shot = Path.Combine(_dir, "paused.png");
+        // The camera button sits in the pause card's top-right corner (card 480 x 478, centred).
+        var (exit, output) = DisplayRunner.Run(["--data-dir", Path.Combine(_dir, "data"), "--level", "0", "--scene", "City1", "--frames", "80", "--fixed-step", "--mute", "--show", "pause", "--click", "836,165@60", "--screenshot", shot],
+            TimeSpan.FromMinutes(3), new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures });
+        Assert.True(exit == 0, output);
+        var photo = PngImage.Read(Assert.Single(Directory.GetFiles(Path.Combine(pictures, "Haulpark"), "haulpark-*.png")));
+        var paused = PngImage.Read(shot);
+        // Where the menu's dark card is on the screen, the photo shows the brighter town.
+        Assert.True(Brightness(photo, 640, 300) > Brightness(paused, 640, 300) + 20, "The photo shows the pause menu.");
+    }
+
+    private static int Brightness(PngImage png, int x, int y)
+    {
+        var (r, g, b) = png.Pixel(x, y);
+        return (r + g + b) / 3;
+    }
+
     [Theory]
     // hidden, driving, keys or pad, mouse used -> hidden
     [InlineData(false, true, true, false, true)]

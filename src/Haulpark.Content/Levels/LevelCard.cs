@@ -5,6 +5,10 @@ namespace Haulpark.Content.Levels;
 /// <summary>How a level introduces itself: its kinds, a sentence for the level card and a short objective line.</summary>
 public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective, string Short)
 {
+    /// <summary>What a hit costs, on every level card and the help page: coins should never go without a word.</summary>
+    public static string HitRule { get; } =
+        $"Every hit on a cone or barrier costs {Game.State.T_Money.FormatBalance(Game.State.T_Money.AccidentFine)}; the fourth hit ends the level.";
+
     public static LevelCard Of(LevelDefinition? level)
     {
         if (level is null)

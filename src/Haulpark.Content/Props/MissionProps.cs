@@ -128,20 +128,26 @@ public static class MissionProps
         {
             b.Box(new Vector3(SideOffset, 3.2f, z), new Vector3(0.4f, 6.4f, 0.4f));
         }
-        b.CurrentColor = Color.FromHex("#F2F0EA");
-        b.Box(new Vector3(1.5f, 6.5f, 0), new Vector3(10f, 0.5f, 13f));
-        b.CurrentColor = Color.FromHex("#C8302A");
-        b.Box(new Vector3(1.5f, 6.85f, 0), new Vector3(10.1f, 0.25f, 13.1f));
         Mesh(root, "Station", b, CityMaterials.Shared.VertexColored);
+        // The roof is overhead: the views from above look through it at the truck under it.
+        var roof = new MeshBuilder { CurrentColor = Color.FromHex("#F2F0EA") };
+        roof.Box(new Vector3(1.5f, 6.5f, 0), new Vector3(10f, 0.5f, 13f));
+        roof.CurrentColor = Color.FromHex("#C8302A");
+        roof.Box(new Vector3(1.5f, 6.85f, 0), new Vector3(10.1f, 0.25f, 13.1f));
+        Mesh(root, "Canopy", roof, CityMaterials.Shared.VertexColored).Layer = GameLayers.Overhead;
         var glow = new MeshBuilder { CurrentColor = Color.White };
         glow.Box(new Vector3(1.5f, 6.22f, 0), new Vector3(8f, 0.05f, 11f));
-        Mesh(root, "CanopyLights", glow, CityMaterials.Shared.LampGlow);
+        Mesh(root, "CanopyLights", glow, CityMaterials.Shared.LampGlow).Layer = GameLayers.Overhead;
         var island = root.CreateChild("PumpIsland", new Vector3(SideOffset, 1f, 0));
         island.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 2f, 5f) });
         foreach (var z in new[] { -5.5f, 5.5f })
         {
             root.CreateChild("CanopyPost", new Vector3(SideOffset, 3.2f, z)).AddComponent(new BoxCollider { Size = new Vector3(0.4f, 6.4f, 0.4f) });
         }
+        // The roof is high over any truck; it is solid so the views from behind stop under it rather than inside it.
+        var roofSolid = root.CreateChild("CanopyRoof", new Vector3(1.5f, 6.6f, 0));
+        roofSolid.Layer = GameLayers.Overhead;
+        roofSolid.AddComponent(new BoxCollider { Size = new Vector3(10.1f, 0.8f, 13.1f) });
         volume = root.CreateChild("PumpVolume");
         volume.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.5f, 0), Size = new Vector3(4f, 3f, 11f) });
         return root;

@@ -254,6 +254,7 @@ public sealed class DesktopHost
         var focusPause = new Game.Menus.FocusLossPause();
         var pointer = new PointerHider();
         var f12Before = false;
+        var photosTaken = 0;
         var faultAt = int.TryParse(Environment.GetEnvironmentVariable(PlantFaultVariable), CultureInfo.InvariantCulture, out var f) ? f : -1;
         var endedAtFrame = -1;
         var clock = Stopwatch.StartNew();
@@ -297,6 +298,13 @@ public sealed class DesktopHost
             PressScripted(runtime, frames);
 
             var scene = renderer.LastScene ?? runtime.ActiveScene;
+            // A photo from the camera button: this frame's world without the UI over it.
+            var photo = runtime.Display.PhotoRequests != photosTaken;
+            photosTaken = runtime.Display.PhotoRequests;
+            if (photo)
+            {
+                SavePicture(runtime);
+            }
             if (scene is not null)
             {
                 try

@@ -164,6 +164,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         }
 
         batcher.Begin();
+        _glossFrom = frame.Profile.GlossFrom;
         var frustum = ViewFrustum(cam, view, viewProj);
         foreach (var r in visible)
         {
@@ -259,6 +260,9 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
     }
 
     /// <summary>One renderer into the pass's batches: meshes by their material, 3D texts and trails as transparent draws.</summary>
+    // Materials this smooth or less get no highlight in this pass (see RenderProfile.GlossFrom).
+    private float _glossFrom;
+
     private void Collect(Renderer r, in Frustum frustum, Vector3 eye, in PassTarget target)
     {
         switch (r)
@@ -282,7 +286,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
                         Color = ColorMath.Vec4(mat.Color),
                         Emission = new Vector4(mat.Emits ? ColorMath.Vec3(mat.EmissionColor) : Vector3.Zero, mat.Smoothness),
                     };
-                    var key = new GroupKey(mesh.Id, main, emap, refl, mat.Unlit, flip, !mat.Unlit && mat.Smoothness > 0f);
+                    var key = new GroupKey(mesh.Id, main, emap, refl, mat.Unlit, flip, !mat.Unlit && mat.Smoothness > _glossFrom);
                     if (mat.Transparent)
                     {
                         batcher.AddTransparent(key, batcher.MeshFor(mesh), data, Vector3.DistanceSquared(world.Translation, eye));

@@ -41,7 +41,8 @@ internal sealed class LitShaders : IDisposable
         }
         if ((f & LitFeatures.VertexLit) != 0)
         {
-            f &= ~(LitFeatures.Specular | LitFeatures.PixelPoints | LitFeatures.DebugNormals);
+            // The highlight stays per pixel (glossy batches only): lit per vertex it would swim over big faces.
+            f &= ~(LitFeatures.PixelPoints | LitFeatures.DebugNormals);
         }
         if ((f & LitFeatures.MainTex) == 0)
         {

@@ -14,6 +14,12 @@ internal sealed record RenderProfile
     public required bool VertexLit { get; init; }
     public required bool Specular { get; init; }
 
+    /// <summary>
+    /// Materials this smooth or less are drawn without the sun's highlight: at the middle level the
+    /// town's matte default keeps its light and shadow but not its faint sheen; paint, glass and metal keep theirs.
+    /// </summary>
+    public float GlossFrom { get; init; }
+
     /// <summary>0 for none, else the shadow map's size.</summary>
     public required int ShadowResolution { get; init; }
     public required bool SoftShadows { get; init; }
@@ -83,8 +89,11 @@ internal sealed record RenderProfile
         {
             Level = 1,
             Format = SceneFormat.Ldr,
-            VertexLit = false,
+            // Sun and lamps per vertex, shadows and the highlight per pixel: the per-pixel normal and
+            // light were a quarter of the frame on a software rasteriser and change little under a far sun.
+            VertexLit = true,
             Specular = true,
+            GlossFrom = 0.45f,
             ShadowResolution = shadowResolution,
             SoftShadows = true,
             ShadowRadius = 35f,

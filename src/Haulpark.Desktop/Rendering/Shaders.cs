@@ -86,7 +86,8 @@ internal static class Shaders
         #ifdef SHADOWS
         VARY vec3 vSun;
         #endif
-        #else
+        #endif
+        #if !defined(VERTEX_LIT) || defined(SPECULAR)
         VARY vec3 vNormal;
         VARY vec3 vWorld;
         flat VARY float vGloss;
@@ -147,7 +148,8 @@ internal static class Shaders
         #else
             light += uSunColor * ndl;
         #endif
-        #else
+        #endif
+        #if !defined(VERTEX_LIT) || defined(SPECULAR)
             vNormal = n;
             vWorld = world.xyz;
             vGloss = instanceEmission.a;
@@ -233,8 +235,17 @@ internal static class Shaders
         #ifdef VERTEX_LIT
         #ifdef SHADOWS
             light += vSun * shadow;
+        #else
+            float shadow = 1.0;
         #endif
             vec3 color = base.rgb * light + emission;
+        #ifdef SPECULAR
+            // Diffuse light is as good per vertex on flat faces under a far sun; the highlight is not.
+            vec3 n = normalize(vNormal);
+            vec3 h = normalize(uSunDir + normalize(uEye - vWorld));
+            float power = exp2(2.0 + vGloss * 8.0);
+            color += uSunColor * (shadow * pow(max(dot(n, h), 0.0), power) * vGloss * 0.6 * step(0.0, dot(n, uSunDir)));
+        #endif
         #else
         #ifndef SHADOWS
             float shadow = 1.0;

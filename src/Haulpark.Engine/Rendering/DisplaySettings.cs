@@ -47,6 +47,12 @@ public sealed class DisplaySettings
         FullScreen = fullScreen;
     }
 
+    /// <summary>Grows with every photo asked for: the host saves the next frame's picture without the UI into the pictures folder.</summary>
+    public int PhotoRequests { get; private set; }
+
+    /// <summary>The camera button: a picture of the game world as it stands, menus left out.</summary>
+    public void RequestPhoto() => PhotoRequests++;
+
     public static bool IsValidSize(int width, int height) =>
         width is >= MinWidth and <= MaxSide && height is >= MinHeight and <= MaxSide;
 }

@@ -32,6 +32,20 @@ public class CameraMove : Component
     public float newXValue = -15f;
     public float yOffset;
 
+    /// <summary>
+    /// Swing round behind the target as it turns, once the player has let the view be for
+    /// <see cref="FollowDelay"/> seconds: a view left where it was shows a turning truck side-on.
+    /// </summary>
+    public bool followHeading;
+
+    /// <summary>How quickly the view swings back behind the target, per second.</summary>
+    public float followRate = 2.5f;
+
+    /// <summary>Seconds after the player last turned the view before it swings behind the target again.</summary>
+    public const float FollowDelay = 2f;
+
+    private float _lookedAround = float.NegativeInfinity;
+
     protected override void OnCreate() => StartSequence(SetUp());
 
     private IEnumerator SetUp()
@@ -52,7 +66,8 @@ public class CameraMove : Component
                 Log.Write("CameraMove: no object tagged \"Player\"; the orbit camera has nothing to follow.");
             }
         }
-        x = newXValue;
+        // Following the heading starts behind the truck rather than swinging round to it.
+        x = followHeading && target is not null ? target.Transform.EulerAngles.Y : newXValue;
     }
 
     /// <summary>Wraps once each way (below -360, then above 360), then clamps.</summary>
@@ -89,6 +104,7 @@ public class CameraMove : Component
             var delta = Input.GetTouch(0).DeltaPosition;
             x += delta.X * xSpeed * 0.02f;
             y -= delta.Y * ySpeed * 0.02f;
+            _lookedAround = Time.UnscaledTime;
         }
         if (touches >= 2)
         {
@@ -108,6 +124,13 @@ public class CameraMove : Component
         {
             x += Input.GetAxis("Mouse X") * xSpeed * 0.02f;
             y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;
+            _lookedAround = Time.UnscaledTime;
+        }
+        if (followHeading && Time.UnscaledTime - _lookedAround >= FollowDelay)
+        {
+            // Behind the target is its own yaw; the view eases there the short way round.
+            var behind = target.Transform.EulerAngles.Y;
+            x += Rotations.DeltaAngle(x, behind) * (1f - MathF.Exp(-followRate * Time.DeltaTime));
         }
 
         y = ClampAngle(y, yMinLimit, yMaxLimit);

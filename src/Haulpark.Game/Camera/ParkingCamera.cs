@@ -15,10 +15,14 @@ public enum ParkingView
     /// <summary>High above, looking straight down, with the truck, its trailer and the bay in frame.</summary>
     BayTop,
 
-    /// <summary>From above the cab, looking back over the rear of the truck and trailer and the ground behind.</summary>
+    /// <summary>
+    /// From high behind the rear, looking over the ground the rig backs into and on at the truck, so left
+    /// on screen is the driver's left. The player may choose the mirrored form instead: from above the cab,
+    /// looking back, left and right swapped.
+    /// </summary>
     Reverse,
 
-    /// <summary>Close over the cab, looking ahead and down: the truck's own body and the road in front.</summary>
+    /// <summary>From the driver's seat, looking ahead through the windscreen with both side mirrors in sight.</summary>
     Cab,
 }
 
@@ -50,8 +54,17 @@ public sealed class ParkingCamera : Component
     /// <summary>Downward tilt of the reversing view, degrees.</summary>
     public float ReversePitch { get; set; } = 38f;
 
+    /// <summary>Downward tilt of the reversing view from behind the rear, degrees: steep, so the ground behind shows.</summary>
+    public float BehindPitch { get; set; } = 55f;
+
     /// <summary>How much ground behind the rig the reversing view shows, metres.</summary>
     public float ReverseLookBehind { get; set; } = 8f;
+
+    /// <summary>The top of the band the top view frames into, as a share of the screen's height from the top: under the park banner.</summary>
+    public const float TopBandTop = 272f / 720f;
+
+    /// <summary>The bottom of that band: over the key hints.</summary>
+    public const float TopBandBottom = 660f / 720f;
 
     /// <summary>The bay, when the scene has one; else the level manager's marking.</summary>
     public Renderer? Bay { get; set; }
@@ -72,11 +85,16 @@ public sealed class ParkingCamera : Component
         {
             return;
         }
+        if (View == ParkingView.Cab && snap)
+        {
+            SeeThroughOwnCab(truck, camera!);
+        }
         if (Pose(truck, camera!.FieldOfView, camera.Aspect) is not var (position, rotation))
         {
             return;
         }
-        var t = snap ? 1f : 1f - MathF.Exp(-FollowSpeed * Time.DeltaTime);
+        // The driver's eye moves with the cab: a lagging eye would leave it when the truck turns.
+        var t = snap || View == ParkingView.Cab ? 1f : 1f - MathF.Exp(-FollowSpeed * Time.DeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, position, t);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, rotation, t);
     }
@@ -97,23 +115,38 @@ public sealed class ParkingCamera : Component
         {
             case ParkingView.BayTop:
                 {
-                    if ((Bay ?? SceneManager()?.ParkRenderer) is MeshRenderer { Mesh: not null } bay && !bay.IsRemoved)
+                    if (BayRenderer() is { } bay)
                     {
                         AddBounds(bay.WorldBounds);
                     }
-                    // Looking straight down, turned with the truck so forward is up the screen.
+                    // Looking straight down, turned with the truck so forward is up the screen. The rig and the
+                    // bay are framed in the band between the park banner and the key hints, so no banner covers the bay.
                     var rotation = Rotations.Euler(90f, yaw, 0f);
                     var points = CollectionsMarshal.AsSpan(_points);
                     var centre = ViewFraming.Centre(points);
-                    var distance = ViewFraming.FitDistance(points, centre, rotation, fovDegrees, aspect, Margin, 20f);
-                    return (centre - (Vector3.Transform(Vector3.UnitZ, rotation) * distance), rotation);
+                    var band = TopBandBottom - TopBandTop;
+                    var distance = ViewFraming.FitDistance(points, centre, rotation, fovDegrees, aspect / band, Margin * band, 20f);
+                    var down = (TopBandTop + TopBandBottom - 1f) * distance * MathF.Tan(fovDegrees * MathF.PI / 360f);
+                    return (centre - (Vector3.Transform(Vector3.UnitZ, rotation) * distance) + (Vector3.Transform(Vector3.UnitY, rotation) * down), rotation);
                 }
             case ParkingView.Reverse:
                 {
                     var centreNow = ViewFraming.Centre(CollectionsMarshal.AsSpan(_points));
                     var rear = RearmostPoint(heading);
                     _points.Add(rear - (heading * ReverseLookBehind));
-                    var rotation = Rotations.Euler(ReversePitch, yaw + 180f, 0f);
+                    // A bay close behind is what the driver is backing into: it stays in sight too.
+                    if (BayRenderer() is { } near)
+                    {
+                        var b = near.WorldBounds;
+                        if (Vector3.Distance(b.Center with { Y = 0f }, rear) < NearBay)
+                        {
+                            AddBounds(b);
+                        }
+                    }
+                    var mirrored = Store.GetInt(GameKeys.ReverseCameraMirrored) == GameKeys.Owned;
+                    var rotation = mirrored
+                        ? Rotations.Euler(ReversePitch, yaw + 180f, 0f)
+                        : Rotations.Euler(BehindPitch, yaw, 0f);
                     var points = CollectionsMarshal.AsSpan(_points);
                     var centre = Vector3.Lerp(centreNow, rear - (heading * (ReverseLookBehind * 0.5f)), 0.5f);
                     var distance = ViewFraming.FitDistance(points, centre, rotation, fovDegrees, aspect, Margin, 8f);
@@ -121,7 +154,11 @@ public sealed class ParkingCamera : Component
                 }
             default:
                 {
-                    // Only the truck itself, seen tight from over its cab: the trailer is behind the view.
+                    if (DriverEye(truck) is { } eye)
+                    {
+                        return eye;
+                    }
+                    // A truck without a cab part: seen tight from over it, the trailer behind the view.
                     _points.Clear();
                     AddRenderers(truck);
                     var rotation = Rotations.Euler(CabPitch, yaw, 0f);
@@ -132,6 +169,90 @@ public sealed class ParkingCamera : Component
                 }
         }
     }
+
+    /// <summary>Downward tilt of the view from the driver's seat, degrees: the road ahead and the mirrors, little sky.</summary>
+    public float DriverPitch { get; set; } = 7f;
+
+    /// <summary>
+    /// The driver's eye: on the left seat, high in the cab, as far back as it takes for both side mirrors to
+    /// be in the view (the right one is the far one), turned a little between them. Null without a cab part.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation)? DriverEye(SceneObject truck)
+    {
+        if (truck.FindChild(CabPartName)?.GetComponent<MeshRenderer>() is not { Mesh: { } mesh } cab)
+        {
+            return null;
+        }
+        var b = mesh.Bounds.Transformed(cab.Transform.LocalMatrix);
+        var size = b.Max - b.Min;
+        var eye = new Vector3(b.Min.X + (size.X * 0.3f), b.Min.Y + (size.Y * 0.8f), b.Max.Z - MathF.Min(1.1f, size.Z * 0.5f));
+        var yaw = 0f;
+        if (MirrorHeads(truck) is var (left, right))
+        {
+            // Back until both mirrors fit across the view with 8 degrees to spare each side, but never out of the cab.
+            var camera = GetComponent<RenderCamera>();
+            var halfAcross = MathF.Atan(MathF.Tan((camera?.FieldOfView ?? 65f) * 0.5f * MathF.PI / 180f) * (camera?.Aspect ?? (16f / 9f)));
+            var span = 2f * (halfAcross - (8f * MathF.PI / 180f));
+            var mirrorZ = (left.Z + right.Z) * 0.5f;
+            var depth = MathF.Max(0.3f, mirrorZ - eye.Z);
+            while (depth < 3f && MathF.Atan((right.X - eye.X) / depth) + MathF.Atan((eye.X - left.X) / depth) > span)
+            {
+                depth += 0.05f;
+            }
+            eye.Z = MathF.Max(b.Min.Z + 0.3f, MathF.Min(eye.Z, mirrorZ - depth));
+            var l = MathF.Atan2(left.X - eye.X, left.Z - eye.Z);
+            var r = MathF.Atan2(right.X - eye.X, right.Z - eye.Z);
+            yaw = Math.Clamp((l + r) * 0.5f * 180f / MathF.PI, -15f, 15f);
+        }
+        var world = truck.Transform.WorldMatrix;
+        return (Vector3.Transform(eye, world), truck.Transform.Rotation * Rotations.Euler(DriverPitch, yaw, 0f));
+    }
+
+    // From the driver's seat the truck's own shell and glass would fill the view: its mesh parts go on a
+    // layer this camera leaves out (the mirrors keep theirs, and every other view and mirror still shows them).
+    private static void SeeThroughOwnCab(SceneObject truck, RenderCamera camera)
+    {
+        camera.CullingMask &= ~(1 << GameLayers.OwnCab);
+        foreach (var child in truck.Transform.Children)
+        {
+            var part = child.SceneObject;
+            if (part.Layer == 0 && part.GetComponent<MeshRenderer>() is not null && part.GetComponent<Engine.Physics.Collider>() is null)
+            {
+                part.Layer = GameLayers.OwnCab;
+            }
+        }
+    }
+
+    /// <summary>The part whose box is the cab.</summary>
+    public const string CabPartName = "Cab";
+
+    // The side mirrors' glass, left and right, in the truck's frame.
+    private static (Vector3 Left, Vector3 Right)? MirrorHeads(SceneObject truck)
+    {
+        Vector3? left = null, right = null;
+        foreach (var child in truck.Transform.Children)
+        {
+            if (child.SceneObject.GetComponent<Mirrors.MirrorReflection>() is null)
+            {
+                continue;
+            }
+            if (child.LocalPosition.X < 0f)
+            {
+                left = child.LocalPosition;
+            }
+            else
+            {
+                right = child.LocalPosition;
+            }
+        }
+        return left is { } a && right is { } c ? (a, c) : null;
+    }
+
+    /// <summary>How near behind the rear a bay must be for the reversing view to frame it, metres.</summary>
+    public const float NearBay = 24f;
+
+    private MeshRenderer? BayRenderer() =>
+        (Bay ?? SceneManager()?.ParkRenderer) is MeshRenderer { Mesh: not null } bay && !bay.IsRemoved && bay.IsActiveAndEnabled ? bay : null;
 
     private Vector3 RearmostPoint(Vector3 heading)
     {

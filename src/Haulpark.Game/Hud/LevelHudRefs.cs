@@ -102,6 +102,9 @@ public sealed class LevelHudRefs : ILevelScreens
     public UiToggle TouchToggle { get; set; } = null!;
     public UiToggle ReverseCameraToggle { get; set; } = null!;
 
+    /// <summary>The help page's choice of the mirrored reversing view (looking back over the cab).</summary>
+    public UiToggle MirroredReverseToggle { get; set; } = null!;
+
     /// <summary>Shows the first-time guide again.</summary>
     public UiButton GuideButton { get; set; } = null!;
 

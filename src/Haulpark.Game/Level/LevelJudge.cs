@@ -100,8 +100,8 @@ public sealed class LevelJudge(LevelRewards rewards)
     public static LevelOutcome TimeRanOut(float driveSeconds) => Failed(FailReason.TimeRanOut, LevelJingle.Lost, driveSeconds);
 
     /// <summary>
-    /// A mission script's report. Completing the cargo shows the finish screen without judging;
-    /// the other events are only tallied.
+    /// A mission script's report, tallied. None of them ends the level: completing the cargo opens the
+    /// bay, and the level ends there, judged like any other.
     /// </summary>
     public static (MissionTally Tally, LevelOutcome Outcome) Mission(MissionTally tally, MissionReport report, float driveSeconds)
     {
@@ -112,7 +112,7 @@ public sealed class LevelJudge(LevelRewards rewards)
             MissionEvent.CargoLoaded => (tally with { Cargo = tally.Cargo + 1 }, LevelOutcome.None),
             MissionEvent.TollPaid => (tally with { CoinsSpent = tally.CoinsSpent + amount }, LevelOutcome.None),
             MissionEvent.FuelBought => (tally with { CoinsSpent = tally.CoinsSpent + amount }, LevelOutcome.None),
-            MissionEvent.CargoComplete => (tally, FinishScreenOnly(driveSeconds)),
+            MissionEvent.CargoComplete => (tally, LevelOutcome.None),
             _ => (tally, LevelOutcome.None),
         };
     }

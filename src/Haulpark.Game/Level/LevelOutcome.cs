@@ -139,7 +139,7 @@ public enum MissionEvent
     CheckpointPassed,
     CargoLoaded,
 
-    /// <summary>All the cargo is on: the finish screen shows over the running level.</summary>
+    /// <summary>All the cargo is on: the bay opens.</summary>
     CargoComplete,
     TollPaid,
     FuelBought,

@@ -39,12 +39,15 @@ public static class TimeText
     [ThreadStatic]
     private static (float Minutes, float Seconds, string Text)? s_lastClock;
 
-    /// <summary>A drive time: "mm:ss.t", tenths rounded down; "--:--" when there is none (0, negative, not a number).</summary>
+    /// <summary>What a time reads before there is one: a level never finished.</summary>
+    public const string None = "--:--";
+
+    /// <summary>A drive time: "mm:ss.t", tenths rounded down; <see cref="None"/> when there is none (0, negative, not a number).</summary>
     public static string Drive(float seconds)
     {
         if (!(seconds > 0f) || !float.IsFinite(seconds))
         {
-            return "--:--";
+            return None;
         }
         // Through hundredths first, so 21.4 stored as a float (21.39999...) still shows 21.4.
         var tenths = (long)Math.Floor(Math.Round(seconds * 100.0) / 10.0);

@@ -5,7 +5,10 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Game.Level;
 
-/// <summary>An elapsed-time display: minutes, seconds and hundredths of game time since the scene started.</summary>
+/// <summary>
+/// An elapsed-time display: minutes, seconds and hundredths of game time since the scene started.
+/// It stops when the level ends, on the drive's own time, so it agrees with the finish screen.
+/// </summary>
 public sealed class Timer : Component
 {
     public UiText? timerLabel;
@@ -18,11 +21,42 @@ public sealed class Timer : Component
     private int _shown = -1;
     private UiText? _shownIn;
 
+    /// <summary>True while stopped at the level's end.</summary>
+    public bool IsStopped { get; private set; }
+
     protected override void OnCreate() => starttime = Time.Time;
+
+    /// <summary>Stops the display at <paramref name="seconds"/> (the drive time the level counted).</summary>
+    public void Stop(float seconds)
+    {
+        IsStopped = true;
+        timecount = float.IsFinite(seconds) ? MathF.Max(0f, seconds) : timecount;
+        Show();
+    }
+
+    /// <summary>Runs on from the time it stopped at (the level went on after extra time).</summary>
+    public void Resume()
+    {
+        if (!IsStopped)
+        {
+            return;
+        }
+        IsStopped = false;
+        starttime = Time.Time - timecount;
+    }
 
     protected override void OnFrame()
     {
+        if (IsStopped)
+        {
+            return;
+        }
         timecount = Time.Time - starttime;
+        Show();
+    }
+
+    private void Show()
+    {
         minutes = (int)MathF.Floor(timecount / 60f);
         seconds = (int)MathF.Floor(timecount % 60f);
         fraction = (int)MathF.Floor(timecount * 100f % 100f);

@@ -42,7 +42,10 @@ public sealed class LevelSelect : Component
             {
                 return;
             }
-            label.Text = TimeText.Best(Store.GetFloat(GameKeys.TruckMinutes(i)), Store.GetFloat(GameKeys.TruckSeconds(i)));
+            // A level never finished has no best time yet, which is not the same as a best of 00:00.
+            label.Text = Store.HasKey(GameKeys.TruckMinutes(i)) || Store.HasKey(GameKeys.TruckSeconds(i))
+                ? TimeText.Best(Store.GetFloat(GameKeys.TruckMinutes(i)), Store.GetFloat(GameKeys.TruckSeconds(i)))
+                : TimeText.None;
             var stars = Store.GetInt(GameKeys.Star(i));
             if (stars is < 0 or > 3)
             {

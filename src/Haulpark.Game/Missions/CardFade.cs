@@ -17,6 +17,13 @@ public sealed class CardFade : Component
 
     protected override void OnCreate() => _group = GetComponent<UiGroup>() ?? SceneObject.AddComponent<UiGroup>();
 
+    /// <summary>Shows the card again from the start, for news the player should not miss.</summary>
+    public void Replay()
+    {
+        _age = 0f;
+        SceneObject.SetShown(true);
+    }
+
     protected override void OnFrame()
     {
         _age += Time.DeltaTime;

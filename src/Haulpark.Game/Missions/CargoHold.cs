@@ -17,6 +17,9 @@ public sealed class CargoHold : Component
     /// <summary>How far the hold reaches past the nose and the sides, metres.</summary>
     public float Reach = 1.4f;
 
+    /// <summary>The bay, shown once every crate is on.</summary>
+    public SceneObject? Bay;
+
     public kargo? Hold { get; private set; }
 
     protected override void OnFrame()
@@ -41,6 +44,6 @@ public sealed class CargoHold : Component
             Center = new Vector3(0f, 1f, ((minZ + maxZ) * 0.5f) + (Reach * 0.5f)),
             Size = new Vector3(width + (Reach * 2f), 2f, maxZ - minZ + Reach),
         });
-        Hold = o.AddComponent(new kargo { kargosayisi = Needed });
+        Hold = o.AddComponent(new kargo { kargosayisi = Needed, hedefyeri = Bay });
     }
 }

@@ -27,6 +27,9 @@ public static class GameKeys
     /// <summary>3: the player turned off the switch to the reversing camera while reverse is engaged (on by default).</summary>
     public const string ReverseCameraManual = "ReverseCameraManual";
 
+    /// <summary>3: the reversing view looks back over the cab, left and right swapped as in a mirror (off by default: it looks over the rear at the truck).</summary>
+    public const string ReverseCameraMirrored = "ReverseCameraMirrored";
+
     /// <summary>3 once the first-time guide of the first level has been shown.</summary>
     public const string GuideShown = "GuideShown";
 

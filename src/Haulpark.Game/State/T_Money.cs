@@ -122,18 +122,31 @@ public sealed class T_Money : Component, ICoinWallet
         UpdateDisplay();
     }
 
+    /// <summary>What a hit on an obstacle costs.</summary>
+    public const int AccidentFine = 150;
+
+    /// <summary>What the toll costs.</summary>
+    public const int Toll = 150;
+
+    /// <summary>Raised when the wallet took coins for a fine or a toll, with the amount, so the HUD can say so.</summary>
+    public event Action<WalletCharge, int>? Charged;
+
     /// <summary>Accident fine: 150 coins when there are enough.</summary>
-    public void kazass() => TryDebit(150);
+    public void kazass() => TryDebit(AccidentFine, WalletCharge.Fine);
 
     /// <summary>Toll: 150 coins when there are enough.</summary>
-    public void hgspara() => TryDebit(150);
+    public void hgspara() => TryDebit(Toll, WalletCharge.Toll);
 
-    private void TryDebit(int amount)
+    private void TryDebit(int amount, WalletCharge? charge = null)
     {
         var stored = Store.GetInt(MoneyKey);
         if (stored >= amount)
         {
             Store.SetInt(MoneyKey, stored - amount);
+            if (charge is { } kind)
+            {
+                Charged?.Invoke(kind, amount);
+            }
         }
     }
 
@@ -165,4 +178,11 @@ public sealed class T_Money : Component, ICoinWallet
         }
         return true;
     }
+}
+
+/// <summary>What the wallet charged for.</summary>
+public enum WalletCharge
+{
+    Fine,
+    Toll,
 }

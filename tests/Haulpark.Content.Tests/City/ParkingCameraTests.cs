@@ -84,6 +84,20 @@ public class ParkingCameraTests
 
         var camera = rig.Cameras.Cameras[index]!;
         var view = camera.GetComponent<ParkingCamera>()?.View;
+        if (view == ParkingView.Cab)
+        {
+            // From the driver's seat: inside the cab, both side mirrors in sight.
+            var cab = rig.Truck.FindChild(ParkingCamera.CabPartName)!.GetComponent<MeshRenderer>()!.WorldBounds;
+            Assert.True(cab.Contains(camera.Transform.Position), $"The driver's eye {camera.Transform.Position} is outside the cab {cab.Min}..{cab.Max}.");
+            var mirrors = rig.Truck.GetComponentsInChildren<Game.Mirrors.MirrorReflection>();
+            Assert.Equal(2, mirrors.Count);
+            foreach (var m in mirrors)
+            {
+                var s = camera.WorldToScreenPoint(m.Transform.Position);
+                Assert.True(s.Z > 0f && s.X is >= 40f and <= 1240f && s.Y is >= 0f and <= 720f, $"The mirror '{m.SceneObject.Name}' is off the cab view at {s}.");
+            }
+            return;
+        }
         var points = new List<Vector3>();
         Corners(rig.Truck, points);
         // The cab view frames the truck's own body; the others the trailer too.
@@ -102,6 +116,47 @@ public class ParkingCameraTests
             Assert.True(s.Z > 0f && s.X is >= 0f and <= 1280f && s.Y is >= 0f and <= 720f,
                 $"Camera {index} ({camera.SceneObject.Name}) loses {p} at {s}.");
         }
+        if (view == ParkingView.BayTop)
+        {
+            // The park banner sits over the top of the middle: the bay shows below it.
+            var b = rig.Bay.WorldBounds;
+            var corners = new List<Vector3>();
+            ViewFraming.AddCorners(corners, b.Min, b.Max);
+            Assert.All(corners, c => Assert.True(camera.WorldToScreenPoint(c).Y >= (ParkingCamera.TopBandTop * 720f) - 1f, $"The bay's corner {c} is under the banner."));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_reversing_view_keeps_left_on_the_left_unless_the_player_picks_the_mirrored_one(bool mirrored)
+    {
+        var rig = Build(trailer: false);
+        rig.Host.Runtime.Store.SetInt(GameKeys.ReverseCameraMirrored, mirrored ? GameKeys.Owned : 0);
+        rig.Cameras.CurrentIndex = CityLevelScene.ReverseCameraIndex;
+        rig.Cameras.ActivateCamera(CityLevelScene.ReverseCameraIndex);
+        rig.Host.Step(60);
+
+        var camera = rig.Cameras.Cameras[CityLevelScene.ReverseCameraIndex]!;
+        var t = rig.Truck.Transform;
+        var left = camera.WorldToScreenPoint(t.Position - (t.Right * 1.2f));
+        var right = camera.WorldToScreenPoint(t.Position + (t.Right * 1.2f));
+        Assert.Equal(mirrored, left.X > right.X);
+        // Either way the ground behind the rear is in sight.
+        var behind = camera.WorldToScreenPoint(t.Position - (t.Forward * 10f));
+        Assert.True(behind.Z > 0f && behind.Y is >= 0f and <= 720f && behind.X is >= 0f and <= 1280f, $"The ground behind is off the view at {behind}.");
+    }
+
+    [Fact]
+    public void The_default_view_swings_round_behind_a_turning_truck()
+    {
+        var rig = Build(trailer: false);
+        var orbit = rig.Cameras.Cameras[0]!.Transform;
+        var t = rig.Truck.Transform;
+        t.Rotation = Rotations.Euler(0f, 90f, 0f);
+        rig.Host.StepSeconds(3f);
+        var look = Vector3.Normalize((t.Position - orbit.Position) with { Y = 0f });
+        Assert.True(Vector3.Dot(look, Vector3.Normalize(t.Forward with { Y = 0f })) > 0.95f, $"The view looks along {look}, the truck faces {t.Forward}.");
     }
 
     [Fact]

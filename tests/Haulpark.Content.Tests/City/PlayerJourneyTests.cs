@@ -91,7 +91,9 @@ public class PlayerJourneyTests
             host.Step(90);
             Assert.Equal(expected, Live());
             var camera = cameras.Single(c => c.Enabled);
-            var screen = camera.WorldToScreenPoint(truck.Transform.Position + new Vector3(0, 1.5f, 0));
+            // The cab view sits in the driver's seat: it shows the road ahead of the truck, not the truck.
+            var seen = expected == "Cab Camera" ? truck.Transform.Position + (truck.Transform.Forward * 10f) : truck.Transform.Position + new Vector3(0, 1.5f, 0);
+            var screen = camera.WorldToScreenPoint(seen);
             Assert.True(screen.Z > 0 && screen.X is > 0 and < 1280 && screen.Y is > 0 and < 720, $"{expected} does not show the truck: {screen}");
         }
     }

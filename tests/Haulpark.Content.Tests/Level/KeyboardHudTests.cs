@@ -254,11 +254,14 @@ public class KeyboardHudTests
             Assert.True(rig.Missions!.Card.ActiveInHierarchy);
 
             var panels = Panels(rig.Host.Scene);
+            // The level card fades as soon as a hint or the fuel menu shows: those never share its place for long.
+            var givesWay = rig.Missions.Card.GetComponent<Game.Missions.CardFade>()!.GivesWayTo.Select(o => o.Name).ToHashSet();
+            bool Shares(string a, string b) => (a == MissionHud.CardName && givesWay.Contains(b)) || (b == MissionHud.CardName && givesWay.Contains(a));
             for (var i = 0; i < panels.Count; i++)
             {
                 for (var j = i + 1; j < panels.Count; j++)
                 {
-                    if (Overlaps(panels[i].Rect, panels[j].Rect))
+                    if (Overlaps(panels[i].Rect, panels[j].Rect) && !Shares(panels[i].Name, panels[j].Name))
                     {
                         faults.Add($"level {level + 1}: {panels[i].Name} {panels[i].Rect} and {panels[j].Name} {panels[j].Rect}");
                     }

@@ -1,10 +1,14 @@
 using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes;
 using Haulpark.Engine.Hosting;
+using Haulpark.Engine.Physics;
+using Haulpark.Engine.Rendering;
 using Haulpark.Game.Aids;
 using Haulpark.Game.Autopilot;
+using Haulpark.Game.Camera;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
+using Haulpark.Kits.ParkingKit;
 
 namespace Haulpark.Content.Tests.Levels;
 
@@ -27,37 +31,91 @@ public abstract class AutopilotCampaignTests
     }
 
     /// <summary>How an autopilot run of a level ended.</summary>
-    internal sealed record Run(int Level, int Seed, AutopilotOutcome Outcome, int Segment, float Seconds, int Collisions, int Stars, ParkJudgement? Judgement, IReadOnlyList<string> Log)
+    internal sealed record Run(int Level, int Seed, AutopilotOutcome Outcome, int Segment, float Seconds, int Collisions, int Stars, ParkJudgement? Judgement, bool EarlyFinishScreen, IReadOnlyList<string> CameraFaults, IReadOnlyList<string> Log)
     {
         public override string ToString() =>
-            $"level {Level} seed {Seed}: {Outcome} at leg {Segment} after {Seconds:0} s with {Collisions} collisions, judged {Judgement?.OffsetText ?? "-"} / {Judgement?.AngleText ?? "-"}; log: {string.Join(" | ", Log.TakeLast(6))}";
+            $"level {Level} seed {Seed}: {Outcome} at leg {Segment} after {Seconds:0} s with {Collisions} collisions, judged {Judgement?.OffsetText ?? "-"} / {Judgement?.AngleText ?? "-"}"
+            + (EarlyFinishScreen ? ", the finish screen showed before the level was judged" : "")
+            + (CameraFaults.Count > 0 ? $", {CameraFaults.Count} blocked views, first: {string.Join("; ", CameraFaults.Take(3))}" : "")
+            + $"; log: {string.Join(" | ", Log.TakeLast(6))}";
 
-        /// <summary>Parked with no collision, three stars, no exception, and judged where it stands: within 1 m of the bay's centre line and 10 degrees of it.</summary>
-        public bool Clean => Outcome == AutopilotOutcome.Finished && Collisions == 0 && Stars == 3
+        /// <summary>
+        /// Parked with no collision, three stars, no exception, no finish screen before the judge's, and judged where
+        /// it stands: within 1 m of the bay's centre line and 10 degrees of it.
+        /// </summary>
+        public bool Clean => Outcome == AutopilotOutcome.Finished && Collisions == 0 && Stars == 3 && !EarlyFinishScreen && CameraFaults.Count == 0
             && Judgement is { Offset: <= 1f, AngleDegrees: <= 10f }
             && !Log.Any(l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
-    internal static Run Drive(int level, int seed)
+    /// <summary>Every how many frames the cameras are looked at, when asked.</summary>
+    private const int CameraCheckEvery = 15;
+
+    /// <param name="level">The level to play.</param>
+    /// <param name="seed">The seed of its random draws.</param>
+    /// <param name="checkCameras">Every few frames, turn every driving view on for a frame and check that none sits inside a solid or behind one from the truck.</param>
+    internal static Run Drive(int level, int seed, bool checkCameras = false)
     {
         var host = StartLevel(level, seed);
         var session = new AutopilotSession();
+        // This scene's own manager.
+        var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
+        var early = false;
+        var faults = new List<string>();
+        var cameras = host.Scene.FindFirst<CameraManager>()!.Cameras.OfType<Camera>().ToList();
         var frames = 60 * 240;
         for (var i = 0; i < frames && session.Outcome == AutopilotOutcome.Running; i++)
         {
             session.BeforeFrame(host.Runtime, host.Input);
+            var look = checkCameras && i % CameraCheckEvery == 0 && i > 30;
+            var was = look ? cameras.Select(c => c.Enabled).ToList() : null;
+            if (look)
+            {
+                cameras.ForEach(c => c.Enabled = true);
+            }
             host.Step();
+            early |= manager.FinishMenu is { ActiveInHierarchy: true } && !manager.FinisheD;
+            if (look)
+            {
+                faults.AddRange(CameraFaults(host, cameras));
+                for (var k = 0; k < cameras.Count; k++)
+                {
+                    cameras[k].Enabled = was![k];
+                }
+            }
         }
-        // This scene's own manager.
-        var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
         var judgement = host.Scene.FindFirst<JudgementPanel>()?.Last;
         return new Run(level, seed, session.Outcome, session.SegmentIndex, host.Runtime.Clock.Time, manager.CollisionCount,
-            host.Runtime.Store.GetInt(GameKeys.Star(level)), judgement, [.. host.Log.Captured]);
+            host.Runtime.Store.GetInt(GameKeys.Star(level)), judgement, early, faults, [.. host.Log.Captured]);
+    }
+
+    /// <summary>The views that sit inside a solid of the world, or with one between them and the truck.</summary>
+    private static IEnumerable<string> CameraFaults(HeadlessHost host, List<Camera> cameras)
+    {
+        if (host.Scene.FindWithTag(GameTags.Player) is not { } truck)
+        {
+            yield break;
+        }
+        var physics = host.Scene.Physics;
+        var focus = CameraClearance.Focus(truck, 2.4f);
+        foreach (var camera in cameras)
+        {
+            var at = camera.Transform.Position;
+            // The views from above look through roofs (they do not draw them); the others must stay under them.
+            var mask = camera.GetComponent<CameraClearance>() is { SeesThroughRoofs: true } ? ~(1 << GameLayers.Overhead) & GameLayers.WheelGround : GameLayers.WheelGround;
+            var inside = physics.OverlapSphere(at, 0.2f, mask).FirstOrDefault(CameraClearance.IsSolid);
+            var blocked = CameraClearance.FirstSolid(physics, focus, at, truck.GetComponent<Rigidbody>(), mask);
+            if (inside is not null || blocked is not null)
+            {
+                yield return $"{camera.SceneObject.Name} at {at:0.0} at {host.Runtime.Clock.Time:0.0} s: "
+                    + (inside is not null ? $"inside '{inside.SceneObject.Name}'" : $"a solid {blocked:0.0} m out, between it and the truck");
+            }
+        }
     }
 
     protected static void Plays(int level)
     {
-        var run = Drive(level, seed: 1);
+        var run = Drive(level, seed: 1, checkCameras: true);
         Assert.True(run.Clean, run.ToString());
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Haulpark.Content.Districts;
 using Haulpark.Content.Scenes;
 using Haulpark.Content.Scenes.Menus;
 using Haulpark.Engine.Hosting;
@@ -24,7 +25,7 @@ public class LevelSelectSceneTests
     }
 
     [Fact]
-    public void A_first_run_opens_level_0_only_with_no_stars_and_zero_times()
+    public void A_first_run_opens_level_0_only_with_no_stars_and_no_times()
     {
         var menu = FreshSelection();
         var select = menu.Host.Scene.FindFirst<LevelSelect>()!;
@@ -32,12 +33,13 @@ public class LevelSelectSceneTests
         for (var i = 0; i < LevelSelectScene.LevelCount; i++)
         {
             var open = i == 0;
-            Assert.Equal(open, menu.Ui.Find<UiButton>(Card(i)).Interactable);
+            // Cards on the other districts' pages are hidden, not gone.
+            Assert.Equal(open, menu.Host.Scene.FindByName(Card(i), includeHidden: true)!.GetComponent<UiButton>()!.Interactable);
             Assert.Equal(!open, select.Locks[i]!.ActiveSelf);
             Assert.False(select.star1Level[i]!.ActiveSelf);
             Assert.False(select.star2Level[i]!.ActiveSelf);
             Assert.False(select.star3Level[i]!.ActiveSelf);
-            Assert.Equal("00:00", select.bestTime[i]!.Text);
+            Assert.Equal("--:--", select.bestTime[i]!.Text);
         }
         Assert.Equal("1,400 $", menu.Ui.Find<UiText>("Coin Text").Text);
     }
@@ -122,9 +124,9 @@ public class LevelSelectSceneTests
         for (var i = 0; i < LevelSelectScene.LevelCount; i++)
         {
             var timed = LevelSelectScene.HasClock(i);
-            Assert.Equal(timed, menu.Host.Scene.FindByName(Card(i) + " Time", includeHidden: true)!.ActiveInHierarchy);
+            Assert.Equal(timed, menu.Host.Scene.FindByName(Card(i) + " Time", includeHidden: true)!.ActiveSelf);
             var drive = menu.Host.Scene.FindByName(Card(i) + " Drive", includeHidden: true);
-            Assert.Equal(!timed, drive is { ActiveInHierarchy: true });
+            Assert.Equal(!timed, drive is { ActiveSelf: true });
         }
         Assert.False(LevelSelectScene.HasClock(0));
         Assert.Equal("00:21.4", menu.Ui.Find<UiText>(Card(0) + " Drive").Text);
@@ -142,6 +144,52 @@ public class LevelSelectSceneTests
         menu.Host.Step();
         menu.Ui.PressKey(Key.Escape);
         Assert.Equal(SceneNames.Entry, menu.SceneName);
+    }
+
+    [Theory]
+    [InlineData(1, 0, "0111")]
+    [InlineData(13, 1, "0011")]
+    [InlineData(30, 2, "0001")]
+    // A player who finished every level before the old town came keeps it open: it opens with their count.
+    [InlineData(31, 3, "0000")]
+    [InlineData(400, 3, "0000")]
+    public void The_screen_opens_on_the_newest_open_district_and_a_district_opens_when_the_one_before_is_finished(int openLevels, int page, string notes)
+    {
+        var menu = new MenuFixture(SceneNames.LevelSelect, MenuFixture.Played(openLevels));
+        menu.Host.Step();
+        var pages = menu.Host.Scene.FindFirst<DistrictPages>()!;
+        Assert.Equal(page, pages.Current);
+        for (var k = 0; k < pages.Pages.Count; k++)
+        {
+            Assert.Equal(k == page, pages.Pages[k].ActiveSelf);
+            Assert.Equal(notes[k] == '1', pages.LockNotes[k]?.ActiveSelf ?? false);
+        }
+        var first = DistrictCatalog.All[page].FirstLevel;
+        Assert.True(menu.Ui.Find<UiButton>(Card(first)).Interactable);
+    }
+
+    [Fact]
+    public void Tabs_and_page_keys_turn_the_pages_and_a_card_on_another_page_can_be_picked()
+    {
+        var menu = new MenuFixture(SceneNames.LevelSelect, MenuFixture.Played(openLevels: 12));
+        menu.Host.Step();
+        var pages = menu.Host.Scene.FindFirst<DistrictPages>()!;
+        Assert.Equal(1, pages.Current);
+        menu.Ui.Click("District0");
+        Assert.Equal(0, pages.Current);
+        Assert.False(menu.Host.Scene.FindByName("Page1", includeHidden: true)!.ActiveSelf);
+        menu.Ui.PressKey(Key.PageDown);
+        menu.Ui.PressKey(Key.PageDown);
+        menu.Ui.PressKey(Key.PageDown);
+        menu.Ui.PressKey(Key.PageDown);
+        Assert.Equal(3, pages.Current);
+        Assert.False(menu.Ui.Find<UiButton>(Card(30)).Interactable);
+        menu.Ui.PressKey(Key.PageUp);
+        menu.Ui.PressKey(Key.PageUp);
+        Assert.Equal(1, pages.Current);
+        menu.Ui.Click(Card(11));
+        Assert.Equal(11, menu.Store.GetInt(GameKeys.TruckLevelID));
+        menu.WaitForScene(SceneNames.Harbour);
     }
 
     [Theory]

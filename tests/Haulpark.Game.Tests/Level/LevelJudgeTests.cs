@@ -110,22 +110,17 @@ public class LevelJudgeTests
         Assert.Equal(parked, new ParkFlags(c1, c2, c3, c4, front, back).AllHold);
 
     [Fact]
-    public void Mission_reports_are_tallied_and_complete_cargo_shows_the_finish_screen_only()
+    public void Mission_reports_are_tallied_and_none_ends_the_level_not_even_complete_cargo()
     {
         var tally = new MissionTally();
         LevelOutcome outcome;
-        foreach (var report in new MissionReport[] { new(MissionEvent.CheckpointPassed), new(MissionEvent.CargoLoaded), new(MissionEvent.TollPaid, 100), new(MissionEvent.FuelBought, -5) })
+        foreach (var report in new MissionReport[] { new(MissionEvent.CheckpointPassed), new(MissionEvent.CargoLoaded), new(MissionEvent.TollPaid, 100), new(MissionEvent.FuelBought, -5), new(MissionEvent.CargoComplete) })
         {
             (tally, outcome) = LevelJudge.Mission(tally, report, 1f);
             Assert.Equal(LevelEnd.None, outcome.End);
         }
         // A negative price from a broken script costs nothing.
         Assert.Equal(new MissionTally(1, 1, 100), tally);
-
-        (_, outcome) = LevelJudge.Mission(tally, new(MissionEvent.CargoComplete), 12f);
-        Assert.Equal(LevelEnd.FinishScreenOnly, outcome.End);
-        Assert.Empty(outcome.Keys);
-        Assert.False(outcome.EndsDriving);
     }
 
     [Fact]

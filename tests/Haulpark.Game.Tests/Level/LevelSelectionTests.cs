@@ -53,7 +53,7 @@ public class LevelSelectionTests
     private static bool StarShown(Screen s, int level, int star) => s.Stars[star - 1][level].ActiveSelf;
 
     [Fact]
-    public void A_fresh_store_opens_level_0_only_with_no_stars_and_zero_times()
+    public void A_fresh_store_opens_level_0_only_with_no_stars_and_no_times()
     {
         var store = new SettingsStore();
         FirstRunSetup.Apply(store);
@@ -64,7 +64,8 @@ public class LevelSelectionTests
         Assert.False(screen.Locks[0].ActiveSelf);
         Assert.All(screen.Locks.Skip(1), l => Assert.True(l.ActiveSelf));
         Assert.All(screen.Stars.SelectMany(s => s), s => Assert.False(s.ActiveSelf));
-        Assert.All(screen.Times, t => Assert.Equal("00:00", t.Text));
+        // Never finished: no best time yet.
+        Assert.All(screen.Times, t => Assert.Equal("--:--", t.Text));
 
         screen.Select.SelectLevel(1);
         Assert.Equal(1, store.GetInt("TruckLevelID"));
@@ -134,7 +135,8 @@ public class LevelSelectionTests
         store.SetInt("Star4", -2);
         var screen = Open(store);
 
-        Assert.Equal(["00:00", "00:00", "00:00", "999:59", "00:00"], screen.Times.Select(t => t.Text));
+        // Level 4 has no time stored at all: never finished, no best yet.
+        Assert.Equal(["00:00", "00:00", "00:00", "999:59", "--:--"], screen.Times.Select(t => t.Text));
         Assert.Equal(float.PositiveInfinity, store.GetFloat("TruckSeconds0"));
         Assert.Equal(1e30f, store.GetFloat("TruckMinutes1"));
         Assert.Contains("LevelSelect: Star4 reads -2, not a star count from 0 to 3; its stars are left as the scene has them.", screen.Host.Log.Captured);

@@ -334,21 +334,24 @@ public class ParkingManagerTests
     }
 
     [Fact]
-    public void Complete_cargo_reported_by_a_mission_shows_the_finish_screen_and_a_late_report_changes_nothing()
+    public void Complete_cargo_ends_nothing_the_level_ends_parked_and_judged_and_a_late_report_changes_nothing()
     {
         var store = Progress(0, 1);
         var level = new LevelFixture(store);
         level.Host.Step();
         level.Manager.ReportMission(new MissionReport(MissionEvent.CargoLoaded));
         level.Manager.ReportMission(new MissionReport(MissionEvent.CargoComplete));
-        Assert.True(level.FinishMenu.ActiveSelf);
-        Assert.Equal(LevelEnd.FinishScreenOnly, level.Manager.Outcome.End);
+        level.Host.Step();
+        Assert.False(level.FinishMenu.ActiveSelf);
+        Assert.Equal(LevelEnd.None, level.Manager.Outcome.End);
         Assert.Equal(1000, store.GetInt("Coins"));
         Assert.True(level.Controller.ActiveSelf);
 
         level.Park();
         level.Host.StepSeconds(4.1f);
         Assert.True(level.Manager.FinisheD);
+        Assert.True(level.FinishMenu.ActiveSelf);
+        Assert.True(store.GetInt("Coins") > 1000);
         level.Manager.ReportMission(new MissionReport(MissionEvent.CargoLoaded));
         Assert.Equal(new MissionTally(0, 1, 0), level.Manager.Missions);
     }

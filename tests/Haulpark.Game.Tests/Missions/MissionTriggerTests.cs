@@ -52,10 +52,12 @@ public class MissionTriggerTests
     }
 
     [Fact]
-    public void Cargo_counts_each_piece_once_pins_it_and_reports_the_delivery_at_the_last()
+    public void Cargo_counts_each_piece_once_pins_it_and_opens_the_bay_at_the_last()
     {
         var level = new LevelFixture();
-        var hold = level.Host.Scene.CreateObject("Hold").AddComponent(new kargo { kargosayisi = 2 });
+        var bay = level.Host.Scene.CreateObject("Bay");
+        bay.SetShown(false);
+        var hold = level.Host.Scene.CreateObject("Hold").AddComponent(new kargo { kargosayisi = 2, hedefyeri = bay });
         level.Host.Step();
         Assert.Same(level.Manager, hold.level);
         var rocks = Enumerable.Range(0, 3).Select(i =>
@@ -72,14 +74,18 @@ public class MissionTriggerTests
         Assert.True(rocks[0].GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(rocks[0].GetComponent<BoxCollider>()!.Enabled);
         Assert.False(level.FinishMenu.ActiveSelf);
+        Assert.False(bay.ActiveSelf);
 
         PieceEnters(hold, rocks[1]);
         PieceEnters(hold, rocks[2]);
         Assert.Equal(2, hold.sayi);
-        Assert.True(level.FinishMenu.ActiveSelf);
+        // The bay opens; the level goes on until the truck parks in it.
+        Assert.True(bay.ActiveSelf);
+        Assert.False(level.FinishMenu.ActiveSelf);
         Assert.Equal(2, level.Manager.Missions.Cargo);
-        Assert.Equal(LevelEnd.FinishScreenOnly, level.Manager.Outcome.End);
+        Assert.Equal(LevelEnd.None, level.Manager.Outcome.End);
         Assert.Equal(["1", "2"], level.Log.Where(l => l is "1" or "2" or "3"));
+        Assert.Contains(kargo.AllLoadedLine, level.Log);
     }
 
     [Fact]

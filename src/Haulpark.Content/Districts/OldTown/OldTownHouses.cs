@@ -111,11 +111,11 @@ public sealed class OldTownHouses
             if (timber)
             {
                 full.CurrentColor = Timber;
-                full.Box(new Vector3(0, GroundStorey + (s * Storey) + 0.1f, front + 0.05f), new Vector3(width, 0.2f, 0.1f));
+                Face(full, new Vector3(0, GroundStorey + (s * Storey) + 0.1f, front + 0.02f), width, 0.2f);
                 for (var k = 0; k <= windows; k++)
                 {
                     var x = (k / (float)windows * width) - (width * 0.5f);
-                    full.Box(new Vector3(Math.Clamp(x, (-width * 0.5f) + 0.1f, (width * 0.5f) - 0.1f), GroundStorey + (s * Storey) + (Storey * 0.5f), front + 0.05f), new Vector3(0.2f, Storey, 0.1f));
+                    Face(full, new Vector3(Math.Clamp(x, (-width * 0.5f) + 0.1f, (width * 0.5f) - 0.1f), GroundStorey + (s * Storey) + (Storey * 0.5f), front + 0.02f), 0.2f, Storey);
                 }
             }
         }
@@ -161,20 +161,31 @@ public sealed class OldTownHouses
         }
     }
 
+    // Windows are flat on the facade (a frame, a sill's top and front, shutters), so a street of them stays cheap.
     private static void Window(MeshBuilder full, MeshBuilder glass, Vector3 bottom, float w, float h, Color? shutters)
     {
         full.CurrentColor = Trim;
-        full.Box(bottom + new Vector3(0, h * 0.5f, 0.04f), new Vector3(w + 0.2f, h + 0.2f, 0.08f));
-        full.Box(bottom + new Vector3(0, -0.08f, 0.1f), new Vector3(w + 0.3f, 0.1f, 0.2f));
+        Face(full, bottom + new Vector3(0, h * 0.5f, 0.03f), w + 0.2f, h + 0.2f);
+        Face(full, bottom + new Vector3(0, -0.08f, 0.2f), w + 0.3f, 0.1f);
+        var top = bottom + new Vector3(0, -0.03f, 0.1f);
+        var (x, d) = ((w + 0.3f) * 0.5f, 0.1f);
+        MeshParts.Quad(full, top + new Vector3(-x, 0, -d), top + new Vector3(-x, 0, d), top + new Vector3(x, 0, d), top + new Vector3(x, 0, -d), Vector3.UnitY);
         if (shutters is { } c)
         {
             full.CurrentColor = c;
             foreach (var s in new[] { -1f, 1f })
             {
-                full.Box(bottom + new Vector3(s * ((w * 0.5f) + 0.35f), h * 0.5f, 0.05f), new Vector3(0.45f, h, 0.06f));
+                Face(full, bottom + new Vector3(s * ((w * 0.5f) + 0.35f), h * 0.5f, 0.04f), 0.45f, h);
             }
         }
-        Pane(glass, bottom + new Vector3(0, h * 0.5f, 0.09f), w, h);
+        Pane(glass, bottom + new Vector3(0, h * 0.5f, 0.05f), w, h);
+    }
+
+    /// <summary>A flat rectangle on the front, facing the street (local +z).</summary>
+    private static void Face(MeshBuilder b, Vector3 centre, float w, float h)
+    {
+        var (x, y) = (w * 0.5f, h * 0.5f);
+        MeshParts.Quad(b, centre + new Vector3(-x, -y, 0), centre + new Vector3(-x, y, 0), centre + new Vector3(x, y, 0), centre + new Vector3(x, -y, 0), Vector3.UnitZ);
     }
 
     private static void Pane(MeshBuilder glass, Vector3 centre, float w, float h)
@@ -202,13 +213,21 @@ public sealed class OldTownHouses
             // An awning of alternating stripes, sloping down and out over the pavement.
             var stripes = Math.Max(3, (int)(width / 0.7f));
             var a = Signs[_rng.Next(Signs.Length)];
-            var tilt = Rotations.Euler(-28f, 0f, 0f);
+            // Each stripe a sloping strip seen from above and from below, from the wall out over the pavement.
+            var (wall, edge) = (new Vector3(0, 3.3f, front), new Vector3(0, 2.6f, front + 1.35f));
+            var slope = Vector3.Normalize(Vector3.Cross(edge - wall, Vector3.UnitX));
+            var span = width - 0.4f;
             for (var k = 0; k < stripes; k++)
             {
                 full.CurrentColor = k % 2 == 0 ? a : Trim;
-                var x = ((k + 0.5f) / stripes * (width - 0.4f)) - ((width - 0.4f) * 0.5f);
-                full.Box(new Vector3(x, 2.95f, front + 0.7f), new Vector3((width - 0.4f) / stripes, 0.05f, 1.5f), tilt);
+                var x0 = (k / (float)stripes * span) - (span * 0.5f);
+                var x1 = ((k + 1) / (float)stripes * span) - (span * 0.5f);
+                var (p0, p1, p2, p3) = (wall with { X = x0 }, edge with { X = x0 }, edge with { X = x1 }, wall with { X = x1 });
+                MeshParts.Quad(full, p0, p1, p2, p3, slope);
+                MeshParts.Quad(full, p3, p2, p1, p0, -slope);
             }
+            full.CurrentColor = a;
+            Face(full, new Vector3(0, 2.5f, front + 1.36f), span, 0.2f);
         }
     }
 

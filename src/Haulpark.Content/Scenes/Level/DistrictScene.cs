@@ -201,25 +201,30 @@ public static class DistrictScene
             yOffset = 1.8f,
             canDrag = true,
             pinchSpeed = 0.5f,
+            followHeading = true,
         });
         orbit.AddComponent<RigFit>();
+        orbit.AddComponent<CameraClearance>();
         // A gentle default pitch for a truck: the orbit starts looking down at 20 degrees.
         var chase = scene.CreateObject("Chase Camera", new Vector3(0f, 5f, -50f));
         var chaseCamera = chase.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 800f, Enabled = false });
         chase.AddComponent(new ChaseCamera { Distance = 15f, Height = 6f });
         chase.AddComponent<RigFit>();
+        chase.AddComponent<CameraClearance>();
 
         var top = scene.CreateObject("Top Camera", new Vector3(0f, 40f, 0f), Rotations.Euler(90f, 0f, 0f));
         var topCamera = top.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.5f, FarClip = 400f, Enabled = false });
         // A wider margin than the other views: the top bar and the key hints sit over its edges.
         top.AddComponent(new ParkingCamera { View = ParkingView.BayTop, Margin = 0.7f });
+        top.AddComponent(new CameraClearance { SeesThroughRoofs = true });
 
         var rear = scene.CreateObject("Reverse Camera", new Vector3(0f, 12f, 0f));
         var rearCamera = rear.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 500f, Enabled = false });
         rear.AddComponent(new ParkingCamera { View = ParkingView.Reverse });
+        rear.AddComponent(new CameraClearance { SeesThroughRoofs = true });
 
         var cab = scene.CreateObject("Cab Camera", new Vector3(0f, 5f, 0f));
-        var cabCamera = cab.AddComponent(new Camera { FieldOfView = 65f, NearClip = 0.2f, FarClip = 600f, Enabled = false });
+        var cabCamera = cab.AddComponent(new Camera { FieldOfView = 70f, NearClip = 0.1f, FarClip = 600f, Enabled = false });
         cab.AddComponent(new ParkingCamera { View = ParkingView.Cab });
 
         // C and the camera button cycle orbit, chase, top, reversing and cab; reverse picks the reversing view.

@@ -29,6 +29,8 @@ public static class LevelHud
     public const int SortOrder = 10;
 
     public const string WalletTextName = "WalletText";
+    public const string WalletChargeName = "WalletCharge";
+    public const string HitChargeName = "HitCharge";
     public const string CollisionTextName = "CollisionText";
     public const string ClockPanelName = "TimeDownMenu";
     public const string ClockTextName = "ClockText";
@@ -49,6 +51,7 @@ public static class LevelHud
     public const string GuideButtonName = "HelpGuide";
     public const string TouchToggleName = "TouchToggle";
     public const string ReverseCameraToggleName = "ReverseCameraToggle";
+    public const string MirroredReverseToggleName = "MirroredReverseToggle";
     public const string WheelLayoutName = "WheelLayout";
     public const string WheelName = "SteeringWheel";
     public const string ArrowLayoutName = "ArrowLayout";
@@ -122,6 +125,7 @@ public static class LevelHud
             manager.Attach(refs);
             // Levels without a clock show the drive time counting up instead.
             refs.ElapsedPanel.SetShown(!manager.timeLimit);
+            (refs.Canvas.GetComponent<StopwatchAtTheEnd>() ?? refs.Canvas.SceneObject.AddComponent<StopwatchAtTheEnd>()).Manager = manager;
         }
         else
         {
@@ -159,11 +163,19 @@ public static class LevelHud
         {
             wallet.totalMoneyText = refs.WalletText;
             refs.WalletText.Text = T_Money.FormatBalance(scene.Runtime.Store.GetInt(GameKeys.Coins));
+            if (refs.Canvas.GetComponent<ChargeNotice>() is { } charges)
+            {
+                charges.Wallet = wallet;
+            }
         }
         else
         {
             Missing("wallet (T_Money)");
         }
+
+        var store = scene.Runtime.Store;
+        refs.MirroredReverseToggle.SetIsOnWithoutNotify(store.GetInt(GameKeys.ReverseCameraMirrored) == GameKeys.Owned);
+        refs.MirroredReverseToggle.ValueChanged += on => store.SetInt(GameKeys.ReverseCameraMirrored, on ? GameKeys.Owned : 0);
 
         var hud = refs.Hud;
         hud.Manager = manager;
@@ -185,6 +197,20 @@ public static class LevelHud
 
     // ---- status bar, top ----
 
+    private static (SceneObject Chip, UiText Text) ChargeChip(SceneObject root, string name, UiAnchor anchor, Vector2 at)
+    {
+        var chip = UiBuilder.Panel(root, name, anchor, at, new(120, 46));
+        chip.RaycastTarget = false;
+        chip.SceneObject.AddComponent<UiGroup>();
+        var text = UiBuilder.Label(chip.SceneObject, name + "Text", ChargeNotice.Text(T_Money.AccidentFine), UiAnchor.Center, Vector2.Zero, new(112, 40), 26);
+        text.Color = ChargeColour;
+        text.Wrap = false;
+        chip.SceneObject.SetShown(false);
+        return (chip.SceneObject, text);
+    }
+
+    private static readonly Engine.Rendering.Color ChargeColour = Engine.Rendering.Color.FromBytes(255, 96, 80);
+
     private static void BuildStatus(SceneObject root, LevelHudRefs refs)
     {
         var wallet = UiBuilder.Panel(root, "WalletPanel", UiAnchor.TopLeft, new(20, 20), new(250, 64)).SceneObject;
@@ -202,6 +228,11 @@ public static class LevelHud
         refs.HitsLeftText.Color = UiTheme.TextDim;
         refs.HitsLeftText.Wrap = false;
         refs.CollisionText = UiBuilder.Label(hits, CollisionTextName, "0", UiAnchor.Right, new(-16, 0), new(60, 52), 38, UiTextAnchor.MiddleRight);
+
+        // What a hit or the toll just cost, beside the wallet and under the hit counter.
+        var (walletChip, walletCharge) = ChargeChip(root, WalletChargeName, UiAnchor.TopLeft, new(280, 28));
+        var (hitsChip, hitsCharge) = ChargeChip(root, HitChargeName, UiAnchor.Top, new(-105, 90));
+        root.AddComponent(new ChargeNotice { WalletChip = walletChip, WalletText = walletCharge, HitsChip = hitsChip, HitsText = hitsCharge });
 
         var clock = UiBuilder.Panel(root, ClockPanelName, UiAnchor.Top, new(105, 20), new(190, 64)).SceneObject;
         refs.ClockPanel = clock;

@@ -107,12 +107,14 @@ internal static class LevelHudScreens
             key.Wrap = false;
             UiBuilder.Label(card, "HelpWhat" + i, rows[i].What, UiAnchor.TopLeft, new(296, y), new(390, 40), 22, UiTextAnchor.MiddleLeft).BestFit = true;
         }
-        var goal = UiBuilder.Label(card, "HelpGoal", "Stop inside the marked bay and hold still for 4 seconds. The fourth hit fails the level.",
+        var goal = UiBuilder.Label(card, "HelpGoal", "Stop inside the marked bay and hold still for 4 seconds. " + Levels.LevelCard.HitRule,
             UiAnchor.Top, new(0, 430), new(640, 56), 20);
+        goal.BestFit = true;
         goal.Color = UiTheme.TextDim;
 
-        refs.TouchToggle = UiBuilder.Toggle(card, LevelHud.TouchToggleName, "On-screen controls", UiAnchor.TopLeft, new(36, 500), new(300, 40));
-        refs.ReverseCameraToggle = UiBuilder.Toggle(card, LevelHud.ReverseCameraToggleName, "Rear view when reversing", UiAnchor.TopLeft, new(370, 500), new(320, 40), isOn: true);
+        refs.TouchToggle = UiBuilder.Toggle(card, LevelHud.TouchToggleName, "On-screen controls", UiAnchor.TopLeft, new(36, 492), new(300, 38));
+        refs.ReverseCameraToggle = UiBuilder.Toggle(card, LevelHud.ReverseCameraToggleName, "Rear view when reversing", UiAnchor.TopLeft, new(370, 492), new(320, 38), isOn: true);
+        refs.MirroredReverseToggle = UiBuilder.Toggle(card, LevelHud.MirroredReverseToggleName, "Rear view looks back (mirrored)", UiAnchor.TopLeft, new(370, 534), new(320, 38));
         refs.GuideButton = UiBuilder.Button(card, LevelHud.GuideButtonName, "Guide", UiAnchor.TopLeft, new(16, 16), new(150, 56), UiIcons.Info);
 
         var chase = UiBuilder.Node(card, "ChaseRow", UiAnchor.Bottom, new(0, -18), new(640, 44));

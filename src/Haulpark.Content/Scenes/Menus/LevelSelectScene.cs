@@ -16,8 +16,8 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Scenes.Menus;
 
 /// <summary>
-/// The level-selection screen: the level cards of every district, a row of them under each district's
-/// name, with their stars, best time and lock. An open level is picked and its district's scene loads
+/// The level-selection screen: the level cards of every district, a page of them for each district under
+/// a row of district tabs, with their stars, best time and lock. An open level is picked and its district's scene loads
 /// behind the loading overlay. Practice opens the practice yard. Back (or Escape) returns to the entry menu.
 /// </summary>
 public static class LevelSelectScene
@@ -30,9 +30,6 @@ public static class LevelSelectScene
     /// <summary>Cards in one row before the grid wraps.</summary>
     public const int Columns = 5;
 
-    /// <summary>Cards in one row of a district.</summary>
-    public const int DistrictColumns = 10;
-
     /// <summary>One group of cards: a title over the levels of one scene.</summary>
     public sealed record Section(string Title, string SceneName, int FirstLevel, int Count);
 
@@ -42,6 +39,9 @@ public static class LevelSelectScene
     // Room for the grid between the header and the hint line.
     private static readonly Vector2 GridArea = new(1200, 480);
     private const float GridTop = 128f;
+
+    /// <summary>The height of the top banner, which pushes the screen's top-anchored parts down when it shows.</summary>
+    private const float BannerRoom = 50f;
 
     public static void Build(Scene scene) =>
         Build(scene, [.. DistrictCatalog.All.Select(d => new Section(d.Title, d.SceneName, d.FirstLevel, d.Levels.Count))]);
@@ -95,18 +95,46 @@ public static class LevelSelectScene
             BuildGrid(canvas, "Level Grid", new Vector2(0, GridTop), GridArea, only, Columns, select, menu);
             return;
         }
-        const float title = 30f;
-        var height = GridArea.Y / Math.Max(1, sections.Count);
+        // A page per district under a row of tabs: ten cards stay readable where four rows of them would not.
+        var pages = canvas.AddComponent<DistrictPages>();
+        // The pages leave room at the bottom for the banner, which moves everything anchored to the top down.
+        const float tabHeight = 56f, noteHeight = 30f, gap = 14f, banner = BannerRoom;
+        var tabWidth = MathF.Min(290f, (GridArea.X - ((sections.Count - 1) * gap)) / sections.Count);
+        var rowWidth = (sections.Count * tabWidth) + ((sections.Count - 1) * gap);
+        var store = canvas.Scene.Runtime.Store;
         for (var k = 0; k < sections.Count; k++)
         {
             var section = sections[k];
-            var top = GridTop + (k * height);
-            var grid = BuildGrid(canvas, $"Level Grid {k}", new Vector2(0, top + title - 4), new Vector2(GridArea.X, height - title - 6), section, DistrictColumns, select, menu);
-            // Over its own row of cards: the heading starts where the first card does.
-            var heading = UiBuilder.Label(canvas, $"District{k}", $"{section.Title.ToUpperInvariant()}   ·   LEVELS {Number(section.FirstLevel + 1)}–{Number(section.FirstLevel + section.Count)}",
-                UiAnchor.Top, new(0, grid.Y - title - 2), new(MathF.Max(grid.Width, 1f), title), 22, UiTextAnchor.MiddleLeft);
-            heading.Color = UiTheme.Accent;
-            heading.Wrap = false;
+            var tab = UiBuilder.Button(canvas, $"District{k}", section.Title.ToUpperInvariant(), UiAnchor.Top,
+                new(-(rowWidth * 0.5f) + (tabWidth * 0.5f) + (k * (tabWidth + gap)), GridTop), new(tabWidth, tabHeight));
+            tab.SceneObject.FindChild("Label")!.GetComponent<UiRect>()!.Stretch(12, 4, 12, 24);
+            var stars = Enumerable.Range(section.FirstLevel, section.Count).Sum(i => Math.Clamp(store.GetInt(GameKeys.Star(i)), 0, 3));
+            var progress = UiBuilder.Label(tab.SceneObject, $"District{k} Progress",
+                $"LEVELS {Number(section.FirstLevel + 1)}–{Number(section.FirstLevel + section.Count)}   ·   {Number(stars)}/{Number(section.Count * 3)} ★",
+                UiAnchor.Bottom, new(0, -6), new(tabWidth - 16, 22), 17);
+            progress.Wrap = false;
+            progress.BestFit = true;
+            progress.RaycastTarget = false;
+            pages.Tabs.Add(tab);
+            pages.FirstLevels.Add(section.FirstLevel);
+
+            var top = GridTop + tabHeight + 8f;
+            var page = UiBuilder.Node(canvas, $"Page{k}", UiAnchor.Top, new(0, top), new(GridArea.X, GridArea.Y - tabHeight - 8f - banner));
+            if (k > 0)
+            {
+                var note = UiBuilder.Label(page, $"District{k} Locked", $"Finish the {sections[k - 1].Title} to open the {section.Title}.",
+                    UiAnchor.Top, new(0, 0), new(GridArea.X, noteHeight - 4), 24);
+                note.Color = UiTheme.Accent;
+                note.Shadow = true;
+                note.Wrap = false;
+                pages.LockNotes.Add(note.SceneObject);
+            }
+            else
+            {
+                pages.LockNotes.Add(null);
+            }
+            BuildGrid(page, $"Level Grid {k}", new Vector2(0, noteHeight), new Vector2(GridArea.X, GridArea.Y - tabHeight - 8f - noteHeight - banner), section, Columns, select, menu);
+            pages.Pages.Add(page);
         }
     }
 

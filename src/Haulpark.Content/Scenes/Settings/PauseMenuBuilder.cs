@@ -17,6 +17,7 @@ public static class PauseMenuBuilder
     public const string CanvasName = "Pause Canvas";
     public const int SortOrder = 9;
     public const string PauseButtonName = "PauseButton";
+    public const string PhotoName = "Photo";
     public const string MenuName = "PauseMenu";
     public const string ResumeName = "PauseResume";
     public const string RetryName = "PauseRetry";
@@ -40,6 +41,9 @@ public static class PauseMenuBuilder
         var retry = UiBuilder.Button(card, RetryName, "Retry level", UiAnchor.Top, new(0, 188), size, UiIcons.Retry);
         var options = UiBuilder.Button(card, SettingsName, "Settings", UiAnchor.Top, new(0, 280), size, UiIcons.Gear);
         var exit = UiBuilder.Button(card, ExitName, "Exit to menu", UiAnchor.Top, new(0, 372), size, UiIcons.Home);
+        // The camera: a photo of the paused level, without the menu.
+        var photo = UiBuilder.Button(card, PhotoName, "", UiAnchor.TopRight, new(-16, 16), new(56, 56), UiIcons.Camera);
+        photo.Clicked += scene.Runtime.Display.RequestPhoto;
         resume.Clicked += pause.Resume;
         retry.Clicked += pause.Retry;
         options.Clicked += pause.OpenSettings;

@@ -26,11 +26,11 @@ public static class MissionAssembly
         var root = level.Root;
         if (m.Checkpoints.Count > 0)
         {
-            Checkpoints(scene, root, m.Checkpoints, hud);
+            Checkpoints(scene, root, m.Checkpoints, hud, level.Definition.TimeLimit.Enabled);
         }
         if (m.Cargo.Count > 0)
         {
-            Cargo(scene, root, m.Cargo, hud);
+            Cargo(scene, level, m.Cargo, hud);
         }
         if (m.Toll is { } toll)
         {
@@ -63,7 +63,7 @@ public static class MissionAssembly
     private static SceneObject Place(Scene scene, Template template, GroundPose pose, SceneObject parent) =>
         scene.Instantiate(template, pose.WorldPosition, pose.Rotation, parent);
 
-    private static void Checkpoints(Scene scene, SceneObject root, IReadOnlyList<GroundPose> gates, MissionHudRefs hud)
+    private static void Checkpoints(Scene scene, SceneObject root, IReadOnlyList<GroundPose> gates, MissionHudRefs hud, bool timed)
     {
         var route = root.CreateChild("CheckpointRoute");
         var manager = route.AddComponent<CheckpointManager>();
@@ -73,19 +73,39 @@ public static class MissionAssembly
             gate.AddComponent(new CheckpointTrigger { Marker = gate.FindChild(MissionProps.CheckpointVisualName)?.Transform });
             manager.checkpoints.Add(gate);
         }
-        hud.Root.AddComponent(new Game.Level.Timer { timerLabel = hud.TimerText });
+        if (timed)
+        {
+            // The top of the HUD counts the clock down: the route's stopwatch goes in the column.
+            hud.Root.AddComponent(new Game.Level.Timer { timerLabel = hud.TimerText });
+        }
+        else
+        {
+            // The top of the HUD is already the stopwatch of a level without a clock: one is enough.
+            hud.TimerPanel.SetShown(false);
+        }
     }
 
-    private static void Cargo(Scene scene, SceneObject root, IReadOnlyList<Vector2> crates, MissionHudRefs hud)
+    private static void Cargo(Scene scene, LevelResult level, IReadOnlyList<Vector2> crates, MissionHudRefs hud)
     {
-        var cargo = root.CreateChild("Cargo");
+        var cargo = level.Root.CreateChild("Cargo");
         foreach (var at in crates)
         {
             var crate = scene.Instantiate(MissionProps.CargoCrate, new Vector3(at.X, 0f, at.Y), Quaternion.Identity, cargo);
             crate.AddComponent<CargoPiece>();
         }
-        var hold = cargo.AddComponent(new CargoHold { Needed = crates.Count });
-        hud.Root.AddComponent(new CargoCounter { Hold = hold, Text = hud.CargoText });
+        // The bay opens once every crate is on: before that there is nowhere to finish.
+        var bay = level.ParkingPlace.Root;
+        bay.SetShown(false);
+        var hold = cargo.AddComponent(new CargoHold { Needed = crates.Count, Bay = bay });
+        hud.Root.AddComponent(new CargoCounter
+        {
+            Hold = hold,
+            Text = hud.CargoText,
+            Objective = hud.ObjectiveText,
+            Card = hud.Card.GetComponent<CardFade>(),
+            CardName = hud.CardHeading,
+            CardText = hud.CardText,
+        });
         hud.CargoText.Text = "0 / " + GameKeys.Number(crates.Count);
     }
 

@@ -39,18 +39,23 @@ public static class MissionHud
         var card = LevelCard.Of(level);
 
         // Between the left column and the rear-view mirror.
-        var cardPanel = UiBuilder.Panel(root, CardName, UiAnchor.Center, new(0, -150), new(540, 150));
+        var cardPanel = UiBuilder.Panel(root, CardName, UiAnchor.Center, new(0, -140), new(540, 176));
         cardPanel.AccentEdge = true;
         cardPanel.RaycastTarget = false;
         refs.Card = cardPanel.SceneObject;
         refs.CardTitle = UiBuilder.Label(refs.Card, "CardTitle", $"{district.Title.ToUpperInvariant()} · LEVEL {(number + 1).ToString(CultureInfo.InvariantCulture)}", UiAnchor.Top, new(0, 14), new(520, 30), 22);
         refs.CardTitle.Color = UiTheme.Accent;
         var title = UiBuilder.Label(refs.Card, "CardName", level?.Title ?? "", UiAnchor.Top, new(0, 44), new(520, 46), 38);
+        refs.CardHeading = title;
         title.Wrap = false;
         title.BestFit = true;
         refs.CardText = UiBuilder.Label(refs.Card, "CardText", card.Objective, UiAnchor.Top, new(0, 96), new(512, 46), 21);
         refs.CardText.BestFit = true;
-        refs.Card.AddComponent<CardFade>();
+        var rule = UiBuilder.Label(refs.Card, "CardHits", LevelCard.HitRule, UiAnchor.Top, new(0, 144), new(512, 24), 17);
+        rule.Color = UiTheme.TextDim;
+        rule.BestFit = true;
+        rule.Wrap = false;
+        var fade = refs.Card.AddComponent<CardFade>();
 
         var objective = UiBuilder.Panel(root, ObjectivePanelName, UiAnchor.TopLeft, new(20, HudColumn.Top), new(HudColumn.Width, 44));
         objective.RaycastTarget = false;
@@ -83,18 +88,19 @@ public static class MissionHud
         refs.FuelBar.CornerRadius = 6;
         refs.FuelText = UiBuilder.Label(refs.FuelPanel, "FuelPercent", "", UiAnchor.Right, new(-10, 0), new(70, 36), 20, UiTextAnchor.MiddleRight);
 
-        // Opened while stopped at the pump: in the middle, under the top centre's hints and clear of the columns and controls.
-        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Center, new(0, 80), new(300, 300));
+        // Opened while stopped at the pump: a bar under the top bar, over the truck the cameras keep in the middle
+        // and over the band the view from above frames the bay in. The level card gives way to it.
+        var menu = UiBuilder.Panel(root, FuelMenuName, UiAnchor.Top, new(0, HudColumn.Top), new(540, 108));
         menu.AccentEdge = true;
         refs.FuelMenu = menu.SceneObject;
-        UiBuilder.Icon(refs.FuelMenu, "FuelMenuIcon", UiIcons.Fuel, UiAnchor.Top, new(-96, 16), new(36, 36), UiTheme.Accent).RaycastTarget = false;
-        UiBuilder.Label(refs.FuelMenu, "FuelMenuTitle", "FUEL", UiAnchor.Top, new(10, 14), new(200, 40), 30);
+        UiBuilder.Icon(refs.FuelMenu, "FuelMenuIcon", UiIcons.Fuel, UiAnchor.TopLeft, new(16, 10), new(28, 28), UiTheme.Accent).RaycastTarget = false;
+        UiBuilder.Label(refs.FuelMenu, "FuelMenuTitle", "FUEL", UiAnchor.TopLeft, new(50, 6), new(120, 36), 24, UiTextAnchor.MiddleLeft);
         (string Text, int Price)[] offers = [("20 L", 100), ("50 L", 200), ("100 L", 400)];
         var buttons = new UiButton[3];
         for (var i = 0; i < 3; i++)
         {
             var (text, price) = offers[i];
-            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {price.ToString(CultureInfo.InvariantCulture)}", UiAnchor.Top, new(0, 66 + (i * 66)), new(260, 56), UiIcons.Coin);
+            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {price.ToString(CultureInfo.InvariantCulture)}", UiAnchor.Bottom, new((i - 1) * 174, -8), new(166, 52), UiIcons.Coin);
         }
         refs.FuelButtons = buttons;
         refs.FuelMenuClose = UiBuilder.Button(refs.FuelMenu, "FuelMenuClose", "", UiAnchor.TopRight, new(-10, 10), new(44, 44), UiIcons.Cross);
@@ -102,9 +108,10 @@ public static class MissionHud
         // Under the gauge in the column, clear of the level card.
         refs.FuelButton = UiBuilder.Button(root, FuelButtonName, "FUEL  (F)", UiAnchor.TopLeft, new(20, HudColumn.Top), new(150, 44), UiIcons.Fuel);
         refs.FuelButton.SceneObject.SetShown(false);
-        var keys = UiBuilder.Label(refs.FuelMenu, "FuelMenuKeys", "Press 1, 2 or 3", UiAnchor.Bottom, new(0, -10), new(260, 26), 18);
+        var keys = UiBuilder.Label(refs.FuelMenu, "FuelMenuKeys", "Press 1, 2 or 3", UiAnchor.Top, new(0, 10), new(260, 26), 18);
         keys.Color = UiTheme.TextDim;
         refs.FuelMenu.SetShown(false);
+        fade.GivesWayTo.Add(refs.FuelMenu);
 
         var kinds = card.Kinds;
         refs.TimerPanel.SetShown(kinds.Contains(LevelKind.Checkpoints));

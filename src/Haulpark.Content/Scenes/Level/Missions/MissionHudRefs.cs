@@ -10,6 +10,9 @@ public sealed class MissionHudRefs
     public SceneObject Root { get; internal set; } = null!;
     public SceneObject Card { get; internal set; } = null!;
     public UiText CardTitle { get; internal set; } = null!;
+
+    /// <summary>The level's name, large, on the card.</summary>
+    public UiText CardHeading { get; internal set; } = null!;
     public UiText CardText { get; internal set; } = null!;
     public SceneObject ObjectivePanel { get; internal set; } = null!;
     public UiText ObjectiveText { get; internal set; } = null!;
