@@ -72,6 +72,22 @@ public sealed class WindowHabitsTests : IDisposable
     }
 
     [DisplayFact]
+    public void F11_fills_the_screen_and_the_next_launch_opens_full_screen()
+    {
+        var data = Path.Combine(_dir, "data");
+        var first = Path.Combine(_dir, "first.png");
+        var (exit, output) = DisplayRunner.Run(["--data-dir", data, "--size", "960x540", "--frames", "40", "--fixed-step", "--mute", "--hold", "F11:10-11", "--screenshot", first], TimeSpan.FromMinutes(3));
+        Assert.True(exit == 0, output);
+        Assert.Equal((1280, 720), (PngImage.Read(first).Width, PngImage.Read(first).Height)); // the virtual screen's size
+        Assert.Equal(3, SettingsStore.Open(Path.Combine(data, DataFolder.SettingsFileName), new Log()).GetInt(GameKeys.FullScreen));
+
+        var again = Path.Combine(_dir, "again.png");
+        var (exit2, output2) = DisplayRunner.Run(["--data-dir", data, "--size", "960x540", "--frames", "20", "--fixed-step", "--mute", "--screenshot", again], TimeSpan.FromMinutes(3));
+        Assert.True(exit2 == 0, output2);
+        Assert.Equal((1280, 720), (PngImage.Read(again).Width, PngImage.Read(again).Height));
+    }
+
+    [DisplayFact]
     public void The_pause_menus_camera_saves_a_photo_of_the_level_without_the_menu()
     {
         var pictures = Path.Combine(_dir, "pictures");

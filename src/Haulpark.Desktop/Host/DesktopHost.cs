@@ -282,6 +282,7 @@ public sealed class DesktopHost
                 }
             }
             PressCameraKey(frame, frames);
+            window.Keys(frame);
             pilot?.BeforeFrame(runtime, frame);
             ApplyClicks(frame, frames + 1);
             Raylib.BeginDrawing();

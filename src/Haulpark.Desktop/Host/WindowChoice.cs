@@ -91,12 +91,32 @@ internal sealed class WindowChoice(DisplaySettings display, SettingsStore store)
         _applied = display.Revision - 1;
     }
 
-    /// <summary>Once a frame, before input: keys, then any new request, then what the window is now.</summary>
+    private bool _toggle;
+    private bool _toggleKeysWereDown;
+
+    /// <summary>
+    /// Reads F11 and Alt+Enter from the frame's keys (the player's or a script's); the switch happens at
+    /// the next <see cref="Update"/>. Enter held with Alt is the window's, so the game does not see it.
+    /// </summary>
+    public void Keys(Engine.Input.InputFrame frame)
+    {
+        var held = frame.HeldKeys;
+        var alt = held.Contains(Engine.Input.Key.LeftAlt) || held.Contains(Engine.Input.Key.RightAlt);
+        var altEnter = alt && held.Remove(Engine.Input.Key.Enter);
+        var down = held.Contains(Engine.Input.Key.F11) || altEnter;
+        if (down && !_toggleKeysWereDown)
+        {
+            _toggle = true;
+        }
+        _toggleKeysWereDown = down;
+    }
+
+    /// <summary>Once a frame, before input: a toggle the keys asked for, then any new request, then what the window is now.</summary>
     public void Update()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (_toggle)
         {
+            _toggle = false;
             var on = !IsFullScreen;
             display.RequestFullScreen(on);
             store.SetInt(GameKeys.FullScreen, StoredSettings.OnOff(on));

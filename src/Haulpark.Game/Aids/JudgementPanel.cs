@@ -61,6 +61,12 @@ public sealed class JudgementPanel : OutcomeListener
         }
         var judgement = ParkJudgement.Of(bay, truck.Centre, truck.Yaw, outcome.DriveSeconds, Manager?.CollisionCount ?? 0);
         Last = judgement;
+        if (Manager?.Level.Day is not null)
+        {
+            // A day's level is played once or twice: no best to keep or beat.
+            Show(judgement, null);
+            return;
+        }
         var level = Manager?.Level.Index ?? LevelContext.StoredChoice(Store);
         var best = judgement.KeepIfBest(Store, level);
         Show(judgement, best ? null : ParkJudgement.Best(Store, level));

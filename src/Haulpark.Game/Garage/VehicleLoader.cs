@@ -11,6 +11,9 @@ public class VehicleLoader : Component
     public List<SpawnPlace> Spawnyerler = [];
     public List<Template?> Vehicle = [];
 
+    /// <summary>A truck the level lends (the daily challenge's): placed whatever the garage holds, the garage's choice left alone.</summary>
+    public int? Loaner { get; set; }
+
     protected override void OnCreate()
     {
         // Drawn before the "Player" test, so a seed replays the same draws either way.
@@ -24,7 +27,7 @@ public class VehicleLoader : Component
             Log.Write($"VehicleLoader on '{SceneObject.Name}': no truck templates; no truck is placed.");
             return;
         }
-        var id = Store.GetInt(GameKeys.TruckID);
+        var id = Loaner ?? Store.GetInt(GameKeys.TruckID);
         if (id < 0 || id >= Vehicle.Count)
         {
             var used = Math.Clamp(id, 0, Vehicle.Count - 1);
@@ -32,7 +35,7 @@ public class VehicleLoader : Component
                 $"VehicleLoader: stored \"TruckID\" {id} has no template (0 to {Vehicle.Count - 1}); placing truck {used}."));
             id = used;
         }
-        id = OwnedTruck(id);
+        id = Loaner is null ? OwnedTruck(id) : id;
         if (Vehicle[id] is not { } template)
         {
             Log.Write($"VehicleLoader on '{SceneObject.Name}': truck {id} has no template; no truck is placed.");

@@ -81,7 +81,7 @@ public sealed class DriveGauge : Component
         if (kmh != _speedShown)
         {
             _speedShown = kmh;
-            Speed.Text = kmh.ToString(CultureInfo.InvariantCulture);
+            Speed.Text = SpeedText(kmh);
         }
         var gear = DriveGears.Of(DrivingInput?.reversing == true, car?.EngineRunning ?? true, Held(car));
         if (gear != _shown)
@@ -97,10 +97,23 @@ public sealed class DriveGauge : Component
             Gear.Text = DriveGears.Letter(gear);
         }
         var cue = Time.UnscaledTime < _cueUntil;
-        Cue.SceneObject.SetShown(cue);
-        Panel.AccentEdge = cue;
-        Gear.Color = cue || gear == DriveGear.Reverse ? UiTheme.Accent : UiTheme.Text;
+        // Written only when they change: a steady frame builds nothing.
+        if (Cue.SceneObject.ActiveSelf != cue)
+        {
+            Cue.SceneObject.SetShown(cue);
+            Panel.AccentEdge = cue;
+        }
+        var color = cue || gear == DriveGear.Reverse ? UiTheme.Accent : UiTheme.Text;
+        if (Gear.Color != color)
+        {
+            Gear.Color = color;
+        }
     }
+
+    // Made once: the number changes most frames while driving.
+    private static readonly string[] Speeds = [.. Enumerable.Range(0, 201).Select(k => k.ToString(CultureInfo.InvariantCulture))];
+
+    private static string SpeedText(int kmh) => (uint)kmh < (uint)Speeds.Length ? Speeds[kmh] : kmh.ToString(CultureInfo.InvariantCulture);
 
     private static bool Held(CarController? car) => car?.Body is { IsKinematic: true };
 }

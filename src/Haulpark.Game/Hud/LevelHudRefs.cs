@@ -63,6 +63,9 @@ public sealed class LevelHudRefs : ILevelScreens
     public Sprite ReverseOffSprite { get; set; } = null!;
     public UiText GearText { get; set; } = null!;
 
+    /// <summary>Why the bay is not green yet, on the park hint's line.</summary>
+    public BayStatus Bay { get; set; } = null!;
+
     /// <summary>Speed and gear, with the cue when the gear changes.</summary>
     public DriveGauge Gauge { get; set; } = null!;
 

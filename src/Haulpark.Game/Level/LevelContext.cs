@@ -19,6 +19,23 @@ public sealed record LevelTerms(LevelRewards Rewards, bool Timed, LevelClock Clo
 /// </summary>
 public sealed record LevelContext(int Index, LevelTerms Terms, LevelRecord Stored)
 {
+    /// <summary>The number the daily challenge plays under: past every campaign level, so nothing of the campaign's is its.</summary>
+    public const int DailyIndex = 999;
+
+    /// <summary>The day (yyyymmdd) when this is the daily challenge; its outcome then keeps its best under the daily keys.</summary>
+    public int? Day { get; init; }
+
+    /// <summary>The daily challenge's stars stored for <see cref="Day"/>.</summary>
+    public int DailyStars { get; init; }
+
+    /// <summary>The daily challenge of <paramref name="day"/>, with what the store holds for that day (nothing of another day's).</summary>
+    public static LevelContext Daily(SettingsStore store, int day, LevelTerms terms)
+    {
+        var same = store.GetInt(GameKeys.DailyDay) == day;
+        var record = new LevelRecord(DailyIndex, store.GetInt(GameKeys.TruckLevelNum), 0f, 0f) { BestDrive = same ? store.GetFloat(GameKeys.DailyBestDrive) : 0f };
+        return new LevelContext(DailyIndex, terms, record) { Day = day, DailyStars = same ? Math.Clamp(store.GetInt(GameKeys.DailyStars), 0, 3) : 0 };
+    }
+
     /// <summary>The level picked under "TruckLevelID": the one read of that key, made as a level or showcase scene starts.</summary>
     public static int StoredChoice(SettingsStore store) => store.GetInt(GameKeys.TruckLevelID);
 

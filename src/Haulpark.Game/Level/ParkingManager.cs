@@ -286,6 +286,7 @@ public sealed class ParkingManager : Component
     // pay or progress, then stops the truck when the outcome ends the driving, then shows it.
     private void Carry(LevelOutcome outcome, Component reporter)
     {
+        outcome = DailyOutcome.Rewrite(outcome, Level);
         Outcome = outcome;
         outcome.WriteKeys(Store);
         if (outcome.Record is { } record)

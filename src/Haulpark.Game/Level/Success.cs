@@ -47,6 +47,12 @@ public sealed class Success : Component
 
     private void ContinueNow()
     {
+        if ((Level ?? manager?.Level)?.Day is not null)
+        {
+            // The day's one level is done: back to the menu, where tomorrow's will show.
+            Exit();
+            return;
+        }
         var next = StoreExtensions.SaturatingAdd(LevelIndex, 1);
         Store.SetInt(GameKeys.TruckLevelID, next);
         // Pinned: continuing opens one more level even when the finish already did; stored

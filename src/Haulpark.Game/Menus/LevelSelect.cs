@@ -76,9 +76,14 @@ public sealed class LevelSelect : Component
         }
         tempID = id;
         Store.SetInt(GameKeys.TruckLevelID, id);
+        Store.DeleteKey(GameKeys.DailyPlay);
     }
 
-    public void SelectLevelNow() => Store.SetInt(GameKeys.TruckLevelID, tempID);
+    public void SelectLevelNow()
+    {
+        Store.SetInt(GameKeys.TruckLevelID, tempID);
+        Store.DeleteKey(GameKeys.DailyPlay);
+    }
 
     private bool ShowStar(List<SceneObject?> list, string field, int level, bool shown)
     {

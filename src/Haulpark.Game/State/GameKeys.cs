@@ -91,6 +91,18 @@ public static class GameKeys
     public const string AidTrailerAssist = "AidTrailerAssist";
     public const string AidGhost = "AidGhost";
 
+    // The daily challenge: its own keys, so a day's level never touches the campaign's.
+    /// <summary>The day (yyyymmdd) the next level scene plays as the daily challenge; missing: the campaign level.</summary>
+    public const string DailyPlay = "DailyPlay";
+
+    /// <summary>The day (yyyymmdd) the daily best below belongs to.</summary>
+    public const string DailyDay = "DailyDay";
+    public const string DailyBestDrive = "DailyBestDrive";
+    public const string DailyStars = "DailyStars";
+
+    /// <summary>Daily challenges finished, over all days.</summary>
+    public const string DailyFinished = "DailyFinished";
+
     /// <summary>3: the ghost drives in levels with a clock too.</summary>
     public const string AidGhostTimed = "AidGhostTimed";
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Haulpark.Content.Districts;
 using Haulpark.Content.Levels;
@@ -32,16 +33,25 @@ public static class DistrictScene
 {
     public static void Build(Scene scene, District district)
     {
-        var levels = district.Levels;
+        // The daily challenge plays its one level in the district's world instead of the campaign's.
+        var daily = PendingDaily(scene, district);
+        IReadOnlyList<LevelDefinition> levels = daily is null ? district.Levels : [daily.Level];
+        var first = daily is null ? district.FirstLevel : LevelContext.DailyIndex;
         // The loader comes first so it hides the other levels before their parts are created.
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
-        loader.FirstLevel = district.FirstLevel;
+        loader.FirstLevel = first;
         // The level's start: the one read of the picked level, kept inside the district.
         var store = scene.Runtime.Store;
-        var index = LevelContext.Choose(store, scene.Runtime.Log, district.FirstLevel, levels.Count);
+        var index = daily is null ? LevelContext.Choose(store, scene.Runtime.Log, district.FirstLevel, levels.Count) : LevelContext.DailyIndex;
         loader.Chosen = index;
-        var chosen = levels.Count == 0 ? 0 : index - district.FirstLevel;
-        var context = LevelContext.Start(store, index, levels.Count == 0 ? LevelTerms.Default : Terms(levels[chosen]));
+        var chosen = levels.Count == 0 ? 0 : index - first;
+        var terms = levels.Count == 0 ? LevelTerms.Default : Terms(levels[chosen]);
+        var context = daily is null ? LevelContext.Start(store, index, terms) : LevelContext.Daily(store, daily.Day, terms);
+        if (daily is not null)
+        {
+            // The day's traffic: the same for everyone who plays it.
+            scene.Runtime.Random.Reseed(daily.TrafficSeed);
+        }
 
         SunnyDay.Apply(scene, district.ToSun, district.FogStart, district.FogEnd);
         district.BuildWorld(scene);
@@ -59,7 +69,7 @@ public static class DistrictScene
         var built = new List<LevelResult>();
         for (var i = 0; i < levels.Count; i++)
         {
-            var level = LevelBuilder.Build(scene, levels[i], district.FirstLevel + i);
+            var level = LevelBuilder.Build(scene, levels[i], first + i);
             loader.Levels.Add(level.Root);
             built.Add(level);
         }
@@ -73,6 +83,7 @@ public static class DistrictScene
         success.SceneOfLevel = DistrictCatalog.SceneOfLevel();
         var spawner = scene.CreateObject("VehicleLoader").AddComponent<VehicleLoader>();
         spawner.Vehicle.AddRange(TruckTemplates.Trucks);
+        spawner.Loaner = daily?.Truck;
         if (current is not null)
         {
             foreach (var spawn in current.SpawnPlaces)
@@ -114,7 +125,31 @@ public static class DistrictScene
         PauseMenuBuilder.Build(scene, settings, ambience, music);
         ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
-        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null ? null : district.FirstLevel + chosen, current?.ParkingPlace.Root.Transform);
+        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null || daily is not null ? null : district.FirstLevel + chosen, current?.ParkingPlace.Root.Transform);
+    }
+
+    /// <summary>The daily challenge the entry menu asked this scene to play, or null for the campaign's level.</summary>
+    public static DailyChallenge? PendingDaily(Scene scene, District district)
+    {
+        var store = scene.Runtime.Store;
+        if (!store.HasKey(GameKeys.DailyPlay))
+        {
+            return null;
+        }
+        var day = store.GetInt(GameKeys.DailyPlay);
+        DailyChallenge? daily = null;
+        if (DateOnly.TryParseExact(day.ToString("D8", CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+        {
+            daily = DailyChallenge.For(date);
+        }
+        if (daily?.District != district)
+        {
+            scene.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"Stored \"{GameKeys.DailyPlay}\" {day} is not a daily challenge of {district.SceneName}; playing the campaign level."));
+            store.DeleteKey(GameKeys.DailyPlay);
+            return null;
+        }
+        return daily;
     }
 
     /// <summary>What the game's components take of a level's definition.</summary>

@@ -99,6 +99,7 @@ public static class LevelHud
 
         refs.LoadingText = UiBuilder.Label(root, LoadingTextName, "", UiAnchor.Bottom, new(0, -22), new(420, 48), 30);
 
+        refs.Bay = root.AddComponent(new BayStatus { Hint = refs.ParkHint, HintText = refs.ParkHint.FindChild("HintText")?.GetComponent<UiText>() });
         refs.Hud = root.AddComponent<LevelHudController>();
         refs.Hud.Attach(refs);
         root.AddComponent<PageFocus>().Pages.AddRange([refs.FinishMenu, refs.FailedMenu, refs.Helper]);
@@ -123,6 +124,7 @@ public static class LevelHud
         if (manager is not null)
         {
             manager.Attach(refs);
+            refs.Bay.Manager = manager;
             // Levels without a clock show the drive time counting up instead.
             refs.ElapsedPanel.SetShown(!manager.timeLimit);
             (refs.Canvas.GetComponent<StopwatchAtTheEnd>() ?? refs.Canvas.SceneObject.AddComponent<StopwatchAtTheEnd>()).Manager = manager;

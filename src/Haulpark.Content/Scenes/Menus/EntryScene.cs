@@ -51,6 +51,7 @@ public static class EntryScene
         var gift = GarageScene.GiftButton<DailyRewardads>(canvas, "Daily Gift", new(-MenuParts.Margin, 100), wallet);
         gift.Clicked += gift.SceneObject.GetComponent<DailyRewardads>()!.GiftClick;
 
+        DailyCardBuilder.Build(canvas, utility);
         var rateCard = BuildRateCard(canvas, out var rate, out var later);
         var more = UiBuilder.Button(canvas, "More Games", "More games", UiAnchor.BottomRight, new(-MenuParts.Margin, -MenuParts.Margin), new(270, 64), UiIcons.Truck);
 

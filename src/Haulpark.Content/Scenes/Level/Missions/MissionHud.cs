@@ -43,7 +43,7 @@ public static class MissionHud
         cardPanel.AccentEdge = true;
         cardPanel.RaycastTarget = false;
         refs.Card = cardPanel.SceneObject;
-        refs.CardTitle = UiBuilder.Label(refs.Card, "CardTitle", $"{district.Title.ToUpperInvariant()} · LEVEL {(number + 1).ToString(CultureInfo.InvariantCulture)}", UiAnchor.Top, new(0, 14), new(520, 30), 22);
+        refs.CardTitle = UiBuilder.Label(refs.Card, "CardTitle", context.Day is null ? $"{district.Title.ToUpperInvariant()} · LEVEL {(number + 1).ToString(CultureInfo.InvariantCulture)}" : $"{district.Title.ToUpperInvariant()} · DAILY CHALLENGE", UiAnchor.Top, new(0, 14), new(520, 30), 22);
         refs.CardTitle.Color = UiTheme.Accent;
         var title = UiBuilder.Label(refs.Card, "CardName", level?.Title ?? "", UiAnchor.Top, new(0, 44), new(520, 46), 38);
         refs.CardHeading = title;
