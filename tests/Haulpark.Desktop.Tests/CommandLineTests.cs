@@ -62,6 +62,10 @@ public class CommandLineTests
     [InlineData("--mute=yes", "Option '--mute' takes no value.")]
     [InlineData("--ads fill=2", "Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: 'fill=2' is not one of delay=MIN-MAX (seconds, 0 to 60), fill=0..1, seed=N, watch=SECONDS.")]
     [InlineData("--ads", "Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: no value given.")]
+    [InlineData("--ads=", "Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: no value given.")]
+    [InlineData("--ads ,,", "Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: no value given.")]
+    [InlineData("--press ,,,", "Option '--press' needs button names separated by commas.")]
+    [InlineData("--press= ", "Option '--press' needs button names separated by commas.")]
     [InlineData("--click 10,20", "Option '--click' needs X,Y@FRAME such as 640,360@90 (frame 1 or later), not '10,20'.")]
     [InlineData("--bench=town", "Option '--bench' takes nothing or 'city', not 'town'.")]
     [InlineData("--profile", "Option '--profile' belongs to '--bench city'.")]
@@ -125,6 +129,18 @@ public class CommandLineTests
         Assert.Equal("Option '--show' needs settings, controls or pause, not 'garage'.", error);
         Assert.Contains("--hold", CommandLine.Usage, StringComparison.Ordinal);
         Assert.Contains("--show", CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("night", Game.Lighting.LightingPreset.Night)]
+    [InlineData("Dusk", Game.Lighting.LightingPreset.Dusk)]
+    [InlineData("3", null)]
+    [InlineData("noon", null)]
+    public void Lighting_takes_an_hour_by_name(string value, Game.Lighting.LightingPreset? hour)
+    {
+        var o = CommandLine.Parse(["--lighting", value], out var error);
+        Assert.Equal(hour, o?.Lighting);
+        Assert.Equal(hour is null ? $"Option '--lighting' needs day, dusk, overcast or night, not '{value}'." : null, error);
     }
 
     [Fact]

@@ -43,24 +43,12 @@ internal static class DisplayRunner
     public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var screen = Find() ?? throw new InvalidOperationException("No display and no xvfb-run to make one.");
-        var info = new ProcessStartInfo
+        var info = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (screen.Length > 0)
-        {
-            info.FileName = screen;
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x720x24");
-            info.ArgumentList.Add("dotnet");
-        }
-        else
-        {
-            info.FileName = "dotnet";
-        }
         info.ArgumentList.Add(DesktopAssembly());
         foreach (var a in args)
         {
@@ -70,8 +58,61 @@ internal static class DisplayRunner
         {
             info.Environment[name] = value;
         }
-        var (exit, stdout, stderr) = Wait(info, timeout);
+        var (exit, stdout, stderr) = screen.Length > 0 ? OnOwnScreen(Path.Combine(Path.GetDirectoryName(screen)!, "Xvfb"), info, timeout) : Wait(info, timeout);
         return (exit, stdout + stderr);
+    }
+
+    /// <summary>
+    /// Runs the game on a virtual screen of its own. The server picks a free display number itself
+    /// (-displayfd), so tests side by side never race for one, as "xvfb-run -a" can; and the game's
+    /// exit code is its own, never that of a wrapper's clean-up.
+    /// </summary>
+    private static (int ExitCode, string Stdout, string Stderr) OnOwnScreen(string xvfb, ProcessStartInfo game, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        {
+            info.ArgumentList.Add(a);
+        }
+        using var server = Process.Start(info)!;
+        var errors = server.StandardError.ReadToEndAsync();
+        try
+        {
+            var number = server.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(60)) || !int.TryParse(number.Result, out var display))
+            {
+                throw new InvalidOperationException($"Xvfb did not start: {(server.HasExited ? errors.Result : "no display number within a minute")}");
+            }
+            game.Environment["DISPLAY"] = ":" + display;
+            return Wait(game, timeout);
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    // A polite stop first, so the server removes its lock file and socket; a kill if it lingers.
+    private static void Stop(Process server)
+    {
+        if (server.HasExited)
+        {
+            return;
+        }
+        try
+        {
+            using var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false });
+            term?.WaitForExit(5000);
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+                server.WaitForExit(5000);
+            }
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // Already gone.
+        }
     }
 
     /// <summary>Starts the desktop straight, with the named environment variables removed; stdout and stderr apart.</summary>

@@ -84,6 +84,40 @@ public sealed class SmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_press_of_a_button_the_screen_lacks_exits_2_and_names_the_buttons_there()
+    {
+        var (exit, output) = DisplayRunner.Run(["--press", "Nowhere", "--frames", "60", "--data-dir", Path.Combine(_dir, "data-press"), "--mute", "--fixed-step"], TimeSpan.FromMinutes(2));
+
+        Assert.True(exit == 2, $"Exit code {exit}:\n{output}");
+        var line = output.Split('\n').Single(l => l.StartsWith("--press: no shown button named 'Nowhere' in 'giris'; the buttons there: ", StringComparison.Ordinal));
+        Assert.Contains("Play", line, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void A_megabyte_of_stored_plate_leaves_the_entry_menu_drawn_and_the_store_holding_it() => LongTexts("giris");
+
+    [DisplayFact]
+    public void A_megabyte_of_stored_plate_leaves_the_garage_drawn_and_the_store_holding_it() => LongTexts("Garage");
+
+    private void LongTexts(string scene)
+    {
+        var data = Path.Combine(_dir, "data-long-" + scene);
+        Directory.CreateDirectory(data);
+        var settings = Path.Combine(data, "settings.json");
+        var plate = new string('W', 1_000_000);
+        // Just under the size a string may have: read, and shown cut to the name's length.
+        var name = string.Concat(Enumerable.Repeat("\u4e16\u754c\u0007", 7_000));
+        File.WriteAllText(settings, "{\"format\":1,\"values\":{\"FirstRun\":{\"int\":3},\"Coins\":{\"int\":9999},\"username\":{\"string\":\"" + plate
+            + "\"},\"profiladi\":{\"string\":\"" + name.Replace("\u0007", "\\u0007", StringComparison.Ordinal) + "\"}}}");
+
+        RunAndLook("long-" + scene, ["--scene", scene, "--frames", "60"]);
+
+        var kept = File.ReadAllText(settings);
+        Assert.Contains(plate, kept, StringComparison.Ordinal);
+        Assert.Contains("9999", kept, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
     public void Game_log_lines_go_to_the_log_file_and_to_the_terminal_only_with_verbose()
     {
         foreach (var verbose in new[] { false, true })

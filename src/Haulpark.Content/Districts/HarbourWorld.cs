@@ -151,6 +151,7 @@ public static class HarbourWorld
         kit.Metal.Box(new Vector3(x, height - 2.4f, QuayZ + 20f), new Vector3(3f, 2.2f, 4f));
         kit.Glow.CurrentColor = Color.White;
         kit.Glow.Box(new Vector3(x, height + 12.2f, (legZ0 + legZ1) * 0.5f), new Vector3(0.5f, 0.5f, 0.5f));
+        Look.HarbourDetail.Crane(kit, x, legZ0, legZ1, height, QuayZ);
     }
 
     private static void Ship(WorldKit kit)
@@ -172,5 +173,6 @@ public static class HarbourWorld
                 kit.Metal.Box(new Vector3(x, 6.5f + (high * 1.3f), z), new Vector3(12.2f, high * 2.6f, 2.44f));
             }
         }
+        Look.HarbourDetail.Ship(kit, QuayZ + 22f);
     }
 }

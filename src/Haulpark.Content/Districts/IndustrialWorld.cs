@@ -57,6 +57,7 @@ public static class IndustrialWorld
             kit.Metal.Cone(new Vector3(at.X, 18f, at.Y), 3.2f, 0.6f, 2.4f, 20);
             kit.Metal.CurrentColor = Color.FromHex("#7D8186");
             kit.Metal.Box(new Vector3(at.X - 3.4f, 9f, at.Y), new Vector3(0.3f, 18f, 0.5f));
+            Look.IndustrialDetail.SiloPipe(kit, at, 3.2f, 18f);
         }
         kit.Metal.CurrentColor = Color.FromHex("#7D8186");
         kit.Metal.Box(new Vector3(YardHalf + 10f, 19.5f, -10.5f), new Vector3(2f, 1.2f, 30f));
@@ -72,7 +73,9 @@ public static class IndustrialWorld
             kit.Solid(kit.Metal, SiloWhite, at, new Vector2(12f, 12f), 0.4f);
             kit.Metal.CurrentColor = i == 1 ? Color.FromHex("#C9B458") : SiloWhite;
             kit.Metal.Cylinder(new Vector3(at.X, 4.4f, at.Y), 6f, 8f, 28);
+            Look.IndustrialDetail.Tank(kit, at, 6f, 8.4f);
         }
+        Look.IndustrialDetail.PipeBridge(kit, new Vector2(-20f, -YardHalf - 12.5f), new Vector2(16f, -YardHalf - 12.5f), 5f);
         Fence(kit, -YardHalf - 6f, YardHalf + 6f, -YardHalf - 9f);
         for (var x = -110f; x <= 110f; x += 9f)
         {

@@ -122,12 +122,19 @@ public sealed class WorldKit
     public void Finish(Material metal, Material glow)
     {
         var mats = CityMaterials.Shared;
-        AttachSurface();
+        // The ground map paints on a worker while the sky light is baked here.
+        var look = StartLook();
+        var ground = AttachSurface();
         Attach("World Matt", Matt, mats.VertexColored);
         Attach("World Metal", Metal, metal);
         Attach("World Glow", Glow, glow);
         // The ribs are too small to gather sky light of their own; the walls they stand on carry it.
         Look.AmbientBake.Bake(Root);
+        if (ground is not null && look?.Result is { } made)
+        {
+            made.Map.MapOnto(ground.Mesh!);
+            ground.SharedMaterial = made.Material;
+        }
         if (_ribs.VertexCount > 0)
         {
             var ribs = City.MeshCells.Split(_ribs.Build("World Metal details"), _ribFronts.Build("World Metal details far"), City.CoarseDistance.Detail);
@@ -135,29 +142,31 @@ public sealed class WorldKit
         }
     }
 
-    private void AttachSurface()
+    private Task<Look.GroundMaps.Look>? StartLook()
+    {
+        if (_look is not var (name, min, size, paint))
+        {
+            return null;
+        }
+        var stands = _stands.ToList();
+        return Task.Run(() => Look.GroundMaps.Get(name, min, size, map =>
+        {
+            paint(map);
+            foreach (var (foot, height) in stands)
+            {
+                map.Contact(foot, height);
+            }
+        }));
+    }
+
+    private MeshRenderer? AttachSurface()
     {
         if (Surface.VertexCount == 0)
         {
-            return;
+            return null;
         }
         var mesh = City.MeshCells.Split(Surface.Build("World Ground"));
-        var material = CityMaterials.Shared.VertexColored;
-        if (_look is var (name, min, size, paint))
-        {
-            var stands = _stands;
-            var look = Look.GroundMaps.Get(name, min, size, map =>
-            {
-                paint(map);
-                foreach (var (foot, height) in stands)
-                {
-                    map.Contact(foot, height);
-                }
-            });
-            look.Map.MapOnto(mesh);
-            material = look.Material;
-        }
-        Root.CreateChild("World Ground").AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
+        return Root.CreateChild("World Ground").AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = CityMaterials.Shared.VertexColored });
     }
 
     private void Attach(string name, MeshBuilder mesh, Material material)

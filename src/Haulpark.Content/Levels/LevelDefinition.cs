@@ -24,4 +24,7 @@ public sealed record LevelDefinition(
 
     /// <summary>A parallel bay: alongside the lane between parked cars, reversed into.</summary>
     public bool Parallel { get; init; }
+
+    /// <summary>The hour the level is played at whatever sky the player chose (dusk, night), or null to follow it.</summary>
+    public Game.Lighting.LightingPreset? Lighting { get; init; }
 }

@@ -65,21 +65,37 @@ public static class AmbientBake
         }
         var vertices = 0;
         var fresh = 0;
-        var shared = new Dictionary<(int, int, int, int), float>();
+        // Every vertex to bake is filed under its lattice step first, in order, so the point each shade is
+        // taken at does not depend on threads; then the shades are worked out on all cores at once.
+        var lattice = new Lattice();
+        var pending = new List<(Mesh Mesh, string Key, int[] Slots)>();
         foreach (var (mesh, world) in meshes)
         {
             var key = $"{root.Name}/{mesh.Name}/{mesh.Vertices.Length}/{Checksum(mesh)}";
-            if (!Kept.TryGetValue(key, out var shades))
+            if (Kept.TryGetValue(key, out var kept))
             {
-                shades = Shades(mesh, world, occluders, shared);
-                Kept[key] = shades;
+                Apply(mesh, kept);
+            }
+            else
+            {
+                pending.Add((mesh, key, lattice.File(mesh, world)));
                 fresh += mesh.Vertices.Length;
             }
-            Apply(mesh, shades);
             vertices += mesh.Vertices.Length;
         }
-        if (fresh > 0)
+        if (pending.Count > 0)
         {
+            var light = lattice.Shades(occluders);
+            foreach (var (mesh, key, slots) in pending)
+            {
+                var shades = new float[slots.Length];
+                for (var k = 0; k < slots.Length; k++)
+                {
+                    shades[k] = light[slots[k]];
+                }
+                Kept[key] = shades;
+                Apply(mesh, shades);
+            }
             LookTimings.Baked(fresh, clock.Elapsed.TotalMilliseconds);
         }
         return vertices;
@@ -89,29 +105,56 @@ public static class AmbientBake
     public const float Step = 1f;
 
     /// <summary>
-    /// The sky light of each vertex of a mesh: 1 open, down to <see cref="Darkest"/>. Vertices in one
-    /// lattice step facing the same way share the shade of the first of them, in <paramref name="shared"/>
-    /// (give the same one to a mesh and its stand-in, so both shade alike).
+    /// Vertices in one lattice step facing the same way share the shade of the first of them filed (a mesh
+    /// and its stand-in are filed in one lattice, so both shade alike).
     /// </summary>
-    // Run once a district, on the clock of a start-up: straight to optimised code.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Shades(Mesh mesh, Matrix4x4 world, Occluders occluders, Dictionary<(int, int, int, int), float> shared)
+    private sealed class Lattice
     {
-        var shades = new float[mesh.Vertices.Length];
-        var near = new List<int>();
-        for (var k = 0; k < shades.Length; k++)
+        private readonly Dictionary<(int, int, int, int), int> _slots = [];
+
+        // Slot 0 is the open sky: what the bake leaves alone files there without a look-up.
+        private readonly List<(Vector3 Point, Vector3 Normal)> _points = [(new Vector3(0f, 1e4f, 0f), Vector3.UnitY)];
+
+        // Run once a district, on the clock of a start-up: straight to optimised code.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public int[] File(Mesh mesh, Matrix4x4 world)
         {
-            var n = Vector3.TransformNormal(mesh.Normals[k], world);
-            var p = Vector3.Transform(mesh.Vertices[k], world);
-            var key = Key(p, n);
-            if (!shared.TryGetValue(key, out var shade))
+            var slots = new int[mesh.Vertices.Length];
+            for (var k = 0; k < slots.Length; k++)
             {
-                shade = Shade(p, n, occluders, near);
-                shared[key] = shade;
+                var n = Vector3.TransformNormal(mesh.Normals[k], world);
+                var p = Vector3.Transform(mesh.Vertices[k], world);
+                if (Open(p, n))
+                {
+                    continue;
+                }
+                var key = Key(p, n);
+                if (!_slots.TryGetValue(key, out var slot))
+                {
+                    _slots[key] = slot = _points.Count;
+                    _points.Add((p, n));
+                }
+                slots[k] = slot;
             }
-            shades[k] = shade;
+            return slots;
         }
-        return shades;
+
+        /// <summary>The sky light of every filed point: 1 open, down to <see cref="Darkest"/>.</summary>
+        public float[] Shades(Occluders occluders)
+        {
+            var light = new float[_points.Count];
+            const int chunk = 1024;
+            Parallel.For(0, (light.Length + chunk - 1) / chunk, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (c) =>
+            {
+                var near = new List<int>();
+                var end = Math.Min(light.Length, (c + 1) * chunk);
+                for (var k = c * chunk; k < end; k++)
+                {
+                    light[k] = Shade(_points[k].Point, _points[k].Normal, occluders, near);
+                }
+            });
+            return light;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -133,14 +176,11 @@ public static class AmbientBake
         }
         n = Vector3.Normalize(n);
         var origin = p + (n * 0.04f);
-        // The shade that reads is near the ground: wall feet, aisles, under things. Higher up it fades out,
-        // which keeps the many window details of the upper floors out of the bake.
-        var fade = Math.Clamp((p.Y - FadeFrom) / (FadeTo - FadeFrom), 0f, 1f);
-        // Flat ground and what is painted on it take their shade from the ground map.
-        if (fade >= 1f || (n.Y > 0.9f && p.Y < 0.3f))
+        if (Open(p, n))
         {
             return 1f;
         }
+        var fade = Math.Clamp((p.Y - FadeFrom) / (FadeTo - FadeFrom), 0f, 1f);
         occluders.Near(origin, near);
         var (t1, t2) = Frame(n);
         var blocked = 0f;
@@ -162,6 +202,13 @@ public static class AmbientBake
         var shade = 1f - ((1f - Darkest) * blocked / Rays.Length);
         return shade + ((1f - shade) * fade * fade * (3f - (2f * fade)));
     }
+
+    /// <summary>
+    /// Left open: the shade that reads is near the ground (wall feet, aisles, under things) and fades out
+    /// above it, which keeps the many window details of the upper floors out of the bake; flat ground and
+    /// what is painted on it take their shade from the ground map.
+    /// </summary>
+    private static bool Open(Vector3 p, Vector3 n) => p.Y >= FadeTo || (n.Y > 0.9f * n.Length() && p.Y < 0.3f);
 
     private static void Apply(Mesh mesh, float[] shades)
     {

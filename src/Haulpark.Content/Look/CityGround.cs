@@ -16,15 +16,32 @@ public static class CityGround
     private const float MapMin = -128f;
     private const float MapSize = 256f;
 
-    /// <summary>Lays the map over the ground renderer's mesh and gives it the ground material.</summary>
-    public static void Dress(MeshRenderer ground, CityResult city)
+    /// <summary>
+    /// Starts painting the map on a worker (it is the same every time, so a later build finds it made),
+    /// from what stands in the town read here on the calling thread; <see cref="Dress"/> puts it on.
+    /// </summary>
+    public static Task<GroundMaps.Look> Start(CityResult city)
     {
-        var look = GroundMaps.Get("City ground", new Vector2(MapMin), MapSize, map => Paint(map, city));
+        var trees = city.Trees.Select(t => new Vector2(t.Transform.Position.X, t.Transform.Position.Z)).ToList();
+        var stands = new List<(GroundRect Foot, float Height)>();
+        foreach (var box in city.Root.GetComponentsInChildren<BoxCollider>(includeHidden: true))
+        {
+            if (!box.IsTrigger && box.SceneObject != city.Ground)
+            {
+                stands.Add(Footprint(box));
+            }
+        }
+        return Task.Run(() => GroundMaps.Get("City ground", new Vector2(MapMin), MapSize, map => Paint(map, trees, stands)));
+    }
+
+    /// <summary>Lays the map over the ground renderer's mesh and gives it the ground material.</summary>
+    public static void Dress(MeshRenderer ground, GroundMaps.Look look)
+    {
         look.Map.MapOnto(ground.Mesh!);
         ground.SharedMaterial = look.Material;
     }
 
-    private static void Paint(GroundMap map, CityResult city)
+    private static void Paint(GroundMap map, List<Vector2> trees, List<(GroundRect Foot, float Height)> stands)
     {
         map.Blotches(7f, 0.13f, 41);
         map.Blotches(26f, 0.09f, 42);
@@ -67,18 +84,12 @@ public static class CityGround
             var tone = 0.04f + ((float)rng.NextDouble() * 0.05f);
             map.Patch(new GroundRect(centre, half, rng.Next(4) * 90f), tone);
         }
-        foreach (var tree in city.Trees)
+        foreach (var tree in trees)
         {
-            var p = tree.Transform.Position;
-            map.Disc(new Vector2(p.X, p.Z), 2.9f, 0.28f);
+            map.Disc(tree, 2.9f, 0.28f);
         }
-        foreach (var box in city.Root.GetComponentsInChildren<BoxCollider>(includeHidden: true))
+        foreach (var (foot, height) in stands)
         {
-            if (box.IsTrigger || box.SceneObject == city.Ground)
-            {
-                continue;
-            }
-            var (foot, height) = Footprint(box);
             map.Contact(foot, height);
         }
         map.Grain(0.05f, 43);

@@ -28,6 +28,7 @@ public static class GroundMaps
             paint(map);
             map.Border();
             var material = new Material(name, Color.White) { Smoothness = CityMaterials.Shared.VertexColored.Smoothness, MainTex = map.ToTexture() };
+            material.EnableKeyword(Game.Lighting.SceneLighting.GroundKeyword);
             LookTimings.Painted(clock.Elapsed.TotalMilliseconds);
             return new Look(map, material, clock.Elapsed.TotalMilliseconds);
         })).Value;

@@ -14,7 +14,7 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         // Whichever scene starts first, a fresh store gets the entry menu's first-run values.
-        registry.BeforeEachBuild = static scene => FirstRunSetup.Apply(scene.Runtime.Store);
+        registry.BeforeEachBuild = static scene => FirstRunSetup.Apply(scene.Runtime.Store, scene.Runtime.Log);
         registry.Register(SceneNames.Entry, EntryScene.Build);
         registry.Register(SceneNames.LevelSelect, LevelSelectScene.Build);
         registry.Register(SceneNames.City, CityLevelScene.Build);

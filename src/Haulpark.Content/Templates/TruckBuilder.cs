@@ -64,9 +64,12 @@ internal static class TruckBuilder
         if (plan.Lights is { } lights)
         {
             CabBuilder.Lights(root, lights);
+            root.AddComponent(new Game.Lighting.Headlamps { Ahead = new Vector3(0f, 1.4f, lights.FrontZ + 5f) });
         }
         if (plan.Dressing is { } dressing)
         {
+            var layout = dressing.Layout;
+            root.AddComponent(new Game.Effects.ExhaustSmoke { Tip = new Vector3(layout.ExhaustX, layout.RoofY + 0.6f, layout.ExhaustZ) });
             TruckDressing.Fit(root, dressing.Number, dressing.Layout, [CabPaint(root)]);
         }
         if (plan.Tag == GameTags.Player)

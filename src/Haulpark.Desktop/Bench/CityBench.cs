@@ -141,7 +141,7 @@ internal static class CityBench
             // Muted: the bench measures drawing, and a muted game never makes the long sounds.
             SoundBank.Silent = true;
             var store = new SettingsStore();
-            FirstRunSetup.Apply(store);
+            FirstRunSetup.Apply(store, log);
             store.SetInt(GameKeys.TruckLevelID, level);
             _runtime = new Runtime(store, log, seed: options.Seed ?? 1) { Autoplay = true };
             SceneCatalog.RegisterAll(_runtime.Scenes);

@@ -31,6 +31,7 @@ public static class CommandLine
           --camera N         press C N times once the scene has started (another camera view)
           --hold KEY:A-B     hold a key from drawn frame A to B, e.g. W:30-200 (repeatable; for screenshots)
           --show SCREEN      open a screen once the scene runs: settings, controls or pause (for screenshots)
+          --lighting HOUR    light the first scene at day, dusk, overcast or night, whatever the sky setting (for pictures)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --verbose          show the game's log lines on the terminal too (they always go to the log file)
           --press A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
@@ -128,6 +129,17 @@ public static class CommandLine
                         o = o with { Holds = [.. o.Holds, hold] };
                         break;
                     }
+                case "--lighting":
+                    {
+                        var v = Value();
+                        if (!Enum.TryParse<Game.Lighting.LightingPreset>(v, ignoreCase: true, out var hour) || !Enum.IsDefined(hour) || int.TryParse(v, out _))
+                        {
+                            error = $"Option '--lighting' needs day, dusk, overcast or night, not '{v}'.";
+                            return null;
+                        }
+                        o = o with { Lighting = hour };
+                        break;
+                    }
                 case "--show":
                     {
                         var v = Value();
@@ -201,7 +213,8 @@ public static class CommandLine
                 case "--ads":
                     {
                         var v = Value();
-                        var ads = v is null ? null : Kits.Ads.AdNetworkSettings.Parse(v, out error);
+                        // No value, an empty one and a list of nothing but commas are refused alike.
+                        var ads = v is null || NoItems(v) ? null : Kits.Ads.AdNetworkSettings.Parse(v, out error);
                         if (ads is null)
                         {
                             error = $"Option '--ads' needs a setting such as delay=0.5-2,fill=0.8,seed=7: {error ?? "no value given"}.";
@@ -224,7 +237,7 @@ public static class CommandLine
                 case "--press":
                     {
                         var v = Value();
-                        if (string.IsNullOrWhiteSpace(v))
+                        if (v is null || NoItems(v))
                         {
                             error = "Option '--press' needs button names separated by commas.";
                             return null;
@@ -287,4 +300,7 @@ public static class CommandLine
             && width is >= 160 and <= 8192
             && height is >= 160 and <= 8192;
     }
+
+    /// <summary>True when a comma-separated value names nothing ("", " ", ",,,").</summary>
+    private static bool NoItems(string value) => value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Length == 0;
 }

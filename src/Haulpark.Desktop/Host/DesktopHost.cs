@@ -135,7 +135,14 @@ public sealed class DesktopHost
         // A log-out, kill or Ctrl+C closes the game like its window does, saving on the way.
         using var signals = ShutdownSignals.Listen(runtime);
         runtime.Quality.Level = _options.Quality ?? StoredQuality(store);
-        if (_options.Ads is { } ads)
+        if (_options.FixedStep)
+        {
+            // A fixed-step run replays exactly: its clock moves with the frames, and the adverts'
+            // loads, rewards and closes land in the frames they fall due in, not when a thread wakes.
+            runtime.WallClock = new Engine.Timing.FrameWallClock(runtime.Clock, DateTime.Now);
+            Kits.Ads.AdNetwork.Configure(runtime, _options.Ads ?? new Kits.Ads.AdNetworkSettings(), stepped: true);
+        }
+        else if (_options.Ads is { } ads)
         {
             Kits.Ads.AdNetwork.Configure(runtime, ads);
         }
@@ -152,7 +159,7 @@ public sealed class DesktopHost
         {
             // The autopilot may start in a level with a fresh data folder: it plays with a first run's
             // coins, as a player coming from the entry menu would.
-            FirstRunSetup.Apply(store);
+            FirstRunSetup.Apply(store, log);
         }
         if (_options.Level is { } level)
         {
@@ -187,6 +194,8 @@ public sealed class DesktopHost
             Crashed(new InvalidOperationException("The window could not be opened (InitWindow failed): " + DisplayCheck.WindowFailed));
             return 1;
         }
+        // A lost X connection would end the process from inside Xlib: save on the way out.
+        DisplayLoss.Watch(runtime);
         _graphics = GlInfo.Describe();
         log.Write($"Graphics: {_graphics}.");
         WindowIcon.Apply();
@@ -336,6 +345,10 @@ public sealed class DesktopHost
             }
 
             frames++;
+            if (frames == 1 && _options.Lighting is { } hour && runtime.ActiveScene is { } lit)
+            {
+                Game.Lighting.SceneLighting.Fix(lit, hour);
+            }
             if (frames == ShowAfterFrames && _options.Show is { } show)
             {
                 ScreenOpener.Open(runtime, show);
@@ -466,7 +479,13 @@ public sealed class DesktopHost
         }
         else
         {
-            runtime.Log.Write($"--press: no shown button named '{name}'.");
+            // A script that names a button the screen lacks would go on pressing the wrong things.
+            var shown = scene.FindAll<Haulpark.Engine.Ui.UiButton>().Select(b => b.SceneObject.Name).Distinct().Order(StringComparer.Ordinal);
+            var line = $"--press: no shown button named '{name}' in '{scene.Name}'; the buttons there: {string.Join(", ", shown)}.";
+            runtime.Log.Write(line);
+            Console.Error.WriteLine(line);
+            runtime.ExitCode = 2;
+            runtime.Quit();
         }
     }
 }

@@ -33,6 +33,9 @@ public sealed record HostOptions
 
     /// <summary>A screen to open once the scene runs: "settings", "controls" or "pause".</summary>
     public string? Show { get; init; }
+
+    /// <summary>The hour to light the first scene at, whatever the sky setting (for pictures), or null.</summary>
+    public Game.Lighting.LightingPreset? Lighting { get; init; }
     public bool Help { get; init; }
 
     /// <summary>How the simulated ad network behaves (--ads), or null for its defaults.</summary>

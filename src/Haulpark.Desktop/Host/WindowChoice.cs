@@ -28,7 +28,8 @@ internal sealed class WindowChoice(DisplaySettings display, SettingsStore store)
         {
             return kept;
         }
-        return StoredSettings.Resolution(store, log) is { } index ? DisplayChoices.Resolutions[index] : (options.Width, options.Height);
+        var index = GameSettings.Resolution.Read(store, log);
+        return index >= 0 ? DisplayChoices.Resolutions[index] : (options.Width, options.Height);
     }
 
     /// <summary>The window size the last run left, when it is a size a window can have.</summary>
@@ -84,7 +85,7 @@ internal sealed class WindowChoice(DisplaySettings display, SettingsStore store)
     {
         _windowed = (width, height);
         display.Report(width, height, false);
-        if (StoredSettings.IsOn(store, GameKeys.FullScreen))
+        if (GameSettings.FullScreen.Read(store))
         {
             display.RequestFullScreen(true);
         }
@@ -119,7 +120,7 @@ internal sealed class WindowChoice(DisplaySettings display, SettingsStore store)
             _toggle = false;
             var on = !IsFullScreen;
             display.RequestFullScreen(on);
-            store.SetInt(GameKeys.FullScreen, StoredSettings.OnOff(on));
+            GameSettings.FullScreen.Write(store, on);
         }
         if (_applied != display.Revision)
         {

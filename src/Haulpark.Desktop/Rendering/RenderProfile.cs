@@ -26,9 +26,11 @@ internal sealed record RenderProfile
 
     /// <summary>
     /// The side in texels of the cached tile of static casters: the view's box (at most the map's size)
-    /// moves this far, less its own size, before the town is drawn into a new tile.
+    /// moves a quarter of the map's side from the tile's centre (15 to 18 m) before the town is drawn
+    /// into a new tile. Two tiles are kept (the town alone, and with the movers), so each texel more costs
+    /// four bytes of memory.
     /// </summary>
-    public int ShadowTileSize => ShadowResolution <= 0 ? 0 : ((ShadowResolution * 5 / 3) + ShadowTile.Block - 1) / ShadowTile.Block * ShadowTile.Block;
+    public int ShadowTileSize => ShadowResolution <= 0 ? 0 : ((ShadowResolution * 3 / 2) + ShadowTile.Block - 1) / ShadowTile.Block * ShadowTile.Block;
     public required float ShadowRadius { get; init; }
 
     /// <summary>Bloom chain levels, from quarter size down by halves (0: no bloom).</summary>

@@ -8,6 +8,9 @@ internal sealed class TextFont(Log log) : IDisposable
 {
     public const int Pixels = 64;
 
+    /// <summary>The most characters a 3D text is drawn with: a sign or a plate, never a texture as wide as a megabyte of text.</summary>
+    public const int MaxChars = 256;
+
     private static readonly string[] FontCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -45,7 +48,11 @@ internal sealed class TextFont(Log log) : IDisposable
     }
 
     /// <summary>A text drawn white on clear, one line of <see cref="Pixels"/> pixels high; the caller unloads it.</summary>
-    public Image Render(string text) => Raylib.ImageTextEx(_font, text, Pixels, 2, Raylib_cs.Color.White);
+    public Image Render(string text)
+    {
+        var shown = Ui.UiFont.Printable(text.Length <= MaxChars ? text : text[..(char.IsHighSurrogate(text[MaxChars - 1]) ? MaxChars - 1 : MaxChars)]);
+        return Raylib.ImageTextEx(_font, shown.Length > 0 ? shown : " ", Pixels, 2, Raylib_cs.Color.White);
+    }
 
     public void Dispose()
     {

@@ -15,6 +15,12 @@ internal sealed class UiFont(Log log) : IDisposable
 {
     private const int BaseSize = 64;
 
+    /// <summary>
+    /// The most characters one call draws or measures: more than any box on the canvas holds, so a text
+    /// of any length (a damaged store's megabyte of name) costs no more than a long label.
+    /// </summary>
+    public const int MaxDrawnChars = 4096;
+
     /// <summary>Keeps the atlas to a size every GPU takes.</summary>
     private const int MaxGlyphs = 3000;
 
@@ -61,7 +67,7 @@ internal sealed class UiFont(Log log) : IDisposable
         {
             return;
         }
-        foreach (var rune in text.EnumerateRunes())
+        foreach (var rune in Bounded(text).EnumerateRunes())
         {
             var v = rune.Value;
             if (v < 0x20 || _requested.Contains(v))
@@ -126,8 +132,9 @@ internal sealed class UiFont(Log log) : IDisposable
 
     // The text as zero-ended UTF-8 in a buffer kept between calls: the string overloads make a new
     // copy for every label, every frame.
-    private byte[] Utf8(string text)
+    private byte[] Utf8(string whole)
     {
+        var text = Bounded(whole);
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (_utf8.Length < needed)
         {
@@ -146,6 +153,20 @@ internal sealed class UiFont(Log log) : IDisposable
             _owned = false;
         }
     }
+
+    /// <summary>At most <see cref="MaxDrawnChars"/> characters of <paramref name="text"/>, never half a surrogate pair.</summary>
+    public static ReadOnlySpan<char> Bounded(string text)
+    {
+        if (text.Length <= MaxDrawnChars)
+        {
+            return text;
+        }
+        var end = char.IsHighSurrogate(text[MaxDrawnChars - 1]) ? MaxDrawnChars - 1 : MaxDrawnChars;
+        return text.AsSpan(0, end);
+    }
+
+    /// <summary>A label's text as it can be drawn: cut to <see cref="MaxDrawnChars"/>, without control characters but for line breaks.</summary>
+    public static string Drawable(string text) => Printable(text.Length <= MaxDrawnChars ? text : Bounded(text).ToString());
 
     /// <summary>Drops control characters that fonts draw as boxes; keeps line breaks.</summary>
     public static string Printable(string text)

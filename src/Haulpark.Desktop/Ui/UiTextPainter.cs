@@ -42,7 +42,7 @@ internal sealed class UiTextPainter(Log log) : IDisposable
 
     public void Draw(UiText t, RectF r, float alpha)
     {
-        var text = UiFont.Printable(t.Text);
+        var text = UiFont.Drawable(t.Text);
         if (text.Length == 0 || r.Width <= 0)
         {
             return;
@@ -60,7 +60,7 @@ internal sealed class UiTextPainter(Log log) : IDisposable
     /// <summary>Where <see cref="Draw"/> puts ink for the label: its rectangle and any lines that run past it.</summary>
     public RectF Extent(UiText t, RectF r)
     {
-        var text = UiFont.Printable(t.Text);
+        var text = UiFont.Drawable(t.Text);
         if (text.Length == 0 || r.Width <= 0)
         {
             return r;
@@ -193,20 +193,27 @@ internal sealed class UiTextPainter(Log log) : IDisposable
     /// <summary>Cuts a caption to the width with an ellipsis.</summary>
     public string Fit(string text, float size, float width)
     {
-        text = UiFont.Printable(text);
+        text = UiFont.Drawable(text);
         if (_font.Measure(text, size) <= width || text.Length == 0)
         {
             return text;
         }
-        var end = text.Length;
-        while (end > 0 && _font.Measure(string.Concat(text.AsSpan(0, end), "\u2026"), size) > width)
+        // The longest start that fits with the ellipsis: found by halving, since a long text would
+        // take thousands of measures one character at a time.
+        var (fits, tooLong) = (0, text.Length);
+        while (tooLong - fits > 1)
         {
-            end--;
-            if (end > 0 && char.IsLowSurrogate(text[end]))
+            var mid = (fits + tooLong) / 2;
+            if (_font.Measure(string.Concat(text.AsSpan(0, mid), "\u2026"), size) <= width)
             {
-                end--;
+                fits = mid;
+            }
+            else
+            {
+                tooLong = mid;
             }
         }
+        var end = fits > 0 && char.IsHighSurrogate(text[fits - 1]) ? fits - 1 : fits;
         return string.Concat(text.AsSpan(0, end), "\u2026");
     }
 

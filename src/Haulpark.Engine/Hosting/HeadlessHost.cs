@@ -3,6 +3,7 @@ using Haulpark.Engine.Input;
 using Haulpark.Engine.Logging;
 using Haulpark.Engine.Scenes;
 using Haulpark.Engine.Store;
+using Haulpark.Engine.Timing;
 
 namespace Haulpark.Engine.Hosting;
 
@@ -17,6 +18,8 @@ public sealed class HeadlessHost
         Log = new Log().CaptureLines();
         Platform = new RecordingPlatform();
         Runtime = new Runtime(store, Log, Platform, seed);
+        // Time passes as the frames do, so a run gives the same result however busy the machine is.
+        Runtime.WallClock = new FrameWallClock(Runtime.Clock, DateTime.Now);
         FrameTime = frameTime;
     }
 

@@ -1,6 +1,9 @@
 namespace Haulpark.Engine.Logging;
 
-/// <summary>The game's debug log: one line at a time to every attached sink. No levels.</summary>
+/// <summary>
+/// The game's debug log: one line at a time to every attached sink. No levels. Every entry is one line:
+/// control characters and direction marks in it are written out as escapes.
+/// </summary>
 public sealed class Log
 {
     /// <summary>Longest line kept, in characters: room for a stack trace, not for a pasted file.</summary>
@@ -41,7 +44,7 @@ public sealed class Log
 
     public void Write(string line)
     {
-        line = Capped(line ?? "");
+        line = Capped(Escaped(line ?? ""));
         lock (_gate)
         {
             _captured?.Add(line);
@@ -58,6 +61,47 @@ public sealed class Log
             }
         }
     }
+
+    /// <summary>
+    /// The line with every control character and every character that turns the text's direction
+    /// written out (a line break as \n, the others as \u001b and so on): a text from outside (the store,
+    /// a file) can then neither start a forged log line nor turn the rest of one around.
+    /// </summary>
+    internal static string Escaped(string line)
+    {
+        var i = 0;
+        while (i < line.Length && !NeedsEscape(line[i]))
+        {
+            i++;
+        }
+        if (i == line.Length)
+        {
+            return line;
+        }
+        var sb = new System.Text.StringBuilder(line.Length + 16);
+        sb.Append(line, 0, i);
+        for (; i < line.Length; i++)
+        {
+            var c = line[i];
+            if (!NeedsEscape(c))
+            {
+                sb.Append(c);
+                continue;
+            }
+            _ = c switch
+            {
+                '\n' => sb.Append("\\n"),
+                '\r' => sb.Append("\\r"),
+                '\t' => sb.Append("\\t"),
+                _ => sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture)),
+            };
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Control characters, the line and paragraph separators, and the marks and overrides of text direction.</summary>
+    internal static bool NeedsEscape(char c) =>
+        char.IsControl(c) || c is '\u2028' or '\u2029' or '\u061c' or '\u200e' or '\u200f' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069');
 
     /// <summary>The line cut at <see cref="MaxLineLength"/>, saying how much was left out.</summary>
     internal static string Capped(string line)

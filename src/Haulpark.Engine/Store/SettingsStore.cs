@@ -20,12 +20,21 @@ public sealed class SettingsStore
     /// <summary>The largest file read: far above any real store, far below what would exhaust memory.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
+    /// <summary>
+    /// A stored string longer than this (64 KiB of its file text) reads as missing: no name or plate is
+    /// near it, and a few megabytes of text would only weigh on whatever shows it. The file keeps it.
+    /// </summary>
+    public const int MaxStringBytes = 64 * 1024;
+
     /// <summary>Names of the save steps, as passed to the test seam after each one.</summary>
     internal const string StepWritten = "written";
     internal const string StepFlushed = "flushed";
     internal const string StepRenamed = "renamed";
 
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+
+    // Strings read as too long, kept as their file text until the key is written or deleted.
+    private readonly Dictionary<string, byte[]> _tooLong = new(StringComparer.Ordinal);
     private readonly Log? _log;
     private bool _readOnlyBecauseUnmovable;
 
@@ -87,7 +96,12 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (key is not null && _values.Remove(CleanText(key)))
+        if (key is null)
+        {
+            return;
+        }
+        var removed = _values.Remove(CleanText(key));
+        if (_tooLong.Remove(CleanText(key)) || removed)
         {
             Touch();
         }
@@ -95,11 +109,12 @@ public sealed class SettingsStore
 
     public void DeleteAll()
     {
-        if (_values.Count == 0)
+        if (_values.Count == 0 && _tooLong.Count == 0)
         {
             return;
         }
         _values.Clear();
+        _tooLong.Clear();
         Touch();
     }
 
@@ -125,7 +140,7 @@ public sealed class SettingsStore
             temp = ClaimTemporaryName();
             using (var stream = CreateExclusive(temp))
             {
-                StoreFileFormat.Write(stream, _values);
+                StoreFileFormat.Write(stream, _values, _tooLong.Count > 0 ? _tooLong : null);
                 SaveStepHook?.Invoke(StepWritten);
                 stream.Flush(flushToDisk: true);
             }
@@ -183,7 +198,7 @@ public sealed class SettingsStore
     public string ToJson()
     {
         using var stream = new MemoryStream();
-        StoreFileFormat.Write(stream, _values);
+        StoreFileFormat.Write(stream, _values, _tooLong.Count > 0 ? _tooLong : null);
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
@@ -249,10 +264,18 @@ public sealed class SettingsStore
         {
             try
             {
-                var parsed = StoreFileFormat.Parse(StoreFileFormat.SkipByteOrderMark(ReadCapped(path)), out var repaired);
+                var parsed = StoreFileFormat.Parse(StoreFileFormat.SkipByteOrderMark(ReadCapped(path)), out var repaired, out var tooLong);
                 foreach (var (key, value) in parsed)
                 {
                     _values[key] = value;
+                }
+                foreach (var (key, literal) in tooLong)
+                {
+                    _tooLong[key] = literal;
+                }
+                if (tooLong.Count > 0)
+                {
+                    _log?.Write($"Settings file '{path}' holds {tooLong.Count} text(s) longer than {MaxStringBytes / 1024} KiB (first under key '{tooLong.Keys.First()}'); they read as missing, and the file keeps them as they are.");
                 }
                 if (repaired.Count > 0)
                 {
@@ -268,6 +291,7 @@ public sealed class SettingsStore
         if (problem is not null)
         {
             _values.Clear();
+            _tooLong.Clear();
             MoveAside(path, problem, entry.Kind == EntryKind.Directory);
         }
         IsDirty = false;

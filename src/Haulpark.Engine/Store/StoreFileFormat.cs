@@ -20,7 +20,7 @@ internal static class StoreFileFormat
 
     private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
 
-    public static void Write(Stream stream, IReadOnlyDictionary<string, StoredValue> values)
+    public static void Write(Stream stream, IReadOnlyDictionary<string, StoredValue> values, IReadOnlyDictionary<string, byte[]>? keptLiterals = null)
     {
         using var w = new Utf8JsonWriter(stream, WriterOptions);
         Span<char> text = stackalloc char[32];
@@ -46,6 +46,21 @@ internal static class StoreFileFormat
             }
             w.WriteEndObject();
         }
+        if (keptLiterals is not null)
+        {
+            foreach (var (key, literal) in keptLiterals)
+            {
+                if (values.ContainsKey(key))
+                {
+                    continue;
+                }
+                // Written back as it was read, undecoded: the game never saw it, the file keeps it.
+                w.WriteStartObject(key);
+                w.WritePropertyName("string");
+                w.WriteRawValue(literal, skipInputValidation: true);
+                w.WriteEndObject();
+            }
+        }
         w.WriteEndObject();
         w.WriteEndObject();
     }
@@ -55,10 +70,18 @@ internal static class StoreFileFormat
         bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
 
     /// <summary>Parses the file's text; <paramref name="repaired"/> lists the keys whose text held a lone surrogate escape.</summary>
-    public static Dictionary<string, StoredValue> Parse(ReadOnlyMemory<byte> bytes, out List<string> repaired)
+    public static Dictionary<string, StoredValue> Parse(ReadOnlyMemory<byte> bytes, out List<string> repaired) =>
+        Parse(bytes, out repaired, out _);
+
+    /// <summary>
+    /// As above; a string longer than <see cref="SettingsStore.MaxStringBytes"/> is not decoded: its JSON
+    /// literal goes to <paramref name="tooLong"/>, by key, for the writer to put back.
+    /// </summary>
+    public static Dictionary<string, StoredValue> Parse(ReadOnlyMemory<byte> bytes, out List<string> repaired, out Dictionary<string, byte[]> tooLong)
     {
         var parsed = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         repaired = [];
+        tooLong = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         using var doc = JsonDocument.Parse(bytes, ReaderOptions);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
@@ -92,7 +115,14 @@ internal static class StoreFileFormat
                 var text = f.ValueKind == JsonValueKind.String ? f.GetString()! : f.GetRawText();
                 parsed[name] = StoredValue.Of(float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture));
             }
-            else if (e.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+            else if (e.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String
+                && System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(s) is { Length: > SettingsStore.MaxStringBytes + 2 } literal)
+            {
+                tooLong[name] = literal.ToArray();
+                parsed.Remove(name);
+                continue;
+            }
+            else if (e.TryGetProperty("string", out s) && s.ValueKind == JsonValueKind.String)
             {
                 brokenText = !TryText(s, out var text);
                 parsed[name] = StoredValue.Of(text);

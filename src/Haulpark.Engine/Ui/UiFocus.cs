@@ -133,6 +133,14 @@ public sealed class UiFocus
         {
             _remembered[_context] = Current;
         }
+        // A closed overlay is not come back to (a dialog opens as a new one): forget its focus.
+        foreach (var key in _remembered.Keys)
+        {
+            if (key is UiOverlay { IsOpen: false })
+            {
+                _remembered.Remove(key);
+            }
+        }
         _context = context;
         _framesInContext = 0;
         Current = _remembered.TryGetValue(context, out var back) && IsCandidate(back) ? back : null;

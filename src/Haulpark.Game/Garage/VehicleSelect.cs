@@ -39,7 +39,7 @@ public class VehicleSelect : Component
     {
         tMoney = FindFirst<T_Money>();
         // The full first-run values, whichever scene comes first: a smaller set here would leave no coins and no levels.
-        if (FirstRunSetup.Apply(Store))
+        if (FirstRunSetup.Apply(Store, Log))
         {
             Log.Write("VehicleSelect: fresh store; stored the first-run values.");
             tMoney?.totalMoney = Store.GetInt(tMoney.totalMoneyKey);

@@ -14,6 +14,8 @@ public class garajad : Component
     public TextMesh3D? plaka;
     public UiText? asd;
 
+    private readonly ShownName _shown = new(NameText.NameLimit);
+
     public void SaveUsername()
     {
         if (SceneRefs.Has(yazi, this, nameof(yazi), nameof(SaveUsername)))
@@ -25,7 +27,7 @@ public class garajad : Component
 
     protected override void OnFrame()
     {
-        var text = Store.GetString(GameKeys.GarageName);
+        var text = _shown.Of(Store.GetString(GameKeys.GarageName));
         if (plaka is not null)
         {
             plaka.Text = text;

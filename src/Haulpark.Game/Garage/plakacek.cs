@@ -11,11 +11,13 @@ public class plakacek : Component
 {
     public TextMesh3D? plaka;
 
+    private readonly ShownName _shown = new(NameText.PlateLimit);
+
     protected override void OnFrame()
     {
         if (plaka is not null)
         {
-            plaka.Text = Store.GetString(GameKeys.PlateText);
+            plaka.Text = _shown.Of(Store.GetString(GameKeys.PlateText));
         }
     }
 }

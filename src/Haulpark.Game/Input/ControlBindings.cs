@@ -223,7 +223,50 @@ public sealed class ControlBindings
                 log.Write($"Stored \"{padKey}\" = '{padText}' is not a gamepad button; using {PadName(b._pads[(int)a])}.");
             }
         }
+        b.DropStoredDoubles(log);
         return b;
+    }
+
+    /// <summary>
+    /// A key stored on more than one action (a hand-edited or damaged file: the controls page refuses it)
+    /// keeps its first action; each later one falls back to its default key, or to none when that key is
+    /// taken too, with a log line.
+    /// </summary>
+    private void DropStoredDoubles(Log log)
+    {
+        var defaults = Defaults();
+        var owner = new Dictionary<Key, ControlAction>();
+        foreach (var a in Actions)
+        {
+            for (var s = 0; s < KeySlots; s++)
+            {
+                var key = _keys[(int)a, s];
+                if (key == Key.None)
+                {
+                    continue;
+                }
+                if (!owner.TryGetValue(key, out var first))
+                {
+                    owner[key] = a;
+                    continue;
+                }
+                if (first == a)
+                {
+                    continue;
+                }
+                var fallback = defaults._keys[(int)a, s];
+                if (fallback != Key.None && owner.TryGetValue(fallback, out var taken) && taken != a)
+                {
+                    fallback = Key.None;
+                }
+                _keys[(int)a, s] = fallback;
+                if (fallback != Key.None)
+                {
+                    owner[fallback] = a;
+                }
+                log.Write($"Stored key bindings put {KeyName(key)} on both {first} and {a}; {first} keeps it, {a} uses {(fallback == Key.None ? "no key" : KeyName(fallback))}.");
+            }
+        }
     }
 
     /// <summary>
@@ -233,8 +276,8 @@ public sealed class ControlBindings
     public static ControlBindings LoadAndApply(SettingsStore store, Log log, InputState input, out float steerSensitivity)
     {
         var b = Load(store, log);
-        steerSensitivity = Menus.StoredSettings.SteerFactor(store, log, GameKeys.SteerSensitivity);
-        b.ApplyAxes(input, steerSensitivity, Menus.StoredSettings.SteerFactor(store, log, GameKeys.SteerReturn));
+        steerSensitivity = GameSettings.SteerSensitivity.Read(store, log);
+        b.ApplyAxes(input, steerSensitivity, GameSettings.SteerReturn.Read(store, log));
         return b;
     }
 

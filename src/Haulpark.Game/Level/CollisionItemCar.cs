@@ -11,6 +11,11 @@ public sealed class CollisionItemCar : CollisionScript
     public Light?[]? AlarmLights;
     public float AlarmDelay = 1f;
 
+    /// <summary>A car of the town's traffic rather than one parked for the level.</summary>
+    public bool Traffic;
+
+    public override HitKind Kind => Traffic ? HitKind.TrafficCar : HitKind.ParkedCar;
+
     /// <summary>The car's own alarm: one more beat on its lights, and its siren.</summary>
     protected internal override bool AfterAlarm()
     {

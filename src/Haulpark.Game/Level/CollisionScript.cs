@@ -24,6 +24,18 @@ public abstract class CollisionScript : Component
 
     protected override void OnCreate() => triggerManager = LevelRules.FindManager(this);
 
+    /// <summary>What this script's hits count as on the failed screen.</summary>
+    public virtual HitKind Kind => HitKind.Obstacle;
+
+    /// <summary>Counts a hit that is no contact (a rule broken), with the same cool-down as a contact.</summary>
+    protected void Report()
+    {
+        if (!CoolingDown())
+        {
+            LiveManager()?.ReportCollision(this);
+        }
+    }
+
     protected override void OnContactBegin(Contact contact)
     {
         if (!contact.OtherObject.CompareTag(GameTags.Player) || CoolingDown())

@@ -27,11 +27,32 @@ public sealed class LevelScreens
     internal LevelScreens(ParkingManager manager) => this.manager = manager;
 
     /// <summary>The failed screen's words: the rule that ended the level, then how to try again.</summary>
-    public static string FailedText(FailReason reason) => reason switch
+    public static string FailedText(FailReason reason) => FailedText(reason, "");
+
+    /// <summary>The failed screen's words with a line that says what the hits were.</summary>
+    public static string FailedText(FailReason reason, string hits) => reason switch
     {
-        FailReason.TooManyCollisions => TooManyHitsText + "\n" + RetryHintText,
+        FailReason.TooManyCollisions => TooManyHitsText + "\n" + (hits.Length > 0 ? hits + "\n" : "") + RetryHintText,
         FailReason.TimeRanOut => TimeRanOutText + "\n" + RetryHintText,
         _ => RetryHintText,
+    };
+
+    /// <summary>The attempt's hits by kind, most first: "Hits: 2 parked cars, 1 red light." (empty with none).</summary>
+    public static string HitsText(Func<HitKind, int> count)
+    {
+        var parts = Enum.GetValues<HitKind>().Select(k => (Kind: k, Count: count(k))).Where(p => p.Count > 0).OrderByDescending(p => p.Count)
+            .Select(p => p.Count.ToString(CultureInfo.InvariantCulture) + " " + HitWords(p.Kind, p.Count == 1));
+        var list = string.Join(", ", parts);
+        return list.Length == 0 ? "" : $"Hits: {list}.";
+    }
+
+    private static string HitWords(HitKind kind, bool one) => kind switch
+    {
+        HitKind.ParkedCar => one ? "parked car" : "parked cars",
+        HitKind.TrafficCar => one ? "car in traffic" : "cars in traffic",
+        HitKind.Walker => one ? "walker" : "walkers",
+        HitKind.RedLight => one ? "red light" : "red lights",
+        _ => one ? "cone or barrier" : "cones and barriers",
     };
 
     internal void Attach(ILevelScreens screens) => _labels = screens;
@@ -140,7 +161,7 @@ public sealed class LevelScreens
     {
         if (_labels is { } labels)
         {
-            labels.FailedReasonText.Text = FailedText(outcome.Reason);
+            labels.FailedReasonText.Text = FailedText(outcome.Reason, HitsText(manager.Hits));
         }
     }
 

@@ -18,6 +18,11 @@ namespace Haulpark.Game.Level;
 public sealed class ParkingManager : Component
 {
     public const float ParkSeconds = LevelJudge.ParkSeconds;
+
+    private readonly int[] _hits = new int[Enum.GetValues<HitKind>().Length];
+
+    /// <summary>The hits of one kind counted in this attempt.</summary>
+    public int Hits(HitKind kind) => _hits[(int)kind];
     public const float ExtraMinutes = LevelJudge.ExtraMinutes;
 
     public bool t1;
@@ -239,6 +244,7 @@ public sealed class ParkingManager : Component
     public void ReportCollision(CollisionScript from)
     {
         CollisionCount += 1;
+        _hits[(int)from.Kind] += 1;
         Store.AddInt(GameKeys.TotalCollisions, 1);
         if (!from.BeforeAlarm() || !new SceneSteps(from, "the contact", "triggerManager.").Play(AlarmSound, nameof(AlarmSound)) || !from.AfterAlarm())
         {

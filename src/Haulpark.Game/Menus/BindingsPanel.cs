@@ -60,8 +60,8 @@ public sealed class BindingsPanel : Component
         {
             slot.Label.Text = slot.IsPad ? ControlBindings.PadName(Bindings.GetPad(slot.Action)) : ControlBindings.KeyName(Bindings.GetKey(slot.Action, slot.Slot));
         }
-        sensitivitySlider?.SetValueWithoutNotify(StoredSettings.SteerFactor(Store, Log, GameKeys.SteerSensitivity));
-        returnSlider?.SetValueWithoutNotify(StoredSettings.SteerFactor(Store, Log, GameKeys.SteerReturn));
+        sensitivitySlider?.SetValueWithoutNotify(GameSettings.SteerSensitivity.Read(Store, Log));
+        returnSlider?.SetValueWithoutNotify(GameSettings.SteerReturn.Read(Store, Log));
     }
 
     public void BeginCapture(BindingSlot slot)
@@ -126,25 +126,24 @@ public sealed class BindingsPanel : Component
         Commit();
     }
 
-    public void SetSensitivity(float factor) => SetFactor(GameKeys.SteerSensitivity, factor);
+    public void SetSensitivity(float factor) => SetFactor(GameSettings.SteerSensitivity, factor);
 
-    public void SetReturnSpeed(float factor) => SetFactor(GameKeys.SteerReturn, factor);
+    public void SetReturnSpeed(float factor) => SetFactor(GameSettings.SteerReturn, factor);
 
     /// <summary>Every key, button and steering factor back to how the game ships.</summary>
     public void ResetDefaults()
     {
         ControlBindings.ClearStored(Store);
-        Store.DeleteKey(GameKeys.SteerSensitivity);
-        Store.DeleteKey(GameKeys.SteerReturn);
+        Store.DeleteKey(GameSettings.SteerSensitivity.Key);
+        Store.DeleteKey(GameSettings.SteerReturn.Key);
         ApplyLive();
         Refresh();
         Changed?.Invoke();
     }
 
-    private void SetFactor(string key, float factor)
+    private void SetFactor(RangeSetting setting, float factor)
     {
-        var value = float.IsFinite(factor) ? Math.Clamp(factor, StoredSettings.MinSteerFactor, StoredSettings.MaxSteerFactor) : 1f;
-        Store.SetFloat(key, value);
+        setting.Write(Store, factor);
         ApplyLive();
         Changed?.Invoke();
     }

@@ -16,7 +16,7 @@ public sealed class MainUtility : Component
 
     public const int DevKeyCoins = 14_000;
 
-    protected override void OnCreate() => FirstRunSetup.Apply(Store, startingScore);
+    protected override void OnCreate() => FirstRunSetup.Apply(Store, Log, startingScore);
 
     protected override void OnFrame()
     {

@@ -32,21 +32,22 @@ public sealed class Settings : Component
     /// <summary>Sets every control to the stored choice without storing anything; the screen calls it each time it opens.</summary>
     public void ShowStored()
     {
-        AmbientSound?.SetIsOnWithoutNotify(StoredSettings.IsOn(Store, GameKeys.AmbientSound));
-        Shaft?.SetIsOnWithoutNotify(StoredSettings.IsOn(Store, GameKeys.Shaft));
-        amplifyColor?.SetIsOnWithoutNotify(StoredSettings.IsOn(Store, GameKeys.AmplifyColor));
-        qualityDrop?.SetValueWithoutNotify(StoredSettings.Quality(Store, Log, Runtime.Quality.LevelCount, Runtime.Quality.Level));
+        AmbientSound?.SetIsOnWithoutNotify(GameSettings.AmbientSound.Read(Store));
+        Shaft?.SetIsOnWithoutNotify(GameSettings.SunShafts.Read(Store));
+        amplifyColor?.SetIsOnWithoutNotify(GameSettings.Bloom.Read(Store));
+        qualityDrop?.SetValueWithoutNotify(GameSettings.Quality.Read(Store, Log, Runtime.Quality.LevelCount, Runtime.Quality.Level));
         // Nothing stored: the list shows the size the window has now.
-        resolutionDrop?.SetValueWithoutNotify(StoredSettings.Resolution(Store, Log) ?? DisplayChoices.Nearest(Runtime.Display.Width, Runtime.Display.Height));
-        fullScreenToggle?.SetIsOnWithoutNotify(Store.HasKey(GameKeys.FullScreen) ? StoredSettings.IsOn(Store, GameKeys.FullScreen) : Runtime.Display.FullScreen);
-        mirrorDrop?.SetValueWithoutNotify((int)StoredSettings.Mirror(Store, Log));
+        var resolution = GameSettings.Resolution.Read(Store, Log);
+        resolutionDrop?.SetValueWithoutNotify(resolution >= 0 ? resolution : DisplayChoices.Nearest(Runtime.Display.Width, Runtime.Display.Height));
+        fullScreenToggle?.SetIsOnWithoutNotify(GameSettings.FullScreen.IsStored(Store) ? GameSettings.FullScreen.Read(Store) : Runtime.Display.FullScreen);
+        mirrorDrop?.SetValueWithoutNotify(GameSettings.MirrorQuality.Read(Store, Log));
     }
 
     public void Set_AmbientSound() => StartSequence(AmbientSoundSequence());
 
-    public void Set_Shaft() => StartSequence(EffectSequence(Shaft, nameof(Shaft), GameKeys.Shaft));
+    public void Set_Shaft() => StartSequence(EffectSequence(Shaft, nameof(Shaft), GameSettings.SunShafts));
 
-    public void Set_AmplifyColor() => StartSequence(EffectSequence(amplifyColor, nameof(amplifyColor), GameKeys.AmplifyColor));
+    public void Set_AmplifyColor() => StartSequence(EffectSequence(amplifyColor, nameof(amplifyColor), GameSettings.Bloom));
 
     public void SetQualityLevel()
     {
@@ -54,7 +55,7 @@ public sealed class Settings : Component
         {
             return;
         }
-        Store.SetInt(GameKeys.Quality, qualityDrop.Value);
+        GameSettings.Quality.Write(Store, qualityDrop.Value);
         // Our renderer has no costly change to hold back: the level takes effect on the next frame.
         Runtime.Quality.Level = qualityDrop.Value;
     }
@@ -71,7 +72,7 @@ public sealed class Settings : Component
         {
             return;
         }
-        Store.SetInt(GameKeys.Resolution, index);
+        GameSettings.Resolution.Write(Store, index);
         var (w, h) = DisplayChoices.Resolutions[index];
         Runtime.Display.RequestSize(w, h);
     }
@@ -82,7 +83,7 @@ public sealed class Settings : Component
         {
             return;
         }
-        Store.SetInt(GameKeys.FullScreen, StoredSettings.OnOff(fullScreenToggle.IsOn));
+        GameSettings.FullScreen.Write(Store, fullScreenToggle.IsOn);
         Runtime.Display.RequestFullScreen(fullScreenToggle.IsOn);
     }
 
@@ -91,7 +92,7 @@ public sealed class Settings : Component
     {
         if (SceneRefs.Has(mirrorDrop, this, nameof(mirrorDrop), nameof(SetMirrorQuality)))
         {
-            Store.SetInt(GameKeys.MirrorQuality, Math.Clamp(mirrorDrop.Value, 0, (int)MirrorQuality.Full));
+            GameSettings.MirrorQuality.Write(Store, Math.Clamp(mirrorDrop.Value, 0, (int)MirrorQuality.Full));
         }
     }
 
@@ -115,7 +116,7 @@ public sealed class Settings : Component
             yield break;
         }
         var on = AmbientSound.IsOn;
-        Store.SetInt(GameKeys.AmbientSound, StoredSettings.OnOff(on));
+        GameSettings.AmbientSound.Write(Store, on);
         var source = FindFirst<SettingsLoader>()?.AmbiantSound;
         if (on)
         {
@@ -130,14 +131,14 @@ public sealed class Settings : Component
         }
     }
 
-    private IEnumerator EffectSequence(UiToggle? toggle, string field, string key)
+    private IEnumerator EffectSequence(UiToggle? toggle, string field, OnOffSetting setting)
     {
         yield return Wait.EndOfFrame;
         if (!SceneRefs.Has(toggle, this, field, "the image-effect switch"))
         {
             yield break;
         }
-        Store.SetInt(key, StoredSettings.OnOff(toggle.IsOn));
+        setting.Write(Store, toggle.IsOn);
         UpdateSettings();
     }
 }

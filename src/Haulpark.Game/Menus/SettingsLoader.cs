@@ -23,7 +23,7 @@ public sealed class SettingsLoader : Component
         {
             // The loader decides: a play-on-create flag would start it again at launch.
             ambient.PlayOnCreate = false;
-            if (StoredSettings.IsOn(Store, GameKeys.AmbientSound))
+            if (GameSettings.AmbientSound.Read(Store))
             {
                 ambient.Play();
             }
@@ -38,9 +38,9 @@ public sealed class SettingsLoader : Component
         }
         mainCamera ??= FindWithTag(GameTags.MainCamera)?.GetComponent<RenderCamera>();
         ApplyEffects();
-        if (Store.HasKey(GameKeys.Sky))
+        if (Store.HasKey(GameSettings.Sky.Key))
         {
-            SkyChoice.Apply(Scene, SkyChoice.Skies[StoredSettings.Sky(Store, Log)]);
+            SkyChoice.Apply(Scene, SkyChoice.Skies[GameSettings.Sky.Read(Store, Log)]);
         }
     }
 
@@ -51,8 +51,8 @@ public sealed class SettingsLoader : Component
         {
             return;
         }
-        var shafts = StoredSettings.IsOn(Store, GameKeys.Shaft);
-        var bloom = StoredSettings.IsOn(Store, GameKeys.AmplifyColor);
+        var shafts = GameSettings.SunShafts.Read(Store);
+        var bloom = GameSettings.Bloom.Read(Store);
         Switch(mainCamera, shafts, bloom);
         foreach (var camera in Scene.FindAll<RenderCamera>(includeHidden: true))
         {

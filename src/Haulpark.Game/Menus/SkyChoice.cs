@@ -10,27 +10,9 @@ public static class SkyChoice
 
     /// <summary>
     /// The sky becomes the scene's sky, the haze takes its horizon colour so the far town melts into it,
-    /// and the sun and the ambient light take the sky's mood: warm and low at sunset, soft under cloud.
+    /// and the sun and the ambient light take the sky's mood: warm and low at sunset, soft under cloud
+    /// (a level played at its own hour keeps it).
     /// </summary>
-    public static void Apply(Scene scene, SkyMaterial sky)
-    {
-        var settings = scene.RenderSettings;
-        settings.Sky = sky;
-        settings.FogColor = sky.Horizon;
-        var (sun, intensity, ambient) = sky.Kind switch
-        {
-            SkyKind.Sunset => (new Color(1f, 0.74f, 0.52f), 0.95f, new Color(0.62f, 0.52f, 0.55f)),
-            SkyKind.Overcast => (new Color(0.86f, 0.88f, 0.92f), 0.7f, new Color(0.64f, 0.66f, 0.7f)),
-            _ => (new Color(1f, 0.96f, 0.88f), 1.1f, new Color(0.55f, 0.62f, 0.72f)),
-        };
-        settings.AmbientSky = ambient;
-        foreach (var light in scene.FindAll<Light>(includeHidden: true))
-        {
-            if (light.Kind == LightKind.Directional)
-            {
-                light.Color = sun;
-                light.Intensity = intensity;
-            }
-        }
-    }
+    public static void Apply(Scene scene, SkyMaterial sky) =>
+        Lighting.SceneLighting.Of(scene).Apply(Lighting.SceneLighting.PresetOf(sky));
 }

@@ -26,7 +26,7 @@ public sealed class ayar : Component
 
     public bool IsAskingToDelete => _confirm is { IsOpen: true };
 
-    protected override void OnCreate() => musicvolume = StoredSettings.MusicVolume(Store, Log);
+    protected override void OnCreate() => musicvolume = GameSettings.MusicVolume.Read(Store, Log);
 
     protected override void OnFrame()
     {
@@ -42,8 +42,8 @@ public sealed class ayar : Component
 
     public void setvolume(float vol)
     {
-        musicvolume = float.IsFinite(vol) ? Math.Clamp(vol, 0f, 1f) : 1f;
-        Store.SetFloat(GameKeys.MusicVolume, musicvolume);
+        musicvolume = GameSettings.MusicVolume.Clamp(vol);
+        GameSettings.MusicVolume.Write(Store, musicvolume);
     }
 
     public void yuksek() => SetQuality(2);
@@ -69,7 +69,7 @@ public sealed class ayar : Component
         CancelDelete();
         Store.DeleteAll();
         Log.Write("DeleteAll: every stored key was deleted");
-        FirstRunSetup.Apply(Store);
+        FirstRunSetup.Apply(Store, Log);
         Store.Save();
         Runtime.Quality.Level = QualityPresets.Default;
         // A reset from a paused level must not leave the menu frozen.

@@ -13,7 +13,7 @@ namespace Haulpark.Game.Mirrors;
 public sealed class MirrorSet : Component
 {
     private readonly List<Mirror> _mirrors = [];
-    private int? _stored;
+    private readonly SettingWatch _quality = GameSettings.MirrorQuality.Watch();
 
     /// <summary>The choice in force.</summary>
     public MirrorQuality Quality { get; private set; } = MirrorSettings.Default;
@@ -25,7 +25,7 @@ public sealed class MirrorSet : Component
     {
         _mirrors.Add(new Mirror(reflection, glass, glass.SharedMaterial ?? plainGlass, plainGlass));
         // A mirror added later gets the choice in force at the next refresh.
-        _stored = null;
+        _quality.Reset();
     }
 
     protected override void OnCreate() => Refresh();
@@ -34,14 +34,10 @@ public sealed class MirrorSet : Component
 
     private void Refresh()
     {
-        // Missing and 0 (off) read alike from the store but mean different things.
-        int? stored = Store.HasKey(GameKeys.MirrorQuality) ? Store.GetInt(GameKeys.MirrorQuality) : -1;
-        if (_stored == stored)
+        if (_quality.Changed(Store))
         {
-            return;
+            Apply(MirrorSettings.Read(Store, Log));
         }
-        _stored = stored;
-        Apply(MirrorSettings.Read(Store, Log));
     }
 
     private void Apply(MirrorQuality quality)

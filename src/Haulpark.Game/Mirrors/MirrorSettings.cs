@@ -13,7 +13,7 @@ public static class MirrorSettings
     public const MirrorQuality Default = MirrorQuality.Full;
 
     /// <summary>The stored choice; missing reads full, a value that is no list index is logged and read as full.</summary>
-    public static MirrorQuality Read(SettingsStore store, Log log) => Menus.StoredSettings.Mirror(store, log);
+    public static MirrorQuality Read(SettingsStore store, Log log) => (MirrorQuality)GameSettings.MirrorQuality.Read(store, log);
 
     /// <summary>Redraw every this many frames; 0 never.</summary>
     public static int FrameInterval(MirrorQuality quality) => quality switch

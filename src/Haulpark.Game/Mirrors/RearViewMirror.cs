@@ -21,7 +21,7 @@ public sealed class RearViewMirror : Component
 
     private RenderTexture? _texture;
     private Camera? _camera;
-    private int? _stored;
+    private readonly SettingWatch _quality = GameSettings.MirrorQuality.Watch();
     private bool _reportedMissing;
 
     public UiImage? Picture { get; set; }
@@ -36,11 +36,8 @@ public sealed class RearViewMirror : Component
 
     protected override void OnLateFrame()
     {
-        // Missing and 0 (off) read alike from the store but mean different things.
-        int? stored = Store.HasKey(GameKeys.MirrorQuality) ? Store.GetInt(GameKeys.MirrorQuality) : -1;
-        if (_stored != stored)
+        if (_quality.Changed(Store))
         {
-            _stored = stored;
             Quality = MirrorSettings.Read(Store, Log);
         }
         var interval = MirrorSettings.FrameInterval(Quality);

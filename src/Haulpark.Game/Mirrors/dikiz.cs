@@ -28,7 +28,7 @@ public sealed class dikiz : Component
     protected override void OnCreate()
     {
         // The player's last choice, when the scene gave the group.
-        respawns?.SetShown(Store.GetInt(GameKeys.RearViewMirror) == GameKeys.Owned);
+        respawns?.SetShown(GameSettings.RearViewMirror.Read(Store));
         _lookup = StartSequence(Lookup());
     }
 
@@ -75,7 +75,7 @@ public sealed class dikiz : Component
         }
         if (respawns is not null)
         {
-            Store.SetInt(GameKeys.RearViewMirror, respawns.ActiveSelf ? GameKeys.Owned : 0);
+            GameSettings.RearViewMirror.Write(Store, respawns.ActiveSelf);
         }
     }
 

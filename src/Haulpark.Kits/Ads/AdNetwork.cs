@@ -5,8 +5,9 @@ namespace Haulpark.Kits.Ads;
 
 /// <summary>
 /// Our stand-in for an ad network's SDK: one per runtime, outliving scenes as a real SDK outlives
-/// them. Loads take a while and sometimes bring nothing; every event it raises comes on a worker
-/// thread, so the game must hand it to the main thread itself. Showing an advert draws a house
+/// them. Loads take a while (by the runtime's wall clock) and sometimes bring nothing; every event it
+/// raises comes on a worker thread, so the game must hand it to the main thread itself (a stepped
+/// network raises them on the main thread, which the hand-over serves alike). Showing an advert draws a house
 /// advert for another part of the game over the active scene (<see cref="AdScreen"/>); a loaded,
 /// shown banner is a strip at the top of the scene it was made in (<see cref="BannerStrip"/>).
 /// Call its operations on the main thread.
@@ -17,7 +18,8 @@ public sealed class AdNetwork
 
     private readonly object _diceLock = new();
     private readonly EventLine _line;
-    private readonly AdWorker _worker;
+    private AdWorker _worker;
+    private Action? _pump;
     private Random _dice;
     private RewardedVideo? _rewarded;
     private int _nextHouseAd;
@@ -28,15 +30,19 @@ public sealed class AdNetwork
         Runtime = runtime;
         Settings = settings;
         _dice = new Random(settings.Seed);
-        _worker = new AdWorker(ReportHandlerFault);
+        _worker = new ThreadAdWorker(Now, ReportHandlerFault);
         _line = new EventLine(this);
     }
 
     /// <summary>The network of this runtime, made with the default settings on first use.</summary>
     public static AdNetwork For(Runtime runtime) => Networks.GetValue(runtime, static r => new AdNetwork(r, new AdNetworkSettings()));
 
-    /// <summary>Sets how the runtime's network behaves (the host's --ads, or a test) and restarts its dice.</summary>
-    public static AdNetwork Configure(Runtime runtime, AdNetworkSettings settings)
+    /// <summary>
+    /// Sets how the runtime's network behaves (the host's --ads, or a test) and restarts its dice; call
+    /// it before the first load. <paramref name="stepped"/> runs the network's work on the main thread
+    /// as the frames come (see <see cref="Stepped"/>), else on its own worker thread.
+    /// </summary>
+    public static AdNetwork Configure(Runtime runtime, AdNetworkSettings settings, bool stepped = false)
     {
         var network = For(runtime);
         network.Settings = settings;
@@ -44,10 +50,18 @@ public sealed class AdNetwork
         {
             network._dice = new Random(settings.Seed);
         }
+        network.UseWorker(stepped);
         return network;
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>
+    /// True when the network has no thread of its own: what falls due by the runtime's wall clock runs at
+    /// the start of the next frame's main-thread step. On a frame clock (<see cref="Engine.Timing.FrameWallClock"/>)
+    /// every load, reward and close then lands in the same frame on every run.
+    /// </summary>
+    public bool Stepped => _worker is SteppedAdWorker;
 
     public AdNetworkSettings Settings { get; private set; }
 
@@ -113,7 +127,34 @@ public sealed class AdNetwork
         }
     }
 
-    /// <summary>Runs <paramref name="raise"/> on the network's worker thread after <paramref name="delay"/>.</summary>
+    /// <summary>The network's time: the runtime's injectable wall clock, in universal time.</summary>
+    private DateTime Now() => Runtime.WallClock.UtcNow;
+
+    private void UseWorker(bool stepped)
+    {
+        if (stepped == Stepped)
+        {
+            return;
+        }
+        if (_pump is not null)
+        {
+            Runtime.MainThread.StopEveryFrame(_pump);
+            _pump = null;
+        }
+        if (stepped)
+        {
+            var worker = new SteppedAdWorker(Now, ReportHandlerFault);
+            _pump = worker.RunDue;
+            Runtime.MainThread.EveryFrame(_pump);
+            _worker = worker;
+        }
+        else
+        {
+            _worker = new ThreadAdWorker(Now, ReportHandlerFault);
+        }
+    }
+
+    /// <summary>Runs <paramref name="raise"/> on the network's worker after <paramref name="delay"/>.</summary>
     internal void RaiseAfter(TimeSpan delay, Action raise) => _worker.Run(delay, raise);
 
     /// <summary>Work for the scene (drawing a banner): done on the main thread at the next frame.</summary>

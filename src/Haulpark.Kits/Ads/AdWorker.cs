@@ -1,34 +1,87 @@
 namespace Haulpark.Kits.Ads;
 
 /// <summary>
-/// The network's own worker thread, as a real SDK has: it runs each piece of work when it falls
-/// due, work due at the same moment in the order it was asked for, one at a time. Its own thread
-/// keeps the network's timing away from a busy thread pool; it ends when idle for a while and
-/// starts again with the next work.
+/// Where the network's work runs: each piece when it falls due by the network's clock, work due at
+/// the same moment in the order it was asked for, one at a time.
 /// </summary>
-internal sealed class AdWorker(Action<Exception> onFault)
+internal abstract class AdWorker(Func<DateTime> now, Action<Exception> onFault)
 {
-    private static readonly TimeSpan IdleEnd = TimeSpan.FromSeconds(2);
-
-    private readonly object _lock = new();
-    private readonly PriorityQueue<Action, (long Due, long Seq)> _queue = new();
+    private readonly PriorityQueue<Action, (DateTime Due, long Seq)> _queue = new();
     private long _seq;
-    private bool _running;
 
-    /// <summary>Runs <paramref name="work"/> on the worker after <paramref name="delay"/> (zero: after the work already due).</summary>
+    /// <summary>Guards the queue: the thread worker takes work from it on its own thread.</summary>
+    protected object Gate { get; } = new();
+
+    /// <summary>Runs <paramref name="work"/> after <paramref name="delay"/> (zero: after the work already due).</summary>
     public void Run(TimeSpan delay, Action work)
     {
-        var due = Environment.TickCount64 + (long)Math.Max(0, delay.TotalMilliseconds);
-        lock (_lock)
+        var due = now() + (delay > TimeSpan.Zero ? delay : TimeSpan.Zero);
+        lock (Gate)
         {
             _queue.Enqueue(work, (due, _seq++));
-            if (!_running)
-            {
-                _running = true;
-                new Thread(Loop) { IsBackground = true, Name = "Ad network" }.Start();
-            }
-            Monitor.Pulse(_lock);
+            Queued();
         }
+    }
+
+    /// <summary>Work waiting, due or not; read under the gate.</summary>
+    protected int Pending => _queue.Count;
+
+    /// <summary>Called under the gate when work has joined the queue.</summary>
+    protected abstract void Queued();
+
+    /// <summary>Under the gate: the next piece of work that is due, or how long until the next falls due.</summary>
+    protected bool TryTakeDue(out Action work, out TimeSpan? wait)
+    {
+        wait = null;
+        work = null!;
+        if (!_queue.TryPeek(out _, out var key))
+        {
+            return false;
+        }
+        var left = key.Due - now();
+        if (left > TimeSpan.Zero)
+        {
+            wait = left;
+            return false;
+        }
+        work = _queue.Dequeue();
+        return true;
+    }
+
+    protected void Perform(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception ex)
+        {
+            onFault(ex);
+        }
+    }
+}
+
+/// <summary>
+/// The network's own worker thread, as a real SDK has. Its own thread keeps the network's timing away
+/// from a busy thread pool; it ends when idle for a while and starts again with the next work. It
+/// looks at the clock again at least every <see cref="Recheck"/>, so a clock that is not the
+/// system's (a frame clock) still moves it on.
+/// </summary>
+internal sealed class ThreadAdWorker(Func<DateTime> now, Action<Exception> onFault) : AdWorker(now, onFault)
+{
+    private static readonly TimeSpan IdleEnd = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan Recheck = TimeSpan.FromMilliseconds(50);
+
+    private bool _running;
+
+    protected override void Queued()
+    {
+        if (!_running)
+        {
+            _running = true;
+            new Thread(Loop) { IsBackground = true, Name = "Ad network" }.Start();
+        }
+        Monitor.Pulse(Gate);
     }
 
     private void Loop()
@@ -36,35 +89,55 @@ internal sealed class AdWorker(Action<Exception> onFault)
         while (true)
         {
             Action work;
-            lock (_lock)
+            lock (Gate)
             {
                 while (true)
                 {
-                    if (_queue.TryPeek(out _, out var key))
+                    if (TryTakeDue(out work, out var wait))
                     {
-                        var wait = key.Due - Environment.TickCount64;
-                        if (wait <= 0)
-                        {
-                            work = _queue.Dequeue();
-                            break;
-                        }
-                        Monitor.Wait(_lock, TimeSpan.FromMilliseconds(wait));
+                        break;
                     }
-                    else if (!Monitor.Wait(_lock, IdleEnd) && _queue.Count == 0)
+                    if (wait is { } left)
+                    {
+                        Monitor.Wait(Gate, left < Recheck ? left : Recheck);
+                    }
+                    else if (!Monitor.Wait(Gate, IdleEnd) && Pending == 0)
                     {
                         _running = false;
                         return;
                     }
                 }
             }
-            try
+            Perform(work);
+        }
+    }
+}
+
+/// <summary>
+/// A worker with no thread of its own: the work that is due by the network's clock runs on the main
+/// thread at the start of each frame's main-thread step, so a run on a frame clock (a test, a
+/// fixed-step run) raises every event in the same frame every time.
+/// </summary>
+internal sealed class SteppedAdWorker(Func<DateTime> now, Action<Exception> onFault) : AdWorker(now, onFault)
+{
+    protected override void Queued()
+    {
+    }
+
+    /// <summary>Runs every piece of work that is due, including work it queues that is due at once.</summary>
+    public void RunDue()
+    {
+        while (true)
+        {
+            Action work;
+            lock (Gate)
             {
-                work();
+                if (!TryTakeDue(out work, out _))
+                {
+                    return;
+                }
             }
-            catch (Exception ex)
-            {
-                onFault(ex);
-            }
+            Perform(work);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Haulpark.Content.Scenes;
 using Haulpark.Content.Scenes.Ads;
 using Haulpark.Engine.Hosting;
@@ -18,25 +17,15 @@ public class AdPlacementTests
     private static (HeadlessHost Host, UiDriver Ui) Start(string scene, SettingsStore? store = null)
     {
         var host = new HeadlessHost(store);
-        AdNetwork.Configure(host.Runtime, Instant);
+        AdNetwork.Configure(host.Runtime, Instant, stepped: true);
         GameScenes.Register(host.Runtime.Scenes);
         host.Start(scene);
         host.Step();
         return (host, new UiDriver(host));
     }
 
-    // The network works on its own thread in real time; the limit only stops a hang, and is generous
-    // because a machine running every test class side by side can starve that thread for seconds.
-    private static void Until(HeadlessHost host, string label, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < 60, label + ": " + string.Join(" | ", host.Log.Captured.TakeLast(6)));
-            host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    // The network is stepped on the host's frame clock: ten seconds of game frames at most.
+    private static void Until(HeadlessHost host, string label, Func<bool> condition) => host.StepUntil(label, condition, maxFrames: 600);
 
     private static bool Shown(HeadlessHost host, string name) => host.Scene.FindByName(name, includeHidden: true)!.ActiveInHierarchy;
 
@@ -105,7 +94,7 @@ public class AdPlacementTests
     public void The_garage_hook_offers_wheel_colours_and_free_paint_each_paying_only_its_own()
     {
         var host = new HeadlessHost();
-        AdNetwork.Configure(host.Runtime, Instant);
+        AdNetwork.Configure(host.Runtime, Instant, stepped: true);
         var wheels = new Engine.Rendering.Material("wheels", Engine.Rendering.Color.White);
         Engine.Objects.SceneObject? free = null;
         Engine.Objects.SceneObject? paid = null;

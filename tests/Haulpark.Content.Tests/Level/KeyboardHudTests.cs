@@ -140,11 +140,15 @@ public class KeyboardHudTests
         else
         {
             var obstacle = rig.Host.Scene.CreateObject("Cone").AddComponent(new CollisionItem { triggerManager = rig.Manager, sistem = rig.Wallet });
-            for (var i = 0; i < LevelJudge.FailingCollision; i++)
+            var car = rig.Host.Scene.CreateObject("Traffic car").AddComponent(new CollisionItemCar { triggerManager = rig.Manager, Traffic = true, AlarmLights = [] });
+            rig.Manager.ReportCollision(car);
+            for (var i = 1; i < LevelJudge.FailingCollision; i++)
             {
                 rig.Manager.ReportCollision(obstacle);
             }
             rig.Host.Step();
+            // Its own line says what the hits were, the most frequent first.
+            Assert.Contains("\nHits: 3 cones and barriers, 1 car in traffic.\n", rig.Hud.FailedReasonText.Text, StringComparison.Ordinal);
         }
 
         Assert.True(rig.Hud.FailedMenu.ActiveSelf);

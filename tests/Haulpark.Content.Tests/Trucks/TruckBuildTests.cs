@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "B2366D0D899A2AF1" },
-        { "Tractor", "266D533AFC8B848D" },
-        { "Tipper", "F2E5B393B025BEE8" },
-        { "HeavyTractor", "45570A0AE1C20BA8" },
-        { "Flatbed", "E7E86862E079924C" },
+        { "BoxTruck", "CC87CD8532CE3CD7" },
+        { "Tractor", "1363D07EAC04A7AA" },
+        { "Tipper", "022F4A60B9B78607" },
+        { "HeavyTractor", "33912BB933D4E8E8" },
+        { "Flatbed", "B3FCBB8E1D3F770E" },
         { "SemiTrailer", "D1CC78F2544673C4" },
     };
 

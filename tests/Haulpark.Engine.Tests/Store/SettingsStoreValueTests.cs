@@ -137,12 +137,14 @@ public class SettingsStoreValueTests
     }
 
     [Fact]
-    public void A_ten_megabyte_string_and_five_thousand_keys_read_back_exactly()
+    public void A_string_of_every_kind_of_character_and_five_thousand_keys_read_back_exactly()
     {
         using var dir = new TempFolder();
         var store = SettingsStore.Open(dir.File("settings.json"));
         var rng = new Random(7);
-        var chars = new char[10 * 1024 * 1024];
+        // As long as a string may be: even all six-byte escapes stay within the 64 KiB a string may take
+        // in the file (a longer one reads as missing: see the long-text tests).
+        var chars = new char[SettingsStore.MaxStringBytes / 6];
         const string alphabet = "abcXYZ019 \"\\/\n\t\u0001çğışöüİ€漢";
         for (var i = 0; i < chars.Length; i++)
         {

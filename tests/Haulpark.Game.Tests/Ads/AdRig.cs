@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
@@ -12,8 +11,8 @@ namespace Haulpark.Game.Tests.Ads;
 
 /// <summary>
 /// A menu scene with every listening offer alive, on a network whose loads come at once and always
-/// fill unless told otherwise. The network's events come on worker threads, so waits step frames
-/// until a condition holds, within a few seconds of real time.
+/// fill unless told otherwise. The network is stepped on the host's frame clock, so waits are in
+/// frames and every event lands in the same frame on every run.
 /// </summary>
 public sealed class AdRig
 {
@@ -33,7 +32,7 @@ public sealed class AdRig
     {
         Host = new HeadlessHost();
         Host.Runtime.DevKeys = devKeys;
-        Network = AdNetwork.Configure(Host.Runtime, settings ?? Instant);
+        Network = AdNetwork.Configure(Host.Runtime, settings ?? Instant, stepped: true);
         Host.Load(SceneName, scene =>
         {
             var ui = UiBuilder.Canvas(scene, "ui").SceneObject;
@@ -81,21 +80,10 @@ public sealed class AdRig
 
     public const string NoGrants = "bonus 0, coins 0, red False, yellow False, free paint False, time False";
 
-    public static void Until(HeadlessHost host, string label, Func<bool> condition, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                throw new TimeoutException($"{label}: not after {seconds} s.");
-            }
-            host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames until <paramref name="condition"/> holds: ten seconds of game frames at most.</summary>
+    public static void Until(HeadlessHost host, string label, Func<bool> condition) => host.StepUntil(label, condition, maxFrames: 600);
 
-    public void Until(string label, Func<bool> condition, double seconds = 10) => Until(Host, label, condition, seconds);
+    public void Until(string label, Func<bool> condition) => Until(Host, label, condition);
 
     public void UntilLoaded() => Until("a rewarded video loaded", () => Hub.RewardedVideo.IsLoaded());
 
@@ -113,12 +101,5 @@ public sealed class AdRig
     }
 
     /// <summary>Steps a little longer, so that any late event would have arrived.</summary>
-    public void Settle()
-    {
-        for (var i = 0; i < 20; i++)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    public void Settle() => Host.Step(20);
 }

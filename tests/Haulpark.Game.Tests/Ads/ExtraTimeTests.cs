@@ -17,7 +17,7 @@ public class ExtraTimeTests
             store.SetInt(GameKeys.TotalFailed, failedBefore);
             Level = new LevelFixture(store, f =>
             {
-                AdNetwork.Configure(f.Host.Runtime, settings);
+                AdNetwork.Configure(f.Host.Runtime, settings, stepped: true);
                 f.Manager.timeLimit = true;
                 f.Manager.minutes = 0f;
                 f.Manager.seconds = 0.2f;

@@ -16,7 +16,7 @@ public class InterstitialAndBannerTests
         var level = new LevelFixture(configure: f =>
         {
             f.Host.Runtime.Store.SetInt("TotalPassed", finishedBefore);
-            AdNetwork.Configure(f.Host.Runtime, settings ?? AdRig.Instant);
+            AdNetwork.Configure(f.Host.Runtime, settings ?? AdRig.Instant, stepped: true);
             var o = f.Host.Scene.CreateObject("ads");
             ad = o.AddComponent<ReklamInterstitial>();
             pause = o.AddComponent<LevelBreakAd>();

@@ -3,6 +3,7 @@ using Haulpark.Engine.Logging;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Camera;
 using Haulpark.Game.Input;
+using Haulpark.Game.State;
 
 namespace Haulpark.Game.Tests.Camera;
 
@@ -166,5 +167,35 @@ public class GamepadAndBindingTests
             }
         }
         Assert.Equal("Up / W", ControlBindings.Defaults().DescribeKeys(ControlAction.Throttle));
+    }
+
+    [Fact]
+    public void A_key_stored_on_several_actions_keeps_the_first_and_the_others_fall_back_with_a_line_each()
+    {
+        var store = new SettingsStore();
+        foreach (var a in new[] { ControlAction.Throttle, ControlAction.Brake, ControlAction.SteerLeft, ControlAction.SteerRight, ControlAction.Horn })
+        {
+            store.SetString(GameKeys.KeyBinding(a.ToString(), 0), "H");
+        }
+        var log = new Log().CaptureLines();
+
+        var b = ControlBindings.Load(store, log);
+
+        Assert.Equal(Key.H, b.GetKey(ControlAction.Throttle, 0));
+        Assert.Equal(Key.Down, b.GetKey(ControlAction.Brake, 0));
+        Assert.Equal(Key.Left, b.GetKey(ControlAction.SteerLeft, 0));
+        Assert.Equal(Key.Right, b.GetKey(ControlAction.SteerRight, 0));
+        // The horn's own default is the key in dispute: it is left with none there.
+        Assert.Equal(Key.None, b.GetKey(ControlAction.Horn, 0));
+        Assert.Equal(
+            [
+                "Stored key bindings put H on both Throttle and Brake; Throttle keeps it, Brake uses Down.",
+                "Stored key bindings put H on both Throttle and SteerLeft; Throttle keeps it, SteerLeft uses Left.",
+                "Stored key bindings put H on both Throttle and SteerRight; Throttle keeps it, SteerRight uses Right.",
+                "Stored key bindings put H on both Throttle and Horn; Throttle keeps it, Horn uses no key.",
+            ],
+            log.Captured);
+        // What the store holds is not rewritten: the controls page saves only what the player sets.
+        Assert.Equal("H", store.GetString(GameKeys.KeyBinding(nameof(ControlAction.Brake), 0)));
     }
 }

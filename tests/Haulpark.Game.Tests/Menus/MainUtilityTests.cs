@@ -82,6 +82,36 @@ public class MainUtilityTests
         Assert.Equal(2, entry.Store.Count);
     }
 
+    [Theory]
+    [InlineData(null, 9999, 7)]
+    [InlineData(0, 9999, 7)]
+    [InlineData(2, 0, 1)]
+    public void A_store_with_progress_but_no_first_run_mark_keeps_every_stored_value(int? firstRun, int coins, int levels)
+    {
+        var store = new SettingsStore();
+        if (firstRun is { } mark)
+        {
+            store.SetInt("FirstRun", mark);
+        }
+        store.SetInt("Coins", coins);
+        store.SetInt("TruckLevelNum", levels);
+        store.SetInt("0Exhaust0", 0);
+
+        var entry = Start(store);
+
+        Assert.Equal(coins, entry.Store.GetInt("Coins"));
+        Assert.Equal(levels, entry.Store.GetInt("TruckLevelNum"));
+        Assert.Equal(0, entry.Store.GetInt("0Exhaust0"));
+        // The missing first-run values are filled, and it is said once.
+        Assert.Equal(3, entry.Store.GetInt("FirstRun"));
+        Assert.Equal(1, entry.Store.GetInt("LevelXP"));
+        Assert.Equal(3, entry.Store.GetInt("1Horn0"));
+        Assert.Equal(13 + 50, entry.Store.Count);
+        var line = Assert.Single(entry.Host.Log.Captured, l => l.StartsWith("First-run set-up:", StringComparison.Ordinal));
+        Assert.StartsWith("First-run set-up: \"FirstRun\" was not set in a store with progress; filled 59 missing value(s) (CarLevelNum, BusLevelNum, TruckColor0, TruckColor1, AmbientSound,", line, StringComparison.Ordinal);
+        Assert.EndsWith("and kept the 3 stored.", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_configured_starting_score_is_the_first_balance()
     {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Ui;
 using Haulpark.Kits.Ads;
@@ -8,48 +7,67 @@ namespace Haulpark.Kits.Tests.Ads;
 
 public class AdNetworkTests
 {
-    private static (HeadlessHost Host, AdNetwork Network) Start(AdNetworkSettings settings)
+    /// <summary>A network on the frame clock; stepped unless a test wants the real worker thread.</summary>
+    private static (HeadlessHost Host, AdNetwork Network) Start(AdNetworkSettings settings, bool stepped = true)
     {
         var host = new HeadlessHost();
-        var network = AdNetwork.Configure(host.Runtime, settings);
+        var network = AdNetwork.Configure(host.Runtime, settings, stepped);
         host.Load("s", scene => UiBuilder.Canvas(scene, "ui"));
         return (host, network);
-    }
-
-    private static void Until(HeadlessHost host, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < 10, "timed out");
-            host.Step();
-            Thread.Sleep(1);
-        }
     }
 
     [Theory]
     [InlineData(1f, "unit", "loaded")]
     [InlineData(0f, "unit", "failed: No fill.")]
     [InlineData(1f, " ", "failed: The ad unit identifier is empty.")]
-    public void A_load_reports_on_a_worker_thread_after_its_delay(float fill, string unit, string expected)
+    public void A_load_reports_on_the_worker_thread_once_its_delay_has_passed_on_the_clock(float fill, string unit, string expected)
     {
-        var (host, network) = Start(new AdNetworkSettings { MinLoadSeconds = 0.05f, MaxLoadSeconds = 0.05f, FillRate = fill });
+        var (host, network) = Start(new AdNetworkSettings { MinLoadSeconds = 0.1f, MaxLoadSeconds = 0.1f, FillRate = fill }, stepped: false);
         var events = new ConcurrentQueue<(string What, int Thread)>();
+        using var arrived = new ManualResetEventSlim();
         var video = network.RewardedVideo;
-        video.Loaded += (_, _) => events.Enqueue(("loaded", Environment.CurrentManagedThreadId));
-        video.FailedToLoad += (_, e) => events.Enqueue(("failed: " + e.Message, Environment.CurrentManagedThreadId));
+        video.Loaded += (_, _) => Arrive(("loaded", Environment.CurrentManagedThreadId));
+        video.FailedToLoad += (_, e) => Arrive(("failed: " + e.Message, Environment.CurrentManagedThreadId));
 
-        var clock = Stopwatch.StartNew();
         video.LoadAd(AdRequest.Build(), unit);
-        Assert.False(video.IsLoaded());
-        Until(host, () => !events.IsEmpty);
+        // Five frames are 0.083 s on the clock: however long the thread waits, nothing is due yet.
+        host.Step(5);
+        Assert.Empty(events);
+        host.Step(2);
+        // Only a guard against a hang: the frames above have made the work due.
+        Assert.True(arrived.Wait(TimeSpan.FromSeconds(30)), "the worker thread never reported");
 
-        Assert.True(clock.Elapsed.TotalSeconds >= 0.04);
         var (what, thread) = Assert.Single(events);
         Assert.Equal(expected, what);
         Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
         Assert.Equal(expected == "loaded", video.IsLoaded());
         Assert.Same(video, network.RewardedVideo);
+
+        void Arrive((string, int) e)
+        {
+            events.Enqueue(e);
+            arrived.Set();
+        }
+    }
+
+    [Theory]
+    [InlineData(0.1f, 6)]
+    [InlineData(0.5f, 30)]
+    [InlineData(0f, 1)]
+    public void A_stepped_network_reports_a_load_in_the_frame_its_delay_ends(float delay, int frame)
+    {
+        var (host, network) = Start(new AdNetworkSettings { MinLoadSeconds = delay, MaxLoadSeconds = delay, FillRate = 1f });
+        var loadedOn = new List<int>();
+        var video = network.RewardedVideo;
+        video.Loaded += (_, _) => loadedOn.Add(Environment.CurrentManagedThreadId);
+
+        video.LoadAd(AdRequest.Build(), "unit");
+        host.Step(frame - 1);
+        Assert.Empty(loadedOn);
+        host.Step();
+
+        Assert.Equal([Environment.CurrentManagedThreadId], loadedOn);
+        Assert.True(video.IsLoaded());
     }
 
     [Fact]
@@ -92,7 +110,7 @@ public class AdNetworkTests
         video.Rewarded += (_, _) => events.Enqueue("rewarded");
         video.Closed += (_, _) => events.Enqueue("closed");
         video.LoadAd(AdRequest.Build(), "unit");
-        Until(host, video.IsLoaded);
+        host.StepUntil("a rewarded video loaded", video.IsLoaded, maxFrames: 5);
 
         video.Show();
         var screen = network.Showing!;
@@ -102,11 +120,12 @@ public class AdNetworkTests
         Assert.False(host.Scene.FindByName(AdScreen.CloseButtonName, includeHidden: true)!.ActiveSelf);
         if (watch)
         {
-            Until(host, () => screen.CanClose);
+            // 0.3 s of watching: 18 frames.
+            host.StepUntil("the countdown over", () => screen.CanClose, maxFrames: 20);
             Assert.True(host.Scene.FindByName(AdScreen.CloseButtonName)!.ActiveSelf);
         }
         host.Scene.FindByName(watch ? AdScreen.CloseButtonName : AdScreen.SkipButtonName)!.GetComponent<UiButton>()!.Click();
-        Until(host, () => events.Contains("closed"));
+        host.StepUntil("the close reported", () => events.Contains("closed"), maxFrames: 5);
         host.Step();
 
         Assert.Equal(expected, string.Join(",", events));

@@ -61,8 +61,11 @@ public static class CityBuilder
         Attach(root.CreateChild("RoadMarkings"), MeshCells.Split(markings.Build("Road markings")), mats.VertexColored);
         AddTrees(root, trees, rng, result);
         AddLamps(root, lamps, result);
-        Look.CityGround.Dress(groundRenderer, result);
+        Look.StreetFurniture.Add(root.CreateChild("StreetFurniture"), result.Buildings.Select(b => b.Plan), CityLayout.KerbHeight, seed + 5);
+        // The ground map paints on a worker while the sky light is baked here.
+        var groundLook = Look.CityGround.Start(result);
         Look.AmbientBake.Bake(root);
+        Look.CityGround.Dress(groundRenderer, groundLook.Result);
         return result;
     }
 

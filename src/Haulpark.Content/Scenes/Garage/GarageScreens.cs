@@ -225,13 +225,14 @@ internal static class GarageScreens
         var screen = Screen(menu, "Garage name and plate");
         UiBuilder.Label(screen, "Name Caption", "Garage", UiAnchor.TopLeft, new(24, 58), new(140, 56), 28, UiTextAnchor.MiddleLeft);
         var name = UiBuilder.InputField(screen, "Garage Name Field", "Type a name", UiAnchor.TopLeft, new(170, 58), new(540, 56), NameText.NameLimit);
-        name.Text = menu.Scene.Runtime.Store.GetString(GameKeys.GarageName);
+        // Shown as it could have been typed: the store keeps whatever it holds until the player saves.
+        name.Text = NameText.Clean(menu.Scene.Runtime.Store.GetString(GameKeys.GarageName), NameText.NameLimit);
         UiBuilder.Button(screen, "Save Name", "Save", UiAnchor.TopRight, new(-24, 58), new(200, 56), UiIcons.Check, UiButtonStyle.Accent).Clicked += names.SaveUsername;
         names.yazi = name;
 
         UiBuilder.Label(screen, "Plate Caption", "Plate", UiAnchor.TopLeft, new(24, 130), new(140, 56), 28, UiTextAnchor.MiddleLeft);
         var plate = UiBuilder.InputField(screen, "Plate Field", "Type a plate", UiAnchor.TopLeft, new(170, 130), new(540, 56), NameText.PlateLimit);
-        plate.Text = menu.Scene.Runtime.Store.GetString(GameKeys.PlateText);
+        plate.Text = NameText.Clean(menu.Scene.Runtime.Store.GetString(GameKeys.PlateText), NameText.PlateLimit);
         var plates = screen.AddComponent(new plakasistem { yazi = plate });
         UiBuilder.Button(screen, "Save Plate", "Save", UiAnchor.TopRight, new(-24, 130), new(200, 56), UiIcons.Check, UiButtonStyle.Accent).Clicked += plates.SaveUsername;
         name.EndEdit += _ => names.SaveUsername();

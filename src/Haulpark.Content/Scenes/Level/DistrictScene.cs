@@ -55,6 +55,10 @@ public static class DistrictScene
 
         SunnyDay.Apply(scene, district.ToSun, district.FogStart, district.FogEnd);
         district.BuildWorld(scene);
+        if (levels.Count > 0 && levels[chosen].Lighting is { } hour)
+        {
+            Game.Lighting.SceneLighting.Fix(scene, hour);
+        }
 
         var wallet = Wallet(scene);
         var managerObject = scene.CreateObject(GameTags.Manager);
@@ -96,6 +100,11 @@ public static class DistrictScene
         var drag = controls.AddComponent<DragCamera>();
         var chaseDistance = controls.AddComponent<kameraacisi>();
         Cameras(scene, cameras);
+        foreach (var view in scene.FindAll<ParkingCamera>(includeHidden: true))
+        {
+            // This level's own bay, not whichever level was built last.
+            view.Bay = manager.ParkRenderer;
+        }
 
         var hud = LevelHud.Build(scene, new LevelHudBindings
         {

@@ -90,7 +90,7 @@ public static class TrafficTemplates
             root.AddComponent<TrafficCar>();
             root.AddComponent(new AgentLights { Brake = lamps.Material, IndicatorLeft = left.Material, IndicatorRight = right.Material });
             root.AddComponent(new AudioSource { Clip = SoundBank.Get(GameSound.CarAlarm), SpatialBlend = 1f });
-            root.AddComponent(new CollisionItemCar { AlarmLights = [] });
+            root.AddComponent(new CollisionItemCar { AlarmLights = [], Traffic = true });
             return root;
         });
     }
@@ -178,6 +178,7 @@ public static class TrafficTemplates
             root.AddComponent(new PedestrianAnimator { LegL = legL.Transform, LegR = legR.Transform, ArmL = armL.Transform, ArmR = armR.Transform, Torso = body });
             root.AddComponent<PedestrianAnimationController>();
             root.AddComponent(new NPCStats { destroy = true, timeToDestroy = 8f, boundsMass = 12f, col = [trigger] });
+            root.AddComponent<CollisionItemWalker>();
             return root;
         });
     }
