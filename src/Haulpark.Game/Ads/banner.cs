@@ -10,19 +10,35 @@ public sealed class banner : Component
 {
     public BannerAd? reklamObjesi;
 
+    private bool _closed;
+
     protected override void OnCreate()
     {
         reklamObjesi = AdHub.For(Runtime).Network.CreateBanner(AdIds.BannerUnit, AdSize.Banner, AdPosition.Top);
         reklamObjesi.LoadAd(AdRequest.Build());
+        if (_closed)
+        {
+            // Closed before it was made (the scene's remover came first): it stays hidden and keeps no strip.
+            reklamObjesi.Hide();
+            return;
+        }
+        // The strip is kept from the first frame, so the menu never jumps under the pointer when the advert comes.
+        Scene.Ui.TopInset = reklamObjesi.Size.Height;
     }
 
     public void bannerkapat()
     {
+        _closed = true;
         reklamObjesi?.Hide();
+        Scene.Ui.TopInset = 0f;
         Log.Write("banner kapandı");
     }
 
-    public void bannerac() => reklamObjesi?.Show();
+    public void bannerac()
+    {
+        _closed = false;
+        reklamObjesi?.Show();
+    }
 
     // The view belongs to this scene's banner: left behind, it would sit over the next scene with
     // nothing there to hide it.

@@ -26,6 +26,8 @@ public class ColorPicker : Component
     {
         if (Store.GetInt(totalMoneyKey) < Price)
         {
+            // Said, not swallowed: a swatch that does nothing looks broken.
+            (paralar ??= FindFirst<T_Money>())?.SayNotEnough();
             return;
         }
         if (!Paint(id))

@@ -16,6 +16,13 @@ public abstract class GiftButton : Component
 {
     public const string ReadyText = "Ready!";
 
+    /// <summary>Shown on the button for <see cref="GaveSeconds"/> after a gift.</summary>
+    public const string GaveText = "+500 $ added";
+
+    public const float GaveSeconds = 3f;
+
+    private float _gaveUntil = -1f;
+
     public float msToWait = 30000f;
     public AudioSource? ses;
     public UiText? GiftTimer;
@@ -45,7 +52,8 @@ public abstract class GiftButton : Component
         }
         if (GiftTimer is not null)
         {
-            GiftTimer.Text = Countdown(RemainingSeconds());
+            // First what the press gave, then the wait for the next one.
+            GiftTimer.Text = Time.UnscaledTime < _gaveUntil ? GaveText : Countdown(RemainingSeconds());
         }
     }
 
@@ -71,6 +79,8 @@ public abstract class GiftButton : Component
         ses?.Play();
         Store.SetString(GameKeys.LastGiftGive, lastGiftGive.ToString(CultureInfo.InvariantCulture));
         button?.Interactable = false;
+        _gaveUntil = Time.UnscaledTime + GaveSeconds;
+        GiftTimer?.Text = GaveText;
     }
 
     public bool isGiftReady()

@@ -103,12 +103,14 @@ public class T_Shop : Component, IAccessoryShop
         if ((long)balance - price < 0)
         {
             tMoney.PlayAudio(1);
+            // The window goes first: closing it closes every window opened over it, the offer too.
+            ShowWindow(false);
             if (SceneRefs.Has(tMoney.showOfferWindow, this, "the wallet's showOfferWindow", nameof(BuyItem)))
             {
                 tMoney.showOfferWindow.SetShown(true);
             }
+            return;
         }
-        else
         {
             tMoney.totalMoney = balance - price;
             tMoney.UpdateDisplay();

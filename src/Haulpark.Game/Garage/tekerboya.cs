@@ -60,6 +60,7 @@ public class tekerboya : Component
         var stored = Store.GetInt(totalMoneyKey);
         if (stored < Price)
         {
+            FindFirst<T_Money>()?.SayNotEnough();
             return;
         }
         Store.SetInt(totalMoneyKey, stored - Price);

@@ -79,6 +79,13 @@ public sealed class T_Money : Component, ICoinWallet
 
     int ICoinWallet.Balance => totalMoney;
 
+    /// <summary>The refusal sound and the window that offers more coins: every press that cannot be paid says so.</summary>
+    public void SayNotEnough()
+    {
+        PlayAudio(1);
+        showOfferWindow?.SetShown(true);
+    }
+
     /// <summary>Adds a change (negative to pay) to the in-memory balance and stores the result.</summary>
     public void SetMoney(int value)
     {

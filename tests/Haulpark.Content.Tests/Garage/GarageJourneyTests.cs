@@ -35,12 +35,20 @@ public class GarageJourneyTests
         Assert.Equal(T_Money.FormatBalance(tipper), ui.Find<UiText>("Truck Price").Text);
         Assert.True(ui.Object("Truck Info 2").ActiveSelf);
 
+        // The price is asked for first: Cancel charges nothing, Buy in the question charges once.
         ui.Click("Buy");
+        Assert.True(host.Scene.FindByName("Truck Buy Window") is { ActiveSelf: true });
+        Assert.Equal(T_Money.FormatBalance(tipper), ui.Find<UiText>("Truck Buy Price").Text);
+        ui.Click("Truck Buy Cancel");
+        Assert.Equal(tipper, store.GetInt(GameKeys.Coins));
+        ui.Click("Buy");
+        ui.Click("Truck Buy Confirm");
         Assert.Equal(0, store.GetInt(GameKeys.Coins));
         Assert.Equal(3, store.GetInt("Truck2"));
 
         ui.Click("Next Truck");
         ui.Click("Buy");
+        Assert.Null(host.Scene.FindByName("Truck Buy Window"));
         Assert.True(ui.Object("Coin Shop Panel").ActiveSelf);
         Assert.Equal(0, store.GetInt("Truck3"));
         Assert.Equal(0, store.GetInt(GameKeys.Coins));
@@ -125,6 +133,64 @@ public class GarageJourneyTests
         Assert.True(ui.Object("Main Menu").ActiveSelf);
         ui.PressKey(Engine.Input.Key.Escape);
         host.StepUntil("wait for the entry menu", () => host.Runtime.ActiveSceneName == SceneNames.Entry, 60);
+    }
+
+    [Theory]
+    // every press that costs coins, with too few of them, says so
+    [InlineData("Tab Paint", "Paint 4")]
+    [InlineData("Tab Wheel paint", "Wheel Paint 1")]
+    [InlineData("Tab Upgrades", "Engine Upgrade")]
+    [InlineData("Tab Exhaust", "Exhaust 2", "Shop Buy")]
+    public void A_press_that_cannot_be_paid_says_not_enough_coins(string tab, string press, string? then = null)
+    {
+        var (host, ui) = OpenGarage();
+        host.Runtime.Store.SetInt(GameKeys.Coins, 10);
+        host.Step();
+        ui.Click("Customise");
+        ui.Click(tab);
+        ui.Click(press);
+        if (then is not null)
+        {
+            ui.Click(then);
+        }
+        Assert.True(ui.Object("Offer Window").ActiveSelf);
+        Assert.Equal(10, host.Runtime.Store.GetInt(GameKeys.Coins));
+    }
+
+    [Fact]
+    public void The_item_the_truck_wears_is_marked_and_the_mark_follows_a_purchase_not_a_preview()
+    {
+        var (host, ui) = OpenGarage();
+        ui.Click("Customise");
+        ui.Click("Tab Exhaust");
+        bool Marked(int i) => host.Scene.FindByName($"Exhaust {i}")!.FindChild("Fitted")!.ActiveSelf;
+        Assert.True(Marked(0));
+        Assert.False(Marked(1));
+
+        ui.Click("Exhaust 1");
+        host.Step();
+        Assert.True(Marked(0));
+        ui.Click("Shop Buy");
+        host.Step();
+        Assert.True(Marked(1));
+        Assert.False(Marked(0));
+    }
+
+    [Fact]
+    public void A_free_item_shows_no_padlock_and_is_fitted_at_the_first_press()
+    {
+        var (host, ui) = OpenGarage();
+        ui.Click("Customise");
+        ui.Click("Tab Wheels");
+        var shop = host.Scene.FindFirst<T_Shop>()!;
+        Assert.Equal(0, shop.tekerPrice[0]);
+        Assert.False(shop.tekerLocks[0]!.ActiveSelf);
+        Assert.True(shop.tekerLocks[1]!.ActiveSelf);
+
+        ui.Click("Wheel set 0");
+        Assert.False(shop.shopWindow!.ActiveSelf);
+        Assert.Equal(3, host.Runtime.Store.GetInt("0Rings0"));
+        Assert.Equal(1400, host.Runtime.Store.GetInt(GameKeys.Coins));
     }
 
     [Fact]

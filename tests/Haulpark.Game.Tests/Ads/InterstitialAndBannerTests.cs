@@ -145,6 +145,17 @@ public class InterstitialAndBannerTests
     }
 
     [Fact]
+    public void The_banner_s_strip_is_kept_from_the_first_frame_so_nothing_moves_when_the_advert_comes()
+    {
+        banner? strip = null;
+        var rig = new AdRig(AdRig.Instant with { MinLoadSeconds = 0.5f, MaxLoadSeconds = 0.5f }, extra: scene => strip = scene.CreateObject("banner").AddComponent<banner>());
+        Assert.False(strip!.reklamObjesi!.IsDisplayed);
+        Assert.Equal(AdSize.Banner.Height, rig.Host.Scene.Ui.TopInset);
+        AdRig.Until(rig.Host, "the banner on screen", () => strip.reklamObjesi.IsDisplayed);
+        Assert.Equal(AdSize.Banner.Height, rig.Host.Scene.Ui.TopInset);
+    }
+
+    [Fact]
     public void The_banner_shows_at_the_top_hides_and_comes_back()
     {
         banner? strip = null;

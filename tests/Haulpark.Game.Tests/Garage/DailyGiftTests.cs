@@ -54,6 +54,9 @@ public class DailyGiftTests
         g.Garage.GiftClick();
         g.Host.Step();
         Assert.Equal(600, g.Store.GetInt(GameKeys.Coins));
+        // First what it gave, then the wait.
+        Assert.Equal(GiftButton.GaveText, g.Garage.GiftTimer.Text);
+        g.Host.StepSeconds(GiftButton.GaveSeconds + 0.1f);
         Assert.Equal("00 m 30 s ", g.Garage.GiftTimer.Text);
         Assert.False(g.Garage.button.Interactable);
         Assert.Equal(Noon.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), g.Store.GetString("lastGiftGive"));

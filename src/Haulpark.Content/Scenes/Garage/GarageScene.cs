@@ -110,7 +110,26 @@ public static class GarageScene
             browser.NextCar();
             info.aracdegisileri();
         };
-        buy.Clicked += browser.BuyCar;
+        // A price is asked once before it is charged; one that cannot be paid says so at once instead.
+        var confirm = ConfirmTruck(canvas, out var confirmPrice, out var confirmBuy, out var confirmCancel);
+        confirm.AddComponent<ModalWhenShown>();
+        buy.Clicked += () =>
+        {
+            var id = browser.ID;
+            if (id < 0 || id >= browser.Values.Count || browser.Values[id] > (browser.tMoney?.GetMoney() ?? 0))
+            {
+                browser.BuyCar();
+                return;
+            }
+            confirmPrice.Text = T_Money.FormatBalance(browser.Values[id]);
+            confirm.SetShown(true);
+        };
+        confirmBuy.Clicked += () =>
+        {
+            confirm.SetShown(false);
+            browser.BuyCar();
+        };
+        confirmCancel.Clicked += () => confirm.SetShown(false);
         drive.Clicked += browser.SelectCar;
         customise.Clicked += () =>
         {
@@ -198,6 +217,20 @@ public static class GarageScene
         note.Color = UiTheme.TextDim;
         play = UiBuilder.Button(card, "Play", "Play", UiAnchor.BottomLeft, new(28, -28), new(236, 76), UiIcons.Play, UiButtonStyle.Accent);
         stay = UiBuilder.Button(card, "Stay", "Stay here", UiAnchor.BottomRight, new(-28, -28), new(236, 76), UiIcons.Truck);
+        dialog.SetShown(false);
+        return dialog;
+    }
+
+    private static SceneObject ConfirmTruck(SceneObject canvas, out UiText price, out UiButton buy, out UiButton cancel)
+    {
+        var dialog = MenuParts.Modal(canvas, "Truck Buy Window");
+        var card = MenuParts.Dialog(dialog, "Truck Buy Card", "Buy this truck?", new(560, 290), UiIcons.Cart);
+        var note = UiBuilder.Label(card, "Truck Buy Note", "It is yours to drive and dress once bought.", UiAnchor.Top, new(0, 84), new(500, 40), 24);
+        note.Color = UiTheme.TextDim;
+        note.BestFit = true;
+        price = UiBuilder.Label(card, "Truck Buy Price", "", UiAnchor.Top, new(0, 128), new(500, 48), 36);
+        buy = UiBuilder.Button(card, "Truck Buy Confirm", "Buy", UiAnchor.BottomLeft, new(28, -24), new(236, 76), UiIcons.Coin, UiButtonStyle.Accent);
+        cancel = UiBuilder.Button(card, "Truck Buy Cancel", "Cancel", UiAnchor.BottomRight, new(-28, -24), new(236, 76), UiIcons.Cross);
         dialog.SetShown(false);
         return dialog;
     }

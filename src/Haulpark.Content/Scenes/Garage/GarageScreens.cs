@@ -50,14 +50,14 @@ internal static class GarageScreens
         var screens = new (string Tab, SceneObject Screen, Func<int, (Vector3, float, float, float)> Framing)[]
         {
             ("Exhaust", exhaust.Screen, n => (new Vector3(Cab(n).ExhaustX, Cab(n).RoofY - 0.6f, Cab(n).ExhaustZ), 235f, 12f, 9f)),
-            ("Bull guard", guard.Screen, n => (new Vector3(0f, Cab(n).BumperY + 0.3f, Cab(n).FrontZ), 200f, 10f, 8f)),
+            ("Bull guard", guard.Screen, n => (new Vector3(0f, Cab(n).BumperY + 0.9f, Cab(n).FrontZ), 210f, 14f, 12f)),
             ("Horn", hornScreen.Screen, n => (new Vector3(0f, Cab(n).RoofY, Cab(n).RoofFrontZ - 0.5f), 205f, 28f, 8f)),
-            ("Stickers", sticker.Screen, n => (new Vector3(Cab(n).HalfWidth, Cab(n).SideY + 0.3f, (Cab(n).RoofFrontZ + Cab(n).BackZ) * 0.5f), 265f, 10f, 8f)),
-            ("Wheels", wheels.Screen, _ => (new Vector3(1f, 0.9f, 0f), 250f, 6f, 9f)),
-            ("Rims", rims.Screen, _ => (new Vector3(1f, 0.9f, 0f), 250f, 6f, 9f)),
+            ("Stickers", sticker.Screen, n => (new Vector3(Cab(n).HalfWidth, Cab(n).SideY + 0.6f, (Cab(n).RoofFrontZ + Cab(n).BackZ) * 0.5f), 250f, 12f, 13f)),
+            ("Wheels", wheels.Screen, _ => (new Vector3(0.8f, 1.5f, 0f), 245f, 12f, 14f)),
+            ("Rims", rims.Screen, _ => (new Vector3(0.8f, 1.5f, 0f), 245f, 12f, 14f)),
             ("Roof", roof.Screen, n => (new Vector3(0f, Cab(n).RoofY, Cab(n).RoofFrontZ - 0.6f), 210f, 35f, 9f)),
             ("Paint", Paint(menu, out var freePaint, out var paidPaint), _ => (new Vector3(0f, 1.9f, 0.5f), 220f, 14f, 12f)),
-            ("Wheel paint", WheelPaint(menu), _ => (new Vector3(1f, 0.9f, 0f), 245f, 6f, 9f)),
+            ("Wheel paint", WheelPaint(menu), _ => (new Vector3(0.8f, 1.5f, 0f), 245f, 12f, 14f)),
             ("Upgrades", Upgrades(menu), _ => (new Vector3(0f, 1.7f, 0f), 140f, 12f, 13f)),
             ("Name & plate", NameAndPlate(menu, names), n => (new Vector3(0f, Cab(n).BumperY, Cab(n).FrontZ), 185f, 6f, 6f)),
         };
@@ -116,6 +116,11 @@ internal static class GarageScreens
             var price = UiBuilder.Label(b, "Price", "", UiAnchor.BottomLeft, new(58, -12), new(110, 42), 28, UiTextAnchor.MiddleLeft);
             var badge = UiBuilder.Icon(b, "Lock", UiIcons.Lock, UiAnchor.BottomRight, new(-14, -14), new(38, 38), new Engine.Rendering.Color(1f, 0.45f, 0.35f));
             badge.RaycastTarget = false;
+            // The item the truck wears: a tick in the corner.
+            var fitted = UiBuilder.Icon(b, "Fitted", UiIcons.Check, UiAnchor.TopRight, new(-8, 8), new(28, 28), UiTheme.Accent);
+            fitted.RaycastTarget = false;
+            fitted.SceneObject.SetShown(false);
+            (component as IFittedMarks)?.FittedMarks.Add(fitted.SceneObject);
             priceList.Add(prices[i]);
             locks.Add(badge.SceneObject);
             texts.Add(price);
@@ -129,6 +134,9 @@ internal static class GarageScreens
     {
         var window = MenuParts.Modal(canvas, "Shop Window");
         var card = MenuParts.Dialog(window, "Shop Card", "Buy this item?", new(560, 290), UiIcons.Cart);
+        // Low on the screen over the item list and only lightly dimmed: the part it sells stays in sight on the truck.
+        card.GetComponent<UiRect>()!.Place(UiAnchor.Bottom, new(130, -20), new(560, 290));
+        window.GetComponent<UiImage>()!.Color = UiTheme.Panel with { A = 0.2f };
         var note = UiBuilder.Label(card, "Shop Note", "It is on your truck as a preview.", UiAnchor.Top, new(0, 84), new(500, 40), 24);
         note.Color = UiTheme.TextDim;
         var price = UiBuilder.Label(card, "Shop Price", "", UiAnchor.Top, new(0, 128), new(500, 48), 36);

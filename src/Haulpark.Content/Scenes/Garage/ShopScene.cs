@@ -28,7 +28,11 @@ public static class ShopScene
         var canvas = UiBuilder.Canvas(scene, "Shop Canvas").SceneObject;
         var wallet = MenuParts.Wallet(canvas);
         var back = UiBuilder.Button(canvas, "Back", "Garage", UiAnchor.TopLeft, new(MenuParts.Margin, MenuParts.Margin), new(190, 64), UiIcons.ArrowLeft);
-        var title = UiBuilder.Label(canvas, "Shop Title", "Coin Shop", UiAnchor.Top, new(0, 28), new(600, 80), 64);
+        // On a plate of its own: the showroom's ceiling lights run right behind where it stands.
+        var plate = UiBuilder.Panel(canvas, "Shop Title Plate", UiAnchor.Top, new(0, 20), new(420, 84));
+        plate.Color = UiTheme.Panel with { A = 0.92f };
+        plate.RaycastTarget = false;
+        var title = UiBuilder.Label(plate.SceneObject, "Shop Title", "Coin Shop", UiAnchor.Center, Vector2.Zero, new(400, 76), 58);
         title.Wrap = false;
 
         var card = UiBuilder.Panel(canvas, "Ways To Earn", UiAnchor.Center, new(0, 40), new(760, 420));

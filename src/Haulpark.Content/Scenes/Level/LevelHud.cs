@@ -345,8 +345,8 @@ public static class LevelHud
         [
             ("Arrows / WASD", "drive"),
             ("Space", "hand brake"),
-            ("R", "reverse"),
-            ("C", "camera"),
+            ("R", "reverse gear"),
+            ("C", "switch camera"),
             ("H", "horn"),
             ("Esc", "menu"),
         ];

@@ -92,7 +92,8 @@ public static class LevelSelectScene
         if (sections.Count == 1 && sections[0].Title.Length == 0)
         {
             var only = sections[0];
-            BuildGrid(canvas, "Level Grid", new Vector2(0, GridTop), GridArea, only, Columns, select, menu);
+            // Room at the bottom for the banner's strip, kept from the first frame.
+            BuildGrid(canvas, "Level Grid", new Vector2(0, GridTop), GridArea - new Vector2(0, BannerRoom), only, Columns, select, menu);
             return;
         }
         // A page per district under a row of tabs: ten cards stay readable where four rows of them would not.

@@ -9,9 +9,16 @@ namespace Haulpark.Kits.ParkingKit.Dressing;
 /// Every show refreshes the prices and badges for the truck on display, and every selection tests
 /// ownership against that truck, so a truck change can never fit another truck's item unpaid.
 /// </summary>
-public abstract class AccessoryScreen<TApplier> : Component
+public abstract class AccessoryScreen<TApplier> : Component, IFittedMarks
     where TApplier : class, IAccessoryApplier
 {
+    private string _choiceKey = "";
+    private int _keyCar = int.MinValue;
+    private int _marked = int.MinValue;
+
+    /// <summary>One mark per item, shown on the item the truck wears now.</summary>
+    public List<SceneObject?> FittedMarks { get; } = [];
+
     /// <summary>The kind's number in the shop's lists.</summary>
     protected abstract int Kind { get; }
 
@@ -27,7 +34,36 @@ public abstract class AccessoryScreen<TApplier> : Component
     /// <summary>The shop window, as last found.</summary>
     protected IAccessoryShop? Shop { get; set; }
 
-    protected override void OnShown() => Refresh();
+    protected override void OnShown()
+    {
+        Refresh();
+        _marked = int.MinValue;
+    }
+
+    protected override void OnFrame()
+    {
+        if (FittedMarks.Count == 0 || Applier is null)
+        {
+            return;
+        }
+        if (Applier.CarId != _keyCar)
+        {
+            _keyCar = Applier.CarId;
+            _choiceKey = AccessoryKeys.Choice(_keyCar, ChoiceWord);
+            _marked = int.MinValue;
+        }
+        // The stored choice, not the preview: what the truck leaves the garage with.
+        var chosen = Store.GetInt(_choiceKey);
+        if (chosen == _marked)
+        {
+            return;
+        }
+        _marked = chosen;
+        for (var i = 0; i < FittedMarks.Count; i++)
+        {
+            FittedMarks[i]?.SetShown(i == chosen);
+        }
+    }
 
     /// <summary>Finds the shop, writes the price texts and refreshes the badges.</summary>
     public void Refresh()
@@ -50,7 +86,7 @@ public abstract class AccessoryScreen<TApplier> : Component
         UpdateLocks();
     }
 
-    /// <summary>Shows the badge of every item the displayed truck does not own.</summary>
+    /// <summary>Shows the badge of every item the displayed truck does not own; a free item has none.</summary>
     public void UpdateLocks()
     {
         Applier = FindFirst<TApplier>();
@@ -63,7 +99,7 @@ public abstract class AccessoryScreen<TApplier> : Component
         var locks = Shop.Locks(Kind);
         for (var i = 0; i < prices.Count && i < locks.Count; i++)
         {
-            locks[i]?.SetShown(!Owns(Applier.CarId, i));
+            locks[i]?.SetShown(!Owns(Applier.CarId, i) && prices[i] > 0);
         }
     }
 
@@ -83,6 +119,11 @@ public abstract class AccessoryScreen<TApplier> : Component
             return;
         }
         Applier.Preview(id);
+        if (!Owns(Applier.CarId, id) && Shop.Prices(Kind)[id] <= 0)
+        {
+            // Nothing to pay, nothing to ask: a free item is the player's at the first press.
+            Store.SetInt(AccessoryKeys.Ownership(Applier.CarId, OwnershipWord, id), AccessoryKeys.OwnedValue);
+        }
         if (Owns(Applier.CarId, id))
         {
             Store.SetInt(AccessoryKeys.Choice(Applier.CarId, ChoiceWord), id);

@@ -11,4 +11,7 @@ public interface ICoinWallet
 
     /// <summary>0 plays the purchase sound, anything else the refusal sound.</summary>
     void PlayAudio(int id);
+
+    /// <summary>Tells the player a press could not be paid: the refusal sound and the "not enough coins" window.</summary>
+    void SayNotEnough();
 }

@@ -85,7 +85,7 @@ public class UpgradeScreen : Component
         var price = prices[level];
         if (wallet.Balance < price)
         {
-            wallet.PlayAudio(1);
+            wallet.SayNotEnough();
             return;
         }
         wallet.SetMoney(-price);
