@@ -47,8 +47,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Steps on Jitter's worker threads. Off by default: a single thread replays a seed exactly; when on,
-    /// the deterministic solver keeps replays exact at some cost.
+    /// Steps on Jitter's worker threads. Off by default. Either way the solver runs in its deterministic
+    /// mode, so a seed replays exactly on any thread and in any process.
     /// </summary>
     public bool MultiThreaded { get; set; }
 
@@ -88,7 +88,9 @@ public sealed partial class PhysicsWorld
         Flush();
         PullMovedTransforms();
         (_wheelSolver ??= new WheelSolver(this)).Step(_movers, dt);
-        world.SolveMode = MultiThreaded ? SolveMode.Deterministic : SolveMode.Regular;
+        // The regular mode did not replay exactly from one process to the next: the same campaign run
+        // drifted apart by a hair after minutes of driving. The deterministic one does.
+        world.SolveMode = SolveMode.Deterministic;
         world.Step(dt, MultiThreaded);
         PushPoses();
         UpdateTriggers();

@@ -58,14 +58,10 @@ public sealed class LevelBreakAd : Engine.Objects.Component
         return manager is not null && manager.Enabled && !manager.FinisheD && manager.Outcome.End != LevelEnd.FinishScreenOnly;
     }
 
-    /// <summary>The scene's running level manager: the current instance when it is this scene's, else the scene's own; null when none runs.</summary>
+    /// <summary>The scene's running level manager; null when none runs.</summary>
     public static ParkingManager? ManagerOf(Scene scene)
     {
-        var manager = ParkingManager.instance;
-        if (manager is null || manager.Scene != scene)
-        {
-            manager = scene.FindFirst<ParkingManager>(includeHidden: true);
-        }
+        var manager = scene.FindFirst<ParkingManager>(includeHidden: true);
         return manager is null || manager.IsRemoved || manager.SceneObject.IsRemoved ? null : manager;
     }
 

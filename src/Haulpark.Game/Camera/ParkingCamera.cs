@@ -69,6 +69,12 @@ public sealed class ParkingCamera : Component
     /// <summary>The bay, when the scene has one; else the level manager's marking.</summary>
     public Renderer? Bay { get; set; }
 
+    private ParkingManager? _manager;
+
+    // The level manager of this camera's scene, found once: its parking marking is the bay when none is
+    // given, also after the fourth hit has removed the manager.
+    private ParkingManager? SceneManager() => _manager ??= FindWithTag(GameTags.Manager)?.GetComponent<ParkingManager>();
+
     protected override void OnLateFrame()
     {
         var camera = GetComponent<RenderCamera>();
@@ -246,7 +252,7 @@ public sealed class ParkingCamera : Component
     public const float NearBay = 24f;
 
     private MeshRenderer? BayRenderer() =>
-        (Bay ?? ParkingManager.instance?.ParkRenderer) is MeshRenderer { Mesh: not null } bay && !bay.IsRemoved && bay.IsActiveAndEnabled ? bay : null;
+        (Bay ?? SceneManager()?.ParkRenderer) is MeshRenderer { Mesh: not null } bay && !bay.IsRemoved && bay.IsActiveAndEnabled ? bay : null;
 
     private Vector3 RearmostPoint(Vector3 heading)
     {

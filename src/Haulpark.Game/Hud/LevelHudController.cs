@@ -29,10 +29,6 @@ public sealed class LevelHudController : Component
     /// <summary>How long the last-hit warning flashes.</summary>
     public const float WarningSeconds = 4f;
 
-    public const string TooManyHitsText = "Four hits: the fourth hit ends the level.";
-    public const string TimeRanOutText = "The clock ran out before the truck was parked.";
-    public const string RetryHintText = "Press Retry or Enter to try again.";
-
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private LevelHudRefs _refs = null!;
     private bool _dragEnabled;
@@ -220,63 +216,14 @@ public sealed class LevelHudController : Component
         {
             return;
         }
-        if (outcome.End == LevelEnd.Finished)
-        {
-            ShowDriveTimes(outcome);
-            return;
-        }
+        // The screens themselves are the manager's to write (LevelScreens); the warning is the HUD's own.
         if (outcome.End != LevelEnd.Failed)
         {
             return;
         }
-        _refs.FailedReasonText.Text = FailedText(outcome.Reason, Manager is { } m ? HitsText(m.Hits) : "");
         _refs.HitWarning.SetShown(false);
         _warningUntil = -1f;
     }
-
-    // A level without a clock has no remaining time worth showing: the drive's own time and the best drive take its place.
-    private void ShowDriveTimes(LevelOutcome outcome)
-    {
-        var untimed = Manager is { timeLimit: false };
-        Cell(_refs.CurrentTimeText).SetShown(!untimed);
-        Cell(_refs.BestTimeText).SetShown(!untimed);
-        Cell(_refs.DriveTimeText).SetShown(untimed);
-        Cell(_refs.BestDriveText).SetShown(untimed);
-        _refs.DriveTimeText.Text = TimeText.Drive(outcome.DriveSeconds);
-        var record = outcome.Record ?? Manager?.Level.Stored;
-        _refs.BestDriveText.Text = TimeText.Drive(record?.BestDrive ?? 0f);
-    }
-
-    private static SceneObject Cell(UiText value) => value.SceneObject.Transform.Parent!.SceneObject;
-
-    /// <summary>The failed screen's words: the rule that ended the level, then how to try again.</summary>
-    public static string FailedText(FailReason reason) => FailedText(reason, "");
-
-    /// <summary>The failed screen's words with a line that says what the hits were.</summary>
-    public static string FailedText(FailReason reason, string hits) => reason switch
-    {
-        FailReason.TooManyCollisions => TooManyHitsText + "\n" + (hits.Length > 0 ? hits + "\n" : "") + RetryHintText,
-        FailReason.TimeRanOut => TimeRanOutText + "\n" + RetryHintText,
-        _ => RetryHintText,
-    };
-
-    /// <summary>The attempt's hits by kind, most first: "Hits: 2 parked cars, 1 red light." (empty with none).</summary>
-    public static string HitsText(Func<HitKind, int> count)
-    {
-        var parts = Enum.GetValues<HitKind>().Select(k => (Kind: k, Count: count(k))).Where(p => p.Count > 0).OrderByDescending(p => p.Count)
-            .Select(p => p.Count.ToString(CultureInfo.InvariantCulture) + " " + HitWords(p.Kind, p.Count == 1));
-        var list = string.Join(", ", parts);
-        return list.Length == 0 ? "" : $"Hits: {list}.";
-    }
-
-    private static string HitWords(HitKind kind, bool one) => kind switch
-    {
-        HitKind.ParkedCar => one ? "parked car" : "parked cars",
-        HitKind.TrafficCar => one ? "car in traffic" : "cars in traffic",
-        HitKind.Walker => one ? "walker" : "walkers",
-        HitKind.RedLight => one ? "red light" : "red lights",
-        _ => one ? "cone or barrier" : "cones and barriers",
-    };
 
     protected override void OnRemoved() => Manager = null;
 

@@ -27,4 +27,11 @@ public interface ILevelScreens
     UiText ClockText { get; }
     UiText BestTimeText { get; }
     UiText CurrentTimeText { get; }
+
+    /// <summary>This drive's time and the level's shortest: on levels without a clock they take the remaining times' place.</summary>
+    UiText DriveTimeText { get; }
+    UiText BestDriveText { get; }
+
+    /// <summary>Which rule ended the level, and how to try again.</summary>
+    UiText FailedReasonText { get; }
 }

@@ -43,7 +43,8 @@ public sealed class LevelJudge(LevelRewards rewards)
         var keys = new List<KeyChange> { KeyChange.Add(GameKeys.Coins, reward) };
         if (stars > 0)
         {
-            // This run's stars, also when an earlier run earned more.
+            // Pinned: this run's stars, also when an earlier run earned more; a three-hit finish
+            // (no stars) leaves the old ones.
             keys.Add(KeyChange.Set(GameKeys.Star(level), stars));
         }
         var best = BestTime(remaining, stored).ToList();

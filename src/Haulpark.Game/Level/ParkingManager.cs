@@ -40,6 +40,9 @@ public sealed class ParkingManager : Component
     public int CollisionScore2 = 1;
     public int CollisionScore3 = 0;
     public bool isFinish;
+
+    // Pinned: FinisheD, canLoadinnn, CollistionCountText, clipSucces and ReadCurrentTIme keep their
+    // spelling; the scenes and the tests set and call them by these names.
     public bool FinisheD;
     public bool Score;
     public bool canLoadinnn = true;
@@ -59,10 +62,15 @@ public sealed class ParkingManager : Component
     public AudioSource? As;
     public bool timeLimit;
 
-    /// <summary>The current level's manager: set when a manager is created, never cleared.</summary>
-#pragma warning disable CA2211 // The class-wide current instance is a public field that other components read and tests reset.
-    public static ParkingManager? instance;
-#pragma warning restore CA2211
+    // The last manager created on this thread: the game has one main thread, each test its own.
+    [ThreadStatic]
+    private static ParkingManager? _current;
+
+    /// <summary>
+    /// The running level's manager, for a caller with no scene at hand; null once its scene is gone.
+    /// Components find their own scene's manager instead (tag "Manager").
+    /// </summary>
+    public static ParkingManager? instance => _current is { IsRemoved: false, SceneObject.IsRemoved: false } m ? m : null;
 
     public SceneObject? TimeDownMenu;
     public UiText? bestTime;
@@ -130,6 +138,7 @@ public sealed class ParkingManager : Component
         bestTime = screens.BestTimeText;
         currentTime = screens.CurrentTimeText;
         _text = screens.ClockText;
+        _screens.Attach(screens);
         // The clock shows the level's time from the first frame, before its first step.
         _text.Text = TimeText.Clock(minutes, seconds);
         CollistionCountText.Text = GameKeys.Number(CollisionCount);
@@ -137,7 +146,8 @@ public sealed class ParkingManager : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        _current = this;
+        // Pinned: players' bug reports and the tests know the level's start by this line.
         Log.Write("adasdasdasdasdasdaa");
         // The level's record is read as it starts, not when it is judged.
         _ = Level;
@@ -336,6 +346,7 @@ public sealed class ParkingManager : Component
             Log.Write("surever: the level has ended; no extra time given.");
             return;
         }
+        // Pinned: "time given", the line the extra-time tests wait for.
         Log.Write("sure verildi");
         minutes = LevelJudge.ExtraTime(new LevelClock(minutes, seconds)).Minutes;
         Enabled = true;

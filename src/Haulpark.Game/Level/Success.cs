@@ -55,6 +55,8 @@ public sealed class Success : Component
         }
         var next = StoreExtensions.SaturatingAdd(LevelIndex, 1);
         Store.SetInt(GameKeys.TruckLevelID, next);
+        // Pinned: continuing opens one more level even when the finish already did; stored
+        // campaigns count on it. So is the "levelsuan" (level now) line.
         Store.SetInt(GameKeys.TruckLevelNum, StoreExtensions.SaturatingAdd(LevelRules.OpenLevels(Store), 1));
         LoadLevelScene(next);
         Log.Write("levelsuan" + GameKeys.Number(Store.GetInt(GameKeys.TruckLevelNum)));

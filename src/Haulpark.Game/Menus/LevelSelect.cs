@@ -20,6 +20,7 @@ public sealed class LevelSelect : Component
     {
         const string op = "the level list";
         var stored = Store.GetInt(GameKeys.TruckLevelNum);
+        // Pinned: "current level", a line the tests and bug reports know.
         Log.Write("suanki level" + GameKeys.Number(stored));
         temp = LevelRules.OpenLevels(Store);
         if (temp != stored)

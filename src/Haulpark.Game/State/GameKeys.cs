@@ -203,6 +203,7 @@ public static class GameKeys
     public const string RimChoice = "RingID";
     public const string RoofWord = "Roof";
     public const string RoofChoice = "RoofID";
+    // Pinned: the wheel and sticker sets went in under the rim's words; the keys are the file format.
     public const string WheelSetWord = "Rings";
     public const string WheelSetChoice = "RingIDteker";
     public const string StickerWord = "Ringsticker";

@@ -24,10 +24,15 @@ public sealed class T_Money : Component, ICoinWallet
     public AudioClip? buyClip;
     public AudioClip? errorClip;
 
-    /// <summary>The current wallet: the last one created.</summary>
-#pragma warning disable CA2211 // The class-wide current instance is a public field that other components read and tests reset.
-    public static T_Money? instance;
-#pragma warning restore CA2211
+    // The last wallet created on this thread: the game has one main thread, each test its own.
+    [ThreadStatic]
+    private static T_Money? _current;
+
+    /// <summary>
+    /// The running scene's wallet, for a caller with no scene at hand; null once its scene is gone.
+    /// Components find their own scene's wallet instead.
+    /// </summary>
+    public static T_Money? instance => _current is { IsRemoved: false, SceneObject.IsRemoved: false } w ? w : null;
 
     public const int DevKeyCoins = 1_000_000;
 
@@ -50,7 +55,7 @@ public sealed class T_Money : Component, ICoinWallet
         {
             return;
         }
-        instance = this;
+        _current = this;
     }
 
     protected override void OnFrame()

@@ -12,6 +12,7 @@ namespace Haulpark.Game.Vehicles;
 public sealed class defaultAudio : Component
 #pragma warning restore CS8981
 {
+    // Pinned: the line, trailing dots and blank included, is what the tests look for.
     public const string MissingSourceText = "Please add Audio Source or refer to manual for ... ";
 
     public int index;

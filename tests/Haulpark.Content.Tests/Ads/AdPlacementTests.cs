@@ -10,7 +10,6 @@ using Haulpark.Kits.Ads;
 
 namespace Haulpark.Content.Tests.Ads;
 
-[Collection(ContentStaticsCollection.Name)]
 public class AdPlacementTests
 {
     private static readonly AdNetworkSettings Instant = new() { MinLoadSeconds = 0f, MaxLoadSeconds = 0f, FillRate = 1f, RewardedSeconds = 0.3f };

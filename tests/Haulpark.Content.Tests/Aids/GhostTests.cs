@@ -12,7 +12,6 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Tests.Aids;
 
 /// <summary>A finished level keeps its run; playing it again shows that run as a ghost beside the truck.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public sealed class GhostTests
 {
     private const int Level = 1;

@@ -14,7 +14,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Aids;
 
-[Collection(ContentStaticsCollection.Name)]
 public class JudgementTests
 {
     private static readonly Vector3 BayCentre = new(10f, 0f, 20f);

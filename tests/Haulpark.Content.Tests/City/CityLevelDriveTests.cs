@@ -8,7 +8,6 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Tests.City;
 
 /// <summary>The real city scene, real physics, and the autopilot at the keyboard.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class CityLevelDriveTests
 {
     internal static HeadlessHost StartLevel(int level, int seed = 1)
@@ -50,7 +49,7 @@ public class CityLevelDriveTests
 
         var outcome = Drive(host);
 
-        var manager = ParkingManager.instance!;
+        var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
         Assert.True(outcome == AutopilotOutcome.Finished,
             $"level {level}: {outcome} with {manager.CollisionCount} collisions; log: {string.Join(" | ", host.Log.Captured.TakeLast(5))}");
         Assert.Equal(0, manager.CollisionCount);

@@ -3,7 +3,6 @@ using Haulpark.Game.Autopilot;
 namespace Haulpark.Content.Tests.City;
 
 /// <summary>The city level with its full traffic and the autopilot driving makes next to no garbage, frame after frame.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class CitySteadyFrameTests
 {
     // What a driving frame may still allocate: the running clock's label, one short string a frame (its
@@ -14,14 +13,30 @@ public class CitySteadyFrameTests
     [Fact]
     public void Steady_frames_of_the_city_with_traffic_allocate_no_more_than_the_clock_label()
     {
+        // The steady frame relies on the optimised code the JIT makes once a method has run a while (it
+        // keeps enumerators off the heap). Beside other tests that JIT code all the time that comes
+        // later, so a first run of the level drives until a second of its frames is in budget (or
+        // its frames run out); the measured run then starts afresh on the warmed code.
+        var warm = CityLevelDriveTests.StartLevel(0);
+        var warmPilot = new AutopilotSession();
+        Measure(warm, warmPilot, new long[240]);
+        var window = new long[60];
+        for (var i = 0; i < 40 && warmPilot.Outcome == AutopilotOutcome.Running && Median(Measure(warm, warmPilot, window)) > FrameBudget; i++)
+        {
+        }
+
         var host = CityLevelDriveTests.StartLevel(0);
         var pilot = new AutopilotSession();
-        for (var i = 0; i < 240; i++)
-        {
-            pilot.BeforeFrame(host.Runtime, host.Input);
-            host.Step();
-        }
-        var frames = new long[300];
+        Measure(host, pilot, new long[240]);
+        var frames = Measure(host, pilot, new long[300]);
+
+        Assert.Equal(AutopilotOutcome.Running, pilot.Outcome);
+        // Lights changing phase or a card fading may show on some frames; the typical frame stays in budget.
+        Assert.True(Median(frames) <= FrameBudget, $"median frame {Median(frames)} B, over {FrameBudget} B; frames: {string.Join(", ", frames.Take(20))}");
+    }
+
+    private static long[] Measure(Engine.Hosting.HeadlessHost host, AutopilotSession pilot, long[] frames)
+    {
         for (var i = 0; i < frames.Length; i++)
         {
             pilot.BeforeFrame(host.Runtime, host.Input);
@@ -29,10 +44,8 @@ public class CitySteadyFrameTests
             host.Step();
             frames[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-
-        Assert.Equal(AutopilotOutcome.Running, pilot.Outcome);
-        // Lights changing phase or a card fading may show on some frames; the typical frame stays in budget.
-        var sorted = frames.Order().ToList();
-        Assert.True(sorted[sorted.Count / 2] <= FrameBudget, $"median frame {sorted[sorted.Count / 2]} B, over {FrameBudget} B; frames: {string.Join(", ", frames.Take(20))}");
+        return frames;
     }
+
+    private static long Median(long[] frames) => frames.Order().ElementAt(frames.Length / 2);
 }

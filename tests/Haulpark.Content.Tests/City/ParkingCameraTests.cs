@@ -15,7 +15,6 @@ using RenderCamera = Haulpark.Engine.Rendering.Camera;
 namespace Haulpark.Content.Tests.City;
 
 /// <summary>The level's cameras with a rig backing into a bay: every view keeps what it promises in frame.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class ParkingCameraTests
 {
     private sealed record Rig(HeadlessHost Host, CameraManager Cameras, InputSystem Input, SceneObject Truck, SceneObject? Trailer, MeshRenderer Bay);

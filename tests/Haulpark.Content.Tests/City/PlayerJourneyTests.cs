@@ -10,7 +10,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.City;
 
-[Collection(ContentStaticsCollection.Name)]
 public class PlayerJourneyTests
 {
     [Fact]
@@ -55,7 +54,7 @@ public class PlayerJourneyTests
         var host = CityLevelDriveTests.StartLevel(0);
         host.Step(30);
         var truck = host.Scene.FindWithTag(GameTags.Player)!;
-        var manager = ParkingManager.instance!;
+        var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
         var wallet = Game.State.T_Money.instance;
         // Four cones straight ahead of the truck, far enough apart to hit one at a time.
         for (var i = 0; i < 4; i++)

@@ -5,7 +5,6 @@ using Haulpark.Game.Vehicles;
 namespace Haulpark.Content.Tests.City;
 
 /// <summary>The real truck on the real road: a hard stop from speed and a sharp turn leave marks.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class SkidMarkDriveTests
 {
     [Theory]

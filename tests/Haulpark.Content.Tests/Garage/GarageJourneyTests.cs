@@ -10,7 +10,6 @@ using Haulpark.Kits.ParkingKit.Dressing;
 namespace Haulpark.Content.Tests.Garage;
 
 /// <summary>The economy loop through the real scenes: earn, buy and dress a truck in the garage, drive it in a level.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class GarageJourneyTests
 {
     [Fact]

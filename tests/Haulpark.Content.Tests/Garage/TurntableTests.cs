@@ -8,7 +8,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Garage;
 
-[Collection(ContentStaticsCollection.Name)]
 public class TurntableTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Haulpark.Game.Level;
 namespace Haulpark.Content.Tests.Level;
 
 /// <summary>A box truck at a 4 m x 10 m bay whose nose end points along +Z, with the park hint the status writes on.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class BayStatusTests
 {
     private sealed class Rig

@@ -11,7 +11,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Level;
 
-[Collection(ContentStaticsCollection.Name)]
 public class KeyboardHudTests
 {
     // Where the cameras put the truck and the bay: no HUD element may cover it while driving.
@@ -125,8 +124,8 @@ public class KeyboardHudTests
     }
 
     [Theory]
-    [InlineData(FailReason.TooManyCollisions, LevelHudController.TooManyHitsText)]
-    [InlineData(FailReason.TimeRanOut, LevelHudController.TimeRanOutText)]
+    [InlineData(FailReason.TooManyCollisions, LevelScreens.TooManyHitsText)]
+    [InlineData(FailReason.TimeRanOut, LevelScreens.TimeRanOutText)]
     public void The_failed_screen_says_which_rule_ended_the_level_and_enter_retries(FailReason reason, string rule)
     {
         var rig = new HudRig(timeLimit: reason == FailReason.TimeRanOut);
@@ -155,7 +154,7 @@ public class KeyboardHudTests
         Assert.True(rig.Hud.FailedMenu.ActiveSelf);
         Assert.Equal(reason, rig.Manager.Outcome.Reason);
         Assert.StartsWith(rule, rig.Hud.FailedReasonText.Text, StringComparison.Ordinal);
-        Assert.Contains(LevelHudController.RetryHintText, rig.Hud.FailedReasonText.Text, StringComparison.Ordinal);
+        Assert.Contains(LevelScreens.RetryHintText, rig.Hud.FailedReasonText.Text, StringComparison.Ordinal);
 
         rig.Host.Tap(Key.Enter);
         rig.Host.Step();

@@ -12,7 +12,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Level;
 
-[Collection(ContentStaticsCollection.Name)]
 public class LevelHudTests
 {
     [Theory]

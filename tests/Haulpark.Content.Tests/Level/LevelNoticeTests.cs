@@ -9,7 +9,6 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Tests.Level;
 
 /// <summary>What the level HUD tells the player as it happens: what a hit cost, and a clock that stops with the level.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class LevelNoticeTests
 {
     [Fact]

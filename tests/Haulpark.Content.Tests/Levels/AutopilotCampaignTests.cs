@@ -14,8 +14,7 @@ namespace Haulpark.Content.Tests.Levels;
 
 /// <summary>
 /// The autopilot plays every level of the campaign in its real scene with real physics, through the keys a
-/// player uses, and must park it with no collision. One class per district keeps the slices apart; they run
-/// with the other scene tests that set class-wide instances, never beside them.
+/// player uses, and must park it with no collision. One class per district: the slices run in parallel.
 /// </summary>
 public abstract class AutopilotCampaignTests
 {
@@ -59,7 +58,7 @@ public abstract class AutopilotCampaignTests
     {
         var host = StartLevel(level, seed);
         var session = new AutopilotSession();
-        // This scene's own manager, not the class-wide instance.
+        // This scene's own manager.
         var manager = host.Scene.FindWithTag(GameTags.Manager)!.GetComponent<ParkingManager>()!;
         var early = false;
         var faults = new List<string>();
@@ -123,7 +122,6 @@ public abstract class AutopilotCampaignTests
     public static TheoryData<int> Slice(int district) => [.. Enumerable.Range(DistrictCatalog.All[district].FirstLevel, DistrictCatalog.All[district].Levels.Count)];
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class CityCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(0);
@@ -133,7 +131,6 @@ public sealed class CityCampaignTests : AutopilotCampaignTests
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class HarbourCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(1);
@@ -143,7 +140,6 @@ public sealed class HarbourCampaignTests : AutopilotCampaignTests
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class IndustrialCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(2);
@@ -153,7 +149,6 @@ public sealed class IndustrialCampaignTests : AutopilotCampaignTests
     public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class OldTownCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(3);
@@ -167,7 +162,6 @@ public sealed class OldTownCampaignTests : AutopilotCampaignTests
 /// The seed moves the truck's start, the traffic, a late bay and the late cars: every level again with two
 /// other seeds, each run on its own host and thread, so the sweep costs a fraction of running them in turn.
 /// </summary>
-[Collection(ContentStaticsCollection.Name)]
 public sealed class SeedSweepCampaignTests
 {
     [Fact]

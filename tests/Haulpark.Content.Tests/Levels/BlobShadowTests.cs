@@ -8,7 +8,6 @@ using Haulpark.Game.Props;
 
 namespace Haulpark.Content.Tests.Levels;
 
-[Collection(ContentStaticsCollection.Name)]
 public class BlobShadowTests
 {
     public static TheoryData<string, int> Vehicles()

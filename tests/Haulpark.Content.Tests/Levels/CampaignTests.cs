@@ -16,7 +16,6 @@ using Haulpark.Kits.Vehicles;
 namespace Haulpark.Content.Tests.Levels;
 
 /// <summary>The campaign as a whole: forty levels in four districts, rising, every kind used, and the way between scenes.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class CampaignTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Haulpark.Game.State;
 namespace Haulpark.Content.Tests.Levels;
 
 /// <summary>A cargo level in its real scene: the bay opens with the last crate and the level ends only parked in it.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class CargoRevealTests
 {
     public static TheoryData<int> CargoLevels =>

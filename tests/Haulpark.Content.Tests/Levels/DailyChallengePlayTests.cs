@@ -55,7 +55,6 @@ public abstract class DailyChallengePlay
     }
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlayTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(0);
@@ -82,7 +81,6 @@ public sealed class DailyChallengePlayTests : DailyChallengePlay
     }
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlaySpringTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(1);
@@ -92,7 +90,6 @@ public sealed class DailyChallengePlaySpringTests : DailyChallengePlay
     public void The_autopilot_parks_the_day_with_three_stars(int day) => Plays(day);
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlaySummerTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(2);
@@ -102,7 +99,6 @@ public sealed class DailyChallengePlaySummerTests : DailyChallengePlay
     public void The_autopilot_parks_the_day_with_three_stars(int day) => Plays(day);
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlayAutumnTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(3);
@@ -112,7 +108,6 @@ public sealed class DailyChallengePlayAutumnTests : DailyChallengePlay
     public void The_autopilot_parks_the_day_with_three_stars(int day) => Plays(day);
 }
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyChallengePlayWinterTests : DailyChallengePlay
 {
     public static TheoryData<int> Days => Slice(4);

@@ -9,7 +9,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Menus;
 
-[Collection(ContentStaticsCollection.Name)]
 public sealed class DailyCardTests
 {
     private static (HeadlessHost Host, FixedWallClock Clock, DailyCard Card) Menu(DateTime now)

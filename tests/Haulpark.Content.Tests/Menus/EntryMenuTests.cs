@@ -7,7 +7,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Menus;
 
-[Collection(ContentStaticsCollection.Name)]
 public class EntryMenuTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Haulpark.Game.Menus;
 
 namespace Haulpark.Content.Tests.Menus;
 
-[Collection(ContentStaticsCollection.Name)]
 public class FocusLossPauseTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Menus;
 
-[Collection(ContentStaticsCollection.Name)]
 public class GameScenesTests
 {
     public static TheoryData<string> Scenes()

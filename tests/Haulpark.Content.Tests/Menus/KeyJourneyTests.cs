@@ -16,7 +16,6 @@ namespace Haulpark.Content.Tests.Menus;
 /// back to the garage to buy an exhaust, by keys alone and then by the gamepad alone. The autopilot
 /// decides the driving, but its steering and pedals reach the truck as keys (or stick and triggers).
 /// </summary>
-[Collection(ContentStaticsCollection.Name)]
 public class KeyJourneyTests
 {
     public enum Device

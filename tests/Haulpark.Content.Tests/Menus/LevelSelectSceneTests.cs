@@ -11,7 +11,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Tests.Menus;
 
-[Collection(ContentStaticsCollection.Name)]
 public class LevelSelectSceneTests
 {
     private static string Card(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);

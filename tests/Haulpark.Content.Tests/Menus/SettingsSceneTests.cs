@@ -15,7 +15,6 @@ using Haulpark.Game.Vehicles;
 namespace Haulpark.Content.Tests.Menus;
 
 /// <summary>The settings screen and the pause menu where the player meets them: the entry menu and a level.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class SettingsSceneTests
 {
     [Fact]

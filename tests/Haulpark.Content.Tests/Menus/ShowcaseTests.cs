@@ -4,7 +4,6 @@ using Haulpark.Engine.Ui;
 
 namespace Haulpark.Content.Tests.Menus;
 
-[Collection(ContentStaticsCollection.Name)]
 public class ShowcaseTests
 {
     [Theory]

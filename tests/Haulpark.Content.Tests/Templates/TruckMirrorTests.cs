@@ -11,7 +11,6 @@ using RenderCamera = Haulpark.Engine.Rendering.Camera;
 
 namespace Haulpark.Content.Tests.Templates;
 
-[Collection(ContentStaticsCollection.Name)]
 public class TruckMirrorTests
 {
     public static TheoryData<int> TruckNumbers()

@@ -7,7 +7,6 @@ using Haulpark.Game.Traffic;
 namespace Haulpark.Content.Tests.Traffic;
 
 /// <summary>The town's rules for the player's truck: red lights, walkers and traffic cars count as hits; waiting costs nothing.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class TrafficRuleTests
 {
     private sealed class Rig

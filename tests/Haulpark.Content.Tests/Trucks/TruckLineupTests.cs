@@ -14,7 +14,6 @@ using Haulpark.Kits.Vehicles;
 namespace Haulpark.Content.Tests.Trucks;
 
 /// <summary>The five trucks as data: each dressed for its own number, each its own drive, each fits every bay.</summary>
-[Collection(ContentStaticsCollection.Name)]
 public class TruckLineupTests
 {
     public static TheoryData<int> Numbers => [0, 1, 2, 3, 4];

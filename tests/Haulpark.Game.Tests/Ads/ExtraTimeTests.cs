@@ -3,12 +3,10 @@ using Haulpark.Engine.Ui;
 using Haulpark.Game.Ads;
 using Haulpark.Game.State;
 using Haulpark.Game.Tests.Level;
-using Haulpark.Game.Tests.State;
 using Haulpark.Kits.Ads;
 
 namespace Haulpark.Game.Tests.Ads;
 
-[Collection(StaticsCollection.Name)]
 public class ExtraTimeTests
 {
     private sealed class TimedLevel

@@ -1,12 +1,10 @@
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Ads;
 using Haulpark.Game.Tests.Level;
-using Haulpark.Game.Tests.State;
 using Haulpark.Kits.Ads;
 
 namespace Haulpark.Game.Tests.Ads;
 
-[Collection(StaticsCollection.Name)]
 public class InterstitialAndBannerTests
 {
     /// <param name="settings">The simulated network, instant unless given.</param>

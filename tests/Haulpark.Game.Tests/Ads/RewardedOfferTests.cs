@@ -1,12 +1,10 @@
 using Haulpark.Engine.Ui;
 using Haulpark.Game.Ads;
 using Haulpark.Game.State;
-using Haulpark.Game.Tests.State;
 using Haulpark.Kits.Ads;
 
 namespace Haulpark.Game.Tests.Ads;
 
-[Collection(StaticsCollection.Name)]
 public class RewardedOfferTests
 {
     public static TheoryData<string, string> Offers => new()

@@ -1,11 +1,9 @@
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Level;
-using Haulpark.Game.Tests.State;
 
 namespace Haulpark.Game.Tests.Level;
 
-[Collection(StaticsCollection.Name)]
 public class CollisionTests
 {
     private static LevelFixture Level(int coins = 1000)

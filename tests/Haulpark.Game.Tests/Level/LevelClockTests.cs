@@ -1,10 +1,8 @@
 using Haulpark.Engine.Store;
 using Haulpark.Game.Level;
-using Haulpark.Game.Tests.State;
 
 namespace Haulpark.Game.Tests.Level;
 
-[Collection(StaticsCollection.Name)]
 public class LevelClockTests
 {
     private static LevelFixture Timed(float minutes, float seconds, SettingsStore? store = null) =>

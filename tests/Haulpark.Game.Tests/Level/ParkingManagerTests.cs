@@ -3,11 +3,9 @@ using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
-using Haulpark.Game.Tests.State;
 
 namespace Haulpark.Game.Tests.Level;
 
-[Collection(StaticsCollection.Name)]
 public class ParkingManagerTests
 {
     private static SettingsStore Progress(int level, int openLevels)

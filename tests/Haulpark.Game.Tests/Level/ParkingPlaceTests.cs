@@ -1,10 +1,8 @@
 using Haulpark.Engine.Hosting;
 using Haulpark.Game.Level;
-using Haulpark.Game.Tests.State;
 
 namespace Haulpark.Game.Tests.Level;
 
-[Collection(StaticsCollection.Name)]
 public class ParkingPlaceTests
 {
     [Fact]

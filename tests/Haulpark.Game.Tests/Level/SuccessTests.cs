@@ -1,9 +1,7 @@
 using Haulpark.Engine.Store;
-using Haulpark.Game.Tests.State;
 
 namespace Haulpark.Game.Tests.Level;
 
-[Collection(StaticsCollection.Name)]
 public class SuccessTests
 {
     private static SettingsStore Progress(int level, int openLevels)

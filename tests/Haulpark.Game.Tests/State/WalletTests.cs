@@ -8,7 +8,6 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Game.Tests.State;
 
-[Collection(StaticsCollection.Name)]
 public class WalletTests
 {
     private sealed record Wallet(HeadlessHost Host, T_Money Money, UiText Text, AudioSource Audio)
