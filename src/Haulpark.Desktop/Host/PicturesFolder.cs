@@ -42,7 +42,7 @@ internal static class PicturesFolder
         return name;
     }
 
-    // The file says XDG_PICTURES_DIR="$HOME/Pictures"; only $HOME is expanded, as the spec of the file allows.
+    // The file says XDG_PICTURES_DIR="$HOME/Pictures"; only $HOME is expanded, as the user-dirs file format allows.
     private static string? FromUserDirs(Func<string, string?> env, string home)
     {
         var config = env("XDG_CONFIG_HOME") is { Length: > 0 } c ? c : Path.Combine(home, ".config");
