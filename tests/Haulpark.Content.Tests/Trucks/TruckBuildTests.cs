@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "CC87CD8532CE3CD7" },
-        { "Tractor", "1363D07EAC04A7AA" },
-        { "Tipper", "022F4A60B9B78607" },
-        { "HeavyTractor", "33912BB933D4E8E8" },
-        { "Flatbed", "B3FCBB8E1D3F770E" },
+        { "BoxTruck", "BC2DECCF29822E5F" },
+        { "Tractor", "88AAC5900ABD3C1A" },
+        { "Tipper", "7E97F8986ED5617F" },
+        { "HeavyTractor", "30DE13531940B541" },
+        { "Flatbed", "AA87C9348459E567" },
         { "SemiTrailer", "D1CC78F2544673C4" },
     };
 
