@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "CC87CD8532CE3CD7" },
-        { "Tractor", "1363D07EAC04A7AA" },
-        { "Tipper", "022F4A60B9B78607" },
-        { "HeavyTractor", "33912BB933D4E8E8" },
-        { "Flatbed", "B3FCBB8E1D3F770E" },
+        { "BoxTruck", "CB61AC268D689438" },
+        { "Tractor", "0C7CF19CAC159978" },
+        { "Tipper", "E0A1497289C0EAAE" },
+        { "HeavyTractor", "2284F005B746C60C" },
+        { "Flatbed", "26BB951BA1E17AA2" },
         { "SemiTrailer", "D1CC78F2544673C4" },
     };
 
