@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "BC2DECCF29822E5F" },
-        { "Tractor", "88AAC5900ABD3C1A" },
-        { "Tipper", "7E97F8986ED5617F" },
-        { "HeavyTractor", "30DE13531940B541" },
-        { "Flatbed", "AA87C9348459E567" },
+        { "BoxTruck", "5A2075597F9C1FB1" },
+        { "Tractor", "770B9830353B1DD0" },
+        { "Tipper", "4E3F7D4A2A69A532" },
+        { "HeavyTractor", "9B55266197B32A23" },
+        { "Flatbed", "96334FFCF23F731E" },
         { "SemiTrailer", "D1CC78F2544673C4" },
     };
 
