@@ -72,6 +72,7 @@ public static class HarbourWorld
         {
             kit.LightMast(new Vector2(x, z), 18f);
         }
+        kit.MetalWalls = (Look.Facades.Shared.Corrugated, c => Array.IndexOf(ContainerColours, c) >= 0);
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
         return kit.Solids;
     }

@@ -56,7 +56,10 @@ public static class OldTownWorld
         KerbCars(kit);
 
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
-        kit.Root.CreateChild("Houses").AddComponent(new MeshRenderer { Mesh = houses.Houses.Build("Old town houses", CoarseDistance.Building), SharedMaterial = CityMaterials.Shared.VertexColored });
+        var plaster = Look.Facades.Shared.Plaster;
+        var houseMesh = houses.Houses.Build("Old town houses", CoarseDistance.Building);
+        plaster.Apply(houseMesh, c => Array.IndexOf(OldTownHouses.Plaster, c) >= 0);
+        kit.Root.CreateChild("Houses").AddComponent(new MeshRenderer { Mesh = houseMesh, SharedMaterial = plaster.Material });
         kit.Root.CreateChild("Windows").AddComponent(new MeshRenderer { Mesh = MeshCells.Split(houses.Glass.Build("Old town windows")), SharedMaterial = CityMaterials.Shared.WindowGlass });
         if (traffic)
         {
