@@ -39,7 +39,7 @@ public static class FacadePatterns
         return Paint("Plaster", w, h, (i, j) =>
         {
             var t = j / (float)h;
-            var mottle = 0.9f + (0.1f * Periodic(i / 8f, j / 16f, w / 8, h / 16, 51));
+            var mottle = 0.9f + (0.1f * Noise.Periodic(i / 8f, j / 16f, w / 8, h / 16, 51));
             // The window band (sill to lintel) was painted last and stays cleaner.
             var band = t is > 0.28f and < 0.82f ? 1f : 0.93f;
             // Streaks below the sill, fading downwards, some columns more than others.
@@ -56,21 +56,9 @@ public static class FacadePatterns
         return Paint("Corrugated metal", n, n, (i, j) =>
         {
             var wave = 0.5f + (0.5f * MathF.Cos(i * MathF.Tau / pitch));
-            var weather = 0.93f + (0.07f * Periodic(i / 4f, j / 16f, n / 4, n / 16, 61));
+            var weather = 0.93f + (0.07f * Noise.Periodic(i / 4f, j / 16f, n / 4, n / 16, 61));
             return (0.8f + (0.2f * wave)) * weather;
         });
-    }
-
-    /// <summary>Value noise that repeats every <paramref name="px"/> by <paramref name="py"/> lattice cells.</summary>
-    private static float Periodic(float x, float y, int px, int py, int seed)
-    {
-        var (i, j) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
-        var (fx, fy) = (x - i, y - j);
-        (fx, fy) = (fx * fx * (3f - (2f * fx)), fy * fy * (3f - (2f * fy)));
-        float H(int a, int b) => Noise.Hash(((a % px) + px) % px, ((b % py) + py) % py, seed);
-        var top = H(i, j) + ((H(i + 1, j) - H(i, j)) * fx);
-        var bottom = H(i, j + 1) + ((H(i + 1, j + 1) - H(i, j + 1)) * fx);
-        return top + ((bottom - top) * fy);
     }
 
     private static Texture Paint(string name, int width, int height, Func<int, int, float> shade)
