@@ -18,9 +18,15 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         var kinds = KindsOf(level);
         var steps = new List<string>();
         var m = level.Missions;
+        if (Loan(level) is { } loan)
+        {
+            steps.Add(loan);
+        }
         if (m.Trailer is not null)
         {
-            steps.Add("This job takes the tractor. Back under the trailer to hitch it; the target shows once it is on");
+            steps.Add(level.NeedsTruck is null
+                ? "This job takes the tractor. Back under the trailer to hitch it; the target shows once it is on"
+                : "Back under the trailer to hitch it; the target shows once it is on");
         }
         if (m.Fuel is not null)
         {
@@ -63,6 +69,14 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         objective = objective.Length == 0 ? last + "." : objective + ". " + last + ".";
         return new LevelCard(kinds, objective, ShortLine(level, kinds));
     }
+
+    /// <summary>The card's word on a truck the level lends ("Needs the Tipper: lent for this job"), or null.</summary>
+    public static string? Loan(LevelDefinition level) =>
+        TruckName(level.NeedsTruck) is { } name ? $"Needs the {name}: lent for this job" : null;
+
+    /// <summary>The garage's name of a truck, or null for none or a number no truck has.</summary>
+    public static string? TruckName(int? truck) =>
+        truck is { } t && t >= 0 && t < Templates.TruckCatalog.Trucks.Count ? Templates.TruckCatalog.Trucks[t].Name : null;
 
     public static List<LevelKind> KindsOf(LevelDefinition level)
     {
@@ -111,7 +125,8 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
             _ => "Timed",
         });
         var line = string.Join(" · ", names);
-        return level.Missions.Trailer is not null ? line + " · Tractor" : line;
+        return TruckName(level.NeedsTruck) is { } lent ? line + " · " + lent + " (lent)"
+            : level.Missions.Trailer is not null ? line + " · Tractor" : line;
     }
 
     private static string TimeText(float seconds)

@@ -190,8 +190,9 @@ public static class MissionAssembly
     {
         var place = level.ParkingPlace;
         var bayPose = level.Definition.ParkingPlace.Pose;
-        // The tractor takes the chosen truck's place; the truck loader then leaves the level alone.
-        if (level.SpawnPlaces.Count > 0)
+        // The tractor takes the chosen truck's place; the truck loader then leaves the level alone. A level that
+        // needs a particular truck has it lent by the loader instead.
+        if (level.SpawnPlaces.Count > 0 && level.Definition.NeedsTruck is null)
         {
             var spawn = level.SpawnPlaces[0].Transform;
             TruckTemplates.Tractor.Clone(scene, spawn.Position, spawn.Rotation);
