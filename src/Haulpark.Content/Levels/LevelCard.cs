@@ -42,7 +42,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         }
         if (m.Toll is not null)
         {
-            steps.Add("The toll gate on the way takes 150 coins");
+            steps.Add($"The toll gate on the way takes {Game.State.T_Money.FormatBalance(Game.State.T_Money.Toll)}");
         }
         if (m.DelayedBays.Count > 0)
         {
