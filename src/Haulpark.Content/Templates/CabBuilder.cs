@@ -26,6 +26,9 @@ internal sealed record CabPlan
     public required Color Paint { get; init; }
     public required float PaintSmoothness { get; init; }
     public required Block[] Shell { get; init; }
+
+    /// <summary>The shell's window band, built as a frame round the windscreen and door windows.</summary>
+    public required Block Band { get; init; }
     public required Block Bumper { get; init; }
     public required Color GrilleColor { get; init; }
     public required Block Grille { get; init; }
@@ -47,6 +50,9 @@ internal sealed record CabPlan
     public required Block Windscreen { get; init; }
     public required Block RightDoorWindow { get; init; }
 
+    /// <summary>The window band and its glass, for the frame and the inside behind it.</summary>
+    public CabInside Inside => new(Band, Windscreen, RightDoorWindow);
+
     /// <summary>Pieces of the trim only this truck has, drawn after the shared ones.</summary>
     public Action<MeshBuilder>? ExtraTrim { get; init; }
 }
@@ -66,6 +72,7 @@ internal static class CabBuilder
         {
             Add(cab, block);
         }
+        CabInterior.Frame(cab, plan.Inside);
         TruckParts.Part(root, "Cab", cab, TruckParts.Paint("Cab Paint", plan.Paint, plan.PaintSmoothness));
 
         // Trim in vertex colours on a white material.
@@ -93,7 +100,7 @@ internal static class CabBuilder
         var glass = new MeshBuilder { CurrentColor = Color.White };
         Add(glass, plan.Windscreen);
         Pair(glass, plan.RightDoorWindow);
-        TruckParts.Part(root, "Glass", glass, TruckParts.Glass());
+        TruckParts.Part(root, "Glass", glass, TruckParts.Window());
     }
 
     /// <summary>Headlights, tail lights and the four indicator lamps, each its own object so the kits can switch them.</summary>

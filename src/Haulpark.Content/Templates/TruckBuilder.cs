@@ -61,6 +61,10 @@ internal static class TruckBuilder
             part.Shape(mesh);
             TruckParts.Part(root, part.Name, mesh, part.Finish.Make());
         }
+        if ((plan.Inside ?? plan.Cab?.Inside) is { } inside)
+        {
+            CabInterior.Build(root, inside);
+        }
         if (plan.Lights is { } lights)
         {
             CabBuilder.Lights(root, lights);
@@ -75,7 +79,7 @@ internal static class TruckBuilder
         if (plan.Tag == GameTags.Player)
         {
             // A cab plan names its mirror heads; any other truck gets them by the size of its cab.
-            MirrorFitting.Fit(root, plan.Cab?.RightMirror.Centre, plan.Cab?.MirrorColor);
+            MirrorFitting.Fit(root, plan.Cab?.RightMirror.Centre ?? plan.MirrorHead, plan.Cab?.MirrorColor);
         }
         BlobShadow.Attach(root);
         if (plan.Upgrades is { } upgrades)

@@ -27,6 +27,12 @@ internal static class TruckParts
 
     public static Material Glass() => new("Glass", GlassTint) { Smoothness = 0.92f };
 
+    /// <summary>A window's tint: dark enough to keep the glass's sheen, clear enough to show the cab's inside.</summary>
+    public static readonly Color WindowTint = new(0.09f, 0.13f, 0.17f, 0.55f);
+
+    /// <summary>Window glass, drawn see-through after the solid meshes (and casting no shadow).</summary>
+    public static Material Window() => new("Glass", WindowTint) { Smoothness = 0.92f, Transparent = true };
+
     /// <summary>A lamp that glows: the emission keyword with its colour.</summary>
     public static Material Lamp(string name, Color color, Color emission)
     {

@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "CC87CD8532CE3CD7" },
-        { "Tractor", "1363D07EAC04A7AA" },
-        { "Tipper", "022F4A60B9B78607" },
-        { "HeavyTractor", "33912BB933D4E8E8" },
-        { "Flatbed", "B3FCBB8E1D3F770E" },
+        { "BoxTruck", "5A2075597F9C1FB1" },
+        { "Tractor", "770B9830353B1DD0" },
+        { "Tipper", "4E3F7D4A2A69A532" },
+        { "HeavyTractor", "9B55266197B32A23" },
+        { "Flatbed", "96334FFCF23F731E" },
         { "SemiTrailer", "D1CC78F2544673C4" },
     };
 
