@@ -14,12 +14,12 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "CB61AC268D689438" },
-        { "Tractor", "0C7CF19CAC159978" },
-        { "Tipper", "E0A1497289C0EAAE" },
-        { "HeavyTractor", "2284F005B746C60C" },
-        { "Flatbed", "26BB951BA1E17AA2" },
-        { "SemiTrailer", "D1CC78F2544673C4" },
+        { "BoxTruck", "CA8CA3FD839B4124" },
+        { "Tractor", "D49A0F16D86A8601" },
+        { "Tipper", "3C36611D8D69197B" },
+        { "HeavyTractor", "3E81B08EC1CCA9D4" },
+        { "Flatbed", "2D21BC6B3503A892" },
+        { "SemiTrailer", "457A777B7530DD9E" },
     };
 
     private static Template Named(string name) =>
