@@ -83,6 +83,20 @@ public sealed class LentTruckTests
     }
 
     [Fact]
+    public void A_trailer_level_without_a_drop_keeps_its_trailer_on()
+    {
+        var host = Start(DistrictCatalog.Harbour.Levels[1] with { NeedsTruck = HeavyTractor, Truck = TruckFootprint.HeavyTractor }, chosenTruck: 0);
+        var car = host.Scene.FindWithTag(GameTags.Player)!.GetComponent<CarController>()!;
+        var trailer = host.Scene.FindByName(MissionAssembly.TrailerName)!.GetComponent<Trailer>()!;
+        trailer.AttachTrailer(car);
+        host.Step();
+        Assert.True(trailer.IsAttached);
+        host.Tap(Haulpark.Engine.Input.Key.U);
+        host.Step();
+        Assert.True(trailer.IsAttached);
+    }
+
+    [Fact]
     public void The_card_and_the_objective_line_name_the_lent_truck()
     {
         var card = LevelCard.Of(TipperJob());
