@@ -9,6 +9,9 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
     public static string HitRule { get; } =
         $"Every hit on a cone or barrier costs {Game.State.T_Money.FormatBalance(Game.State.T_Money.AccidentFine)}; the fourth hit ends the level.";
 
+    /// <summary>How the card names the uncouple key; the level's HUD adds the key the player bound.</summary>
+    public const string UncoupleKey = "the uncouple key";
+
     public static LevelCard Of(LevelDefinition? level)
     {
         if (level is null)
@@ -28,6 +31,10 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
                 ? "This job takes the tractor. Back under the trailer to hitch it; the target shows once it is on"
                 : "Back under the trailer to hitch it; the target shows once it is on");
         }
+        if (m.SecondTrailer is not null)
+        {
+            steps.Add($"Tow the trailer into the amber drop place and leave it there with {UncoupleKey}. Then back under the second trailer to hitch it; the bay shows once it is on");
+        }
         if (m.Fuel is not null)
         {
             steps.Add("The tank is nearly empty: stop at the fuel station and fill up");
@@ -42,7 +49,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         }
         if (m.Toll is not null)
         {
-            steps.Add("The toll gate on the way takes 150 coins");
+            steps.Add($"The toll gate on the way takes {Game.State.T_Money.FormatBalance(Game.State.T_Money.Toll)}");
         }
         if (m.DelayedBays.Count > 0)
         {
@@ -53,6 +60,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
             steps.Add("Watch for a car that parks up on the way");
         }
         steps.Add(m.Trailer is { Dock: true } ? "Reverse the trailer to the dock, the tractor in the bay"
+            : m.SecondTrailer is not null ? "Park the rig in the bay"
             : level.Parallel ? "Reverse into the gap between the cars"
             : level.ParkingPlace.EnterBackwards ? "Reverse into the bay"
             : "Park in the bay");

@@ -123,8 +123,15 @@ internal static class CabBuilder
         var lights = root.AddComponent<IndicatorLights>();
         lights.Left.Add(Indicator(root, "Indicator FL", new Vector3(-at.HalfWidth - 0.18f, at.HeadY, at.FrontZ)));
         lights.Right.Add(Indicator(root, "Indicator FR", new Vector3(at.HalfWidth + 0.18f, at.HeadY, at.FrontZ)));
-        lights.Left.Add(Indicator(root, "Indicator RL", new Vector3(-at.HalfWidth - 0.2f, at.TailY, at.RearZ)));
-        lights.Right.Add(Indicator(root, "Indicator RR", new Vector3(at.HalfWidth + 0.2f, at.TailY, at.RearZ)));
+        lights.Left.Add(Indicator(root, IndicatorLights.TrailerLeft, new Vector3(-at.HalfWidth - 0.2f, at.TailY, at.RearZ)));
+        lights.Right.Add(Indicator(root, IndicatorLights.TrailerRight, new Vector3(at.HalfWidth + 0.2f, at.TailY, at.RearZ)));
+    }
+
+    /// <summary>A trailer's rear indicators, either side of the right one given: the towing truck's lamps switch them.</summary>
+    internal static void TrailerIndicators(SceneObject root, Vector3 right)
+    {
+        Indicator(root, IndicatorLights.TrailerLeft, right with { X = -right.X });
+        Indicator(root, IndicatorLights.TrailerRight, right);
     }
 
     private static MeshRenderer Indicator(SceneObject root, string name, Vector3 at)

@@ -110,7 +110,7 @@ internal static class CabInterior
         root.CreateChild(ParkingCamera.DriverEyeName, new Vector3(driver, floor + MathF.Min(0.66f, height * 0.7f), backrest + 0.14f));
     }
 
-    /// <summary>A wheel of unit size facing -Z (the driver): a rim of twelve segments, three spokes, a hub and the column.</summary>
+    /// <summary>The steering wheel facing -Z (the driver): a rim of twelve segments, three spokes, a hub and the column; nothing far off.</summary>
     private static readonly Mesh WheelMesh = BuildWheel();
 
     private static Mesh BuildWheel()
@@ -134,7 +134,7 @@ internal static class CabInterior
         b.Cylinder(new Vector3(0f, 0f, 0.01f), 0.06f, 0.05f, 10, Vector3.UnitZ);
         b.CurrentColor = new Color(0.1f, 0.1f, 0.11f);
         b.Cylinder(new Vector3(0f, 0f, 0.2f), 0.03f, 0.35f, 6, Vector3.UnitZ);
-        return b.Build("Steering Wheel");
+        return b.Build("Steering Wheel").WithCoarse(new MeshBuilder().Build("Steering Wheel far"), CoarseDistance.Car);
     }
 
     // A wall piece between two corners in the plane z = a.Z.

@@ -61,14 +61,20 @@ internal static class TruckBuilder
             part.Shape(mesh);
             TruckParts.Part(root, part.Name, mesh, part.Finish.Make());
         }
-        if ((plan.Inside ?? plan.Cab?.Inside) is { } inside)
+        var inside = plan.Inside ?? plan.Cab?.Inside;
+        if (inside is not null)
         {
             CabInterior.Build(root, inside);
         }
+        TruckFittings.Fit(root, plan, inside);
         if (plan.Lights is { } lights)
         {
             CabBuilder.Lights(root, lights);
             root.AddComponent(new Game.Lighting.Headlamps { Ahead = new Vector3(0f, 1.4f, lights.FrontZ + 5f) });
+        }
+        if (plan.TrailerIndicator is { } indicator)
+        {
+            CabBuilder.TrailerIndicators(root, indicator);
         }
         if (plan.Dressing is { } dressing)
         {

@@ -58,6 +58,9 @@ public sealed record TruckPlan
 
     internal CabLights? Lights { get; init; }
 
+    /// <summary>A trailer's right rear indicator (the left is mirrored); the towing truck flashes them.</summary>
+    internal Vector3? TrailerIndicator { get; init; }
+
     /// <summary>The right mirror head's centre for a truck without a cab plan; else the mirrors go by the cab part's size.</summary>
     internal Vector3? MirrorHead { get; init; }
 

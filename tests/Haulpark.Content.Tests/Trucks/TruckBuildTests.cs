@@ -14,12 +14,12 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "5A2075597F9C1FB1" },
-        { "Tractor", "770B9830353B1DD0" },
-        { "Tipper", "4E3F7D4A2A69A532" },
-        { "HeavyTractor", "9B55266197B32A23" },
-        { "Flatbed", "96334FFCF23F731E" },
-        { "SemiTrailer", "D1CC78F2544673C4" },
+        { "BoxTruck", "CA8CA3FD839B4124" },
+        { "Tractor", "D49A0F16D86A8601" },
+        { "Tipper", "3C36611D8D69197B" },
+        { "HeavyTractor", "3E81B08EC1CCA9D4" },
+        { "Flatbed", "2D21BC6B3503A892" },
+        { "SemiTrailer", "457A777B7530DD9E" },
     };
 
     private static Template Named(string name) =>

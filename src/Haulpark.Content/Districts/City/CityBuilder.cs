@@ -62,10 +62,16 @@ public static class CityBuilder
         AddTrees(root, trees, rng, result);
         AddLamps(root, lamps, result);
         Look.StreetFurniture.Add(root.CreateChild("StreetFurniture"), result.Buildings.Select(b => b.Plan), CityLayout.KerbHeight, seed + 5);
-        // The ground map paints on a worker while the sky light is baked here.
+        // The ground map and the sky light are made on workers and put on just before the first draw, so the
+        // rest of the scene is built meanwhile.
         var groundLook = Look.CityGround.Start(result);
-        Look.AmbientBake.Bake(root);
-        Look.CityGround.Dress(groundRenderer, groundLook.Result);
+        var bake = Look.AmbientBake.Start(root);
+        root.AddComponent(new Game.Effects.WorkBeforeDrawing
+        {
+            Work = Task.WhenAll(bake, groundLook),
+            What = "The town's sky light and ground map",
+            Then = () => Look.CityGround.Dress(groundRenderer, groundLook.Result),
+        });
         return result;
     }
 
@@ -282,12 +288,18 @@ public static class CityBuilder
             var obj = StaticBox(block, $"Building{n++}", new Vector3(plan.Centre.X, h * 0.5f, plan.Centre.Y), new Vector3(size.X, h, size.Y));
             result.Buildings.Add((plan, obj));
         }
-        Attach(block.CreateChild("Facades"), body.Build($"Block{index} facades", CoarseDistance.Building), CityMaterials.Shared.VertexColored);
+        // Blocks take turns between brick and render, so neighbouring streets differ.
+        var facade = index % 2 == 0 ? Look.Facades.Shared.Brick : Look.Facades.Shared.Plaster;
+        var facades = body.Build($"Block{index} facades", CoarseDistance.Building);
+        facade.Apply(facades, IsFacade);
+        Attach(block.CreateChild("Facades"), facades, facade.Material);
         Attach(block.CreateChild("Windows"), glass.Build($"Block{index} windows"), CityMaterials.Shared.WindowGlass);
         PlanTrees(min + p + new Vector2(1.5f), max - p - new Vector2(1.5f), plans, rng, trees);
     }
 
     private static Vector3 Up(Vector2 v, float y) => new(v.X, y, v.Y);
+
+    private static bool IsFacade(Color c) => CityPalette.Facades.Contains(c);
 
     /// <summary>Buildings along the four sides of a block's inner area, with gaps for trees and a green courtyard.</summary>
     private static List<BuildingPlan> PlanBuildings(Vector2 min, Vector2 max, int blockIndex, Random rng)

@@ -232,6 +232,7 @@ public static class DistrictScene
         horn.airBrake = SoundBank.Get(GameSound.AirBrake);
         var cameras = controls.AddComponent<CameraManager>();
         var input = controls.AddComponent<InputSystem>();
+        controls.AddComponent(new TrailerRelease { Controls = input, Enabled = false });
         return (controls, input, horn, cameras);
     }
 
