@@ -18,6 +18,10 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         var kinds = KindsOf(level);
         var steps = new List<string>();
         var m = level.Missions;
+        if (level.Streets)
+        {
+            steps.Add("Drive out through the town: stop at red lights and give way to the traffic");
+        }
         if (m.Trailer is not null)
         {
             steps.Add("This job takes the tractor. Back under the trailer to hitch it; the target shows once it is on");

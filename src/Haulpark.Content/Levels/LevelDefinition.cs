@@ -25,6 +25,9 @@ public sealed record LevelDefinition(
     /// <summary>A parallel bay: alongside the lane between parked cars, reversed into.</summary>
     public bool Parallel { get; init; }
 
+    /// <summary>The route leaves the lot and drives through the town's streets, its lights and its traffic.</summary>
+    public bool Streets { get; init; }
+
     /// <summary>The hour the level is played at whatever sky the player chose (dusk, night), or null to follow it.</summary>
     public Game.Lighting.LightingPreset? Lighting { get; init; }
 }
