@@ -56,6 +56,10 @@ public sealed record District(
 
     public int LastLevel => Numbers.Count > 0 ? Numbers[^1] : -1;
 
+    /// <summary>The district with other levels, numbered on from its first (tests and benchmarks build such scenes).</summary>
+    public District WithLevels(IReadOnlyList<LevelDefinition> levels) =>
+        this with { Entries = [.. levels.Select((l, i) => new NumberedLevel(FirstLevel + i, l))] };
+
     /// <summary>The entry that holds level <paramref name="level"/>, or -1.</summary>
     public int EntryOf(int level)
     {

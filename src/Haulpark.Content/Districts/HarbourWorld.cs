@@ -72,6 +72,7 @@ public static class HarbourWorld
         {
             kit.LightMast(new Vector2(x, z), 18f);
         }
+        kit.MetalWalls = (Look.Facades.Shared.Corrugated, c => Array.IndexOf(ContainerColours, c) >= 0);
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
         return kit.Solids;
     }
@@ -122,8 +123,7 @@ public static class HarbourWorld
     private static void Quay(WorldKit kit)
     {
         // Water beyond the quay edge, a dark kerb along it and bollards.
-        kit.Matt.CurrentColor = Water;
-        City.MeshParts.Flat(kit.Matt, -600f, QuayZ + 0.5f, 600f, 600f, 0.02f);
+        Look.Water.Sheet(kit.Root, "Harbour water", -600f, QuayZ + 0.5f, 600f, 600f, 0.05f, near: Color.FromHex("#3C6B74"), far: Water);
         kit.Solid(kit.Matt, ConcreteDark, new Vector2(0, QuayZ), new Vector2(240f, 1f), 0.5f);
         for (var x = -100f; x <= 100f; x += 14f)
         {

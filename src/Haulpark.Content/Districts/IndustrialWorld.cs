@@ -85,6 +85,7 @@ public static class IndustrialWorld
         {
             kit.LightMast(new Vector2(x, z), 14f);
         }
+        kit.MetalWalls = (Look.Facades.Shared.Corrugated, c => c == Cladding || c == CladdingBlue);
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
         return kit.Solids;
     }

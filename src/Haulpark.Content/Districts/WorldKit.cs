@@ -40,6 +40,9 @@ public sealed class WorldKit
     private readonly MeshBuilder _ribs = new();
     private readonly MeshBuilder _ribFronts = new();
 
+    /// <summary>A wall pattern laid over the painted metal's faces of the colours it accepts (cladding, containers).</summary>
+    public (Look.FacadeLook Look, Func<Color, bool> Wall)? MetalWalls { get; set; }
+
     /// <summary>Things that glow: lamp heads, warning lights.</summary>
     public MeshBuilder Glow { get; } = new();
 
@@ -126,7 +129,14 @@ public sealed class WorldKit
         var look = StartLook();
         var ground = AttachSurface();
         Attach("World Matt", Matt, mats.VertexColored);
-        Attach("World Metal", Metal, metal);
+        if (MetalWalls is var (walls, isWall))
+        {
+            Attach("World Metal", Metal, walls.Material, mesh => walls.Apply(mesh, isWall));
+        }
+        else
+        {
+            Attach("World Metal", Metal, metal);
+        }
         Attach("World Glow", Glow, glow);
         // The ribs are too small to gather sky light of their own; the walls they stand on carry it.
         Look.AmbientBake.Bake(Root);
@@ -169,12 +179,14 @@ public sealed class WorldKit
         return Root.CreateChild("World Ground").AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = CityMaterials.Shared.VertexColored });
     }
 
-    private void Attach(string name, MeshBuilder mesh, Material material)
+    private void Attach(string name, MeshBuilder mesh, Material material, Action<Mesh>? dress = null)
     {
         if (mesh.VertexCount == 0)
         {
             return;
         }
-        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = City.MeshCells.Split(mesh.Build(name)), SharedMaterial = material });
+        var built = City.MeshCells.Split(mesh.Build(name));
+        dress?.Invoke(built);
+        Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = built, SharedMaterial = material });
     }
 }

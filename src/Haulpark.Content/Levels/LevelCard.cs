@@ -9,6 +9,9 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
     public static string HitRule { get; } =
         $"Every hit on a cone or barrier costs {Game.State.T_Money.FormatBalance(Game.State.T_Money.AccidentFine)}; the fourth hit ends the level.";
 
+    /// <summary>How the card names the uncouple key; the level's HUD adds the key the player bound.</summary>
+    public const string UncoupleKey = "the uncouple key";
+
     public static LevelCard Of(LevelDefinition? level)
     {
         if (level is null)
@@ -22,9 +25,19 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         {
             steps.Add("Drive out through the town: stop at red lights and give way to the traffic");
         }
+        if (Loan(level) is { } loan)
+        {
+            steps.Add(loan);
+        }
         if (m.Trailer is not null)
         {
-            steps.Add("This job takes the tractor. Back under the trailer to hitch it; the target shows once it is on");
+            steps.Add(level.NeedsTruck is null
+                ? "This job takes the tractor. Back under the trailer to hitch it; the target shows once it is on"
+                : "Back under the trailer to hitch it; the target shows once it is on");
+        }
+        if (m.SecondTrailer is not null)
+        {
+            steps.Add($"Tow the trailer into the amber drop place and leave it there with {UncoupleKey}. Then back under the second trailer to hitch it; the bay shows once it is on");
         }
         if (m.Fuel is not null)
         {
@@ -40,7 +53,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         }
         if (m.Toll is not null)
         {
-            steps.Add("The toll gate on the way takes 150 coins");
+            steps.Add($"The toll gate on the way takes {Game.State.T_Money.FormatBalance(Game.State.T_Money.Toll)}");
         }
         if (m.DelayedBays.Count > 0)
         {
@@ -51,6 +64,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
             steps.Add("Watch for a car that parks up on the way");
         }
         steps.Add(m.Trailer is { Dock: true } ? "Reverse the trailer to the dock, the tractor in the bay"
+            : m.SecondTrailer is not null ? "Park the rig in the bay"
             : level.Parallel ? "Reverse into the gap between the cars"
             : level.ParkingPlace.EnterBackwards ? "Reverse into the bay"
             : "Park in the bay");
@@ -67,6 +81,14 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         objective = objective.Length == 0 ? last + "." : objective + ". " + last + ".";
         return new LevelCard(kinds, objective, ShortLine(level, kinds));
     }
+
+    /// <summary>The card's word on a truck the level lends ("Needs the Tipper: lent for this job"), or null.</summary>
+    public static string? Loan(LevelDefinition level) =>
+        TruckName(level.NeedsTruck) is { } name ? $"Needs the {name}: lent for this job" : null;
+
+    /// <summary>The garage's name of a truck, or null for none or a number no truck has.</summary>
+    public static string? TruckName(int? truck) =>
+        truck is { } t && t >= 0 && t < Templates.TruckCatalog.Trucks.Count ? Templates.TruckCatalog.Trucks[t].Name : null;
 
     public static List<LevelKind> KindsOf(LevelDefinition level)
     {
@@ -115,7 +137,8 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
             _ => "Timed",
         });
         var line = string.Join(" · ", names);
-        return level.Missions.Trailer is not null ? line + " · Tractor" : line;
+        return TruckName(level.NeedsTruck) is { } lent ? line + " · " + lent + " (lent)"
+            : level.Missions.Trailer is not null ? line + " · Tractor" : line;
     }
 
     private static string TimeText(float seconds)

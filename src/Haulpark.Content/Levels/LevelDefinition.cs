@@ -28,6 +28,12 @@ public sealed record LevelDefinition(
     /// <summary>The route leaves the lot and drives through the town's streets, its lights and its traffic.</summary>
     public bool Streets { get; init; }
 
+    /// <summary>
+    /// The garage number of the truck the job needs, lent for the level whatever the garage holds (the player's
+    /// own choice is left as it is), or null to drive the player's truck. <see cref="Truck"/> is its footprint.
+    /// </summary>
+    public int? NeedsTruck { get; init; }
+
     /// <summary>The hour the level is played at whatever sky the player chose (dusk, night), or null to follow it.</summary>
     public Game.Lighting.LightingPreset? Lighting { get; init; }
 }

@@ -73,9 +73,32 @@ public static class LevelLint
             }
         }
 
+        if (level.NeedsTruck is { } needed)
+        {
+            CheckLoan(level, needed, problems);
+        }
         CheckRoute(level, props, area, fixedObstacles ?? [], problems);
         MissionLint.Check(level, props, area, fixedObstacles ?? [], problems);
         return problems;
+    }
+
+    /// <summary>The truck a level lends is in the garage, is the one the layout was made for, and can do the job.</summary>
+    private static void CheckLoan(LevelDefinition level, int truck, List<string> problems)
+    {
+        if (TruckFootprint.Of(truck) is not { } footprint)
+        {
+            problems.Add($"The level needs truck {truck}, which the garage does not have.");
+            return;
+        }
+        var name = LevelCard.TruckName(truck);
+        if (footprint != level.Truck)
+        {
+            problems.Add($"The level needs the {name} but is laid out for another truck.");
+        }
+        if (level.Missions.Trailer is not null && Templates.TruckTemplates.Plans[truck].Coupling is null)
+        {
+            problems.Add($"The level needs the {name}, which cannot tow its trailer.");
+        }
     }
 
     /// <summary>Footprints of the level's props on the ground, named for messages.</summary>

@@ -15,6 +15,12 @@ public sealed record LevelMissions
     /// <summary>A semi-trailer to hitch first: the tractor takes the chosen truck's place and the bay shows once hitched.</summary>
     public TrailerMission? Trailer { get; init; }
 
+    /// <summary>
+    /// A second trailer stop: the rig starts with a trailer on, drops it in a marked place, hitches a second
+    /// trailer standing elsewhere and parks with that one. The bay shows once both are done.
+    /// </summary>
+    public SecondTrailerStop? SecondTrailer { get; init; }
+
     /// <summary>Cargo pieces ("kaya") on the ground for the truck to pick up, in route order.</summary>
     public IReadOnlyList<Vector2> Cargo { get; init; } = [];
 
@@ -45,6 +51,18 @@ public sealed record LevelMissions
 /// the level ends by reversing the trailer against a loading dock behind the bay.
 /// </summary>
 public sealed record TrailerMission(GroundPose Pose, bool Dock = false);
+
+/// <summary>
+/// The drop place (its centre; the dropped trailer's nose faces the yaw) and the pose of the second trailer's
+/// root. The first trailer starts coupled behind the truck at its spawn place; the route's first leg that ends
+/// with the uncouple key leaves it in the drop place.
+/// </summary>
+public sealed record SecondTrailerStop(GroundPose DropPlace, GroundPose Second)
+{
+    /// <summary>The drop place's size: a trailer's width and length with room to spare.</summary>
+    public const float Width = 4.2f;
+    public const float Length = 14.5f;
+}
 
 /// <summary>
 /// The pump's volume (centre and yaw) and the fuel the truck starts with, in tank units. A self-service

@@ -93,6 +93,10 @@ public static class MissionLint
         {
             CheckTrailer(level, trailer, props, area, fixedObstacles, problems);
         }
+        if (m.SecondTrailer is { } stop)
+        {
+            SecondTrailerLint.Check(level, stop, props, area, fixedObstacles, problems);
+        }
         for (var i = 0; i < m.DelayedBays.Count; i++)
         {
             var bay = m.DelayedBays[i];
@@ -261,13 +265,19 @@ public static class MissionLint
     /// The towed trailer's footprint along every leg after the hitch: its axle trails the coupling at its
     /// wheelbase (a tractrix); on a trailer-led leg the points are its axle's own path.
     /// </summary>
-    public static IEnumerable<(int Leg, GroundRect Trailer, Vector2 Axle)> TrailerSweep(LevelDefinition level, TrailerMission trailer)
+    public static IEnumerable<(int Leg, GroundRect Trailer, Vector2 Axle)> TrailerSweep(LevelDefinition level, TrailerMission trailer) =>
+        Towed(level.Route, 1, level.Route.Count, trailer.Pose.Position - (trailer.Pose.Forward * RigGeometry.TrailerAxleBehindRoot), RigGeometry.CouplingAheadOfRearAxle);
+
+    /// <summary>
+    /// A trailer towed over legs <paramref name="from"/> to <paramref name="to"/> (not included) with its axle at
+    /// <paramref name="axle"/> where the first begins, behind a coupling that far ahead of the truck's rear axle.
+    /// </summary>
+    public static IEnumerable<(int Leg, GroundRect Trailer, Vector2 Axle)> Towed(IReadOnlyList<RouteSegment> route, int from, int to, Vector2 axle, float couplingAhead)
     {
         var L = RigGeometry.TowedWheelbase;
-        var axle = trailer.Pose.Position - (trailer.Pose.Forward * RigGeometry.TrailerAxleBehindRoot);
-        for (var s = 1; s < level.Route.Count; s++)
+        for (var s = from; s < to; s++)
         {
-            var seg = level.Route[s];
+            var seg = route[s];
             var pts = seg.Points;
             for (var i = 0; i < pts.Count - 1; i++)
             {
@@ -283,7 +293,7 @@ public static class MissionLint
                     yield return (s, Footprint(axle, heading), axle);
                     continue;
                 }
-                var coupling = pts[i + 1] + (heading * RigGeometry.CouplingAheadOfRearAxle);
+                var coupling = pts[i + 1] + (heading * couplingAhead);
                 var toHitch = coupling - axle;
                 if (toHitch.LengthSquared() < 1e-6f)
                 {
@@ -294,6 +304,9 @@ public static class MissionLint
             }
         }
     }
+
+    /// <summary>A trailer's footprint on the ground with its axle at <paramref name="axle"/>, its nose along <paramref name="heading"/>.</summary>
+    public static GroundRect TrailerFootprint(Vector2 axle, Vector2 heading) => Footprint(axle, heading);
 
     private static GroundRect Footprint(Vector2 axle, Vector2 heading)
     {

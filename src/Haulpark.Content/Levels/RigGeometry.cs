@@ -43,4 +43,23 @@ public static class RigGeometry
 
     /// <summary>The trailer's tail behind the tractor's root, towed and straight.</summary>
     public static float TailBehindTractorRoot => CouplingBehindRoot + CouplingSlack + KingPinAheadOfTrailer + (TruckPlans.SemiTrailer.Length * 0.5f);
+
+    /// <summary>The tractor a level's trailers are towed by: the truck it lends when that can tow, else the tractor.</summary>
+    public static TruckPlan TractorOf(LevelDefinition level) =>
+        level.NeedsTruck is { } t && t >= 0 && t < TruckTemplates.Plans.Count && TruckTemplates.Plans[t].Coupling is not null
+            ? TruckTemplates.Plans[t]
+            : TruckPlans.Tractor;
+
+    /// <summary>The fifth wheel of <paramref name="tractor"/>, behind its root.</summary>
+    public static float CouplingBehindRootOf(TruckPlan tractor) => -tractor.Coupling!.Value.Z;
+
+    /// <summary>The fifth wheel of <paramref name="tractor"/>, ahead of its rear axle.</summary>
+    public static float CouplingAheadOfRearAxleOf(TruckPlan tractor) => -tractor.RearAxleZ - CouplingBehindRootOf(tractor);
+
+    /// <summary>
+    /// The trailer's root, towed straight behind <paramref name="tractor"/> standing at <paramref name="pose"/>: where
+    /// a trailer that starts the level coupled is put, held at the slack a hitch leaves.
+    /// </summary>
+    public static GroundPose TowedBehind(GroundPose pose, TruckPlan tractor) =>
+        new(pose.Position - (pose.Forward * (CouplingBehindRootOf(tractor) + CouplingSlack + KingPinAheadOfTrailer)), pose.Yaw);
 }

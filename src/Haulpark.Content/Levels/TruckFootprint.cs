@@ -23,6 +23,20 @@ public sealed record TruckFootprint(float Length, float Width, float Wheelbase, 
 
     private const float TractorNose = 3.4f;
 
+    /// <summary>The long-nose heavy tractor: its body runs about as far ahead of the root as behind it.</summary>
+    public static TruckFootprint HeavyTractor { get; } = FromPlan(TruckPlans.HeavyTractor, 2.5f);
+
+    /// <summary>The footprint of the truck with garage number <paramref name="truck"/>, or null when there is none.</summary>
+    public static TruckFootprint? Of(int truck) =>
+        truck < 0 || truck >= TruckTemplates.Plans.Count ? null
+        : TruckTemplates.Plans[truck] is var plan && plan == TruckPlans.BoxTruck ? BoxTruck
+        : plan == TruckPlans.Tractor ? Tractor
+        : plan == TruckPlans.HeavyTractor ? HeavyTractor
+        : FromPlan(plan, plan.Width);
+
+    private static TruckFootprint FromPlan(TruckPlan plan, float width) =>
+        new(plan.Length, width, plan.FrontAxleZ - plan.RearAxleZ, -plan.RearAxleZ, plan.Car?.MaxSteerAngle ?? 35f);
+
     /// <summary>Tightest turn of the rear axle at full lock.</summary>
     public float MinTurnRadius => Wheelbase / MathF.Tan(MaxSteerDegrees * MathF.PI / 180f);
 

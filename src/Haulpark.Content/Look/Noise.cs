@@ -44,6 +44,18 @@ public static class Noise
     public static float Fractal(Vector2 p, int seed) =>
         (Value(p, seed) * 0.57f) + (Value(p * 2.13f, seed + 1) * 0.29f) + (Value(p * 4.37f, seed + 2) * 0.14f);
 
+    /// <summary>Value noise that repeats every <paramref name="px"/> by <paramref name="py"/> lattice cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Periodic(float x, float y, int px, int py, int seed)
+    {
+        var (i, j) = ((int)MathF.Floor(x), (int)MathF.Floor(y));
+        var (fx, fy) = (Smooth(x - i), Smooth(y - j));
+        float H(int a, int b) => Hash(((a % px) + px) % px, ((b % py) + py) % py, seed);
+        var top = Lerp(H(i, j), H(i + 1, j), fx);
+        var bottom = Lerp(H(i, j + 1), H(i + 1, j + 1), fx);
+        return Lerp(top, bottom, fy);
+    }
+
     private static float Smooth(float t) => t * t * (3f - (2f * t));
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);

@@ -185,6 +185,30 @@ public static class MissionProps
         return root;
     }
 
+    /// <summary>
+    /// The marked place a trailer is dropped in: an amber outline on the ground with chevrons pointing the way
+    /// the trailer's nose goes, <paramref name="width"/> by <paramref name="length"/>, around its root.
+    /// </summary>
+    public static SceneObject DropPlace(Scene scene, SceneObject? parent, float width, float length)
+    {
+        var b = new MeshBuilder { CurrentColor = Color.White };
+        const float line = 0.18f;
+        const float y = 0.025f;
+        b.Box(new Vector3(-width * 0.5f, y, 0), new Vector3(line, 0.02f, length));
+        b.Box(new Vector3(width * 0.5f, y, 0), new Vector3(line, 0.02f, length));
+        b.Box(new Vector3(0, y, -length * 0.5f), new Vector3(width, 0.02f, line));
+        b.Box(new Vector3(0, y, length * 0.5f), new Vector3(width, 0.02f, line));
+        for (var i = -1; i <= 1; i++)
+        {
+            var z = i * 3.2f;
+            b.Box(new Vector3(-0.55f, y, z), new Vector3(0.22f, 0.02f, 1.6f), Rotations.Euler(0, 40f, 0));
+            b.Box(new Vector3(0.55f, y, z), new Vector3(0.22f, 0.02f, 1.6f), Rotations.Euler(0, -40f, 0));
+        }
+        var root = scene.CreateObject("DropPlace", parent);
+        Mesh(root, "Marking", b, GlowMaterial("Drop place", Accent, 1.2f));
+        return root;
+    }
+
     /// <summary>A glowing ring on the ground where the tractor's coupling has to go.</summary>
     public static SceneObject HitchRing(Scene scene, SceneObject? parent, Vector3 at, float yaw)
     {

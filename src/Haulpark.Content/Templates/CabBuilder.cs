@@ -26,6 +26,9 @@ internal sealed record CabPlan
     public required Color Paint { get; init; }
     public required float PaintSmoothness { get; init; }
     public required Block[] Shell { get; init; }
+
+    /// <summary>The shell's window band, built as a frame round the windscreen and door windows.</summary>
+    public required Block Band { get; init; }
     public required Block Bumper { get; init; }
     public required Color GrilleColor { get; init; }
     public required Block Grille { get; init; }
@@ -47,6 +50,9 @@ internal sealed record CabPlan
     public required Block Windscreen { get; init; }
     public required Block RightDoorWindow { get; init; }
 
+    /// <summary>The window band and its glass, for the frame and the inside behind it.</summary>
+    public CabInside Inside => new(Band, Windscreen, RightDoorWindow);
+
     /// <summary>Pieces of the trim only this truck has, drawn after the shared ones.</summary>
     public Action<MeshBuilder>? ExtraTrim { get; init; }
 }
@@ -66,6 +72,7 @@ internal static class CabBuilder
         {
             Add(cab, block);
         }
+        CabInterior.Frame(cab, plan.Inside);
         TruckParts.Part(root, "Cab", cab, TruckParts.Paint("Cab Paint", plan.Paint, plan.PaintSmoothness));
 
         // Trim in vertex colours on a white material.
@@ -93,7 +100,7 @@ internal static class CabBuilder
         var glass = new MeshBuilder { CurrentColor = Color.White };
         Add(glass, plan.Windscreen);
         Pair(glass, plan.RightDoorWindow);
-        TruckParts.Part(root, "Glass", glass, TruckParts.Glass());
+        TruckParts.Part(root, "Glass", glass, TruckParts.Window());
     }
 
     /// <summary>Headlights, tail lights and the four indicator lamps, each its own object so the kits can switch them.</summary>
@@ -116,8 +123,15 @@ internal static class CabBuilder
         var lights = root.AddComponent<IndicatorLights>();
         lights.Left.Add(Indicator(root, "Indicator FL", new Vector3(-at.HalfWidth - 0.18f, at.HeadY, at.FrontZ)));
         lights.Right.Add(Indicator(root, "Indicator FR", new Vector3(at.HalfWidth + 0.18f, at.HeadY, at.FrontZ)));
-        lights.Left.Add(Indicator(root, "Indicator RL", new Vector3(-at.HalfWidth - 0.2f, at.TailY, at.RearZ)));
-        lights.Right.Add(Indicator(root, "Indicator RR", new Vector3(at.HalfWidth + 0.2f, at.TailY, at.RearZ)));
+        lights.Left.Add(Indicator(root, IndicatorLights.TrailerLeft, new Vector3(-at.HalfWidth - 0.2f, at.TailY, at.RearZ)));
+        lights.Right.Add(Indicator(root, IndicatorLights.TrailerRight, new Vector3(at.HalfWidth + 0.2f, at.TailY, at.RearZ)));
+    }
+
+    /// <summary>A trailer's rear indicators, either side of the right one given: the towing truck's lamps switch them.</summary>
+    internal static void TrailerIndicators(SceneObject root, Vector3 right)
+    {
+        Indicator(root, IndicatorLights.TrailerLeft, right with { X = -right.X });
+        Indicator(root, IndicatorLights.TrailerRight, right);
     }
 
     private static MeshRenderer Indicator(SceneObject root, string name, Vector3 at)

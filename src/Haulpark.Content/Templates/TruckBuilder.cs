@@ -61,10 +61,20 @@ internal static class TruckBuilder
             part.Shape(mesh);
             TruckParts.Part(root, part.Name, mesh, part.Finish.Make());
         }
+        var inside = plan.Inside ?? plan.Cab?.Inside;
+        if (inside is not null)
+        {
+            CabInterior.Build(root, inside);
+        }
+        TruckFittings.Fit(root, plan, inside);
         if (plan.Lights is { } lights)
         {
             CabBuilder.Lights(root, lights);
             root.AddComponent(new Game.Lighting.Headlamps { Ahead = new Vector3(0f, 1.4f, lights.FrontZ + 5f) });
+        }
+        if (plan.TrailerIndicator is { } indicator)
+        {
+            CabBuilder.TrailerIndicators(root, indicator);
         }
         if (plan.Dressing is { } dressing)
         {
@@ -75,7 +85,7 @@ internal static class TruckBuilder
         if (plan.Tag == GameTags.Player)
         {
             // A cab plan names its mirror heads; any other truck gets them by the size of its cab.
-            MirrorFitting.Fit(root, plan.Cab?.RightMirror.Centre, plan.Cab?.MirrorColor);
+            MirrorFitting.Fit(root, plan.Cab?.RightMirror.Centre ?? plan.MirrorHead, plan.Cab?.MirrorColor);
         }
         BlobShadow.Attach(root);
         if (plan.Upgrades is { } upgrades)

@@ -27,6 +27,12 @@ internal static class TruckParts
 
     public static Material Glass() => new("Glass", GlassTint) { Smoothness = 0.92f };
 
+    /// <summary>A window's tint: dark enough to keep the glass's sheen, clear enough to show the cab's inside.</summary>
+    public static readonly Color WindowTint = new(0.09f, 0.13f, 0.17f, 0.55f);
+
+    /// <summary>Window glass, drawn see-through after the solid meshes (and casting no shadow).</summary>
+    public static Material Window() => new("Glass", WindowTint) { Smoothness = 0.92f, Transparent = true };
+
     /// <summary>A lamp that glows: the emission keyword with its colour.</summary>
     public static Material Lamp(string name, Color color, Color emission)
     {
@@ -110,20 +116,29 @@ internal static class TruckParts
         t.AddComponent(new MeshRenderer { Mesh = TyreMesh, SharedMaterial = material });
     }
 
-    /// <summary>A rim face of unit radius facing +X: a disc with a hub and five stud bosses, so the spin shows.</summary>
+    /// <summary>
+    /// A rim face of unit radius facing +X: a disc, the hub with its cap and a ring of ten wheel nuts, so the
+    /// spin shows; far off, the disc and a plain hub.
+    /// </summary>
     private static Mesh BuildRim()
     {
         var b = new MeshBuilder { CurrentColor = Color.White };
         b.Cylinder(new Vector3(0.005f, 0, 0), 0.68f, 0.02f, 20, Vector3.UnitX);
         b.CurrentColor = new Color(0.55f, 0.56f, 0.58f);
-        b.Cylinder(new Vector3(0.03f, 0, 0), 0.26f, 0.05f, 12, Vector3.UnitX);
+        b.Cylinder(new Vector3(0.03f, 0, 0), 0.3f, 0.05f, 14, Vector3.UnitX);
         b.CurrentColor = new Color(0.3f, 0.3f, 0.32f);
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 10; i++)
         {
-            var a = i * MathF.Tau / 5f;
-            b.Cylinder(new Vector3(0.04f, MathF.Sin(a) * 0.42f, MathF.Cos(a) * 0.42f), 0.06f, 0.05f, 8, Vector3.UnitX);
+            var a = i * MathF.Tau / 10f;
+            b.Cylinder(new Vector3(0.065f, MathF.Sin(a) * 0.22f, MathF.Cos(a) * 0.22f), 0.04f, 0.04f, 6, Vector3.UnitX);
         }
-        return b.Build("Rim");
+        b.CurrentColor = Color.White;
+        b.Cylinder(new Vector3(0.07f, 0f, 0f), 0.12f, 0.06f, 10, Vector3.UnitX);
+        var far = new MeshBuilder { CurrentColor = Color.White };
+        far.Cylinder(new Vector3(0.005f, 0, 0), 0.68f, 0.02f, 10, Vector3.UnitX);
+        far.CurrentColor = new Color(0.45f, 0.46f, 0.48f);
+        far.Cylinder(new Vector3(0.03f, 0, 0), 0.3f, 0.05f, 6, Vector3.UnitX);
+        return b.Build("Rim").WithCoarse(far.Build("Rim far"), Districts.City.CoarseDistance.Car);
     }
 
     /// <summary>A mudguard arch over a wheel, as a shallow box pair.</summary>

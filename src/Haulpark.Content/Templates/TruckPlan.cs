@@ -50,10 +50,19 @@ public sealed record TruckPlan
     /// <summary>A cab-over cab built from its plan (cab, trim and glass); the other looks are in <see cref="Parts"/>.</summary>
     internal CabPlan? Cab { get; init; }
 
+    /// <summary>The window band of a cab built from <see cref="Parts"/> (a cab plan has its own): the frame's shell builds it, the builder adds the inside.</summary>
+    internal CabInside? Inside { get; init; }
+
     /// <summary>The truck's own mesh parts, in order; the body paint is the material of the part named "Cab".</summary>
     internal PartPlan[] Parts { get; init; } = [];
 
     internal CabLights? Lights { get; init; }
+
+    /// <summary>A trailer's right rear indicator (the left is mirrored); the towing truck flashes them.</summary>
+    internal Vector3? TrailerIndicator { get; init; }
+
+    /// <summary>The right mirror head's centre for a truck without a cab plan; else the mirrors go by the cab part's size.</summary>
+    internal Vector3? MirrorHead { get; init; }
 
     /// <summary>The truck's number and where its accessories sit; a trailer wears none.</summary>
     internal (int Number, CabLayout Layout)? Dressing { get; init; }
@@ -77,14 +86,15 @@ internal sealed record Upgrades(float[] EnginePower, float[] MaxSpeed, float[] B
 /// <summary>A surface: a painted one, or a lamp that glows with its emission colour.</summary>
 internal readonly record struct Finish(string Name, Color Color, float Smoothness, Color? Emission = null)
 {
-    public static Finish Glass { get; } = new("Glass", TruckParts.GlassTint, 0.92f);
+    /// <summary>Tinted window glass the cab's inside shows through.</summary>
+    public static Finish Glass { get; } = new("Glass", TruckParts.WindowTint, 0.92f);
 
     public static Finish Lamp(string name, Color color, Color emission) => new(name, color, 0.8f, emission);
 
     /// <summary>A fresh material: each clone has its own, since paint changes them.</summary>
     public Material Make()
     {
-        var m = new Material(Name, Color) { Smoothness = Smoothness };
+        var m = new Material(Name, Color) { Smoothness = Smoothness, Transparent = Color.A < 1f };
         if (Emission is { } glow)
         {
             m.EmissionColor = glow;

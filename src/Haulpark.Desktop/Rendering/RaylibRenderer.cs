@@ -35,6 +35,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private FrameTarget? _sceneTarget;
     private SceneFormat _sceneFormat;
     private RenderProfile _profile = RenderProfile.For(2, 2048);
+    private int _profileShadowAsk = 2048;
     private long _frame;
     private long _sceneSince = -1;
     private FrameSetup? _setup;
@@ -110,9 +111,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Stats.Reset();
         Rlgl.DrawRenderBatchActive();
         var q = _runtime.Quality;
-        if (_profile.Level != q.Level || _profile.ShadowResolution != (q.Shadows ? q.ShadowResolution : 0))
+        // Compared with what was asked, not the profile's own: high quality caps the map, and a capped
+        // size never equals the asked one, which made a new profile every frame.
+        var shadowAsk = q.Shadows ? q.ShadowResolution : 0;
+        if (_profile.Level != q.Level || _profileShadowAsk != shadowAsk)
         {
-            _profile = RenderProfile.For(q.Level, q.Shadows ? q.ShadowResolution : 0);
+            _profile = RenderProfile.For(q.Level, shadowAsk);
+            _profileShadowAsk = shadowAsk;
         }
         _textures.BeginFrame(_frame);
         _textures.TargetScale = _profile.OffscreenScale;

@@ -79,6 +79,28 @@ internal sealed class UiTextPainter(Log log) : IDisposable
         return extent;
     }
 
+    /// <summary>
+    /// How far the label's laid-out text runs past its rectangle, in screen pixels: wider than the box, or more
+    /// lines (after wrapping and best fit) than its height holds. Zero both ways when it fits.
+    /// </summary>
+    public (float Wider, float Taller) Overrun(UiText t, RectF r)
+    {
+        var text = UiFont.Drawable(t.Text);
+        if (text.Length == 0 || r.Width <= 0)
+        {
+            return (0f, 0f);
+        }
+        var (lines, size) = Layout(t, text, r);
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, _font.Measure(line, size));
+        }
+        // A line's ink is about the font size tall; the spacing between lines may reach past a tight box.
+        var tall = ((lines.Count - 1) * size * UiTextLayout.LineSpacing) + size;
+        return (MathF.Max(0f, widest - r.Width), MathF.Max(0f, tall - r.Height));
+    }
+
     private (List<string> Lines, float Size) Layout(UiText t, string text, RectF r)
     {
         var requested = MathF.Max(1f, t.FontSize * t.Scale);
@@ -102,16 +124,42 @@ internal sealed class UiTextPainter(Log log) : IDisposable
     // Apart from Layout: its lambdas' captured locals would make a closure on every call, hits included.
     private (List<string> Lines, float Size) Relayout(TextLayout layout, UiText t, string text, RectF r, float requested)
     {
-        if (text.IndexOf('\n', StringComparison.Ordinal) < 0 && OneLine(t, text, r, requested))
+        if (text.IndexOf('\n', StringComparison.Ordinal) < 0 && OneLineSize(t, text, r, requested) is { } size)
         {
             // One line as it stands (a clock that changes every frame): the kept list takes it, so no new
             // list, closure or line strings are made.
             layout.Lines.Clear();
             layout.Lines.Add(text);
-            Keep(layout, t, text, r, requested, requested, layout.Lines);
-            return (layout.Lines, requested);
+            Keep(layout, t, text, r, requested, size, layout.Lines);
+            return (layout.Lines, size);
         }
         return Rewrap(layout, t, text, r, requested);
+    }
+
+    // The size a text without line breaks is drawn at when that comes out as one line, found without
+    // wrapping: the requested size, or with best fit the first of its shrinking sizes where one line fits,
+    // as long as the rectangle is too low for two lines at each size tried (there a wrapped text could
+    // fit as well, which only the full wrap can tell). Null when only the full wrap can tell.
+    private float? OneLineSize(UiText t, string text, RectF r, float requested)
+    {
+        if (!t.BestFit)
+        {
+            return OneLine(t, text, r, requested) ? requested : null;
+        }
+        var size = requested;
+        var min = size * 0.5f;
+        while (true)
+        {
+            if (OneLine(t, text, r, size))
+            {
+                return size;
+            }
+            if (!(size > min) || 2f * size * UiTextLayout.LineSpacing <= r.Height + 0.5f)
+            {
+                return null;
+            }
+            size *= 0.92f;
+        }
     }
 
     // Whether a text without line breaks stays one line at the requested size; with best fit, also that

@@ -482,11 +482,4 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The world pose of a rigid body's Jitter body (its centre of mass).</summary>
     internal static (Vector3 Position, Quaternion Rotation) BodyPose(BodyEntry e) => (e.Body.Position.ToN(), e.Body.Orientation.ToN());
-
-    internal static Vector3 ApplyInverseInertia(RigidBody body, Quaternion q, Vector3 worldVector)
-    {
-        var local = Vector3.Transform(worldVector, Quaternion.Inverse(q));
-        var inv = body.InverseInertia;
-        return Vector3.Transform(JitterMath.Mul(inv, local), q);
-    }
 }

@@ -63,6 +63,7 @@ internal sealed class WheelSolver(PhysicsWorld world)
         var v = body.Velocity.ToN();
         var w = body.AngularVelocity.ToN();
         var invMass = body.Mass > 0f ? 1f / body.Mass : 0f;
+        var inertia = WorldInertia.Of(body, q);
         if (e.Wheels.Count > _work.Length)
         {
             _work = new WheelWork[e.Wheels.Count * 2];
@@ -93,7 +94,7 @@ internal sealed class WheelSolver(PhysicsWorld world)
             var arm = hit.Point - p;
             var impulse = up * (load * dt);
             v += impulse * invMass;
-            w += PhysicsWorld.ApplyInverseInertia(body, q, Vector3.Cross(arm, impulse));
+            w += inertia.Apply(Vector3.Cross(arm, impulse));
             PushGround(hit, e, -impulse);
 
             var normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
@@ -122,8 +123,8 @@ internal sealed class WheelSolver(PhysicsWorld world)
                 Right = right,
                 ArmLong = arm,
                 ArmLat = armLat,
-                MassLong = EffectiveMass(body, q, invMass, arm, fwd),
-                MassLat = EffectiveMass(body, q, invMass, armLat, right),
+                MassLong = EffectiveMass(inertia, invMass, arm, fwd),
+                MassLat = EffectiveMass(inertia, invMass, armLat, right),
                 Load = load,
                 Compression = compression,
                 MaxLong = MathF.Max(0f, Finite(wheel.ForwardGrip)) * grip * load * dt,
@@ -162,7 +163,7 @@ internal sealed class WheelSolver(PhysicsWorld world)
                 var jLong = wk.Forward * dLong;
                 var jLat = wk.Right * dLat;
                 v += (jLong + jLat) * invMass;
-                w += PhysicsWorld.ApplyInverseInertia(body, q, Vector3.Cross(wk.ArmLong, jLong) + Vector3.Cross(wk.ArmLat, jLat));
+                w += inertia.Apply(Vector3.Cross(wk.ArmLong, jLong) + Vector3.Cross(wk.ArmLat, jLat));
             }
         }
 
@@ -199,14 +200,38 @@ internal sealed class WheelSolver(PhysicsWorld world)
         }
     }
 
-    private static float EffectiveMass(Jitter2.Dynamics.RigidBody body, Quaternion q, float invMass, Vector3 arm, Vector3 dir)
+    private static float EffectiveMass(in WorldInertia inertia, float invMass, Vector3 arm, Vector3 dir)
     {
         var c = Vector3.Cross(arm, dir);
-        var k = invMass + Vector3.Dot(c, PhysicsWorld.ApplyInverseInertia(body, q, c));
+        var k = invMass + Vector3.Dot(c, inertia.Apply(c));
         return k > 1e-12f ? 1f / k : 0f;
     }
 
     private static float Sq(float x) => x * x;
 
     private static float Finite(float x) => float.IsFinite(x) ? x : 0f;
+
+    /// <summary>
+    /// The body's inverse inertia in world space, made once a step: the tyre rounds apply it dozens of
+    /// times, and turning each vector into the body's frame and back cost a third of the physics step.
+    /// </summary>
+    private readonly struct WorldInertia(Vector3 x, Vector3 y, Vector3 z)
+    {
+        public static WorldInertia Of(Jitter2.Dynamics.RigidBody body, Quaternion q)
+        {
+            var inv = body.InverseInertia;
+            var ax = Vector3.Transform(Vector3.UnitX, q);
+            var ay = Vector3.Transform(Vector3.UnitY, q);
+            var az = Vector3.Transform(Vector3.UnitZ, q);
+            // Column k of R I R^T: the world axis k taken into the body, through the inertia, and back.
+            Vector3 Column(Vector3 k)
+            {
+                var m = JitterMath.Mul(inv, new Vector3(Vector3.Dot(ax, k), Vector3.Dot(ay, k), Vector3.Dot(az, k)));
+                return (ax * m.X) + (ay * m.Y) + (az * m.Z);
+            }
+            return new WorldInertia(Column(Vector3.UnitX), Column(Vector3.UnitY), Column(Vector3.UnitZ));
+        }
+
+        public Vector3 Apply(Vector3 v) => (x * v.X) + (y * v.Y) + (z * v.Z);
+    }
 }

@@ -25,7 +25,7 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
     public float TrailerLookAhead { get; set; } = 8f;
 
     /// <summary>Distance to a leg's end at which the leg counts as driven.</summary>
-    public float ArriveDistance { get; set; } = 0.3f;
+    public float ArriveDistance { get; set; } = 0.1f;
 
     public int SegmentIndex { get; private set; }
     public bool IsDone => SegmentIndex >= _segments.Count;

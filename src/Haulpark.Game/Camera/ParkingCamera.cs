@@ -174,8 +174,10 @@ public sealed class ParkingCamera : Component
     public float DriverPitch { get; set; } = 7f;
 
     /// <summary>
-    /// The driver's eye: on the left seat, high in the cab, as far back as it takes for both side mirrors to
-    /// be in the view (the right one is the far one), turned a little between them. Null without a cab part.
+    /// The driver's eye: on the left seat, as far back as it takes for both side mirrors to be in the view
+    /// (the right one is the far one), turned a little between them. A cab with an inside marks the seat
+    /// (<see cref="DriverEyeName"/>): the eye leans forward from there at most <see cref="LeanForward"/>, and
+    /// never back past it. Without one, it sits high in the cab part's box. Null without a cab part.
     /// </summary>
     public (Vector3 Position, Quaternion Rotation)? DriverEye(SceneObject truck)
     {
@@ -185,11 +187,22 @@ public sealed class ParkingCamera : Component
         }
         var b = mesh.Bounds.Transformed(cab.Transform.LocalMatrix);
         var size = b.Max - b.Min;
-        var eye = new Vector3(b.Min.X + (size.X * 0.3f), b.Min.Y + (size.Y * 0.8f), b.Max.Z - MathF.Min(1.1f, size.Z * 0.5f));
+        Vector3 eye;
+        float rearmost;
+        if (truck.FindChild(DriverEyeName) is { } seat)
+        {
+            rearmost = seat.Transform.LocalPosition.Z;
+            eye = seat.Transform.LocalPosition + new Vector3(0f, 0f, LeanForward);
+        }
+        else
+        {
+            eye = new Vector3(b.Min.X + (size.X * 0.3f), b.Min.Y + (size.Y * 0.8f), b.Max.Z - MathF.Min(1.1f, size.Z * 0.5f));
+            rearmost = b.Min.Z + 0.3f;
+        }
         var yaw = 0f;
         if (MirrorHeads(truck) is var (left, right))
         {
-            // Back until both mirrors fit across the view with 8 degrees to spare each side, but never out of the cab.
+            // Back until both mirrors fit across the view with 8 degrees to spare each side, but never out of the seat.
             var camera = GetComponent<RenderCamera>();
             var halfAcross = MathF.Atan(MathF.Tan((camera?.FieldOfView ?? 65f) * 0.5f * MathF.PI / 180f) * (camera?.Aspect ?? (16f / 9f)));
             var span = 2f * (halfAcross - (8f * MathF.PI / 180f));
@@ -199,7 +212,7 @@ public sealed class ParkingCamera : Component
             {
                 depth += 0.05f;
             }
-            eye.Z = MathF.Max(b.Min.Z + 0.3f, MathF.Min(eye.Z, mirrorZ - depth));
+            eye.Z = MathF.Max(rearmost, MathF.Min(eye.Z, mirrorZ - depth));
             var l = MathF.Atan2(left.X - eye.X, left.Z - eye.Z);
             var r = MathF.Atan2(right.X - eye.X, right.Z - eye.Z);
             yaw = Math.Clamp((l + r) * 0.5f * 180f / MathF.PI, -15f, 15f);
@@ -208,14 +221,23 @@ public sealed class ParkingCamera : Component
         return (Vector3.Transform(eye, world), truck.Transform.Rotation * Rotations.Euler(DriverPitch, yaw, 0f));
     }
 
-    // From the driver's seat the truck's own shell and glass would fill the view: its mesh parts go on a
+    /// <summary>How far forward of the seat's mark the driver may lean to see both mirrors, metres.</summary>
+    public const float LeanForward = 0.35f;
+
+    // From the driver's seat the truck's own glass, trim and body would fill the view: those parts go on a
     // layer this camera leaves out (the mirrors keep theirs, and every other view and mirror still shows them).
+    // The cab's shell, its inside and the steering wheel stay: from the seat they are the window frame.
     private static void SeeThroughOwnCab(SceneObject truck, RenderCamera camera)
     {
         camera.CullingMask &= ~(1 << GameLayers.OwnCab);
+        var framed = truck.FindChild(DriverEyeName) is not null;
         foreach (var child in truck.Transform.Children)
         {
             var part = child.SceneObject;
+            if (framed && part.Name is CabPartName or InteriorPartName or SteeringWheelName)
+            {
+                continue;
+            }
             if (part.Layer == 0 && part.GetComponent<MeshRenderer>() is not null && part.GetComponent<Engine.Physics.Collider>() is null)
             {
                 part.Layer = GameLayers.OwnCab;
@@ -225,6 +247,14 @@ public sealed class ParkingCamera : Component
 
     /// <summary>The part whose box is the cab.</summary>
     public const string CabPartName = "Cab";
+
+    /// <summary>The cab's inside (dashboard, seats), seen through the windows and from the seat.</summary>
+    public const string InteriorPartName = "Cab Interior";
+
+    public const string SteeringWheelName = "Steering Wheel";
+
+    /// <summary>An empty object at the driver's eye, head against the headrest.</summary>
+    public const string DriverEyeName = "Driver Eye";
 
     // The side mirrors' glass, left and right, in the truck's frame.
     private static (Vector3 Left, Vector3 Right)? MirrorHeads(SceneObject truck)

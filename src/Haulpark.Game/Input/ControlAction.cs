@@ -12,4 +12,5 @@ public enum ControlAction
     Horn,
     Camera,
     Pause,
+    Uncouple,
 }

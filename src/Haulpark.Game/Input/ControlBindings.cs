@@ -28,6 +28,7 @@ public sealed class ControlBindings
         [ControlAction.Horn] = (Key.H, Key.None, PadButton.B),
         [ControlAction.Camera] = (Key.C, Key.None, PadButton.Y),
         [ControlAction.Pause] = (Key.P, Key.None, PadButton.Start),
+        [ControlAction.Uncouple] = (Key.U, Key.None, PadButton.RightBumper),
     };
 
     private readonly Key[,] _keys = new Key[Actions.Count, KeySlots];
@@ -64,6 +65,7 @@ public sealed class ControlBindings
         ControlAction.Horn => "Horn",
         ControlAction.Camera => "Switch camera",
         ControlAction.Pause => "Pause",
+        ControlAction.Uncouple => "Uncouple trailer",
         _ => action.ToString(),
     };
 

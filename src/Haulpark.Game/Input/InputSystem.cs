@@ -123,7 +123,8 @@ public class InputSystem : Component
         // A driving aid may rewrite the merged demand on its way to the truck; the player's own values
         // stay in the fields, so the on-screen controls keep reading what the player asked for.
         var (motor, steer, brake) = Stage?.Rewrite(motorInput, steerInput, handBrake) ?? (motorInput, steerInput, handBrake);
-        controller.Move(motor, steer, brake);
+        // Let go of every pedal and the truck slows within a few lengths, as a real one on its retarder does.
+        controller.Move(motor, steer, brake, coast: motor == 0f && !brake);
         controller.ReverseGear = reversing;
     }
 

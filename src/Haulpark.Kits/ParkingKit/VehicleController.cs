@@ -55,18 +55,25 @@ public class VehicleController : Component
     public float SteerInput { get; private set; }
     public bool HandBrakeInput { get; private set; }
 
+    /// <summary>Whether the truck's retarder slows it while the throttle is shut (a driver who lets go of every pedal).</summary>
+    public bool CoastInput { get; private set; }
+
     /// <summary>Whether the driver has reverse selected: the reversing lamps and the beeper follow it.</summary>
     public bool ReverseGear { get; set; }
 
     /// <summary>The car controller that receives the values and holds the tuning; found on the same object.</summary>
     public CarController? Car { get; private set; }
 
-    /// <summary>Stores motor (-1..1, negative backwards), steer (-1..1, positive right) and hand brake.</summary>
-    public void Move(float motor, float steer, bool handBrake)
+    /// <summary>
+    /// Stores motor (-1..1, negative backwards), steer (-1..1, positive right), hand brake and whether the
+    /// retarder works while the motor is 0.
+    /// </summary>
+    public void Move(float motor, float steer, bool handBrake, bool coast = false)
     {
         MotorInput = motor;
         SteerInput = steer;
         HandBrakeInput = handBrake;
+        CoastInput = coast;
     }
 
     protected override void OnCreate() => FindCar();
@@ -79,7 +86,7 @@ public class VehicleController : Component
         }
         // The motor value scales the drive torque, steer times the full lock is the front wheels' angle,
         // the hand brake brakes; values persist until the next Move.
-        car.Drive(MotorInput, SteerInput, HandBrakeInput);
+        car.Drive(MotorInput, SteerInput, HandBrakeInput, CoastInput);
     }
 
     private void Tune(ref float? waiting, float value, Action<CarController, float> apply)

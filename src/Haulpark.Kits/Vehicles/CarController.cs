@@ -41,6 +41,12 @@ public class CarController : Component
     /// <summary>Drag of the engine on the driven wheels when the throttle is released (or the engine is dead in gear), newton metres.</summary>
     public float EngineBrakeTorque { get; set; } = 1000f;
 
+    /// <summary>
+    /// Slowing asked for while the driver coasts with every pedal released, metres per second squared, on top of
+    /// the engine's drag: a truck's retarder, so one let go of stops within a few lengths instead of rolling on.
+    /// </summary>
+    public float CoastDeceleration { get; set; } = 1.6f;
+
     /// <summary>Steering angle at full lock, degrees: the angle of the front axle's centre line.</summary>
     public float MaxSteerAngle { get; set; } = 35f;
 
@@ -83,6 +89,9 @@ public class CarController : Component
     public float Steer { get; private set; }
     public bool Brake { get; private set; }
 
+    /// <summary>The driver coasts: the retarder slows the truck by <see cref="CoastDeceleration"/>.</summary>
+    public bool Coast { get; private set; }
+
     /// <summary>Speed along the vehicle's forward axis, metres per second (negative when reversing).</summary>
     public float ForwardSpeed => Body is { } b ? Vector3.Dot(b.Velocity, Transform.Forward) : 0f;
 
@@ -99,12 +108,16 @@ public class CarController : Component
 
     public void StopEngine() => EngineRunning = false;
 
-    /// <summary>Throttle in [-1, 1] (negative drives backwards), steering in [-1, 1] (positive right), brake.</summary>
-    public void Drive(float throttle, float steer, bool brake)
+    /// <summary>
+    /// Throttle in [-1, 1] (negative drives backwards), steering in [-1, 1] (positive right), brake, and whether
+    /// the retarder works while the throttle is shut.
+    /// </summary>
+    public void Drive(float throttle, float steer, bool brake, bool coast = false)
     {
         Throttle = float.IsFinite(throttle) ? Math.Clamp(throttle, -1f, 1f) : 0f;
         Steer = float.IsFinite(steer) ? Math.Clamp(steer, -1f, 1f) : 0f;
         Brake = brake;
+        Coast = coast;
         ApplyToWheels();
     }
 
@@ -178,7 +191,7 @@ public class CarController : Component
             drive = Throttle * Finite(MotorTorque) * factor;
         }
         var engineDrag = !EngineRunning || Throttle == 0f ? MathF.Max(0f, Finite(EngineBrakeTorque)) : 0f;
-        var brake = Brake ? MathF.Max(0f, Finite(BrakeTorque)) : 0f;
+        var brake = Brake ? MathF.Max(0f, Finite(BrakeTorque)) : Coast && Throttle == 0f ? RetarderTorque() : 0f;
         foreach (var w in Wheels)
         {
             w.MotorTorque = 0f;
@@ -194,6 +207,27 @@ public class CarController : Component
         {
             w.SteerAngle = Ackermann ? WheelAngle(w, angle) : angle;
         }
+    }
+
+    /// <summary>
+    /// Brake torque per wheel that slows the truck, and a coupled trailer, by <see cref="CoastDeceleration"/>;
+    /// never more than the brakes give.
+    /// </summary>
+    private float RetarderTorque()
+    {
+        if (Body is not { } body || Wheels.Count == 0 || !(CoastDeceleration > 0f) || !float.IsFinite(CoastDeceleration))
+        {
+            return 0f;
+        }
+        var mass = body.Mass + (AttachedTrailer is { IsAttached: true } t && t.Body is { } trailer ? trailer.Mass : 0f);
+        var radius = 0f;
+        foreach (var w in Wheels)
+        {
+            radius += w.Radius;
+        }
+        radius /= Wheels.Count;
+        var torque = mass * CoastDeceleration * radius / Wheels.Count;
+        return Math.Clamp(Finite(torque), 0f, MathF.Max(0f, Finite(BrakeTorque)));
     }
 
     /// <summary>The angle at which a steering wheel rolls about the centre that the axle's angle sets.</summary>

@@ -14,6 +14,9 @@ public class Trailer : Component
     private Rigidbody? _ignoredWith;
     private CarController? _pending;
 
+    // Filled afresh each step (wheels may be shown or hidden), into one kept list.
+    private readonly List<RaycastWheel> _wheels = [];
+
     /// <summary>The trailer's own coupling pin; the child named "KingPin" when left empty.</summary>
     public Transform? KingPin { get; set; }
 
@@ -119,7 +122,8 @@ public class Trailer : Component
             Detach();
         }
         var braking = !IsAttached || AttachedTo!.Brake;
-        foreach (var w in SceneObject.GetComponentsInChildren<RaycastWheel>())
+        SceneObject.GetComponentsInChildren(_wheels);
+        foreach (var w in _wheels)
         {
             w.MotorTorque = 0f;
             w.BrakeTorque = braking ? BrakeTorque : 0f;

@@ -136,4 +136,72 @@ public class DrivingFeedbackTests
         var lamps = trailer.FindChild(RearSignals.ReversingLampsName)!.GetComponent<MeshRenderer>()!.Material!;
         Assert.True(lamps.Emits);
     }
+
+    public static TheoryData<string, int?> Signals() => new()
+    {
+        { "turning right slowly", 1 },
+        { "turning left slowly", -1 },
+        { "backing", 0 },
+        { "straight ahead", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Signals))]
+    public void The_indicators_signal_a_sharp_slow_turn_and_the_hazards_while_backing(string driving, int? side)
+    {
+        var rig = new Rig();
+        var lights = rig.Truck.GetComponent<IndicatorLights>()!;
+        if (driving == "backing")
+        {
+            rig.Tap(Key.R);
+        }
+        rig.Host.Hold(Key.Up);
+        if (driving.StartsWith("turning", StringComparison.Ordinal))
+        {
+            rig.Host.Hold(driving.Contains("right", StringComparison.Ordinal) ? Key.Right : Key.Left);
+        }
+        bool left = false, right = false;
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Host.Step();
+            left |= rig.Lamp("Indicator FL").Emits;
+            right |= rig.Lamp("Indicator FR").Emits;
+        }
+        Assert.Equal(side, lights.Side);
+        Assert.Equal(side is -1 or 0, left);
+        Assert.Equal(side is 1 or 0, right);
+
+        // The wheel straightened, the signal cancels a moment later and the lamps go dark.
+        rig.Host.Release(Key.Right);
+        rig.Host.Release(Key.Left);
+        rig.Host.Release(Key.Up);
+        rig.Host.Hold(Key.Space);
+        rig.Host.StepSeconds(IndicatorLights.CancelSeconds + 0.5f);
+        Assert.Null(lights.Side);
+        Assert.False(rig.Lamp("Indicator FL").Emits || rig.Lamp("Indicator FR").Emits);
+    }
+
+    [Fact]
+    public void A_coupled_trailer_flashes_its_indicators_with_the_truck()
+    {
+        var host = new HeadlessHost();
+        SceneObject truck = null!, trailer = null!;
+        host.Load("yard", scene =>
+        {
+            scene.CreateObject("Road", new Vector3(0f, -0.5f, 0f)).AddComponent(new BoxCollider { Size = new Vector3(600f, 1f, 600f) });
+            (truck, trailer) = TruckTemplates.CloneCoupled(scene, Vector3.Zero, Quaternion.Identity);
+            scene.CreateObject("Controls").AddComponent<InputSystem>();
+        });
+        host.StepSeconds(0.3f);
+        host.Hold(Key.Left);
+        var flashed = false;
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            flashed |= trailer.FindChild(IndicatorLights.TrailerLeft)!.GetComponent<MeshRenderer>()!.Material!.Emits;
+            Assert.False(trailer.FindChild(IndicatorLights.TrailerRight)!.GetComponent<MeshRenderer>()!.Material!.Emits);
+        }
+        Assert.True(flashed);
+        Assert.Equal(-1, truck.GetComponent<IndicatorLights>()!.Side);
+    }
 }

@@ -52,4 +52,39 @@ public class KeyboardFeelTests
         host.StepSeconds(6f);
         Assert.InRange(car.ForwardSpeed * -3.6f, 0.9f * car.ReverseTopSpeed, car.ReverseTopSpeed + 0.5f);
     }
+
+    /// <summary>Speeds up to 20 km/h, lets go of every key and measures the roll-out.</summary>
+    private static (float Metres, float Seconds) CoastFrom20(HeadlessHost host, CarController car, Key throttle)
+    {
+        host.Hold(throttle);
+        host.StepUntil("20 km/h", () => MathF.Abs(car.ForwardSpeed) * 3.6f >= 20f, maxFrames: 900);
+        host.Release(throttle);
+        var start = car.Transform.Position;
+        var frames = 0;
+        while (MathF.Abs(car.ForwardSpeed) > 0.05f && frames < 60 * 60)
+        {
+            host.Step();
+            frames++;
+        }
+        return (Vector3.Distance(start, car.Transform.Position), frames / 60f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Let_go_of_the_keys_at_20_kmh_and_the_truck_stops_within_a_few_lengths(int n)
+    {
+        var (host, car, _) = Yard(s => TruckTemplates.Trucks[n].Clone(s, Vector3.Zero, Quaternion.Identity));
+        // It rolled on for 24 to 37 m (7 to 12 s) before: too far to place a truck by tapping the keys.
+        var (metres, seconds) = CoastFrom20(host, car, Key.Up);
+        Assert.InRange(metres, 7f, 13f);
+        Assert.InRange(seconds, 2f, 5f);
+    }
+
+    [Fact]
+    public void A_tractor_let_go_of_with_its_trailer_slows_for_both()
+    {
+        var (host, car, _) = Yard(s => TruckTemplates.CloneCoupled(s, Vector3.Zero, Quaternion.Identity).Tractor);
+        var (metres, _) = CoastFrom20(host, car, Key.Up);
+        Assert.InRange(metres, 7f, 14f);
+    }
 }

@@ -14,12 +14,12 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "CC87CD8532CE3CD7" },
-        { "Tractor", "1363D07EAC04A7AA" },
-        { "Tipper", "022F4A60B9B78607" },
-        { "HeavyTractor", "33912BB933D4E8E8" },
-        { "Flatbed", "B3FCBB8E1D3F770E" },
-        { "SemiTrailer", "D1CC78F2544673C4" },
+        { "BoxTruck", "CA8CA3FD839B4124" },
+        { "Tractor", "D49A0F16D86A8601" },
+        { "Tipper", "3C36611D8D69197B" },
+        { "HeavyTractor", "3E81B08EC1CCA9D4" },
+        { "Flatbed", "2D21BC6B3503A892" },
+        { "SemiTrailer", "457A777B7530DD9E" },
     };
 
     private static Template Named(string name) =>

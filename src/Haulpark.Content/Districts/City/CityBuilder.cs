@@ -282,12 +282,18 @@ public static class CityBuilder
             var obj = StaticBox(block, $"Building{n++}", new Vector3(plan.Centre.X, h * 0.5f, plan.Centre.Y), new Vector3(size.X, h, size.Y));
             result.Buildings.Add((plan, obj));
         }
-        Attach(block.CreateChild("Facades"), body.Build($"Block{index} facades", CoarseDistance.Building), CityMaterials.Shared.VertexColored);
+        // Blocks take turns between brick and render, so neighbouring streets differ.
+        var facade = index % 2 == 0 ? Look.Facades.Shared.Brick : Look.Facades.Shared.Plaster;
+        var facades = body.Build($"Block{index} facades", CoarseDistance.Building);
+        facade.Apply(facades, IsFacade);
+        Attach(block.CreateChild("Facades"), facades, facade.Material);
         Attach(block.CreateChild("Windows"), glass.Build($"Block{index} windows"), CityMaterials.Shared.WindowGlass);
         PlanTrees(min + p + new Vector2(1.5f), max - p - new Vector2(1.5f), plans, rng, trees);
     }
 
     private static Vector3 Up(Vector2 v, float y) => new(v.X, y, v.Y);
+
+    private static bool IsFacade(Color c) => CityPalette.Facades.Contains(c);
 
     /// <summary>Buildings along the four sides of a block's inner area, with gaps for trees and a green courtyard.</summary>
     private static List<BuildingPlan> PlanBuildings(Vector2 min, Vector2 max, int blockIndex, Random rng)

@@ -56,7 +56,10 @@ public static class OldTownWorld
         KerbCars(kit);
 
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
-        kit.Root.CreateChild("Houses").AddComponent(new MeshRenderer { Mesh = houses.Houses.Build("Old town houses", CoarseDistance.Building), SharedMaterial = CityMaterials.Shared.VertexColored });
+        var plaster = Look.Facades.Shared.Plaster;
+        var houseMesh = houses.Houses.Build("Old town houses", CoarseDistance.Building);
+        plaster.Apply(houseMesh, c => Array.IndexOf(OldTownHouses.Plaster, c) >= 0);
+        kit.Root.CreateChild("Houses").AddComponent(new MeshRenderer { Mesh = houseMesh, SharedMaterial = plaster.Material });
         kit.Root.CreateChild("Windows").AddComponent(new MeshRenderer { Mesh = MeshCells.Split(houses.Glass.Build("Old town windows")), SharedMaterial = CityMaterials.Shared.WindowGlass });
         if (traffic)
         {
@@ -172,8 +175,8 @@ public static class OldTownWorld
         Collider(kit, f, new Vector2(FountainRadius * 2f, FountainRadius * 2f), 1.2f);
         kit.Matt.CurrentColor = Color.FromHex("#A79C88");
         kit.Matt.Cylinder(new Vector3(f.X, 0.35f, f.Y), FountainRadius, 0.7f, 20);
-        kit.Matt.CurrentColor = Color.FromHex("#4E7C8C");
-        kit.Matt.Cylinder(new Vector3(f.X, 0.66f, f.Y), FountainRadius - 0.3f, 0.04f, 20);
+        // The water just over the basin's top, turning slowly.
+        Look.Water.Basin(kit.Root, "Fountain water", new Vector3(f.X, 0.71f, f.Y), FountainRadius - 0.3f, Color.FromHex("#5A8C98"));
         kit.Matt.CurrentColor = Color.FromHex("#A79C88");
         kit.Matt.Cylinder(new Vector3(f.X, 1.6f, f.Y), 0.35f, 2.2f, 10);
         kit.Matt.Cylinder(new Vector3(f.X, 2.4f, f.Y), 1f, 0.25f, 14);

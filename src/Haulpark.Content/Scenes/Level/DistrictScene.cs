@@ -87,7 +87,12 @@ public static class DistrictScene
         success.SceneOfLevel = DistrictCatalog.SceneOfLevel();
         var spawner = scene.CreateObject("VehicleLoader").AddComponent<VehicleLoader>();
         spawner.Vehicle.AddRange(TruckTemplates.Trucks);
-        spawner.Loaner = daily?.Truck;
+        // A day's truck, or the one the job needs: lent, so the garage's own choice stays as the player left it.
+        spawner.Loaner = daily?.Truck ?? current?.Definition.NeedsTruck;
+        if (daily is null && current?.Definition.NeedsTruck is { } lent)
+        {
+            scene.Runtime.Log.Write($"Level {(index + 1).ToString(CultureInfo.InvariantCulture)} lends truck {lent.ToString(CultureInfo.InvariantCulture)} ({LevelCard.TruckName(lent) ?? "unknown"}).");
+        }
         if (current is not null)
         {
             foreach (var spawn in current.SpawnPlaces)
@@ -227,6 +232,7 @@ public static class DistrictScene
         horn.airBrake = SoundBank.Get(GameSound.AirBrake);
         var cameras = controls.AddComponent<CameraManager>();
         var input = controls.AddComponent<InputSystem>();
+        controls.AddComponent(new TrailerRelease { Controls = input, Enabled = false });
         return (controls, input, horn, cameras);
     }
 

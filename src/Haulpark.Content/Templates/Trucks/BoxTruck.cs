@@ -40,16 +40,16 @@ public static partial class TruckPlans
         {
             Paint = BoxTruckRed,
             PaintSmoothness = 0.6f,
-            // Lower body, upper body around the windows, roof with a low visor, the windscreen pillars.
+            // Lower body, roof with a low visor, the windscreen pillars; the window band is the frame.
             Shell =
             [
                 new(0f, 1.42f, 2.65f, 2.4f, 0.95f, 2.2f),
-                new(0f, 2.35f, 2.55f, 2.36f, 0.92f, 2.0f),
                 new(0f, 2.87f, 2.6f, 2.38f, 0.14f, 2.12f),
                 new(0f, 3.05f, 2.2f, 2.2f, 0.22f, 1.3f),
                 new(-1.21f, 2.35f, 3.58f, 0.06f, 0.92f, 0.14f),
                 new(1.21f, 2.35f, 3.58f, 0.06f, 0.92f, 0.14f),
             ],
+            Band = new(0f, 2.35f, 2.55f, 2.36f, 0.92f, 2.0f),
             Bumper = new(0f, 0.92f, 3.72f, 2.44f, 0.3f, 0.16f),
             GrilleColor = new Color(0.18f, 0.18f, 0.19f),
             Grille = new(0f, 1.45f, 3.76f, 1.5f, 0.55f, 0.04f),

@@ -6,6 +6,8 @@ namespace Haulpark.Content.Templates;
 
 public static partial class TruckPlans
 {
+    private static readonly CabInside FlatbedInside = new(new(0f, 2.33f, 3.02f, 2.36f, 0.92f, 1.95f), new(0f, 2.38f, 4.0f, 2.1f, 0.78f, 0.02f), new(1.185f, 2.4f, 3.4f, 0.02f, 0.62f, 0.95f));
+
     /// <summary>
     /// A flatbed, 8.4 m long: a green cab-over cab and a timber deck with a headboard, stake posts and two
     /// strapped crates; light and brisk, with the longest body and a 5.0 m wheelbase, so the rear swings wide.
@@ -34,12 +36,13 @@ public static partial class TruckPlans
         RimColor = new(0.85f, 0.86f, 0.88f),
         Car = new(MotorTorque: 3000f, TopSpeed: 62f, BrakeTorque: 7000f, MaxSteerAngle: 38f),
         Upgrades = new([3000f, 3400f, 3800f, 4300f], [62f, 66f, 70f, 76f], [7000f, 8000f, 9000f, 10_000f]),
+        Inside = FlatbedInside,
         Parts =
         [
             new("Cab", new("Cab Paint", new Color(0.12f, 0.45f, 0.2f), 0.6f), Color.White, static cab =>
             {
                 cab.Box(new Vector3(0, 1.4f, 3.1f), new Vector3(2.4f, 0.95f, 2.1f));
-                cab.Box(new Vector3(0, 2.33f, 3.02f), new Vector3(2.36f, 0.92f, 1.95f));
+                CabInterior.Frame(cab, FlatbedInside);
                 cab.Box(new Vector3(0, 2.87f, 3.05f), new Vector3(2.38f, 0.16f, 2.05f));
                 cab.Box(new Vector3(-1.21f, 2.33f, 4.02f), new Vector3(0.06f, 0.92f, 0.14f));
                 cab.Box(new Vector3(1.21f, 2.33f, 4.02f), new Vector3(0.06f, 0.92f, 0.14f));

@@ -9,6 +9,8 @@ public static partial class TruckPlans
 {
     private static readonly Vector3 HeavyCoupling = new(0f, 1.3f, -1.7f);
 
+    private static readonly CabInside HeavyInside = new(new(0f, 2.45f, 0.75f, 2.36f, 0.9f, 2.3f), new(0f, 2.5f, 1.91f, 2.1f, 0.74f, 0.02f), new(1.19f, 2.5f, 1.2f, 0.02f, 0.62f, 1.0f));
+
     /// <summary>
     /// A heavy long-nose tractor unit, 7.1 m long: a bonnet with a tall chrome grille ahead of the cab, a
     /// sleeper behind it, twin fuel tanks and a fifth wheel; the strongest engine and the longest wheelbase
@@ -38,6 +40,9 @@ public static partial class TruckPlans
         RimColor = TruckParts.Chrome,
         Car = new(MotorTorque: 5200f, TopSpeed: 64f, BrakeTorque: 10_000f, MaxSteerAngle: 32f),
         Upgrades = new([5200f, 5800f, 6400f, 7000f], [64f, 68f, 72f, 78f], [10_000f, 11_000f, 12_000f, 13_000f]),
+        Inside = HeavyInside,
+        // On the arms at the windscreen's corners, not out on the bonnet.
+        MirrorHead = new(1.48f, 2.55f, 1.85f),
         Parts =
         [
             // Bonnet and wings, the cab, the raised sleeper.
@@ -48,7 +53,7 @@ public static partial class TruckPlans
                 shell.Box(new Vector3(-1.0f, 1.12f, 2.65f), new Vector3(0.42f, 0.12f, 1.5f));
                 shell.Box(new Vector3(1.0f, 1.12f, 2.65f), new Vector3(0.42f, 0.12f, 1.5f));
                 shell.Box(new Vector3(0, 1.5f, 0.7f), new Vector3(2.4f, 1.0f, 2.5f));
-                shell.Box(new Vector3(0, 2.45f, 0.75f), new Vector3(2.36f, 0.9f, 2.3f));
+                CabInterior.Frame(shell, HeavyInside);
                 shell.Box(new Vector3(0, 3.05f, 0.55f), new Vector3(2.38f, 0.3f, 2.0f));
             }),
             new("Trim", new("Trim", Color.White, 0.8f), TruckParts.Chrome, static trim =>

@@ -7,6 +7,8 @@ namespace Haulpark.Content.Templates;
 
 public static partial class TruckPlans
 {
+    private static readonly CabInside TipperInside = new(new(0f, 2.4f, 2.62f, 2.4f, 0.9f, 2.05f), new(0f, 2.45f, 3.6f, 2.14f, 0.74f, 0.02f), new(1.205f, 2.47f, 3.0f, 0.02f, 0.6f, 0.95f));
+
     /// <summary>
     /// A tipper, 7.6 m long: a yellow square-nosed cab-over cab and a steel tipping body with tapered sides,
     /// a tailgate and the hydraulic ram in front of it; heavy and slow, on a 4.0 m wheelbase.
@@ -34,12 +36,13 @@ public static partial class TruckPlans
         RimColor = new(0.9f, 0.75f, 0.2f),
         Car = new(MotorTorque: 4000f, TopSpeed: 48f, BrakeTorque: 9500f, MaxSteerAngle: 34f),
         Upgrades = new([4000f, 4500f, 5000f, 5600f], [48f, 52f, 56f, 60f], [9500f, 10_500f, 11_500f, 12_500f]),
+        Inside = TipperInside,
         Parts =
         [
             new("Cab", new("Cab Paint", new Color(0.95f, 0.72f, 0.08f), 0.55f), Color.White, static cab =>
             {
                 cab.Box(new Vector3(0, 1.45f, 2.7f), new Vector3(2.44f, 1.0f, 2.2f));
-                cab.Box(new Vector3(0, 2.4f, 2.62f), new Vector3(2.4f, 0.9f, 2.05f));
+                CabInterior.Frame(cab, TipperInside);
                 cab.Box(new Vector3(0, 2.93f, 2.65f), new Vector3(2.42f, 0.14f, 2.14f));
                 cab.Box(new Vector3(-1.23f, 2.4f, 3.62f), new Vector3(0.06f, 0.9f, 0.14f));
                 cab.Box(new Vector3(1.23f, 2.4f, 3.62f), new Vector3(0.06f, 0.9f, 0.14f));

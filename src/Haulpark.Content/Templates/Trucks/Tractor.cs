@@ -43,7 +43,6 @@ public static partial class TruckPlans
             Shell =
             [
                 new(0f, 1.5f, 2.1f, 2.45f, 1.1f, 2.4f),
-                new(0f, 2.5f, 2.05f, 2.42f, 0.9f, 2.3f),
                 new(0f, 3.05f, 2.05f, 2.44f, 0.2f, 2.34f),
                 // Roof fairing, stepping up towards the back so the trailer box is in its shadow.
                 new(0f, 3.3f, 1.65f, 2.3f, 0.3f, 1.5f),
@@ -51,6 +50,7 @@ public static partial class TruckPlans
                 new(-1.24f, 2.5f, 3.18f, 0.06f, 0.9f, 0.14f),
                 new(1.24f, 2.5f, 3.18f, 0.06f, 0.9f, 0.14f),
             ],
+            Band = new(0f, 2.5f, 2.05f, 2.42f, 0.9f, 2.3f),
             Bumper = new(0f, 0.92f, 3.32f, 2.48f, 0.32f, 0.18f),
             GrilleColor = new Color(0.16f, 0.16f, 0.17f),
             Grille = new(0f, 1.6f, 3.33f, 1.6f, 0.75f, 0.04f),

@@ -19,6 +19,8 @@ namespace Haulpark.Content.Scenes.Level.Missions;
 public static class MissionAssembly
 {
     public const string TrailerName = "SemiTrailer";
+    public const string FirstTrailerName = "FirstTrailer";
+    public const string SecondTrailerName = "SecondTrailer";
 
     public static void Build(Scene scene, LevelResult level, ParkingManager manager, T_Money wallet, MissionHudRefs hud)
     {
@@ -57,6 +59,10 @@ public static class MissionAssembly
         if (m.Trailer is { } trailer)
         {
             Trailer(scene, level, trailer);
+        }
+        if (m.SecondTrailer is { } stop)
+        {
+            SecondTrailer(scene, level, stop, hud);
         }
     }
 
@@ -190,8 +196,9 @@ public static class MissionAssembly
     {
         var place = level.ParkingPlace;
         var bayPose = level.Definition.ParkingPlace.Pose;
-        // The tractor takes the chosen truck's place; the truck loader then leaves the level alone.
-        if (level.SpawnPlaces.Count > 0)
+        // The tractor takes the chosen truck's place; the truck loader then leaves the level alone. A level that
+        // needs a particular truck has it lent by the loader instead.
+        if (level.SpawnPlaces.Count > 0 && level.Definition.NeedsTruck is null)
         {
             var spawn = level.SpawnPlaces[0].Transform;
             TruckTemplates.Tractor.Clone(scene, spawn.Position, spawn.Rotation);
@@ -219,6 +226,76 @@ public static class MissionAssembly
             dock.Transform.Position = at.WorldPosition;
             dock.Transform.Rotation = at.Rotation;
         }
+    }
+
+    /// <summary>
+    /// A second trailer stop: the first trailer coupled behind the truck, the drop place, the second trailer with
+    /// its arrow and ring, and the bay hidden until the swap is done.
+    /// </summary>
+    private static void SecondTrailer(Scene scene, LevelResult level, SecondTrailerStop stop, MissionHudRefs hud)
+    {
+        var definition = level.Definition;
+        if (definition.SpawnPlaces.Count == 0)
+        {
+            scene.Runtime.Log.Write($"Level '{definition.Title}' has a second trailer stop but no spawn place; the trailers are left out.");
+            return;
+        }
+        if (definition.NeedsTruck is null)
+        {
+            var spawn = level.SpawnPlaces[0].Transform;
+            TruckTemplates.Tractor.Clone(scene, spawn.Position, spawn.Rotation);
+        }
+        var firstPose = RigGeometry.TowedBehind(definition.SpawnPlaces[0].Pose, RigGeometry.TractorOf(definition));
+        // Roots of their own, as every vehicle is: a coupling speaks to the root of the trailer's hierarchy.
+        var first = TruckTemplates.SemiTrailer.Clone(scene, firstPose.WorldPosition, firstPose.Rotation);
+        first.Name = FirstTrailerName;
+        first.AddComponent<HitchAtStart>();
+        var second = TruckTemplates.SemiTrailer.Clone(scene, stop.Second.WorldPosition, stop.Second.Rotation);
+        second.Name = SecondTrailerName;
+        foreach (var t in new[] { first, second })
+        {
+            // Either trailer hitches when the truck backs onto it: a bad drop is mended by hitching it again.
+            t.FindChild("AttachPoint")?.AddComponent<baglama>();
+        }
+
+        var drop = MissionProps.DropPlace(scene, level.Root, SecondTrailerStop.Width, SecondTrailerStop.Length);
+        drop.Transform.Position = stop.DropPlace.WorldPosition;
+        drop.Transform.Rotation = stop.DropPlace.Rotation;
+        var dropArrow = MissionProps.Arrow(scene, level.Root, stop.DropPlace.WorldPosition + new Vector3(0f, 5.5f, 0f));
+        var pin = stop.Second.WorldPosition + Vector3.Transform(TruckPlans.SemiTrailer.KingPin!.Value with { Y = 0f }, stop.Second.Rotation);
+        var secondArrow = MissionProps.Arrow(scene, level.Root, pin + new Vector3(0f, 4.4f, 0f));
+        var ring = MissionProps.HitchRing(scene, level.Root, pin, stop.Second.Yaw);
+        level.ParkingPlace.Root.SetShown(false);
+
+        var release = scene.FindFirst<Game.Vehicles.TrailerRelease>(includeHidden: true);
+        var key = release?.Controls?.Bindings.DescribeKeys(Game.Input.ControlAction.Uncouple) ?? "U";
+        if (hud.UncoupleButton.SceneObject.FindChild("Label")?.GetComponent<Engine.Ui.UiText>() is { } label)
+        {
+            label.Text = $"UNCOUPLE  ({key})";
+        }
+        if (release is not null)
+        {
+            release.Enabled = true;
+            hud.UncoupleButton.Clicked += () => release.Release();
+        }
+        hud.CardText.Text = hud.CardText.Text.Replace(LevelCard.UncoupleKey, $"{LevelCard.UncoupleKey} ({key})", StringComparison.Ordinal);
+        var half = new Vector2(TruckPlans.SemiTrailer.Width, TruckPlans.SemiTrailer.Length) * 0.5f;
+        level.Root.CreateChild("TrailerSwap").AddComponent(new TrailerSwap
+        {
+            First = first.GetComponent<Kits.Vehicles.Trailer>(),
+            Second = second.GetComponent<Kits.Vehicles.Trailer>(),
+            DropPlace = drop.Transform,
+            DropHalfSize = new Vector2(SecondTrailerStop.Width, SecondTrailerStop.Length) * 0.5f,
+            TrailerHalfSize = half,
+            Bay = level.ParkingPlace.Root,
+            DropMarker = drop,
+            DropArrow = dropArrow,
+            SecondArrow = secondArrow,
+            SecondGuide = ring,
+            Objective = hud.ObjectiveText,
+            Release = release,
+            UncoupleButton = hud.UncoupleButton.SceneObject,
+        });
     }
 
     /// <summary>The loading dock of a dock level: its face half a metre behind the parked trailer's tail, facing the bay.</summary>

@@ -7,6 +7,7 @@ using Haulpark.Engine.Ui;
 using Haulpark.Game.Hud;
 using Haulpark.Game.Level;
 using Haulpark.Game.Missions;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes.Level.Missions;
 
@@ -28,6 +29,7 @@ public static class MissionHud
     public const string FuelGaugeName = "FuelGauge";
     public const string FuelMenuName = "FuelMenu";
     public const string FuelButtonName = "FuelButton";
+    public const string UncoupleButtonName = "UncoupleButton";
     public static readonly string[] FuelButtonNames = ["FuelSmall", "FuelMedium", "FuelLarge"];
 
     public static MissionHudRefs Build(Scene scene, LevelDefinition? level, District district, LevelContext context)
@@ -100,7 +102,7 @@ public static class MissionHud
         for (var i = 0; i < 3; i++)
         {
             var (text, price) = offers[i];
-            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {price.ToString(CultureInfo.InvariantCulture)}", UiAnchor.Bottom, new((i - 1) * 174, -8), new(166, 52), UiIcons.Coin);
+            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {T_Money.FormatBalance(price)}", UiAnchor.Bottom, new((i - 1) * 174, -8), new(166, 52), UiIcons.Coin);
         }
         refs.FuelButtons = buttons;
         refs.FuelMenuClose = UiBuilder.Button(refs.FuelMenu, "FuelMenuClose", "", UiAnchor.TopRight, new(-10, 10), new(44, 44), UiIcons.Cross);
@@ -108,6 +110,8 @@ public static class MissionHud
         // Under the gauge in the column, clear of the level card.
         refs.FuelButton = UiBuilder.Button(root, FuelButtonName, "FUEL  (F)", UiAnchor.TopLeft, new(20, HudColumn.Top), new(150, 44), UiIcons.Fuel);
         refs.FuelButton.SceneObject.SetShown(false);
+        refs.UncoupleButton = UiBuilder.Button(root, UncoupleButtonName, "UNCOUPLE", UiAnchor.TopLeft, new(20, HudColumn.Top), new(200, 44), UiIcons.Truck);
+        refs.UncoupleButton.SceneObject.SetShown(false);
         var keys = UiBuilder.Label(refs.FuelMenu, "FuelMenuKeys", "Press 1, 2 or 3", UiAnchor.Top, new(0, 10), new(260, 26), 18);
         keys.Color = UiTheme.TextDim;
         refs.FuelMenu.SetShown(false);
@@ -120,7 +124,7 @@ public static class MissionHud
         refs.FuelPanel.SetShown(kinds.Contains(LevelKind.Fuel));
 
         refs.Column = root.AddComponent<HudColumn>();
-        refs.Column.Items.AddRange([refs.ObjectivePanel, refs.TimerPanel, refs.CountdownPanel, refs.CargoPanel, refs.FuelPanel, refs.FuelButton.SceneObject]);
+        refs.Column.Items.AddRange([refs.ObjectivePanel, refs.TimerPanel, refs.CountdownPanel, refs.CargoPanel, refs.FuelPanel, refs.FuelButton.SceneObject, refs.UncoupleButton.SceneObject]);
         refs.Column.Stack();
         return refs;
     }

@@ -33,6 +33,9 @@ public sealed class MissionHudRefs
 
     public UiButton FuelMenuClose { get; internal set; } = null!;
 
+    /// <summary>Lets the trailer go on a second trailer stop; hidden on other levels.</summary>
+    public UiButton UncoupleButton { get; internal set; } = null!;
+
     /// <summary>Stacks the objective, the mission panels and (once added) the guide in the left column.</summary>
     public HudColumn Column { get; internal set; } = null!;
 }
