@@ -72,6 +72,8 @@ public static class HarbourWorld
         {
             kit.LightMast(new Vector2(x, z), 18f);
         }
+        // The trucks raise dust off the yard and the aisles between the stacks.
+        kit.Root.AddComponent(new Game.Effects.YardDust { Yards = { (new Vector2(-YardHalf - 30f, -YardHalf - 30f), new Vector2(YardHalf + 30f, QuayZ)) }, Tint = new Color(0.7f, 0.68f, 0.63f) });
         kit.MetalWalls = (Look.Facades.Shared.Corrugated, c => Array.IndexOf(ContainerColours, c) >= 0);
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
         return kit.Solids;

@@ -85,6 +85,7 @@ public static class IndustrialWorld
         {
             kit.LightMast(new Vector2(x, z), 14f);
         }
+        kit.Root.AddComponent(new Game.Effects.YardDust { Yards = { (new Vector2(-YardHalf - 12f, -YardHalf - 12f), new Vector2(YardHalf + 12f, YardHalf + 12f)) }, Tint = new Color(0.7f, 0.65f, 0.56f) });
         kit.MetalWalls = (Look.Facades.Shared.Corrugated, c => c == Cladding || c == CladdingBlue);
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
         return kit.Solids;

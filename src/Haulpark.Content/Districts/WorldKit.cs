@@ -138,13 +138,23 @@ public sealed class WorldKit
             Attach("World Metal", Metal, metal);
         }
         Attach("World Glow", Glow, glow);
-        // The ribs are too small to gather sky light of their own; the walls they stand on carry it.
-        Look.AmbientBake.Bake(Root);
-        if (ground is not null && look?.Result is { } made)
+        // The ribs are too small to gather sky light of their own; the walls they stand on carry it. The
+        // shades and the ground map are made on workers and put on just before the first draw.
+        var bake = Look.AmbientBake.Start(Root);
+        Root.AddComponent(new Game.Effects.WorkBeforeDrawing
         {
-            made.Map.MapOnto(ground.Mesh!);
-            ground.SharedMaterial = made.Material;
-        }
+            Work = look is null ? bake : Task.WhenAll(bake, look),
+            What = "The district's sky light and ground map",
+            Then = () =>
+            {
+                if (ground is not null && look?.Result is { } made)
+                {
+                    made.Map.MapOnto(ground.Mesh!);
+                    ground.SharedMaterial = made.Material;
+                    Game.Lighting.SceneLighting.GroundChanged(Root.Scene);
+                }
+            },
+        });
         if (_ribs.VertexCount > 0)
         {
             var ribs = City.MeshCells.Split(_ribs.Build("World Metal details"), _ribFronts.Build("World Metal details far"), City.CoarseDistance.Detail);

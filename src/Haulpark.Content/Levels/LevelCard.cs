@@ -21,6 +21,10 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         var kinds = KindsOf(level);
         var steps = new List<string>();
         var m = level.Missions;
+        if (level.Streets)
+        {
+            steps.Add("Drive out through the town: stop at red lights and give way to the traffic");
+        }
         if (Loan(level) is { } loan)
         {
             steps.Add(loan);
@@ -49,7 +53,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         }
         if (m.Toll is not null)
         {
-            steps.Add("The toll gate on the way takes 150 coins");
+            steps.Add($"The toll gate on the way takes {Game.State.T_Money.FormatBalance(Game.State.T_Money.Toll)}");
         }
         if (m.DelayedBays.Count > 0)
         {

@@ -37,9 +37,20 @@ public static class AmbientBake
     /// Bakes every static mesh under <paramref name="root"/> (and their far stand-ins) against the static
     /// box colliders under it and the ground plane; returns how many vertices were shaded.
     /// </summary>
-    public static int Bake(SceneObject root)
+    public static int Bake(SceneObject root) => Gather(root).Run();
+
+    /// <summary>
+    /// The same bake, its shades worked out on a worker: what to bake is gathered here, so the scene may go on
+    /// being built meanwhile; the meshes must not be drawn before the task is done.
+    /// </summary>
+    public static Task<int> Start(SceneObject root)
     {
-        var clock = Stopwatch.StartNew();
+        var job = Gather(root);
+        return Task.Run(job.Run);
+    }
+
+    private static Job Gather(SceneObject root)
+    {
         var occluders = new Occluders(Reach);
         foreach (var box in root.GetComponentsInChildren<BoxCollider>(includeHidden: true))
         {
@@ -63,42 +74,51 @@ public static class AmbientBake
                 meshes.Add((c, r.Transform.WorldMatrix));
             }
         }
-        var vertices = 0;
-        var fresh = 0;
-        // Every vertex to bake is filed under its lattice step first, in order, so the point each shade is
-        // taken at does not depend on threads; then the shades are worked out on all cores at once.
-        var lattice = new Lattice();
-        var pending = new List<(Mesh Mesh, string Key, int[] Slots)>();
-        foreach (var (mesh, world) in meshes)
+        return new Job(root.Name, occluders, meshes);
+    }
+
+    private sealed record Job(string Root, Occluders Occluders, List<(Mesh Mesh, Matrix4x4 World)> Meshes)
+    {
+        public int Run()
         {
-            var key = $"{root.Name}/{mesh.Name}/{mesh.Vertices.Length}/{Checksum(mesh)}";
-            if (Kept.TryGetValue(key, out var kept))
+            var clock = Stopwatch.StartNew();
+            var vertices = 0;
+            var fresh = 0;
+            // Every vertex to bake is filed under its lattice step first, in order, so the point each shade is
+            // taken at does not depend on threads; then the shades are worked out on all cores at once.
+            var lattice = new Lattice();
+            var pending = new List<(Mesh Mesh, string Key, int[] Slots)>();
+            foreach (var (mesh, world) in Meshes)
             {
-                Apply(mesh, kept);
-            }
-            else
-            {
-                pending.Add((mesh, key, lattice.File(mesh, world)));
-                fresh += mesh.Vertices.Length;
-            }
-            vertices += mesh.Vertices.Length;
-        }
-        if (pending.Count > 0)
-        {
-            var light = lattice.Shades(occluders);
-            foreach (var (mesh, key, slots) in pending)
-            {
-                var shades = new float[slots.Length];
-                for (var k = 0; k < slots.Length; k++)
+                var key = $"{Root}/{mesh.Name}/{mesh.Vertices.Length}/{Checksum(mesh)}";
+                if (Kept.TryGetValue(key, out var kept))
                 {
-                    shades[k] = light[slots[k]];
+                    Apply(mesh, kept);
                 }
-                Kept[key] = shades;
-                Apply(mesh, shades);
+                else
+                {
+                    pending.Add((mesh, key, lattice.File(mesh, world)));
+                    fresh += mesh.Vertices.Length;
+                }
+                vertices += mesh.Vertices.Length;
             }
-            LookTimings.Baked(fresh, clock.Elapsed.TotalMilliseconds);
+            if (pending.Count > 0)
+            {
+                var light = lattice.Shades(Occluders);
+                foreach (var (mesh, key, slots) in pending)
+                {
+                    var shades = new float[slots.Length];
+                    for (var k = 0; k < slots.Length; k++)
+                    {
+                        shades[k] = light[slots[k]];
+                    }
+                    Kept[key] = shades;
+                    Apply(mesh, shades);
+                }
+                LookTimings.Baked(fresh, clock.Elapsed.TotalMilliseconds);
+            }
+            return vertices;
         }
-        return vertices;
     }
 
     /// <summary>Side of the lattice that vertices share a shade on, metres: the light varies slowly, the details are small.</summary>

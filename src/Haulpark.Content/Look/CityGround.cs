@@ -39,6 +39,8 @@ public static class CityGround
     {
         look.Map.MapOnto(ground.Mesh!);
         ground.SharedMaterial = look.Material;
+        // The scene's lighting may have been set while the map was painting.
+        Game.Lighting.SceneLighting.GroundChanged(ground.SceneObject.Scene);
     }
 
     private static void Paint(GroundMap map, List<Vector2> trees, List<(GroundRect Foot, float Height)> stands)

@@ -156,6 +156,11 @@ internal static class CityBench
             _ui.Load();
             _runtime.Renderer = _noDraw;
             _runtime.Start(district.SceneName);
+            if (options.Lighting is { } hour)
+            {
+                // As the game shows a level fixed at that hour: night lamps, pools and the wet ground.
+                Game.Lighting.SceneLighting.Fix(Scene, hour);
+            }
             _input = new InputFrame { ScreenSize = new Vector2(options.Width, options.Height) };
         }
 
@@ -252,7 +257,7 @@ internal static class CityBench
             var lines = new List<string>();
             var director = Scene.FindFirst<Kits.Traffic.TrafficDirector>();
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"city benchmark: scene '{_district.SceneName}', level {_level}, seed {_options.Seed ?? 1}, {_options.Width}x{_options.Height}, fixed 1/60 s step, autopilot {_pilot.Outcome.ToString().ToLowerInvariant()} after {SettleFrames + _measured} frames; " +
+                $"city benchmark: scene '{_district.SceneName}', level {_level}, {(_options.Lighting is { } hour ? $"lit at {hour.ToString().ToLowerInvariant()}" : "the level's own lighting")}, seed {_options.Seed ?? 1}, {_options.Width}x{_options.Height}, fixed 1/60 s step, autopilot {_pilot.Outcome.ToString().ToLowerInvariant()} after {SettleFrames + _measured} frames; " +
                 $"full traffic as the game builds it: {director?.Cars ?? 0} cars, {director?.Cyclists ?? 0} cyclists, {director?.Walkers ?? 0} walkers ({director?.Agents.Count ?? 0} agents and {director?.WalkersInTown.Count ?? 0} walkers in town at the end); " +
                 $"{_measured} frames measured after {SettleFrames}, each drawn by every configuration in turn"));
             var bare = RenderBench.Median(times[Bare]);

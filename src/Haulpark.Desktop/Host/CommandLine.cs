@@ -34,6 +34,7 @@ public static class CommandLine
           --lighting HOUR    light the first scene at day, dusk, overcast or night, whatever the sky setting (for pictures)
           --fixed-step       every drawn frame advances exactly 1/60 s of game time, without waiting for the display
           --verbose          show the game's log lines on the terminal too (they always go to the log file)
+          --check-labels     on the last frame, list every shown label whose text runs past its box; exit 4 if any
           --press A,B,...    press these buttons by name, one every 10 frames (to reach a screen for --screenshot)
           --bench            measure frame times of the showcase at each quality level and exit; with
                              --scene of a level, the cost of the truck's mirrors at each mirror quality
@@ -87,7 +88,7 @@ public static class CommandLine
                 case "--help" or "-h":
                     o = o with { Help = true };
                     break;
-                case "--autoplay" or "--replay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--traffic-bench" or "--verbose" or "--profile":
+                case "--autoplay" or "--replay" or "--mute" or "--touch" or "--dev-keys" or "--fixed-step" or "--traffic-bench" or "--verbose" or "--profile" or "--check-labels":
                     if (inline is not null)
                     {
                         error = $"Option '{name}' takes no value.";
@@ -103,6 +104,7 @@ public static class CommandLine
                         "--fixed-step" => o with { FixedStep = true },
                         "--traffic-bench" => o with { TrafficBench = true },
                         "--verbose" => o with { Verbose = true },
+                        "--check-labels" => o with { CheckLabels = true },
                         _ => o with { Profile = true },
                     };
                     break;

@@ -31,6 +31,9 @@ public sealed class DesktopHost
     /// <summary>Exit code of an autopiloted level that failed.</summary>
     public const int FailedExitCode = 3;
 
+    /// <summary>The exit code of a run with --check-labels that found a label running past its box.</summary>
+    public const int LabelsExitCode = 4;
+
     private const int EndScreenFrames = 150;
 
     // Long enough for the level's set-up sequences to have run.
@@ -370,6 +373,16 @@ public sealed class DesktopHost
             if (done && _options.Screenshot is { } shot)
             {
                 Screenshot.Save(shot, Say);
+            }
+            if (done && _options.CheckLabels && scene is not null)
+            {
+                var misfits = ui.LabelsThatDoNotFit(scene, out var looked);
+                misfits.ForEach(Say);
+                Say($"Labels checked on '{runtime.ActiveSceneName}' at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {looked} shown, {misfits.Count} do not fit.");
+                if (misfits.Count > 0 && runtime.ExitCode == 0)
+                {
+                    runtime.ExitCode = LabelsExitCode;
+                }
             }
             var f12 = frame.HeldKeys.Contains(Key.F12);
             var f12Pressed = f12 && !f12Before;

@@ -43,6 +43,9 @@ public sealed record HostOptions
 
     /// <summary>Pointer presses to make at given frames (--click), for captures of a screen behind a button.</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
+    /// <summary>On the last frame, list the shown labels whose text runs past their boxes (and exit 4 when there are any).</summary>
+    public bool CheckLabels { get; init; }
+
     /// <summary>Every log line of the game on the terminal too, not only in the log file.</summary>
     public bool Verbose { get; init; }
     /// <summary>Buttons to press by name, one every few frames once the scene runs, to reach a screen for a picture.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Haulpark.Desktop.Rendering;
 using Haulpark.Engine.Logging;
@@ -96,6 +97,55 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         Track(ui, width, height);
         Repaint(ui);
         Composite();
+    }
+
+    /// <summary>
+    /// The shown labels of the last drawn frame whose text runs more than a pixel past their box, one line
+    /// each: the object's path, the text, and by how much, in reference pixels.
+    /// </summary>
+    public List<string> LabelsThatDoNotFit(Scene scene, out int looked)
+    {
+        var misfits = new List<string>();
+        _labelsLooked = 0;
+        var ui = scene.Ui;
+        foreach (var e in ui.DrawList)
+        {
+            CheckLabel(e, misfits);
+        }
+        foreach (var o in ui.Overlays.Open)
+        {
+            foreach (var e in o.Elements)
+            {
+                CheckLabel(e, misfits);
+            }
+        }
+        looked = _labelsLooked;
+        return misfits;
+    }
+
+    private int _labelsLooked;
+
+    private void CheckLabel(UiElement e, List<string> misfits)
+    {
+        if (e is not UiText t || !t.IsLaidOut || LookOf(e).Alpha <= 0.004f || string.IsNullOrWhiteSpace(t.Text))
+        {
+            return;
+        }
+        _labelsLooked++;
+        var (wider, taller) = _text.Overrun(t, e.ScreenRect);
+        var scale = MathF.Max(e.Scale, 1e-3f);
+        var tolerance = MathF.Max(1f, scale);
+        if (wider > tolerance || taller > tolerance)
+        {
+            var path = e.SceneObject.Name;
+            for (var p = e.Transform.Parent; p is not null; p = p.Parent)
+            {
+                path = p.SceneObject.Name + "/" + path;
+            }
+            var text = t.Text.Replace("\n", " / ", StringComparison.Ordinal);
+            misfits.Add(string.Create(CultureInfo.InvariantCulture,
+                $"Label does not fit: '{path}' \"{text}\" runs {wider / scale:0} px wider and {taller / scale:0} px taller than its {e.ScreenRect.Width / scale:0} x {e.ScreenRect.Height / scale:0} box"));
+        }
     }
 
     /// <summary>Every element in order (those meeting <paramref name="only"/>, when given), overlays last.</summary>

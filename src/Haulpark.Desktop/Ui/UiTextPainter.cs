@@ -79,6 +79,28 @@ internal sealed class UiTextPainter(Log log) : IDisposable
         return extent;
     }
 
+    /// <summary>
+    /// How far the label's laid-out text runs past its rectangle, in screen pixels: wider than the box, or more
+    /// lines (after wrapping and best fit) than its height holds. Zero both ways when it fits.
+    /// </summary>
+    public (float Wider, float Taller) Overrun(UiText t, RectF r)
+    {
+        var text = UiFont.Drawable(t.Text);
+        if (text.Length == 0 || r.Width <= 0)
+        {
+            return (0f, 0f);
+        }
+        var (lines, size) = Layout(t, text, r);
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, _font.Measure(line, size));
+        }
+        // A line's ink is about the font size tall; the spacing between lines may reach past a tight box.
+        var tall = ((lines.Count - 1) * size * UiTextLayout.LineSpacing) + size;
+        return (MathF.Max(0f, widest - r.Width), MathF.Max(0f, tall - r.Height));
+    }
+
     private (List<string> Lines, float Size) Layout(UiText t, string text, RectF r)
     {
         var requested = MathF.Max(1f, t.FontSize * t.Scale);

@@ -26,7 +26,7 @@ public class UpgradeLoader : Component
             Log.Write($"UpgradeLoader on '{SceneObject.Name}': no vehicle controller on the truck; upgrades are not applied.");
             return;
         }
-        var t = Store.GetInt(GameKeys.TruckID);
+        var t = VehicleLoader.DrivenTruck(Scene);
         if (Level(enginePower, GameKeys.Engine(t)) is { } engine)
         {
             truck.EnginePower = engine;

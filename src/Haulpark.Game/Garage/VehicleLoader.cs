@@ -14,6 +14,13 @@ public class VehicleLoader : Component
     /// <summary>A truck the level lends (the daily challenge's): placed whatever the garage holds, the garage's choice left alone.</summary>
     public int? Loaner { get; set; }
 
+    /// <summary>
+    /// The garage number of the truck this scene drives: the lent one, else the garage's choice. What belongs to
+    /// a truck (its upgrades, its horn) is looked up under this number, so a lent truck brings its own.
+    /// </summary>
+    public static int DrivenTruck(Engine.Scenes.Scene scene) =>
+        scene.FindFirst<VehicleLoader>(includeHidden: true)?.Loaner ?? scene.Runtime.Store.GetInt(GameKeys.TruckID);
+
     protected override void OnCreate()
     {
         // Drawn before the "Player" test, so a seed replays the same draws either way.

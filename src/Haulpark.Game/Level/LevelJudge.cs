@@ -27,13 +27,13 @@ public sealed class LevelJudge(LevelRewards rewards)
     /// </summary>
     public LevelOutcome Finish(int collisions, LevelClock remaining, LevelRecord stored, float driveSeconds)
     {
-        var (reward, prefix, stars, jingle) = collisions switch
+        var (reward, stars, jingle) = collisions switch
         {
-            0 => (Rewards.CollisionScore0, "", 3, LevelJingle.Success),
-            1 => (Rewards.CollisionScore1, "$", 2, LevelJingle.Success),
-            2 => (Rewards.CollisionScore2, " ", 1, LevelJingle.Success),
-            3 => (Rewards.CollisionScore3, "", 0, LevelJingle.Lost),
-            _ => (0, "", -1, LevelJingle.None),
+            0 => (Rewards.CollisionScore0, 3, LevelJingle.Success),
+            1 => (Rewards.CollisionScore1, 2, LevelJingle.Success),
+            2 => (Rewards.CollisionScore2, 1, LevelJingle.Success),
+            3 => (Rewards.CollisionScore3, 0, LevelJingle.Lost),
+            _ => (0, -1, LevelJingle.None),
         };
         if (stars < 0)
         {
@@ -65,7 +65,7 @@ public sealed class LevelJudge(LevelRewards rewards)
             keys.Add(KeyChange.Add(GameKeys.PassedLevels, 1));
             record = record with { OpenLevels = StoreExtensions.SaturatingAdd(open, 1) };
         }
-        return new LevelOutcome(LevelEnd.Finished, FailReason.None, reward, prefix + GameKeys.Number(reward), stars, jingle, driveSeconds, keys) { Record = record };
+        return new LevelOutcome(LevelEnd.Finished, FailReason.None, reward, T_Money.FormatBalance(reward), stars, jingle, driveSeconds, keys) { Record = record };
     }
 
     /// <summary>

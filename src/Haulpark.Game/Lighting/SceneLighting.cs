@@ -102,6 +102,15 @@ public sealed class SceneLighting : Component
         Wet(preset == LightingPreset.Night);
     }
 
+    /// <summary>A ground put on after the scene was lit (its map painted late) gets the dew too at night.</summary>
+    public static void GroundChanged(Scene scene)
+    {
+        if (scene.FindFirst<SceneLighting>() is { Current: LightingPreset.Night } lighting)
+        {
+            lighting.Wet(true);
+        }
+    }
+
     /// <summary>
     /// Dew on the ground after dark: its material swapped for a darker, glossy copy, so the moon and the
     /// lamps glint on it; given back as it was by day.

@@ -135,6 +135,11 @@ public sealed class TrailerSwap : Component
         UncoupleButton?.SetShown(Stage is TrailerSwapStage.Towing or TrailerSwapStage.HitchedTooSoon);
         if (Stage == TrailerSwapStage.Hitched)
         {
+            // The second trailer stays on to the bay.
+            if (Release is not null)
+            {
+                Release.Enabled = false;
+            }
             Bay?.SetShown(true);
             Log.Write("Second trailer hitched: the bay is out.");
         }

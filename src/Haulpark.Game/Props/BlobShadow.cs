@@ -5,8 +5,9 @@ using Haulpark.Engine.Rendering;
 namespace Haulpark.Game.Props;
 
 /// <summary>
-/// A soft dark patch on the ground under a vehicle, drawn only while the quality level casts no
-/// real shadows (the low level), so the vehicle never seems to float.
+/// A soft dark patch on the ground under a vehicle, so it never seems to float: while the quality level
+/// casts no real shadows (the low level) a wide, dark one; with shadows a tight, light one for the
+/// sky light the body keeps off the ground beneath it, which the sun's shadow does not give.
 /// </summary>
 public sealed class BlobShadow : Component
 {
@@ -24,7 +25,19 @@ public sealed class BlobShadow : Component
         MainTex = SoftPatch(),
     });
 
+    // With real shadows: the contact shade reaches this share of the patch and is this much lighter.
+    private const float ContactSize = 0.8f;
+
+    private static readonly Lazy<Material> ContactMaterial = new(() => new Material(ObjectName + " (contact)", new Color(0f, 0f, 0f, 0.3f))
+    {
+        Transparent = true,
+        Unlit = true,
+        MainTex = SharedMaterial.Value.MainTex,
+    });
+
     private MeshRenderer? _renderer;
+    private Vector3 _size;
+    private bool? _shadows;
 
     /// <summary>Puts a patch under <paramref name="vehicle"/>, sized from its parts as they stand when built.</summary>
     public static SceneObject Attach(SceneObject vehicle)
@@ -58,14 +71,22 @@ public sealed class BlobShadow : Component
 
     protected override void OnLateFrame() => Refresh();
 
-    /// <summary>Shows or hides the patch for the quality level now (a benchmark that redraws one frame at each level calls this).</summary>
+    /// <summary>Sets the patch for the quality level now (a benchmark that redraws one frame at each level calls this).</summary>
     public void Refresh()
     {
         _renderer ??= GetComponent<MeshRenderer>();
-        if (_renderer is not null)
+        var shadows = Runtime.Quality.Shadows;
+        if (_renderer is null || _shadows == shadows)
         {
-            _renderer.Enabled = !Runtime.Quality.Shadows;
+            return;
         }
+        if (_shadows is null)
+        {
+            _size = Transform.LocalScale;
+        }
+        _shadows = shadows;
+        _renderer.SharedMaterial = shadows ? ContactMaterial.Value : SharedMaterial.Value;
+        Transform.LocalScale = shadows ? new Vector3(_size.X * ContactSize, 1f, _size.Z * ContactSize) : _size;
     }
 
     private static Matrix4x4 WorldToLocal(SceneObject o) =>

@@ -110,11 +110,11 @@ public sealed class T_Money : Component, ICoinWallet
 
     public void bir()
     {
-        Store.AddInt(MoneyKey, 500);
+        Store.AddInt(MoneyKey, Gift);
         UpdateDisplay();
     }
 
-    public void gunluk() => Store.AddInt(MoneyKey, 500);
+    public void gunluk() => Store.AddInt(MoneyKey, Gift);
 
     public void rastgele() => Store.AddInt(MoneyKey, Runtime.Random.Range(1000, 2000));
 
@@ -131,6 +131,9 @@ public sealed class T_Money : Component, ICoinWallet
 
     /// <summary>What a hit on an obstacle costs.</summary>
     public const int AccidentFine = 150;
+
+    /// <summary>What the daily gift and a rewarded video pay.</summary>
+    public const int Gift = 500;
 
     /// <summary>What the toll costs.</summary>
     public const int Toll = 150;

@@ -8,7 +8,8 @@ namespace Haulpark.Game.Vehicles;
 /// <summary>
 /// The uncouple key (and pad button, and the HUD's button): lets the player's truck go of its trailer, which
 /// lowers its legs and stands where it is. Only at a stop, the way a driver winds the legs down; reversing
-/// onto the trailer again hitches it as before.
+/// onto the trailer again hitches it as before. Off unless the level's job asks for a drop, so no other level
+/// can be finished with the trailer left behind.
 /// </summary>
 public sealed class TrailerRelease : Component
 {
@@ -32,9 +33,13 @@ public sealed class TrailerRelease : Component
         }
     }
 
-    /// <summary>Uncouples the truck's trailer; false when there is none or the truck is still rolling.</summary>
+    /// <summary>Uncouples the truck's trailer; false when off, with no trailer on, or with the truck still rolling.</summary>
     public bool Release()
     {
+        if (!Enabled)
+        {
+            return false;
+        }
         if (FindWithTag(GameTags.Player)?.GetComponent<CarController>() is not { AttachedTrailer: { } trailer } car)
         {
             return false;

@@ -39,7 +39,7 @@ public class VehicleHorn : Component
             WarnOnce("VehicleHorn: the horn list is empty; the horn is silent.");
             return;
         }
-        var key = GameKeys.HornID(Store.GetInt(GameKeys.TruckID));
+        var key = GameKeys.HornID(Garage.VehicleLoader.DrivenTruck(Scene));
         var n = Store.GetInt(key);
         if (n < 0 || n >= horn.Count)
         {

@@ -50,10 +50,10 @@ public class LevelHudTests
     }
 
     [Theory]
-    [InlineData(0, 3, "3")]
-    [InlineData(1, 2, "$2")]
-    [InlineData(2, 1, " 1")]
-    [InlineData(3, 0, "0")]
+    [InlineData(0, 3, "3 $")]
+    [InlineData(1, 2, "2 $")]
+    [InlineData(2, 1, "1 $")]
+    [InlineData(3, 0, "0 $")]
     public void Finishing_shows_the_stars_and_the_reward_of_the_run(int collisions, int stars, string reward)
     {
         var rig = new HudRig();

@@ -25,7 +25,7 @@ public class BlobShadowTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void Vehicles_get_a_soft_patch_on_the_ground_only_where_no_real_shadows_are_drawn(string vehicle, int quality)
+    public void Vehicles_get_a_soft_patch_on_the_ground_dark_without_real_shadows_and_light_with_them(string vehicle, int quality)
     {
         var host = new HeadlessHost();
         host.Runtime.Quality.Level = quality;
@@ -42,7 +42,9 @@ public class BlobShadowTests
         var patch = root.FindChild(BlobShadow.ObjectName);
         Assert.NotNull(patch);
         var renderer = patch.GetComponent<MeshRenderer>()!;
-        Assert.Equal(quality == 0, renderer.Enabled);
+        Assert.True(renderer.Enabled);
+        // Without real shadows the patch stands in for them; with them it is only the sky light kept off.
+        Assert.Equal(quality == 0 ? 0.55f : 0.3f, renderer.SharedMaterial!.Color.A, 3);
         Assert.False(renderer.CastShadows);
         Assert.True(renderer.SharedMaterial!.Transparent);
 

@@ -26,7 +26,7 @@ public sealed class LentTruckTests
     {
         var host = new HeadlessHost(seed: 1);
         GameScenes.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.Register(FixtureScene, s => DistrictScene.Build(s, DistrictCatalog.City with { Levels = [level] }));
+        host.Runtime.Scenes.Register(FixtureScene, s => DistrictScene.Build(s, DistrictCatalog.City.WithLevels([level])));
         FirstRunSetup.Apply(host.Runtime.Store);
         host.Runtime.Store.SetInt(GameKeys.TruckID, chosenTruck);
         host.Start(FixtureScene);
@@ -55,6 +55,24 @@ public sealed class LentTruckTests
     }
 
     [Fact]
+    public void A_lent_truck_comes_with_its_own_upgrades_not_those_of_the_players_truck()
+    {
+        var host = new HeadlessHost(seed: 1);
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Runtime.Scenes.Register(FixtureScene, s => DistrictScene.Build(s, DistrictCatalog.City.WithLevels([TipperJob()])));
+        FirstRunSetup.Apply(host.Runtime.Store);
+        host.Runtime.Store.SetInt(GameKeys.Engine(0), 3);
+        host.Runtime.Store.SetInt(GameKeys.Speed(Tipper), 1);
+        host.Start(FixtureScene);
+        host.Step();
+        var truck = host.Scene.FindWithTag(GameTags.Player)!;
+        var upgrades = truck.GetComponent<Haulpark.Game.Garage.UpgradeLoader>()!;
+        var controller = truck.GetComponent<Haulpark.Kits.ParkingKit.VehicleController>()!;
+        Assert.Equal(upgrades.enginePower[0], controller.EnginePower);
+        Assert.Equal(upgrades.maxSpeed[1], controller.MaxSpeed);
+    }
+
+    [Fact]
     public void A_lent_tractor_pulls_the_trailer_of_a_trailer_level()
     {
         var level = DistrictCatalog.Harbour.Levels[1];
@@ -62,6 +80,20 @@ public sealed class LentTruckTests
         var host = Start(heavy, chosenTruck: 0);
         Assert.Single(host.Scene.FindAllWithTag(GameTags.Player), o => o.GetComponent<CarController>() is not null);
         Assert.Equal(TruckTemplates.Plans[HeavyTractor].Name, Driven(host));
+    }
+
+    [Fact]
+    public void A_trailer_level_without_a_drop_keeps_its_trailer_on()
+    {
+        var host = Start(DistrictCatalog.Harbour.Levels[1] with { NeedsTruck = HeavyTractor, Truck = TruckFootprint.HeavyTractor }, chosenTruck: 0);
+        var car = host.Scene.FindWithTag(GameTags.Player)!.GetComponent<CarController>()!;
+        var trailer = host.Scene.FindByName(MissionAssembly.TrailerName)!.GetComponent<Trailer>()!;
+        trailer.AttachTrailer(car);
+        host.Step();
+        Assert.True(trailer.IsAttached);
+        host.Tap(Haulpark.Engine.Input.Key.U);
+        host.Step();
+        Assert.True(trailer.IsAttached);
     }
 
     [Fact]

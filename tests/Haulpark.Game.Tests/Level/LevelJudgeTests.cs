@@ -17,16 +17,16 @@ public class LevelJudgeTests
 
     public static TheoryData<int, float, float, LevelRecord, string, int, LevelJingle, string> Finishes => new()
     {
-        // collisions, remaining m:s, stored record; reward text, stars, jingle, keys in write order
-        { 0, 2f, 40f, new(4, 5, 2f, 30f), "30", 3, LevelJingle.Success, "Coins+30 Star4=3 TruckSeconds4=40 LevelXP+30 TotalPassed+1 TruckLevelNum+1 PassedLevels+1" },
-        { 1, 3f, 5f, new(4, 5, 2f, 30f), "$20", 2, LevelJingle.Success, "Coins+20 Star4=2 TruckMinutes4=3 TruckSeconds4=5 LevelXP+20 TotalPassed+1 TruckLevelNum+1 PassedLevels+1" },
+        // collisions, remaining m:s, stored record; reward text (in the wallet's format whatever the hits), stars, jingle, keys in write order
+        { 0, 2f, 40f, new(4, 5, 2f, 30f), "30 $", 3, LevelJingle.Success, "Coins+30 Star4=3 TruckSeconds4=40 LevelXP+30 TotalPassed+1 TruckLevelNum+1 PassedLevels+1" },
+        { 1, 3f, 5f, new(4, 5, 2f, 30f), "20 $", 2, LevelJingle.Success, "Coins+20 Star4=2 TruckMinutes4=3 TruckSeconds4=5 LevelXP+20 TotalPassed+1 TruckLevelNum+1 PassedLevels+1" },
         // slower than the best, and an earlier level: no best time, nothing unlocked
-        { 2, 1f, 50f, new(1, 5, 2f, 30f), " 10", 1, LevelJingle.Success, "Coins+10 Star1=1 LevelXP+10 TotalPassed+1" },
+        { 2, 1f, 50f, new(1, 5, 2f, 30f), "10 $", 1, LevelJingle.Success, "Coins+10 Star1=1 LevelXP+10 TotalPassed+1" },
         // three collisions: paid and passed, but no star key and the lost jingle
-        { 3, 0f, 59f, new(0, 1, 0f, 0f), "5", 0, LevelJingle.Lost, "Coins+5 TruckSeconds0=59 LevelXP+5 TotalPassed+1 TruckLevelNum+1 PassedLevels+1" },
+        { 3, 0f, 59f, new(0, 1, 0f, 0f), "5 $", 0, LevelJingle.Lost, "Coins+5 TruckSeconds0=59 LevelXP+5 TotalPassed+1 TruckLevelNum+1 PassedLevels+1" },
         // a stored level count below 1 counts as 1: level 0 is the last open level, and the count is written afresh
-        { 0, 0f, 59f, new(0, 0, 0f, 0f), "30", 3, LevelJingle.Success, "Coins+30 Star0=3 TruckSeconds0=59 LevelXP+30 TotalPassed+1 TruckLevelNum=2 PassedLevels+1" },
-        { 0, 0f, 59f, new(0, int.MinValue, 0f, 0f), "30", 3, LevelJingle.Success, "Coins+30 Star0=3 TruckSeconds0=59 LevelXP+30 TotalPassed+1 TruckLevelNum=2 PassedLevels+1" },
+        { 0, 0f, 59f, new(0, 0, 0f, 0f), "30 $", 3, LevelJingle.Success, "Coins+30 Star0=3 TruckSeconds0=59 LevelXP+30 TotalPassed+1 TruckLevelNum=2 PassedLevels+1" },
+        { 0, 0f, 59f, new(0, int.MinValue, 0f, 0f), "30 $", 3, LevelJingle.Success, "Coins+30 Star0=3 TruckSeconds0=59 LevelXP+30 TotalPassed+1 TruckLevelNum=2 PassedLevels+1" },
     };
 
     [Theory]

@@ -120,10 +120,10 @@ public class ParkingManagerTests
     }
 
     [Theory]
-    [InlineData(0, 3, "3", 3, 3)]
-    [InlineData(1, 2, "$2", 2, 2)]
-    [InlineData(2, 1, " 1", 1, 1)]
-    [InlineData(3, 0, "0", 0, 2)]
+    [InlineData(0, 3, "3 $", 3, 3)]
+    [InlineData(1, 2, "2 $", 2, 2)]
+    [InlineData(2, 1, "1 $", 1, 1)]
+    [InlineData(3, 0, "0 $", 0, 2)]
     public void Reward_stars_and_jingle_follow_the_collision_count(int collisions, int reward, string scoreText, int starShown, int starKey)
     {
         var store = Progress(4, 5);

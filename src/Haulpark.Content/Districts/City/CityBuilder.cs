@@ -62,10 +62,16 @@ public static class CityBuilder
         AddTrees(root, trees, rng, result);
         AddLamps(root, lamps, result);
         Look.StreetFurniture.Add(root.CreateChild("StreetFurniture"), result.Buildings.Select(b => b.Plan), CityLayout.KerbHeight, seed + 5);
-        // The ground map paints on a worker while the sky light is baked here.
+        // The ground map and the sky light are made on workers and put on just before the first draw, so the
+        // rest of the scene is built meanwhile.
         var groundLook = Look.CityGround.Start(result);
-        Look.AmbientBake.Bake(root);
-        Look.CityGround.Dress(groundRenderer, groundLook.Result);
+        var bake = Look.AmbientBake.Start(root);
+        root.AddComponent(new Game.Effects.WorkBeforeDrawing
+        {
+            Work = Task.WhenAll(bake, groundLook),
+            What = "The town's sky light and ground map",
+            Then = () => Look.CityGround.Dress(groundRenderer, groundLook.Result),
+        });
         return result;
     }
 

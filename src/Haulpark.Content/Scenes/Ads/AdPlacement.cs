@@ -129,7 +129,7 @@ public static class AdPlacement
         var bonus = UiBuilder.Node(hud.FinishMenu, FinishBonusName, UiAnchor.Center, new(0, 312), new(360, 60));
         var bonusOffer = ads.AddComponent(new odullufinish { totalMoneyKey = GameKeys.Coins });
         // Paid once a finish: the button goes with the reward.
-        Bind(OfferButton(bonus, FinishBonusButtonName, UiAnchor.Center, Vector2.Zero, new(360, 60), UiIcons.Coin), bonusOffer, "Watch a video: +500 coins", hideOnReward: bonus);
+        Bind(OfferButton(bonus, FinishBonusButtonName, UiAnchor.Center, Vector2.Zero, new(360, 60), UiIcons.Coin), bonusOffer, $"Watch a video: +{T_Money.FormatBalance(T_Money.Gift)}", hideOnReward: bonus);
 
         row.SceneObject.SetShown(false);
         bonus.SetShown(false);
@@ -143,7 +143,7 @@ public static class AdPlacement
     private static odullupara CoinOffer(SceneObject canvas, T_Money wallet, UiAnchor anchor, Vector2 at)
     {
         var offer = Offers(canvas.Scene).AddComponent(new odullupara { parasistem = wallet });
-        Bind(OfferButton(canvas, CoinOfferButtonName, anchor, at, new(330, 64), UiIcons.Coin), offer, "Free coins: +500");
+        Bind(OfferButton(canvas, CoinOfferButtonName, anchor, at, new(330, 64), UiIcons.Coin), offer, $"Free coins: +{T_Money.FormatBalance(T_Money.Gift)}");
         return offer;
     }
 

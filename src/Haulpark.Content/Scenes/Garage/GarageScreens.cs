@@ -206,6 +206,7 @@ internal static class GarageScreens
             engineKey = GameKeys.Engine,
             speedKey = GameKeys.Speed,
             brakeKey = GameKeys.Brake,
+            priceText = static p => T_Money.FormatBalance(p),
         });
         upgrade.prices.AddRange(TruckCatalog.UpgradePrices);
         var rows = new (string Name, Action Buy, Action<UiText> Bind)[]

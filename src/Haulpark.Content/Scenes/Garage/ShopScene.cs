@@ -41,7 +41,7 @@ public static class ShopScene
         var c = card.SceneObject;
         UiBuilder.Label(c, "Earn Title", "Ways to earn coins", UiAnchor.Top, new(0, 20), new(700, 50), 38).Wrap = false;
 
-        Row(c, "Gift Row", UiIcons.Gift, "Daily gift", "500 coins, once a day.", 96);
+        Row(c, "Gift Row", UiIcons.Gift, "Daily gift", $"{T_Money.FormatBalance(T_Money.Gift)}, once a day.", 96);
         var gift = GarageScene.GiftButton<DailyReward>(c, "Daily Gift", new(-30, 104), wallet);
         gift.Clicked += gift.SceneObject.GetComponent<DailyReward>()!.GiftClick;
 

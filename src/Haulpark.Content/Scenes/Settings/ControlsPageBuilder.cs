@@ -40,13 +40,13 @@ public static class ControlsPageBuilder
         var y = header + 28f;
         foreach (var action in ControlBindings.Actions)
         {
-            UiBuilder.Label(page, "Action" + action, ControlBindings.Label(action), UiAnchor.TopLeft, new(30, y), new(260, 32), 22, UiTextAnchor.MiddleLeft);
+            UiBuilder.Label(page, "Action" + action, ControlBindings.Label(action), UiAnchor.TopLeft, new(30, y), new(260, RowHeight), 22, UiTextAnchor.MiddleLeft);
             for (var slot = 0; slot < ControlBindings.KeySlots; slot++)
             {
                 panel.slots.Add(Slot(page, action, slot, new(300 + (slot * 220), y)));
             }
             panel.slots.Add(Slot(page, action, BindingSlot.PadSlot, new(740, y)));
-            y += 34f;
+            y += RowHeight + 2f;
         }
         var note = UiBuilder.Label(page, "Pad Note", "Gamepad: left stick steers, right trigger drives, left trigger brakes. Escape always opens the menu.",
             UiAnchor.TopLeft, new(30, y + 2), new(960, 26), 18, UiTextAnchor.MiddleLeft);
@@ -60,9 +60,12 @@ public static class ControlsPageBuilder
         prompt.SetShown(false);
     }
 
+    // Ten actions and the pad's note fit above the page's buttons.
+    private const float RowHeight = 29f;
+
     private static BindingSlot Slot(SceneObject page, ControlAction action, int slot, Vector2 at)
     {
-        var button = UiBuilder.Button(page, SlotName(action, slot), "-", UiAnchor.TopLeft, at, new(200, 32));
+        var button = UiBuilder.Button(page, SlotName(action, slot), "-", UiAnchor.TopLeft, at, new(200, RowHeight));
         var label = button.SceneObject.FindChild("Label")!.GetComponent<UiText>()!;
         label.FontSize = 20;
         return new BindingSlot(action, slot, button, label);

@@ -23,6 +23,9 @@ public class UpgradeScreen : Component
     /// <summary>The price of each step: entry k buys level k + 1, so the top level is the list's length.</summary>
     public List<int> prices = [];
 
+    /// <summary>How a price reads: the garage gives it the wallet's own format, so every screen shows coins alike.</summary>
+    public Func<int, string> priceText = static p => p.ToString(CultureInfo.InvariantCulture) + " $";
+
     public UiText? engineText;
     public UiText? speedText;
     public UiText? brakeText;
@@ -53,7 +56,7 @@ public class UpgradeScreen : Component
     public string Caption(int level) =>
         level >= MaxLevel
             ? string.Create(CultureInfo.InvariantCulture, $"Level {level} of {MaxLevel}: top")
-            : string.Create(CultureInfo.InvariantCulture, $"Level {level} of {MaxLevel}: next {prices[Math.Max(level, 0)]} $");
+            : string.Create(CultureInfo.InvariantCulture, $"Level {level} of {MaxLevel}: next {priceText(prices[Math.Max(level, 0)])}");
 
     private void Show(UiText? text, Func<int, string>? key, int truck)
     {

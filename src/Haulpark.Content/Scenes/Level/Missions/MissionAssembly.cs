@@ -275,6 +275,7 @@ public static class MissionAssembly
         }
         if (release is not null)
         {
+            release.Enabled = true;
             hud.UncoupleButton.Clicked += () => release.Release();
         }
         hud.CardText.Text = hud.CardText.Text.Replace(LevelCard.UncoupleKey, $"{LevelCard.UncoupleKey} ({key})", StringComparison.Ordinal);

@@ -7,6 +7,7 @@ using Haulpark.Engine.Ui;
 using Haulpark.Game.Hud;
 using Haulpark.Game.Level;
 using Haulpark.Game.Missions;
+using Haulpark.Game.State;
 
 namespace Haulpark.Content.Scenes.Level.Missions;
 
@@ -101,7 +102,7 @@ public static class MissionHud
         for (var i = 0; i < 3; i++)
         {
             var (text, price) = offers[i];
-            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {price.ToString(CultureInfo.InvariantCulture)}", UiAnchor.Bottom, new((i - 1) * 174, -8), new(166, 52), UiIcons.Coin);
+            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {T_Money.FormatBalance(price)}", UiAnchor.Bottom, new((i - 1) * 174, -8), new(166, 52), UiIcons.Coin);
         }
         refs.FuelButtons = buttons;
         refs.FuelMenuClose = UiBuilder.Button(refs.FuelMenu, "FuelMenuClose", "", UiAnchor.TopRight, new(-10, 10), new(44, 44), UiIcons.Cross);
