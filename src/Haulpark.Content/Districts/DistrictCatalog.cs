@@ -10,36 +10,73 @@ using Haulpark.Game.State;
 
 namespace Haulpark.Content.Districts;
 
-/// <summary>The four districts in campaign order; their levels are numbered one after the other.</summary>
+/// <summary>
+/// The four districts in campaign order. The first round numbers each district's levels one after the other;
+/// the second round is one flat list after it, each entry naming the district it is played in, so a district
+/// holds its first-round run and then its share of the second round.
+/// </summary>
 public static class DistrictCatalog
 {
+    /// <summary>A second-round level and the scene of the district it is played in.</summary>
+    public sealed record RoundEntry(string SceneName, LevelDefinition Level);
+
+    /// <summary>The second round in play order; it is numbered on from the first round's last level.</summary>
+    public static IReadOnlyList<RoundEntry> SecondRound { get; } =
+    [
+        new(SceneNames.City, NightLevels.NightShift()),
+        .. RouteLevels.All.Select(l => new RoundEntry(SceneNames.City, l)),
+    ];
+
+    private static readonly IReadOnlyList<LevelDefinition>[] FirstRound = [LevelCatalog.City1, HarbourLevels.All, IndustrialLevels.All, OldTownLevels.All];
+
+    /// <summary>The number of the first second-round level: every first-round level comes before it.</summary>
+    public static int SecondRoundStart { get; } = FirstRound.Sum(r => r.Count);
+
     public static District City { get; } = new(
-        SceneNames.City, "City", 0, LevelCatalog.City1, CityLayout.LotInterior.Inflated(-0.5f), BuildCity,
-        new Vector3(0.45f, 0.8f, -0.4f), 90f, 420f);
+        SceneNames.City, "City", Entries(0, SceneNames.City), CityLayout.LotInterior.Inflated(-0.5f), BuildCity,
+        new Vector3(0.45f, 0.8f, -0.4f), 90f, 420f)
+    {
+        Streets = RouteLevels.Streets,
+    };
 
     public static District Harbour { get; } = new(
-        SceneNames.Harbour, "Harbour", City.LastLevel + 1, HarbourLevels.All, HarbourWorld.Yard.Inflated(-0.5f), HarbourWorld.Build,
+        SceneNames.Harbour, "Harbour", Entries(1, SceneNames.Harbour), HarbourWorld.Yard.Inflated(-0.5f), HarbourWorld.Build,
         new Vector3(-0.5f, 0.62f, -0.6f), 70f, 380f);
 
     public static District Industrial { get; } = new(
-        SceneNames.Industrial, "Industrial Estate", Harbour.LastLevel + 1, IndustrialLevels.All, IndustrialWorld.Yard.Inflated(-0.5f), IndustrialWorld.Build,
+        SceneNames.Industrial, "Industrial Estate", Entries(2, SceneNames.Industrial), IndustrialWorld.Yard.Inflated(-0.5f), IndustrialWorld.Build,
         new Vector3(0.6f, 0.7f, 0.35f), 80f, 400f);
 
     public static District OldTown { get; } = new(
-        SceneNames.OldTown, "Old Town", Industrial.LastLevel + 1, OldTownLevels.All, OldTownPlan.Core.Inflated(-0.5f), OldTownWorld.Build,
+        SceneNames.OldTown, "Old Town", Entries(3, SceneNames.OldTown), OldTownPlan.Core.Inflated(-0.5f), OldTownWorld.Build,
         new Vector3(-0.35f, 0.58f, 0.55f), 60f, 330f);
 
     public static IReadOnlyList<District> All { get; } = [City, Harbour, Industrial, OldTown];
 
-    public static int LevelCount => All.Sum(d => d.Levels.Count);
+    public static int LevelCount => SecondRoundStart + SecondRound.Count;
 
     /// <summary>The district that holds a level, or null past the last one.</summary>
     public static District? Of(int level) => All.FirstOrDefault(d => d.Holds(level));
 
     /// <summary>Entry i is the scene that holds level i: the end screen's way across district borders.</summary>
-    public static List<string> SceneOfLevel() => [.. All.SelectMany(d => d.Levels.Select(_ => d.SceneName))];
+    public static List<string> SceneOfLevel() => [.. Enumerable.Range(0, LevelCount).Select(i => Of(i)!.SceneName)];
 
-    public static LevelDefinition Level(int level) => Of(level) is { } d ? d.Levels[level - d.FirstLevel] : throw new ArgumentOutOfRangeException(nameof(level));
+    public static LevelDefinition Level(int level) => Of(level) is { } d ? d.Levels[d.EntryOf(level)] : throw new ArgumentOutOfRangeException(nameof(level));
+
+    /// <summary>The district's first-round run (the <paramref name="round"/>th in campaign order), then its second-round levels.</summary>
+    private static List<NumberedLevel> Entries(int round, string sceneName)
+    {
+        var first = FirstRound.Take(round).Sum(r => r.Count);
+        var list = FirstRound[round].Select((l, i) => new NumberedLevel(first + i, l)).ToList();
+        for (var i = 0; i < SecondRound.Count; i++)
+        {
+            if (SecondRound[i].SceneName == sceneName)
+            {
+                list.Add(new NumberedLevel(SecondRoundStart + i, SecondRound[i].Level));
+            }
+        }
+        return list;
+    }
 
     private static List<GroundRect> BuildCity(Scene scene) => BuildCity(scene, traffic: true);
 

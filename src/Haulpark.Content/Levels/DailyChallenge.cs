@@ -25,7 +25,7 @@ public sealed record DailyChallenge(DateOnly Date, District District, int BaseLe
 
     /// <summary>The plain parking levels of the campaign: no trailer, cargo, fuel or other mission to set up.</summary>
     public static IReadOnlyList<int> Blocks { get; } =
-        [.. Enumerable.Range(0, DistrictCatalog.LevelCount).Where(i => DistrictCatalog.Level(i) is { Missions: var m, Truck: var t } && m == LevelMissions.None && t == TruckFootprint.BoxTruck)];
+        [.. Enumerable.Range(0, DistrictCatalog.LevelCount).Where(i => DistrictCatalog.Level(i) is { Missions: var m, Truck: var t } && m == LevelMissions.None && t == TruckFootprint.BoxTruck && !DistrictCatalog.Level(i).Streets)];
 
     private const int ExtraCarTries = 24;
 

@@ -21,6 +21,10 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         var kinds = KindsOf(level);
         var steps = new List<string>();
         var m = level.Missions;
+        if (level.Streets)
+        {
+            steps.Add("Drive out through the town: stop at red lights and give way to the traffic");
+        }
         if (Loan(level) is { } loan)
         {
             steps.Add(loan);

@@ -25,6 +25,9 @@ public sealed record LevelDefinition(
     /// <summary>A parallel bay: alongside the lane between parked cars, reversed into.</summary>
     public bool Parallel { get; init; }
 
+    /// <summary>The route leaves the lot and drives through the town's streets, its lights and its traffic.</summary>
+    public bool Streets { get; init; }
+
     /// <summary>
     /// The garage number of the truck the job needs, lent for the level whatever the garage holds (the player's
     /// own choice is left as it is), or null to drive the player's truck. <see cref="Truck"/> is its footprint.

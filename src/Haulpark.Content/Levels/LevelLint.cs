@@ -26,7 +26,7 @@ public static class LevelLint
 
     private const float SampleStep = 0.25f;
 
-    public static List<string> Check(LevelDefinition level, GroundRect? area = null, IReadOnlyList<GroundRect>? fixedObstacles = null)
+    public static List<string> Check(LevelDefinition level, LevelGround? area = null, IReadOnlyList<GroundRect>? fixedObstacles = null)
     {
         var problems = new List<string>();
         var truck = level.Truck;
@@ -184,7 +184,7 @@ public static class LevelLint
     public static Vector2 RearAxle(RouteSegment seg, Vector2 point, Vector2 heading) =>
         seg.Trailer ? point + (heading * (RigGeometry.TowedWheelbase - RigGeometry.CouplingAheadOfRearAxle)) : point;
 
-    private static void CheckRoute(LevelDefinition level, List<(string Name, GroundRect Rect)> props, GroundRect? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
+    private static void CheckRoute(LevelDefinition level, List<(string Name, GroundRect Rect)> props, LevelGround? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
     {
         var truck = level.Truck;
         var route = level.Route;
@@ -252,7 +252,7 @@ public static class LevelLint
             if (!left && area is { } a && !a.Contains(rect))
             {
                 left = true;
-                problems.Add($"Leg {leg} leaves the level area.");
+                problems.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Leg {leg} leaves the level area near ({rect.Centre.X:0.0}, {rect.Centre.Y:0.0}) heading {rect.Yaw:0}."));
             }
         }
 

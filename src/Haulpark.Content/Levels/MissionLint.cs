@@ -62,7 +62,7 @@ public static class MissionLint
         return new GroundRect(pose.ToWorld(new Vector2(0, MissionProps.DockDepth * 0.5f)), new Vector2(MissionProps.DockWidth + 2f, MissionProps.DockDepth) * 0.5f, pose.Yaw);
     }
 
-    public static void Check(LevelDefinition level, List<(string Name, GroundRect Rect)> props, GroundRect? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
+    public static void Check(LevelDefinition level, List<(string Name, GroundRect Rect)> props, LevelGround? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
     {
         var m = level.Missions;
         CheckSpawn(level, props, fixedObstacles, problems);
@@ -203,7 +203,7 @@ public static class MissionLint
         problems.Add("No leg stops at the fuel pump to buy fuel.");
     }
 
-    private static void CheckTrailer(LevelDefinition level, TrailerMission trailer, List<(string Name, GroundRect Rect)> props, GroundRect? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
+    private static void CheckTrailer(LevelDefinition level, TrailerMission trailer, List<(string Name, GroundRect Rect)> props, LevelGround? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
     {
         var first = level.Route[0];
         var rest = GroundRect.Around(trailer.Pose, Templates.TruckPlans.SemiTrailer.Length, 2.5f) with { HalfSize = new Vector2(1.25f, Templates.TruckPlans.SemiTrailer.Length * 0.5f) };

@@ -23,7 +23,7 @@ public static class SecondTrailerLint
     /// <summary>Room kept between the truck and a standing trailer.</summary>
     public const float StandingClearance = 0.5f;
 
-    public static void Check(LevelDefinition level, SecondTrailerStop stop, List<(string Name, GroundRect Rect)> props, GroundRect? area,
+    public static void Check(LevelDefinition level, SecondTrailerStop stop, List<(string Name, GroundRect Rect)> props, LevelGround? area,
         IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
     {
         var place = Place(stop);
@@ -140,7 +140,7 @@ public static class SecondTrailerLint
         return new GroundRect(pose.ToWorld(new Vector2(0, (front + back) * 0.5f)), new Vector2(trailer.HalfSize.X, (front - back) * 0.5f), pose.Yaw);
     }
 
-    private static void Clear(string what, GroundRect rect, List<(string Name, GroundRect Rect)> props, GroundRect? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
+    private static void Clear(string what, GroundRect rect, List<(string Name, GroundRect Rect)> props, LevelGround? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
     {
         foreach (var (name, prop) in props)
         {
@@ -155,7 +155,7 @@ public static class SecondTrailerLint
         }
     }
 
-    private static bool Swung(int leg, GroundRect trailer, List<(string Name, GroundRect Rect)> props, GroundRect? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
+    private static bool Swung(int leg, GroundRect trailer, List<(string Name, GroundRect Rect)> props, LevelGround? area, IReadOnlyList<GroundRect> fixedObstacles, List<string> problems)
     {
         foreach (var (name, prop) in props)
         {

@@ -17,6 +17,10 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
     private AutopilotRoute? _route;
     private bool _tappingReverse;
     private Key? _tapping;
+    private readonly TrafficWatch _watch = new();
+
+    /// <summary>What the driver watches on the streets: lights, cars and walkers in the way.</summary>
+    public TrafficWatch Watch => _watch;
 
     public bool IsDone => _driver?.IsDone ?? false;
     public int SegmentIndex => _driver?.SegmentIndex ?? 0;
@@ -54,7 +58,10 @@ public sealed class Autopilot(Func<Runtime, IAutopilotVehicle?> findVehicle)
             _route = route;
             _driver = new RouteDriver(route.Segments);
         }
-        var cmd = _driver!.Update(vehicle);
+        var hold = _driver!.Current is { Reverse: false, InTraffic: true } leg
+            ? _watch.Hold(scene, vehicle, leg.Points, _driver.PathIndex, runtime.Clock.DeltaTime)
+            : float.PositiveInfinity;
+        var cmd = _driver.Update(vehicle, hold);
         runtime.Input.OverrideAxis("Horizontal", cmd.Steer);
         runtime.Input.OverrideAxis("Vertical", cmd.Brake ? -1f : cmd.Throttle ? 1f : 0f);
         if (cmd.Reverse != input.reversing && !justTapped)

@@ -18,6 +18,9 @@ public sealed class AutopilotSession
 
     public int SegmentIndex => _pilot.SegmentIndex;
 
+    /// <summary>What the driver watched on the streets (how long it stood at red lights, say).</summary>
+    public TrafficWatch Watch => _pilot.Watch;
+
     /// <summary>Call before each frame; stops driving once the level has ended.</summary>
     public void BeforeFrame(Runtime runtime, InputFrame frame)
     {

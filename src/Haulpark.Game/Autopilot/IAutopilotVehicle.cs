@@ -19,6 +19,12 @@ public interface IAutopilotVehicle
     /// <summary>Front-wheel angle at full lock, degrees.</summary>
     float MaxSteerAngle { get; }
 
+    /// <summary>The truck's root on the ground (world): the point its nose is measured from.</summary>
+    Vector3 Position => RearAxle;
+
+    /// <summary>How far ahead of <see cref="Position"/> the nose is, metres.</summary>
+    float NoseAhead => Wheelbase + 1.4f;
+
     /// <summary>Centre of the towed trailer's axle on the ground, or null with no trailer coupled.</summary>
     Vector3? TrailerAxle => null;
 

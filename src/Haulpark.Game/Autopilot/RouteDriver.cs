@@ -31,7 +31,18 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
     public bool IsDone => SegmentIndex >= _segments.Count;
     public float Remaining { get; private set; }
 
-    public AutopilotCommand Update(IAutopilotVehicle vehicle)
+    /// <summary>Sideways acceleration the driver allows in a bend, m/s².</summary>
+    public float BendAcceleration { get; set; } = 1.4f;
+
+    /// <summary>The leg being driven, or null once done.</summary>
+    public RouteSegment? Current => IsDone ? null : _segments[SegmentIndex];
+
+    /// <summary>How far along the leg's points the driver has got.</summary>
+    public int PathIndex => _pathIndex;
+
+    /// <param name="vehicle">The truck.</param>
+    /// <param name="hold">Rear-axle travel left before something on the road ahead (a red light, a car) makes the truck stand.</param>
+    public AutopilotCommand Update(IAutopilotVehicle vehicle, float hold = float.PositiveInfinity)
     {
         if (IsDone)
         {
@@ -101,11 +112,50 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
             return new AutopilotCommand(steer, false, true, seg.Reverse, false);
         }
 
-        // Speed that still lets the truck stop at the end of the leg.
-        var cruise = seg.Reverse ? ReverseSpeed : CruiseSpeed;
+        // Speed that still lets the truck stop at the end of the leg, slow enough for the bend ahead.
+        var cruise = seg.Reverse ? ReverseSpeed : seg.Speed > 0f ? seg.Speed : CruiseSpeed;
+        if (seg.Speed > CruiseSpeed)
+        {
+            cruise = MathF.Min(cruise, MathF.Max(CruiseSpeed, MathF.Sqrt(BendAcceleration * Bend(seg.Points, _pathIndex))));
+        }
         var wanted = MathF.Min(cruise, MathF.Max(0.5f, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, remaining - ArriveDistance))));
+        if (!seg.Reverse && hold < float.PositiveInfinity)
+        {
+            // Something ahead: come to a stand short of it, and wait there.
+            var room = hold - 0.3f;
+            if (room <= 0f)
+            {
+                return new AutopilotCommand(steer, false, true, false, false);
+            }
+            wanted = MathF.Min(wanted, MathF.Sqrt(2f * Deceleration * room));
+            if (wanted < 0.35f)
+            {
+                return new AutopilotCommand(steer, false, true, false, false);
+            }
+        }
         var throttle = along < wanted - 0.15f;
         var brake = along > wanted + 0.6f || along < -0.3f;
         return new AutopilotCommand(steer, throttle && !brake, brake, seg.Reverse, false);
+    }
+
+    /// <summary>The tightest radius in the next stretch of the leg, metres (large on a straight).</summary>
+    private static float Bend(IReadOnlyList<Vector2> points, int from)
+    {
+        var tightest = 1000f;
+        for (var i = Math.Max(1, from); i < points.Count - 3 && i < from + 36; i += 2)
+        {
+            var a = points[i - 1];
+            var b = points[i + 1];
+            var c = points[Math.Min(points.Count - 1, i + 3)];
+            var ab = Vector2.Distance(a, b);
+            var bc = Vector2.Distance(b, c);
+            var ca = Vector2.Distance(c, a);
+            var cross = MathF.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X)));
+            if (cross > 1e-5f)
+            {
+                tightest = MathF.Min(tightest, ab * bc * ca / (2f * cross));
+            }
+        }
+        return tightest;
     }
 }

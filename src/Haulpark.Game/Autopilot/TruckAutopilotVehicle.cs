@@ -29,6 +29,13 @@ public sealed class TruckAutopilotVehicle : IAutopilotVehicle
 
     public Vector3 Forward => _car.Transform.Forward;
 
+    public Vector3 Position => _car.Transform.Position;
+
+    /// <summary>As the red-light rule measures it, so the driver stops where the rule looks.</summary>
+    public float NoseAhead => _noseAhead ??= _car.Scene.FindFirst<Traffic.RedLightRule>()?.NoseAhead ?? 3.5f;
+
+    private float? _noseAhead;
+
     public float ForwardSpeed => _car.ForwardSpeed;
 
     public float Wheelbase => MathF.Max(1f, Vector3.Distance(AxleCentre(rear: false), AxleCentre(rear: true)));

@@ -41,23 +41,36 @@ public sealed record LevelContext(int Index, LevelTerms Terms, LevelRecord Store
 
     /// <summary>
     /// The picked level, kept inside the scene's levels <paramref name="firstLevel"/> to
-    /// <paramref name="firstLevel"/> + <paramref name="count"/> - 1. A level outside them (past the
-    /// last, or a corrupt store) becomes the nearest real one, and is stored, so the finish pays and
-    /// unlocks the level that was actually played.
+    /// <paramref name="firstLevel"/> + <paramref name="count"/> - 1.
     /// </summary>
-    public static int Choose(SettingsStore store, Log log, int firstLevel, int count)
+    public static int Choose(SettingsStore store, Log log, int firstLevel, int count) =>
+        Choose(store, log, [.. Enumerable.Range(firstLevel, Math.Max(0, count))]);
+
+    /// <summary>
+    /// The picked level, kept inside the scene's <paramref name="numbers"/> (ascending, and not always one
+    /// after the other: a district holds a run of the first round and some of the second). A level outside
+    /// them (another district's, or a corrupt store) becomes the nearest real one, and is stored, so the
+    /// finish pays and unlocks the level that was actually played.
+    /// </summary>
+    public static int Choose(SettingsStore store, Log log, IReadOnlyList<int> numbers)
     {
         var id = StoredChoice(store);
-        if (count <= 0)
+        if (numbers.Count == 0)
         {
             return id;
         }
-        var last = firstLevel + count - 1;
-        var shown = Math.Clamp(id, firstLevel, last);
+        var shown = numbers[0];
+        foreach (var n in numbers)
+        {
+            if (Math.Abs(n - id) < Math.Abs(shown - id))
+            {
+                shown = n;
+            }
+        }
         if (shown != id)
         {
             // The loader's name stays in the line: logs and tests know it by that.
-            log.Write($"LevelLoader: level {GameKeys.Number(id)} is not in this scene (levels {GameKeys.Number(firstLevel)} to {GameKeys.Number(last)}); showing level {GameKeys.Number(shown)}.");
+            log.Write($"LevelLoader: level {GameKeys.Number(id)} is not in this scene (levels {GameKeys.Number(numbers[0])} to {GameKeys.Number(numbers[^1])}); showing level {GameKeys.Number(shown)}.");
             store.SetInt(GameKeys.TruckLevelID, shown);
         }
         return shown;

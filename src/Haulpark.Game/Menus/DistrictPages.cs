@@ -15,8 +15,8 @@ public sealed class DistrictPages : Component
     public List<SceneObject> Pages = [];
     public List<UiButton> Tabs = [];
 
-    /// <summary>The first level of each page's district.</summary>
-    public List<int> FirstLevels = [];
+    /// <summary>The levels of each page's district, ascending: its first-round run, then its second-round levels.</summary>
+    public List<IReadOnlyList<int>> PageLevels = [];
 
     /// <summary>Each page's "finish the district before" note (none on the first page).</summary>
     public List<SceneObject?> LockNotes = [];
@@ -39,19 +39,24 @@ public sealed class DistrictPages : Component
     protected override void OnLaunch()
     {
         var open = LevelRules.OpenLevels(Store);
-        for (var i = 0; i < LockNotes.Count && i < FirstLevels.Count; i++)
+        for (var i = 0; i < LockNotes.Count && i < PageLevels.Count; i++)
         {
-            LockNotes[i]?.SetShown(!IsOpen(FirstLevels[i], open));
+            LockNotes[i]?.SetShown(PageLevels[i].Count > 0 && !IsOpen(PageLevels[i][0], open));
         }
         Show(PageOf(open - 1));
     }
 
+    /// <summary>The page that holds <paramref name="level"/>, else the last page whose levels start before it.</summary>
     private int PageOf(int level)
     {
         var page = 0;
-        for (var i = 0; i < FirstLevels.Count; i++)
+        for (var i = 0; i < PageLevels.Count; i++)
         {
-            if (level >= FirstLevels[i])
+            if (PageLevels[i].Contains(level))
+            {
+                return i;
+            }
+            if (PageLevels[i].Count > 0 && level >= PageLevels[i][0])
             {
                 page = i;
             }

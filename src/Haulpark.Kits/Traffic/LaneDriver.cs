@@ -13,6 +13,14 @@ internal sealed class LaneDriver(Random random)
     private const float StandGap = 2f;
     private const float StopLineBack = 0.8f;
 
+    private const float JunctionStopBack = RoadLayout.JunctionStopBack;
+
+    /// <summary>A stop this close to its lane's end is at a junction.</summary>
+    private const float JunctionReach = 15f;
+
+    private static float Back(LanePath path, LaneStop stop) =>
+        stop.IsApproach && path.Length - stop.Distance < JunctionReach ? JunctionStopBack : StopLineBack;
+
     public void ChooseNext(LaneCursor c)
     {
         if (c.Next is not null || c.Path is null || c.Path.Next.Count == 0)
@@ -45,13 +53,13 @@ internal sealed class LaneDriver(Random random)
 
         foreach (var stop in path.Stops)
         {
-            var line = stop.Distance - StopLineBack;
+            var line = stop.Distance - Back(path, stop);
             if (front > line + 0.3f)
             {
                 continue;
             }
             var need = line - front;
-            var turning = path.Length - stop.Distance < 15f && c.Next is { Turn: TurnKind.Left or TurnKind.Right };
+            var turning = path.Length - stop.Distance < JunctionReach && c.Next is { Turn: TurnKind.Left or TurnKind.Right };
             var lamp = turning ? stop.Side.ArrowMoveState : stop.Side.ForwardMoveState;
             var allowed = !stop.IsApproach || a.insideSemaphore || lamp;
             if (!allowed || stop.Side.PassersbiesOnCrosswalk > 0)
@@ -113,9 +121,9 @@ internal sealed class LaneDriver(Random random)
         var hold = path.Length - 0.3f;
         foreach (var stop in path.Stops)
         {
-            if (stop.IsApproach && path.Length - stop.Distance < 15f)
+            if (stop.IsApproach && path.Length - stop.Distance < JunctionReach)
             {
-                hold = stop.Distance - StopLineBack;
+                hold = stop.Distance - JunctionStopBack;
                 if (!(a.insideSemaphore || (next.Turn is TurnKind.Left or TurnKind.Right ? stop.Side.ArrowMoveState : stop.Side.ForwardMoveState)))
                 {
                     // Red: the stop itself holds the agent, and a claim made on the green lapses.

@@ -26,4 +26,10 @@ public sealed class RoadLayout
     public List<IReadOnlyList<Vector2>> WalkLoops { get; } = [];
 
     public List<WalkCrossing> Crossings { get; } = [];
+
+    /// <summary>
+    /// How far before a junction's crossing cars wait at red: well back, so a lorry turning out of the cross
+    /// street can swing its nose over the first metres of their lane. The towns paint their stop bars there.
+    /// </summary>
+    public const float JunctionStopBack = 7f;
 }

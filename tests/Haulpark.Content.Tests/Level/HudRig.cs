@@ -65,7 +65,7 @@ public sealed class HudRig
             Build(scene, timeLimit);
             if (level is { } k && DistrictCatalog.Of(k) is { } district)
             {
-                Missions = MissionHud.Build(scene, district.Levels[k - district.FirstLevel], district, Game.Level.LevelContext.Start(store, k, Game.Level.LevelTerms.Default));
+                Missions = MissionHud.Build(scene, district.Levels[district.EntryOf(k)], district, Game.Level.LevelContext.Start(store, k, Game.Level.LevelTerms.Default));
                 MissionHud.Attach(Missions, Hud);
                 PauseMenuBuilder.Build(scene, SettingsScreenBuilder.Build(scene, null));
                 Aids = AidsScene.Attach(scene, Manager, Hud, Cameras);

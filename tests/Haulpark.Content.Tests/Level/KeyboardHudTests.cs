@@ -236,7 +236,7 @@ public class KeyboardHudTests
     public void At_the_start_of_every_level_no_two_hud_panels_overlap(int width, int height, bool touch)
     {
         var faults = new List<string>();
-        for (var level = 0; level <= DistrictCatalog.All[^1].LastLevel; level++)
+        for (var level = 0; level < DistrictCatalog.LevelCount; level++)
         {
             var rig = new HudRig(touch, screen: new(width, height), onScreenControls: touch, level: level);
             rig.Host.Step(2);

@@ -119,7 +119,12 @@ public abstract class AutopilotCampaignTests
         Assert.True(run.Clean, run.ToString());
     }
 
-    public static TheoryData<int> Slice(int district) => [.. Enumerable.Range(DistrictCatalog.All[district].FirstLevel, DistrictCatalog.All[district].Levels.Count)];
+    /// <summary>The district's first-round levels.</summary>
+    public static TheoryData<int> Slice(int district) => [.. DistrictCatalog.All[district].Numbers.Where(n => n < DistrictCatalog.SecondRoundStart)];
+
+    /// <summary>Every <paramref name="parts"/>th level of the second round from its <paramref name="part"/>th on.</summary>
+    public static TheoryData<int> SecondRoundSlice(int part, int parts) =>
+        [.. Enumerable.Range(0, DistrictCatalog.SecondRound.Count).Where(i => i % parts == part).Select(i => DistrictCatalog.SecondRoundStart + i)];
 }
 
 public sealed class CityCampaignTests : AutopilotCampaignTests
@@ -152,6 +157,15 @@ public sealed class IndustrialCampaignTests : AutopilotCampaignTests
 public sealed class OldTownCampaignTests : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => Slice(3);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
+}
+
+public sealed class SecondRoundCampaignTestsA : AutopilotCampaignTests
+{
+    public static TheoryData<int> Levels => SecondRoundSlice(0, 1);
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -19,17 +19,26 @@ namespace Haulpark.Content.Tests.Levels;
 public class CampaignTests
 {
     [Fact]
-    public void Four_districts_of_ten_levels_numbered_one_after_the_other()
+    public void Four_districts_of_ten_levels_then_a_second_round_numbered_on_across_them()
     {
         Assert.Equal([SceneNames.City, SceneNames.Harbour, SceneNames.Industrial, SceneNames.OldTown], DistrictCatalog.All.Select(d => d.SceneName));
         var next = 0;
         foreach (var d in DistrictCatalog.All)
         {
+            var firstRound = d.Numbers.Where(n => n < DistrictCatalog.SecondRoundStart).ToList();
             Assert.Equal(next, d.FirstLevel);
-            Assert.Equal(10, d.Levels.Count);
-            next = d.LastLevel + 1;
+            Assert.Equal(Enumerable.Range(next, 10), firstRound);
+            next += 10;
         }
-        Assert.Equal(40, DistrictCatalog.LevelCount);
+        Assert.Equal(40, DistrictCatalog.SecondRoundStart);
+        Assert.Equal(40 + DistrictCatalog.SecondRound.Count, DistrictCatalog.LevelCount);
+        // Each second-round level sits in the district its entry names, under its place in the list.
+        for (var i = 0; i < DistrictCatalog.SecondRound.Count; i++)
+        {
+            var entry = DistrictCatalog.SecondRound[i];
+            Assert.Equal(entry.SceneName, DistrictCatalog.Of(40 + i)!.SceneName);
+            Assert.Same(entry.Level, DistrictCatalog.Level(40 + i));
+        }
         // The end screen's map covers every level continue can reach, each in the scene that holds it.
         var map = DistrictCatalog.SceneOfLevel();
         Assert.Equal(DistrictCatalog.LevelCount, map.Count);
@@ -37,12 +46,13 @@ public class CampaignTests
         {
             Assert.Equal(DistrictCatalog.Of(i)!.SceneName, map[i]);
         }
+        Assert.Null(DistrictCatalog.Of(DistrictCatalog.LevelCount));
     }
 
     [Fact]
     public void Every_kind_is_played_several_times_and_rewards_rise_through_the_campaign()
     {
-        var levels = DistrictCatalog.All.SelectMany(d => d.Levels).ToList();
+        var levels = Enumerable.Range(0, DistrictCatalog.LevelCount).Select(DistrictCatalog.Level).ToList();
         var kinds = levels.SelectMany(LevelCard.KindsOf).GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count());
         foreach (var kind in Enum.GetValues<LevelKind>())
         {

@@ -28,7 +28,7 @@ public class DistrictLevelTests
     {
         var district = DistrictCatalog.Of(number)!;
         var level = DistrictCatalog.Level(number);
-        var problems = LevelLint.Check(level, district.Area, Solids.Value[district.SceneName]);
+        var problems = LevelLint.Check(level, district.GroundOf(level), Solids.Value[district.SceneName]);
         Assert.True(problems.Count == 0, $"Level {number} '{level.Title}':\n" + string.Join('\n', problems));
     }
 

@@ -26,7 +26,7 @@ public sealed class LentTruckTests
     {
         var host = new HeadlessHost(seed: 1);
         GameScenes.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.Register(FixtureScene, s => DistrictScene.Build(s, DistrictCatalog.City with { Levels = [level] }));
+        host.Runtime.Scenes.Register(FixtureScene, s => DistrictScene.Build(s, DistrictCatalog.City.WithLevels([level])));
         FirstRunSetup.Apply(host.Runtime.Store);
         host.Runtime.Store.SetInt(GameKeys.TruckID, chosenTruck);
         host.Start(FixtureScene);
@@ -59,7 +59,7 @@ public sealed class LentTruckTests
     {
         var host = new HeadlessHost(seed: 1);
         GameScenes.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.Register(FixtureScene, s => DistrictScene.Build(s, DistrictCatalog.City with { Levels = [TipperJob()] }));
+        host.Runtime.Scenes.Register(FixtureScene, s => DistrictScene.Build(s, DistrictCatalog.City.WithLevels([TipperJob()])));
         FirstRunSetup.Apply(host.Runtime.Store);
         host.Runtime.Store.SetInt(GameKeys.Engine(0), 3);
         host.Runtime.Store.SetInt(GameKeys.Speed(Tipper), 1);

@@ -79,7 +79,7 @@ public sealed class SecondTrailerDrivingTests
     {
         var host = new HeadlessHost(seed: 1);
         Haulpark.Content.Scenes.GameScenes.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.Register(FixtureScene, s => Haulpark.Content.Scenes.Level.DistrictScene.Build(s, district with { Levels = [level] }));
+        host.Runtime.Scenes.Register(FixtureScene, s => Haulpark.Content.Scenes.Level.DistrictScene.Build(s, district.WithLevels([level])));
         Haulpark.Game.State.FirstRunSetup.Apply(host.Runtime.Store);
         host.Runtime.Store.SetInt(Haulpark.Game.State.GameKeys.TruckLevelID, district.FirstLevel);
         host.Start(FixtureScene);

@@ -153,6 +153,7 @@ public class LevelSelectSceneTests
     // A player who finished every level before the old town came keeps it open: it opens with their count.
     [InlineData(31, 3, "0000")]
     [InlineData(400, 3, "0000")]
+    [InlineData(41, 0, "0000")] // the newest open level is the first of the second round, in the city
     public void The_screen_opens_on_the_newest_open_district_and_a_district_opens_when_the_one_before_is_finished(int openLevels, int page, string notes)
     {
         var menu = new MenuFixture(SceneNames.LevelSelect, MenuFixture.Played(openLevels));
@@ -166,6 +167,23 @@ public class LevelSelectSceneTests
         }
         var first = DistrictCatalog.All[page].FirstLevel;
         Assert.True(menu.Ui.Find<UiButton>(Card(first)).Interactable);
+    }
+
+    [Fact]
+    public void A_district_tab_holds_its_second_round_levels_in_a_row_under_its_first_round()
+    {
+        var menu = new MenuFixture(SceneNames.LevelSelect, MenuFixture.Played(openLevels: DistrictCatalog.LevelCount));
+        menu.Host.Step();
+        var city = DistrictCatalog.City;
+        var second = city.Numbers.Where(n => n >= DistrictCatalog.SecondRoundStart).ToList();
+        Assert.NotEmpty(second);
+        var progress = menu.Ui.Find<UiText>("District0 Progress").Text;
+        Assert.StartsWith($"LEVELS 1–10, {second[0] + 1}", progress, StringComparison.Ordinal);
+        var grid = menu.Host.Scene.FindByName("Level Grid 0", includeHidden: true)!;
+        float Top(int level) => grid.FindChild(Card(level))!.GetComponent<UiRect>()!.Position.Y;
+        // The second round starts a row of its own below the first round's last.
+        Assert.True(Top(second[0]) > Top(city.Numbers.Last(n => n < DistrictCatalog.SecondRoundStart)));
+        Assert.All(second, n => Assert.True(menu.Ui.Find<UiButton>(Card(n)).Interactable));
     }
 
     [Fact]

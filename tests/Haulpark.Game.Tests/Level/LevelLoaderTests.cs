@@ -73,3 +73,38 @@ public class LevelLoaderTests
         Assert.Equal(corrected, host.Log.Captured.Contains($"LevelLoader: level {id} is not in this scene (levels 10 to 19); showing level {shown}."));
     }
 }
+
+public class LevelLoaderRoundTests
+{
+    [Theory]
+    [InlineData(42, 42, false)] // a second-round level of this district
+    [InlineData(15, 15, false)]
+    [InlineData(43, 42, true)] // another district's second-round level: the nearest of this one's
+    [InlineData(44, 45, true)]
+    [InlineData(30, 19, true)] // between the rounds, nearer the first
+    [InlineData(60, 45, true)]
+    public void A_district_with_levels_of_both_rounds_keeps_to_its_own_numbers(int id, int shown, bool corrected)
+    {
+        var store = new SettingsStore();
+        store.SetInt("TruckLevelID", id);
+        var host = new HeadlessHost(store);
+        int[] numbers = [.. Enumerable.Range(10, 10), 42, 45];
+        var levels = new SceneObject[numbers.Length];
+        LevelLoader? loader = null;
+        host.Load("harbour", s =>
+        {
+            loader = s.CreateObject("Loader").AddComponent(new LevelLoader());
+            loader.Numbers.AddRange(numbers);
+            for (var i = 0; i < levels.Length; i++)
+            {
+                levels[i] = s.CreateObject("Level" + numbers[i]);
+            }
+            loader.Levels = [.. levels];
+        });
+        Assert.Equal(shown, loader!.ShownLevel);
+        Assert.True(levels[Array.IndexOf(numbers, shown)].ActiveSelf);
+        Assert.Single(levels, l => l.ActiveSelf);
+        Assert.Equal(corrected ? shown : id, store.GetInt("TruckLevelID"));
+        Assert.Equal(corrected, host.Log.Captured.Contains($"LevelLoader: level {id} is not in this scene (levels 10 to 45); showing level {shown}."));
+    }
+}

@@ -16,7 +16,7 @@ public static class CityLevelScene
 
     /// <summary>The city with or without its traffic (the traffic benchmark compares the two).</summary>
     public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels, bool traffic) =>
-        DistrictScene.Build(scene, DistrictCatalog.City with { Levels = levels, BuildWorld = s => DistrictCatalog.BuildCity(s, traffic) });
+        DistrictScene.Build(scene, DistrictCatalog.City.WithLevels(levels) with { BuildWorld = s => DistrictCatalog.BuildCity(s, traffic) });
 
     /// <summary>The driving cameras in switching order, added to <paramref name="manager"/>; tests build them alone.</summary>
     public static void Cameras(Scene scene, Kits.ParkingKit.CameraManager manager) => DistrictScene.Cameras(scene, manager);

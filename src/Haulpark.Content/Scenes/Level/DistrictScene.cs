@@ -36,15 +36,15 @@ public static class DistrictScene
         // The daily challenge plays its one level in the district's world instead of the campaign's.
         var daily = PendingDaily(scene, district);
         IReadOnlyList<LevelDefinition> levels = daily is null ? district.Levels : [daily.Level];
-        var first = daily is null ? district.FirstLevel : LevelContext.DailyIndex;
+        IReadOnlyList<int> numbers = daily is null ? district.Numbers : [LevelContext.DailyIndex];
         // The loader comes first so it hides the other levels before their parts are created.
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
-        loader.FirstLevel = first;
+        loader.Numbers.AddRange(numbers);
         // The level's start: the one read of the picked level, kept inside the district.
         var store = scene.Runtime.Store;
-        var index = daily is null ? LevelContext.Choose(store, scene.Runtime.Log, district.FirstLevel, levels.Count) : LevelContext.DailyIndex;
+        var index = daily is null ? LevelContext.Choose(store, scene.Runtime.Log, numbers) : LevelContext.DailyIndex;
         loader.Chosen = index;
-        var chosen = levels.Count == 0 ? 0 : index - first;
+        var chosen = levels.Count == 0 || daily is not null ? 0 : Math.Max(0, district.EntryOf(index));
         var terms = levels.Count == 0 ? LevelTerms.Default : Terms(levels[chosen]);
         var context = daily is null ? LevelContext.Start(store, index, terms) : LevelContext.Daily(store, daily.Day, terms);
         if (daily is not null)
@@ -73,7 +73,7 @@ public static class DistrictScene
         var built = new List<LevelResult>();
         for (var i = 0; i < levels.Count; i++)
         {
-            var level = LevelBuilder.Build(scene, levels[i], first + i);
+            var level = LevelBuilder.Build(scene, levels[i], numbers[i]);
             loader.Levels.Add(level.Root);
             built.Add(level);
         }
@@ -139,7 +139,7 @@ public static class DistrictScene
         PauseMenuBuilder.Build(scene, settings, ambience, music);
         ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
-        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null || daily is not null ? null : district.FirstLevel + chosen, current?.ParkingPlace.Root.Transform);
+        AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null || daily is not null ? null : numbers[chosen], current?.ParkingPlace.Root.Transform);
     }
 
     /// <summary>The daily challenge the entry menu asked this scene to play, or null for the campaign's level.</summary>

@@ -30,8 +30,26 @@ public static class LevelSelectScene
     /// <summary>Cards in one row before the grid wraps.</summary>
     public const int Columns = 5;
 
-    /// <summary>One group of cards: a title over the levels of one scene.</summary>
-    public sealed record Section(string Title, string SceneName, int FirstLevel, int Count);
+    /// <summary>One group of cards: a title over the levels of one scene, ascending; each run of numbers starts a row of its own.</summary>
+    public sealed record Section(string Title, string SceneName, IReadOnlyList<int> Levels)
+    {
+        public int Count => Levels.Count;
+
+        /// <summary>The runs of consecutive numbers: the first round's, then the second round's.</summary>
+        public List<List<int>> Runs()
+        {
+            var runs = new List<List<int>>();
+            foreach (var level in Levels)
+            {
+                if (runs.Count == 0 || runs[^1][^1] != level - 1)
+                {
+                    runs.Add([]);
+                }
+                runs[^1].Add(level);
+            }
+            return runs;
+        }
+    }
 
     private static readonly Vector2 CardSize = new(200, 250);
     private const float Gap = 24f;
@@ -44,10 +62,10 @@ public static class LevelSelectScene
     private const float BannerRoom = 50f;
 
     public static void Build(Scene scene) =>
-        Build(scene, [.. DistrictCatalog.All.Select(d => new Section(d.Title, d.SceneName, d.FirstLevel, d.Levels.Count))]);
+        Build(scene, [.. DistrictCatalog.All.Select(d => new Section(d.Title, d.SceneName, d.Numbers))]);
 
     /// <summary>Builds the screen with a given number of levels, all in the first city; the grid wraps and shrinks to fit.</summary>
-    public static void Build(Scene scene, int levelCount) => Build(scene, [new Section("", SceneNames.City, 0, Math.Max(0, levelCount))]);
+    public static void Build(Scene scene, int levelCount) => Build(scene, [new Section("", SceneNames.City, [.. Enumerable.Range(0, Math.Max(0, levelCount))])]);
 
     /// <summary>Builds the screen with the cards of each section under its title.</summary>
     public static void Build(Scene scene, IReadOnlyList<Section> sections)
@@ -109,15 +127,16 @@ public static class LevelSelectScene
             var tab = UiBuilder.Button(canvas, $"District{k}", section.Title.ToUpperInvariant(), UiAnchor.Top,
                 new(-(rowWidth * 0.5f) + (tabWidth * 0.5f) + (k * (tabWidth + gap)), GridTop), new(tabWidth, tabHeight));
             tab.SceneObject.FindChild("Label")!.GetComponent<UiRect>()!.Stretch(12, 4, 12, 24);
-            var stars = Enumerable.Range(section.FirstLevel, section.Count).Sum(i => Math.Clamp(store.GetInt(GameKeys.Star(i)), 0, 3));
+            var stars = section.Levels.Sum(i => Math.Clamp(store.GetInt(GameKeys.Star(i)), 0, 3));
+            var runs = string.Join(", ", section.Runs().Select(r => r.Count == 1 ? Number(r[0] + 1) : $"{Number(r[0] + 1)}–{Number(r[^1] + 1)}"));
             var progress = UiBuilder.Label(tab.SceneObject, $"District{k} Progress",
-                $"LEVELS {Number(section.FirstLevel + 1)}–{Number(section.FirstLevel + section.Count)}   ·   {Number(stars)}/{Number(section.Count * 3)} ★",
+                $"LEVELS {runs}   ·   {Number(stars)}/{Number(section.Count * 3)} ★",
                 UiAnchor.Bottom, new(0, -6), new(tabWidth - 16, 22), 17);
             progress.Wrap = false;
             progress.BestFit = true;
             progress.RaycastTarget = false;
             pages.Tabs.Add(tab);
-            pages.FirstLevels.Add(section.FirstLevel);
+            pages.PageLevels.Add(section.Levels);
 
             var top = GridTop + tabHeight + 8f;
             var page = UiBuilder.Node(canvas, $"Page{k}", UiAnchor.Top, new(0, top), new(GridArea.X, GridArea.Y - tabHeight - 8f - banner));
@@ -149,24 +168,39 @@ public static class LevelSelectScene
         {
             return new RectF(at.X, at.Y + (area.Y * 0.5f), 0f, 0f);
         }
-        var columns = Math.Min(count, maxColumns);
-        var rows = (count + columns - 1) / columns;
+        // Each run of numbers (the first round's, the second round's) starts a row of its own; the grid takes
+        // the number of columns that leaves the cards largest.
+        var runs = section.Runs();
+        var (columns, rows, scale) = (1, 1, 0f);
+        var widest = runs.Count > 1 ? Math.Max(maxColumns, runs.Max(r => r.Count)) : Math.Min(count, maxColumns);
+        for (var c = Math.Min(count, maxColumns); c <= widest; c++)
+        {
+            var r = runs.Sum(run => (run.Count + c - 1) / c);
+            var n = new Vector2((c * CardSize.X) + ((c - 1) * Gap), (r * CardSize.Y) + ((r - 1) * Gap));
+            var sc = MathF.Min(1f, MathF.Min(area.X / n.X, area.Y / n.Y));
+            if (sc > scale + 1e-4f)
+            {
+                (columns, rows, scale) = (c, r, sc);
+            }
+        }
         var natural = new Vector2((columns * CardSize.X) + ((columns - 1) * Gap), (rows * CardSize.Y) + ((rows - 1) * Gap));
-        // More levels than fit: the whole grid shrinks so it stays on screen.
-        var scale = MathF.Min(1f, MathF.Min(area.X / natural.X, area.Y / natural.Y));
         var size = natural * scale;
         var gridTop = at.Y + ((area.Y - size.Y) * 0.5f);
         var grid = UiBuilder.Node(canvas, name, UiAnchor.Top, new(at.X, gridTop), size);
         var card = CardSize * scale;
         var step = (CardSize + new Vector2(Gap)) * scale;
-        for (var i = 0; i < count; i++)
+        var row = 0;
+        foreach (var run in runs)
         {
-            var row = i / columns;
-            var inRow = Math.Min(columns, count - (row * columns));
-            // A short last row sits in the middle.
-            var indent = (columns - inRow) * step.X * 0.5f;
-            var pos = new Vector2(indent + (i % columns * step.X), row * step.Y);
-            BuildCard(grid, section.FirstLevel + i, pos, card, scale, select, menu, section.SceneName);
+            for (var i = 0; i < run.Count; i++)
+            {
+                var inRow = Math.Min(columns, run.Count - (i / columns * columns));
+                // A short row sits in the middle.
+                var indent = (columns - inRow) * step.X * 0.5f;
+                var pos = new Vector2(indent + (i % columns * step.X), (row + (i / columns)) * step.Y);
+                BuildCard(grid, run[i], pos, card, scale, select, menu, section.SceneName);
+            }
+            row += (run.Count + columns - 1) / columns;
         }
         return new RectF(at.X - (size.X * 0.5f), gridTop, size.X, size.Y);
     }
@@ -224,11 +258,22 @@ public static class LevelSelectScene
             drive.Wrap = false;
         }
 
-        select.Locks.Add(lockObj);
-        select.star1Level.Add(stars[0]);
-        select.star2Level.Add(stars[1]);
-        select.star3Level.Add(stars[2]);
-        select.bestTime.Add(best);
+        // The selection's lists go by level number; a district's page holds numbers of both rounds.
+        Put(select.Locks, level, lockObj);
+        Put(select.star1Level, level, stars[0]);
+        Put(select.star2Level, level, stars[1]);
+        Put(select.star3Level, level, stars[2]);
+        Put(select.bestTime, level, best);
         card.AddComponent(new LevelButton { Level = level, Button = button, Lock = lockObj, Stars = starRow, Select = select, Menu = menu, SceneName = sceneName });
+    }
+
+    private static void Put<T>(List<T?> list, int index, T item)
+        where T : class
+    {
+        while (list.Count <= index)
+        {
+            list.Add(null);
+        }
+        list[index] = item;
     }
 }

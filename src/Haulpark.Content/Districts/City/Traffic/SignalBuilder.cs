@@ -5,6 +5,7 @@ using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Game.State;
 using Haulpark.Game.Traffic;
+using Haulpark.Kits.Traffic;
 
 namespace Haulpark.Content.Districts.City.Traffic;
 
@@ -63,7 +64,8 @@ public static class SignalBuilder
                 var pair = PeoplePair(obj, zebra, d, -d * PeopleLightBack, poles, result);
                 walk.AddRange(pair);
                 sides.Add((Side(obj, zebra, d.Y == 0, [lights[d]], pair, result), d));
-                StopBar(paint, zebra - (d * (TrafficPlan.ZebraHalf + 0.5f)), right);
+                // Where the cars wait: well back, leaving a turning lorry room.
+                StopBar(paint, zebra - (d * (TrafficPlan.ZebraHalf + RoadLayout.JunctionStopBack - 0.3f)), right);
             }
             var system = obj.AddComponent(new TogetherArrowSemaphoreSystem
             {
