@@ -35,6 +35,7 @@ public sealed class LabelFitTests : IDisposable
         ("controls", ["--scene", "City1", "--frames", "90", "--show", "controls"]),
         ("pause menu", ["--scene", "City1", "--frames", "90", "--show", "pause"]),
         ("finish screen", ["--level", "0", "--autoplay", "--seed", "1"]),
+        ("fuel menu at the pump", ["--level", "9", "--autoplay", "--seed", "1", "--frames", "720"]),
     ];
 
     [DisplayFact]

@@ -102,7 +102,7 @@ public static class MissionHud
         for (var i = 0; i < 3; i++)
         {
             var (text, price) = offers[i];
-            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}   {text}  ·  {T_Money.FormatBalance(price)}", UiAnchor.Bottom, new((i - 1) * 174, -8), new(166, 52), UiIcons.Coin);
+            buttons[i] = UiBuilder.Button(refs.FuelMenu, FuelButtonNames[i], $"{(i + 1).ToString(CultureInfo.InvariantCulture)}  {text} · {T_Money.FormatBalance(price)}", UiAnchor.Bottom, new((i - 1) * 174, -8), new(166, 52));
         }
         refs.FuelButtons = buttons;
         refs.FuelMenuClose = UiBuilder.Button(refs.FuelMenu, "FuelMenuClose", "", UiAnchor.TopRight, new(-10, 10), new(44, 44), UiIcons.Cross);
