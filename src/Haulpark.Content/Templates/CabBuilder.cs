@@ -137,7 +137,7 @@ internal static class CabBuilder
     private static MeshRenderer Indicator(SceneObject root, string name, Vector3 at)
     {
         var b = new MeshBuilder { CurrentColor = Color.White };
-        b.Box(at, new Vector3(0.1f, 0.12f, 0.05f));
+        b.Box(at, new Vector3(0.14f, 0.14f, 0.05f));
         // Amber, dark until the indicator kit switches its emission on.
         var m = new Material(name, new Color(1f, 0.55f, 0.05f)) { Smoothness = 0.8f, EmissionColor = new Color(1.6f, 0.8f, 0.1f) };
         return TruckParts.Part(root, name, b, m).GetComponent<MeshRenderer>()!;

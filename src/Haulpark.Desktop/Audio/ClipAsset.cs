@@ -42,15 +42,17 @@ internal sealed unsafe class ClipAsset(AudioClip clip) : IDisposable
     /// <summary>A looping stream over the clip, or null when the device refuses it.</summary>
     public Music? OpenLoop()
     {
-        if (Failed || Clip.Samples.Length == 0)
+        if (Failed || Clip.SampleCount == 0)
         {
             return Fail<Music>();
         }
         if (_wav is null)
         {
-            _wavLength = WavEncoder.HeaderBytes + (Clip.Samples.Length * 2);
+            _wavLength = WavEncoder.HeaderBytes + (Clip.SampleCount * 2);
             _wav = (byte*)NativeMemory.Alloc((nuint)_wavLength);
             WavEncoder.Write(Clip, new Span<byte>(_wav, _wavLength));
+            // The stream reads the WAV from here on.
+            Clip.ReleaseSamples();
         }
         var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
         var music = Raylib.LoadMusicStreamFromMemory(type, _wav, _wavLength);
@@ -147,7 +149,7 @@ internal sealed unsafe class ClipAsset(AudioClip clip) : IDisposable
         {
             return _sound;
         }
-        if (Clip.Samples.Length == 0)
+        if (Clip.SampleCount == 0)
         {
             return Fail<Sound>();
         }
@@ -171,6 +173,8 @@ internal sealed unsafe class ClipAsset(AudioClip clip) : IDisposable
             return Fail<Sound>();
         }
         _sound = sound;
+        // The device holds its own copy now.
+        Clip.ReleaseSamples();
         return sound;
     }
 

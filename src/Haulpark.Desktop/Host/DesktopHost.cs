@@ -259,6 +259,18 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// A scene's build leaves its garbage (and the scene before it) in the heap, and steady frames
+    /// allocate too little for the collector ever to come back for it: the working set stayed ~20 MB
+    /// above what the scene holds. One full, compacting collection once the new scene is on screen
+    /// gives it back (about 10 ms, inside the scene's first second).
+    /// </summary>
+    private static void CollectAfterLoad()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, WindowChoice window, Log log, (string Name, long Since, int FramesLeft)? loading, SwitchBench? bench)
     {
         var frames = 0;
@@ -407,6 +419,7 @@ public sealed class DesktopHost
                 {
                     log.Write(string.Create(CultureInfo.InvariantCulture, $"Scene '{l.Name}' ready in {Stopwatch.GetElapsedTime(l.Since).TotalMilliseconds:0} ms (built and first drawn)."));
                     loading = null;
+                    CollectAfterLoad();
                 }
                 else
                 {

@@ -61,9 +61,9 @@ internal sealed class UiFont(Log log) : IDisposable
     }
 
     /// <summary>Notes characters of a text that the atlas lacks; <see cref="Flush"/> adds them.</summary>
-    public void Require(string text)
+    public void Require(ReadOnlySpan<char> text)
     {
-        if (!_owned || string.IsNullOrEmpty(text))
+        if (!_owned || text.IsEmpty)
         {
             return;
         }
@@ -107,7 +107,7 @@ internal sealed class UiFont(Log log) : IDisposable
         }
     }
 
-    public unsafe float Measure(string text, float size)
+    public unsafe float Measure(ReadOnlySpan<char> text, float size)
     {
         if (text.Length == 0)
         {
@@ -119,7 +119,7 @@ internal sealed class UiFont(Log log) : IDisposable
         }
     }
 
-    public unsafe void Draw(string text, Vector2 at, float size, RColor color)
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 at, float size, RColor color)
     {
         if (text.Length > 0 && color.A > 0)
         {
@@ -132,7 +132,7 @@ internal sealed class UiFont(Log log) : IDisposable
 
     // The text as zero-ended UTF-8 in a buffer kept between calls: the string overloads make a new
     // copy for every label, every frame.
-    private byte[] Utf8(string whole)
+    private byte[] Utf8(ReadOnlySpan<char> whole)
     {
         var text = Bounded(whole);
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
@@ -155,18 +155,35 @@ internal sealed class UiFont(Log log) : IDisposable
     }
 
     /// <summary>At most <see cref="MaxDrawnChars"/> characters of <paramref name="text"/>, never half a surrogate pair.</summary>
-    public static ReadOnlySpan<char> Bounded(string text)
+    public static ReadOnlySpan<char> Bounded(ReadOnlySpan<char> text)
     {
         if (text.Length <= MaxDrawnChars)
         {
             return text;
         }
         var end = char.IsHighSurrogate(text[MaxDrawnChars - 1]) ? MaxDrawnChars - 1 : MaxDrawnChars;
-        return text.AsSpan(0, end);
+        return text[..end];
     }
 
     /// <summary>A label's text as it can be drawn: cut to <see cref="MaxDrawnChars"/>, without control characters but for line breaks.</summary>
     public static string Drawable(string text) => Printable(text.Length <= MaxDrawnChars ? text : Bounded(text).ToString());
+
+    /// <summary>Whether <see cref="Drawable"/> would leave the text as it is and it holds one line: no control characters, no line break, not cut.</summary>
+    public static bool IsPlainLine(ReadOnlySpan<char> text)
+    {
+        if (text.Length > MaxDrawnChars)
+        {
+            return false;
+        }
+        foreach (var c in text)
+        {
+            if (char.IsControl(c))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>Drops control characters that fonts draw as boxes; keeps line breaks.</summary>
     public static string Printable(string text)

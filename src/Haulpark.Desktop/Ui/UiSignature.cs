@@ -86,14 +86,15 @@ internal static class UiSignature
                 }
                 break;
             case UiText t:
-                h.Add(t.Text);
+                // The characters, not Text: a label set from characters would make a string to be read.
+                h.Add(string.GetHashCode(t.Chars));
                 h.Add(t.FontSize);
                 h.Add(t.Color);
                 h.Add(t.Alignment);
                 h.Add(t.Wrap);
                 h.Add(t.BestFit);
                 h.Add(t.Shadow);
-                ink = t.Text.Length > 0 && t.Color.A * alpha > 0.002f;
+                ink = t.Chars.Length > 0 && t.Color.A * alpha > 0.002f;
                 break;
             default:
                 changesByItself = true;

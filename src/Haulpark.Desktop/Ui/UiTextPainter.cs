@@ -42,6 +42,12 @@ internal sealed class UiTextPainter(Log log) : IDisposable
 
     public void Draw(UiText t, RectF r, float alpha)
     {
+        if (CharLine(t, r) is { } one)
+        {
+            var oneH = one * UiTextLayout.LineSpacing;
+            DrawLine(t.Chars, new RectF(r.X, UiTextLayout.AlignY(r, oneH, t.Alignment), r.Width, oneH), one, t.Alignment, t.Color, alpha, t.Shadow);
+            return;
+        }
         var text = UiFont.Drawable(t.Text);
         if (text.Length == 0 || r.Width <= 0)
         {
@@ -60,6 +66,13 @@ internal sealed class UiTextPainter(Log log) : IDisposable
     /// <summary>Where <see cref="Draw"/> puts ink for the label: its rectangle and any lines that run past it.</summary>
     public RectF Extent(UiText t, RectF r)
     {
+        if (CharLine(t, r) is { } one)
+        {
+            var oneH = one * UiTextLayout.LineSpacing;
+            var top = UiTextLayout.AlignY(r, oneH, t.Alignment);
+            var width = _font.Measure(t.Chars, one);
+            return UiDirtyTracker.Union(r, new RectF(UiTextLayout.AlignX(r, width, t.Alignment), top + (oneH * 0.5f) - (one * 0.5f), width, one * 1.3f));
+        }
         var text = UiFont.Drawable(t.Text);
         if (text.Length == 0 || r.Width <= 0)
         {
@@ -77,6 +90,18 @@ internal sealed class UiTextPainter(Log log) : IDisposable
             y += lineH;
         }
         return extent;
+    }
+
+    // A label set from characters (the clock) that draws as one plain line: its size, found from the
+    // characters alone, so no string is made for it. Null for every other label, which goes through
+    // the kept layouts.
+    private float? CharLine(UiText t, RectF r)
+    {
+        if (!t.HoldsChars || r.Width <= 0 || !UiFont.IsPlainLine(t.Chars))
+        {
+            return null;
+        }
+        return OneLineSize(t, t.Chars, r, MathF.Max(1f, t.FontSize * t.Scale));
     }
 
     /// <summary>
@@ -140,7 +165,7 @@ internal sealed class UiTextPainter(Log log) : IDisposable
     // wrapping: the requested size, or with best fit the first of its shrinking sizes where one line fits,
     // as long as the rectangle is too low for two lines at each size tried (there a wrapped text could
     // fit as well, which only the full wrap can tell). Null when only the full wrap can tell.
-    private float? OneLineSize(UiText t, string text, RectF r, float requested)
+    private float? OneLineSize(UiText t, ReadOnlySpan<char> text, RectF r, float requested)
     {
         if (!t.BestFit)
         {
@@ -164,7 +189,7 @@ internal sealed class UiTextPainter(Log log) : IDisposable
 
     // Whether a text without line breaks stays one line at the requested size; with best fit, also that
     // it fits there, as best fit would then keep that size.
-    private bool OneLine(UiText t, string text, RectF r, float size)
+    private bool OneLine(UiText t, ReadOnlySpan<char> text, RectF r, float size)
     {
         if (!t.BestFit)
         {
@@ -221,7 +246,7 @@ internal sealed class UiTextPainter(Log log) : IDisposable
     }
 
     /// <summary>One line placed in a rectangle by the anchor's horizontal part, centred in the rectangle's height.</summary>
-    public void DrawLine(string line, RectF r, float size, UiTextAnchor anchor, EColor color, float alpha, bool shadow)
+    public void DrawLine(ReadOnlySpan<char> line, RectF r, float size, UiTextAnchor anchor, EColor color, float alpha, bool shadow)
     {
         if (line.Length == 0)
         {
@@ -270,7 +295,7 @@ internal sealed class UiTextPainter(Log log) : IDisposable
         switch (e)
         {
             case UiText t:
-                _font.Require(t.Text);
+                _font.Require(t.Chars);
                 break;
             case UiInputField f:
                 _font.Require(f.Text);

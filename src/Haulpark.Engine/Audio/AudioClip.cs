@@ -7,9 +7,14 @@ public sealed class AudioClip
 
     private float[]? _samples;
     private readonly int _sampleCount;
+    private readonly Func<float[]>? _remake;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
         : this(name, samples.Length, sampleRate) => _samples = samples;
+
+    /// <summary>A clip whose samples <paramref name="remake"/> can make again, the same each time, so they may be let go.</summary>
+    internal AudioClip(string name, float[] samples, int sampleRate, Func<float[]> remake)
+        : this(name, samples, sampleRate) => _remake = remake;
 
     private AudioClip(string name, int sampleCount, int sampleRate)
     {
@@ -29,8 +34,33 @@ public sealed class AudioClip
     /// </summary>
     public static AudioClip Silence(string name, int sampleCount, int sampleRate = 44100) => new(name, sampleCount, sampleRate);
 
-    public float[] Samples => _samples ?? Interlocked.CompareExchange(ref _samples, new float[_sampleCount], null) ?? _samples;
+    public float[] Samples => Volatile.Read(ref _samples) ?? Interlocked.CompareExchange(ref _samples, Remade(), null) ?? _samples!;
+
+    /// <summary>
+    /// Lets the samples go when they can be made again (the synthesised sounds): the sound device keeps
+    /// its own copy, and the game's hundred seconds of sound held as floats were 19 MB kept for nothing.
+    /// A later read makes them afresh. False (and kept) for a clip that cannot be remade.
+    /// </summary>
+    public bool ReleaseSamples()
+    {
+        if (_remake is null)
+        {
+            return false;
+        }
+        Volatile.Write(ref _samples, null);
+        return true;
+    }
+
+    private float[] Remade()
+    {
+        var made = _remake?.Invoke() ?? new float[_sampleCount];
+        // A recipe that came out another length would shift every later read of the clip.
+        return made.Length == _sampleCount ? made : new float[_sampleCount];
+    }
     public int SampleRate { get; }
+
+    /// <summary>The clip's length in samples, without making them.</summary>
+    public int SampleCount => _sampleCount;
     public float Length => _sampleCount / (float)SampleRate;
 
     public override string ToString() => $"AudioClip '{Name}' ({Length:0.00} s)";

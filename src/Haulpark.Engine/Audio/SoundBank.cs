@@ -80,7 +80,10 @@ public static class SoundBank
     public static Task WarmUpAsync() => Task.Run(() => Parallel.ForEach(_all, s => Get(s)));
 
     /// <summary>Synthesises a fresh copy, bypassing the cache.</summary>
-    public static AudioClip Generate(GameSound sound)
+    public static AudioClip Generate(GameSound sound) =>
+        new(sound.ToString(), Render(sound).Data, SampleRate, () => Render(sound).Data);
+
+    private static SampleBuffer Render(GameSound sound)
     {
         var (buffer, peak) = sound switch
         {
@@ -107,7 +110,7 @@ public static class SoundBank
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "Not a game sound."),
         };
         Finish(buffer, peak);
-        return buffer.ReleaseToClip(sound.ToString());
+        return buffer;
     }
 
     /// <summary>The clip <see cref="Get(GameSound)"/> hands out while <see cref="Silent"/>.</summary>

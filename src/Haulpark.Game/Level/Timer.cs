@@ -66,28 +66,46 @@ public sealed class Timer : Component
             var shown = (minutes * 10_000) + (seconds * 100) + fraction;
             if (shown != _shown || !ReferenceEquals(timerLabel, _shownIn))
             {
-                timerLabel.Text = Format(minutes, seconds, fraction);
+                Span<char> text = stackalloc char[Length];
+                if (Write(text, minutes, seconds, fraction))
+                {
+                    // Into the label's own buffer: the clock changes every frame and makes no string.
+                    timerLabel.SetText(text);
+                }
+                else
+                {
+                    timerLabel.Text = Format(minutes, seconds, fraction);
+                }
                 (_shown, _shownIn) = (shown, timerLabel);
             }
         }
     }
 
+    // "00 : 00 : 00"
+    private const int Length = 12;
+
     /// <summary>"{0:00} : {1:00} : {2:00}": each part at least two digits.</summary>
     public static string Format(int minutes, int seconds, int fraction)
     {
+        Span<char> text = stackalloc char[Length];
+        return Write(text, minutes, seconds, fraction)
+            ? new string(text)
+            : string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00} : {2:00}", minutes, seconds, fraction);
+    }
+
+    // Two digits a part, no boxing, no format parsing; false for a part past two digits.
+    private static bool Write(Span<char> span, int minutes, int seconds, int fraction)
+    {
         if (minutes is < 0 or > 99 || seconds is < 0 or > 99 || fraction is < 0 or > 99)
         {
-            return string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00} : {2:00}", minutes, seconds, fraction);
+            return false;
         }
-        // The clock changes every frame: one string of the final length, no boxing, no format parsing.
-        return string.Create(12, (minutes, seconds, fraction), static (span, t) =>
-        {
-            " : ".CopyTo(span[2..]);
-            " : ".CopyTo(span[7..]);
-            Digits(span, 0, t.minutes);
-            Digits(span, 5, t.seconds);
-            Digits(span, 10, t.fraction);
-        });
+        " : ".CopyTo(span[2..]);
+        " : ".CopyTo(span[7..]);
+        Digits(span, 0, minutes);
+        Digits(span, 5, seconds);
+        Digits(span, 10, fraction);
+        return true;
     }
 
     private static void Digits(Span<char> span, int at, int value)

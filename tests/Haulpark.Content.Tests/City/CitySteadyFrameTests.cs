@@ -5,13 +5,13 @@ namespace Haulpark.Content.Tests.City;
 /// <summary>The city level with its full traffic and the autopilot driving makes next to no garbage, frame after frame.</summary>
 public class CitySteadyFrameTests
 {
-    // What a driving frame may still allocate: the running clock's label, one short string a frame (its
-    // hundredths change every frame). Boxed enumerators, per-frame lists, closures made on a method's
-    // entry or labels rebuilt unchanged cost far more: this city made 8 KiB a frame before they went.
-    private const long FrameBudget = 64;
+    // A driving frame allocates nothing: the running clock writes its characters into its label's own
+    // buffer. Boxed enumerators, per-frame lists, closures made on a method's entry, labels rebuilt
+    // unchanged and a string a frame for the clock all went: this city made 8 KiB a frame before.
+    private const long FrameBudget = 0;
 
     [Fact]
-    public void Steady_frames_of_the_city_with_traffic_allocate_no_more_than_the_clock_label()
+    public void Steady_frames_of_the_city_with_traffic_allocate_nothing()
     {
         // The steady frame relies on the optimised code the JIT makes once a method has run a while (it
         // keeps enumerators off the heap). Beside other tests that JIT code all the time that comes

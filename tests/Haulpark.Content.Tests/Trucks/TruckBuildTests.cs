@@ -14,12 +14,12 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "CA8CA3FD839B4124" },
-        { "Tractor", "D49A0F16D86A8601" },
-        { "Tipper", "3C36611D8D69197B" },
-        { "HeavyTractor", "3E81B08EC1CCA9D4" },
-        { "Flatbed", "2D21BC6B3503A892" },
-        { "SemiTrailer", "457A777B7530DD9E" },
+        { "BoxTruck", "2211183C511ABC5D" },
+        { "Tractor", "71E0D4C59F1AE56E" },
+        { "Tipper", "06AD93E02FA89BFA" },
+        { "HeavyTractor", "5CB2FD876844A6EC" },
+        { "Flatbed", "E09D5136C8663C89" },
+        { "SemiTrailer", "20CE44123E9AC5FE" },
     };
 
     private static Template Named(string name) =>

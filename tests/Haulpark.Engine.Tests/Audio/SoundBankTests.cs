@@ -138,6 +138,21 @@ public sealed class SoundBankTests
         Assert.All(seen, c => Assert.Same(seen[0], c));
     }
 
+    [Fact]
+    public void A_made_clip_lets_its_samples_go_and_makes_the_same_again_while_a_given_one_keeps_them()
+    {
+        // Made apart from the bank: other tests read the cached clips at the same time.
+        var made = SoundBank.Generate(GameSound.CashTill);
+        var first = made.Samples;
+        Assert.True(made.ReleaseSamples());
+        Assert.Equal(first.Length, made.SampleCount);
+        Assert.Equal(first, made.Samples);
+
+        var given = new AudioClip("given", [0.5f, -0.5f]);
+        Assert.False(given.ReleaseSamples());
+        Assert.Equal([0.5f, -0.5f], given.Samples);
+    }
+
     [Theory]
     [InlineData(800f, 1f)]
     [InlineData(2000f, 2.5f)]

@@ -203,9 +203,6 @@ public sealed class SampleBuffer
 
     public AudioClip ToClip(string name) => new(name, (float[])Data.Clone(), SampleRate);
 
-    /// <summary>Hands the samples to a clip without a copy; the buffer must not be written afterwards.</summary>
-    internal AudioClip ReleaseToClip(string name) => new(name, Data, SampleRate);
-
     private void Fade(int start, int count, bool rising)
     {
         for (var i = 0; i < count && start + i < Length; i++)
