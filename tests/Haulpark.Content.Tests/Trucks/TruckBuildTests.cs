@@ -14,12 +14,12 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "CA8CA3FD839B4124" },
-        { "Tractor", "D49A0F16D86A8601" },
-        { "Tipper", "3C36611D8D69197B" },
-        { "HeavyTractor", "3E81B08EC1CCA9D4" },
-        { "Flatbed", "2D21BC6B3503A892" },
-        { "SemiTrailer", "457A777B7530DD9E" },
+        { "BoxTruck", "693E60924FCF9646" },
+        { "Tractor", "50CB8D338E99FCC1" },
+        { "Tipper", "2320CE5A5433357F" },
+        { "HeavyTractor", "D306ABDDE252B52F" },
+        { "Flatbed", "F6457F6A0463248F" },
+        { "SemiTrailer", "20CE44123E9AC5FE" },
     };
 
     private static Template Named(string name) =>

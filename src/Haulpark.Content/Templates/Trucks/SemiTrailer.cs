@@ -31,7 +31,7 @@ public static partial class TruckPlans
         LandingGear = new(0f, 0.6f, 3.4f, 1.9f, 1.2f, 0.3f),
         Axles = [new('A', -3.6f, 0.93f, TrailerAxle), new('B', -4.9f, 0.93f, TrailerAxle)],
         RimColor = new(0.7f, 0.72f, 0.74f),
-        TrailerIndicator = new(1.2f, 0.8f, -6.03f),
+        TrailerIndicator = new(1.18f, 0.8f, -6.03f),
         Parts =
         [
             new("Body", new("Trailer Paint", new Color(0.86f, 0.87f, 0.88f), 0.35f), Color.White, static box =>
