@@ -15,4 +15,5 @@ public enum LevelKind
     DelayedBay,
     DelayedCars,
     Timed,
+    Streets,
 }
