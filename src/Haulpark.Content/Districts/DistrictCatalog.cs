@@ -25,6 +25,8 @@ public static class DistrictCatalog
     [
         new(SceneNames.City, NightLevels.NightShift()),
         .. RouteLevels.All.Select(l => new RoundEntry(SceneNames.City, l)),
+        new(SceneNames.Industrial, SecondTrailerLevels.Depot()),
+        new(SceneNames.Harbour, SecondTrailerLevels.Quay()),
     ];
 
     private static readonly IReadOnlyList<LevelDefinition>[] FirstRound = [LevelCatalog.City1, HarbourLevels.All, IndustrialLevels.All, OldTownLevels.All];

@@ -105,6 +105,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         Add(level.ParkingPlace.EnterBackwards && m.Trailer is null && !level.Parallel, LevelKind.Reverse);
         Add(m.Trailer is not null, LevelKind.Hitch);
         Add(m.Trailer is { Dock: true }, LevelKind.Dock);
+        Add(m.SecondTrailer is not null, LevelKind.TrailerSwap);
         Add(m.Cargo.Count > 0, LevelKind.Cargo);
         Add(m.Checkpoints.Count > 0, LevelKind.Checkpoints);
         Add(m.Toll is not null, LevelKind.Toll);
@@ -129,6 +130,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
             LevelKind.Reverse => "Reverse in",
             LevelKind.Hitch => "Hitch the trailer",
             LevelKind.Dock => "Dock it",
+            LevelKind.TrailerSwap => "Drop and hitch",
             LevelKind.Cargo => "Cargo",
             LevelKind.Checkpoints => "Checkpoints",
             LevelKind.Toll => "Toll",

@@ -8,6 +8,7 @@ public enum LevelKind
     Reverse,
     Hitch,
     Dock,
+    TrailerSwap,
     Cargo,
     Checkpoints,
     Toll,

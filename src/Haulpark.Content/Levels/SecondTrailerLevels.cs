@@ -17,10 +17,10 @@ public static class SecondTrailerLevels
     public const int HeavyTractor = 3;
 
     /// <summary>In the industrial estate: drop by the west fence, the second trailer in the middle, the bay north-east.</summary>
-    public static LevelDefinition Depot() => Swap("Trailer swap at the depot", 1f, new LevelRewards(1900, 1330, 740, 0));
+    public static LevelDefinition Depot() => Swap("Trailer swap at the depot", 1f, new LevelRewards(3200, 2240, 1250, 0));
 
     /// <summary>On the harbour's quay: the same job, mirrored, with the bay in the north-west corner.</summary>
-    public static LevelDefinition Quay() => Swap("Swap on the quay", -1f, new LevelRewards(2000, 1400, 780, 0));
+    public static LevelDefinition Quay() => Swap("Swap on the quay", -1f, new LevelRewards(3300, 2310, 1290, 0));
 
     /// <summary>
     /// The job laid out for the heavy tractor; <paramref name="side"/> 1 drops on the west and turns right, -1 is

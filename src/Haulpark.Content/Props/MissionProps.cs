@@ -4,6 +4,7 @@ using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Scenes;
+using Haulpark.Game.Props;
 using Haulpark.Game.State;
 
 namespace Haulpark.Content.Props;
@@ -56,6 +57,8 @@ public static class MissionProps
         Mesh(root, "Crate", b, CityMaterials.Shared.VertexColored);
         root.AddComponent(new BoxCollider { Center = new Vector3(0, s * 0.5f, 0), Size = new Vector3(s, s, s) });
         root.AddComponent(new Rigidbody { Mass = 60f });
+        // The crate is pushed and carried: its shade goes with it.
+        BlobShadow.Attach(root);
         return root;
     });
 
@@ -150,6 +153,8 @@ public static class MissionProps
         roofSolid.AddComponent(new BoxCollider { Size = new Vector3(10.1f, 0.8f, 13.1f) });
         volume = root.CreateChild("PumpVolume");
         volume.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1.5f, 0), Size = new Vector3(4f, 3f, 11f) });
+        // Shade under the canopy and round the island: the district's sky light never saw the station.
+        BlobShadow.Attach(root);
         return root;
     }
 
@@ -249,6 +254,7 @@ public static class MissionProps
         b.Box(new Vector3(0, 1.22f, 0.1f), new Vector3(DockWidth + 2f, 0.04f, 0.2f));
         Mesh(root, "Dock", b, CityMaterials.Shared.VertexColored);
         root.CreateChild("DockSolid", new Vector3(0, 0.6f, DockDepth * 0.5f)).AddComponent(new BoxCollider { Size = new Vector3(DockWidth + 2f, 1.2f, DockDepth) });
+        BlobShadow.Attach(root);
         return root;
     }
 }

@@ -107,10 +107,10 @@ public sealed class TrailerSwap : Component
     /// <summary>The objective line for a stage, with the uncouple key as the player bound it.</summary>
     public static string ObjectiveOf(TrailerSwapStage stage, string uncoupleKey) => stage switch
     {
-        TrailerSwapStage.Towing => $"Tow the trailer into the amber place, stop, press {uncoupleKey} to uncouple",
-        TrailerSwapStage.DroppedOutside => "Dropped outside the amber place: back onto it to hitch it again",
-        TrailerSwapStage.Dropped => "Trailer dropped. Now back under the second trailer",
-        TrailerSwapStage.HitchedTooSoon => $"Wrong order: press {uncoupleKey} and drop the first trailer in its place",
+        TrailerSwapStage.Towing => $"Tow the trailer into the amber place, stop and press {uncoupleKey} to uncouple",
+        TrailerSwapStage.DroppedOutside => "Outside the amber place: back onto the trailer to hitch it again",
+        TrailerSwapStage.Dropped => "Trailer dropped. Now back under the second trailer to hitch it",
+        TrailerSwapStage.HitchedTooSoon => $"Wrong order: press {uncoupleKey} and leave the first trailer in its place",
         _ => "Second trailer on: park the rig in the bay",
     };
 

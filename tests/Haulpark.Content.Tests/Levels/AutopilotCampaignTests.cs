@@ -123,9 +123,13 @@ public abstract class AutopilotCampaignTests
     /// <summary>The district's first-round levels.</summary>
     public static TheoryData<int> Slice(int district) => [.. DistrictCatalog.All[district].Numbers.Where(n => n < DistrictCatalog.SecondRoundStart)];
 
-    /// <summary>Every <paramref name="parts"/>th level of the second round from its <paramref name="part"/>th on.</summary>
+    /// <summary>Every <paramref name="parts"/>th level of the second round from its <paramref name="part"/>th on, the second trailer stops aside.</summary>
     public static TheoryData<int> SecondRoundSlice(int part, int parts) =>
-        [.. Enumerable.Range(0, DistrictCatalog.SecondRound.Count).Where(i => i % parts == part).Select(i => DistrictCatalog.SecondRoundStart + i)];
+        [.. Enumerable.Range(0, DistrictCatalog.SecondRound.Count).Where(i => i % parts == part).Select(i => DistrictCatalog.SecondRoundStart + i).Where(n => !SecondTrailerStops.Contains(n))];
+
+    /// <summary>The levels with a second trailer stop: the longest drives, in a class of their own.</summary>
+    public static IReadOnlyList<int> SecondTrailerStops { get; } =
+        [.. Enumerable.Range(0, DistrictCatalog.LevelCount).Where(n => DistrictCatalog.Level(n).Missions.SecondTrailer is not null)];
 }
 
 public sealed class CityCampaignTests : AutopilotCampaignTests
@@ -185,6 +189,15 @@ public sealed class SecondRoundCampaignTestsB : AutopilotCampaignTests
 public sealed class SecondRoundCampaignTestsC : AutopilotCampaignTests
 {
     public static TheoryData<int> Levels => SecondRoundSlice(2, 3);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_finishes_the_level_without_a_scratch(int level) => Plays(level);
+}
+
+public sealed class SecondTrailerCampaignTests : AutopilotCampaignTests
+{
+    public static TheoryData<int> Levels => [.. SecondTrailerStops];
 
     [Theory]
     [MemberData(nameof(Levels))]

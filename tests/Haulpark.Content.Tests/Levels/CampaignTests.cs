@@ -56,11 +56,19 @@ public class CampaignTests
         var kinds = levels.SelectMany(LevelCard.KindsOf).GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count());
         foreach (var kind in Enum.GetValues<LevelKind>())
         {
-            Assert.True(kinds.GetValueOrDefault(kind) >= 3, $"{kind} is used {kinds.GetValueOrDefault(kind)} times");
+            // The second trailer stop is the one job only two levels ask for.
+            var least = kind == LevelKind.TrailerSwap ? 2 : 3;
+            Assert.True(kinds.GetValueOrDefault(kind) >= least, $"{kind} is used {kinds.GetValueOrDefault(kind)} times");
         }
         for (var i = 1; i < levels.Count; i++)
         {
             Assert.True(levels[i].Rewards.CollisionScore0 > levels[i - 1].Rewards.CollisionScore0, $"level {i} pays no more than level {i - 1}");
+        }
+        // A level that lends a truck is laid out for it and says so on its card.
+        foreach (var level in levels.Where(l => l.NeedsTruck is not null))
+        {
+            Assert.Equal(TruckFootprint.Of(level.NeedsTruck!.Value), level.Truck);
+            Assert.StartsWith($"Needs the {LevelCard.TruckName(level.NeedsTruck)}: lent for this job.", LevelCard.Of(level).Objective, StringComparison.Ordinal);
         }
         // Trailer levels are laid out for the tractor and say so on their card.
         foreach (var level in levels.Where(l => l.Missions.Trailer is not null))

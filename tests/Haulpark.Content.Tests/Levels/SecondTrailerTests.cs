@@ -7,30 +7,8 @@ namespace Haulpark.Content.Tests.Levels;
 /// <summary>The second trailer stops: linted in their yards, and the lint's checks of the drop and the hitch.</summary>
 public sealed class SecondTrailerTests
 {
-    internal static readonly (District District, Func<LevelDefinition> Level)[] Jobs =
-    [
-        (DistrictCatalog.Industrial, SecondTrailerLevels.Depot),
-        (DistrictCatalog.Harbour, SecondTrailerLevels.Quay),
-    ];
-
-    private static List<GroundRect> Solids(District d)
-    {
-        var host = new HeadlessHost();
-        List<GroundRect>? solids = null;
-        host.Load(d.SceneName + "-world", s => solids = d.BuildWorld(s));
-        return solids!;
-    }
-
-    public static TheoryData<int> JobIndexes => [0, 1];
-
-    [Theory]
-    [MemberData(nameof(JobIndexes))]
-    public void The_job_passes_the_lint_in_its_yard(int job)
-    {
-        var (district, make) = Jobs[job];
-        var problems = LevelLint.Check(make(), district.Area, Solids(district));
-        Assert.True(problems.Count == 0, string.Join('\n', problems));
-    }
+    /// <summary>The campaign's second trailer stops.</summary>
+    public static TheoryData<int> Stops => [.. AutopilotCampaignTests.SecondTrailerStops];
 
     public static TheoryData<string, string> Faults => new()
     {
@@ -70,7 +48,7 @@ public sealed class SecondTrailerTests
     private static LevelDefinition With(LevelDefinition level, SecondTrailerStop stop) => level with { Missions = level.Missions with { SecondTrailer = stop } };
 }
 
-/// <summary>The autopilot plays both second trailer stops in their yards: dropped in the place, hitched, parked with three stars.</summary>
+/// <summary>The second trailer stops played in their yards: the stages in order, and a drop outside the place that does not count.</summary>
 public sealed class SecondTrailerDrivingTests
 {
     private const string FixtureScene = "SecondTrailerYard";
@@ -87,12 +65,12 @@ public sealed class SecondTrailerDrivingTests
     }
 
     [Theory]
-    [MemberData(nameof(SecondTrailerTests.JobIndexes), MemberType = typeof(SecondTrailerTests))]
-    public void The_autopilot_drops_hitches_and_parks(int job)
+    [MemberData(nameof(SecondTrailerTests.Stops), MemberType = typeof(SecondTrailerTests))]
+    public void The_stages_follow_the_drop_and_the_hitch_in_order(int level)
     {
-        var (district, make) = SecondTrailerTests.Jobs[job];
-        var host = Start(district, make());
+        var host = AutopilotCampaignTests.StartLevel(level);
         var session = new Haulpark.Game.Autopilot.AutopilotSession();
+        host.Step();
         var swap = host.Scene.FindFirst<Haulpark.Game.Missions.TrailerSwap>()!;
         var stages = new List<Haulpark.Game.Missions.TrailerSwapStage>();
         for (var i = 0; i < 60 * 240 && session.Outcome == Haulpark.Game.Autopilot.AutopilotOutcome.Running; i++)
@@ -104,11 +82,9 @@ public sealed class SecondTrailerDrivingTests
                 stages.Add(swap.Stage);
             }
         }
-        var manager = host.Scene.FindWithTag(Haulpark.Game.State.GameTags.Manager)!.GetComponent<Haulpark.Game.Level.ParkingManager>()!;
-        Assert.True(session.Outcome == Haulpark.Game.Autopilot.AutopilotOutcome.Finished,
-            $"{session.Outcome} at leg {session.SegmentIndex} after {host.Runtime.Clock.Time:0} s, {manager.CollisionCount} hits, stages {string.Join(",", stages)}; log: {string.Join(" | ", host.Log.Captured.TakeLast(12))}");
-        Assert.Equal(0, manager.CollisionCount);
+        Assert.True(session.Outcome == Haulpark.Game.Autopilot.AutopilotOutcome.Finished, $"{session.Outcome} at leg {session.SegmentIndex}, stages {string.Join(",", stages)}");
         Assert.Equal([Haulpark.Game.Missions.TrailerSwapStage.Towing, Haulpark.Game.Missions.TrailerSwapStage.Dropped, Haulpark.Game.Missions.TrailerSwapStage.Hitched], stages);
+        Assert.Contains(host.Log.Captured, l => l.Contains("lends truck 3 (Heavy Tractor)", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -123,7 +99,7 @@ public sealed class SecondTrailerDrivingTests
         var swap = host.Scene.FindFirst<Haulpark.Game.Missions.TrailerSwap>()!;
         var objective = host.Scene.FindByName(Haulpark.Content.Scenes.Level.Missions.MissionHud.ObjectiveName, includeHidden: true)!.GetComponent<Haulpark.Engine.Ui.UiText>()!;
         host.Step();
-        Assert.StartsWith("Tow the trailer into the amber place, stop, press U", objective.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Tow the trailer into the amber place, stop and press U", objective.Text, StringComparison.Ordinal);
         var sawOutside = false;
         for (var i = 0; i < 60 * 120 && swap.Stage != Haulpark.Game.Missions.TrailerSwapStage.HitchedTooSoon; i++)
         {
@@ -133,7 +109,7 @@ public sealed class SecondTrailerDrivingTests
             {
                 sawOutside = true;
                 host.Step();
-                Assert.StartsWith("Dropped outside the amber place", objective.Text, StringComparison.Ordinal);
+                Assert.StartsWith("Outside the amber place", objective.Text, StringComparison.Ordinal);
             }
             Assert.NotEqual(Haulpark.Game.Missions.TrailerSwapStage.Dropped, swap.Stage);
         }

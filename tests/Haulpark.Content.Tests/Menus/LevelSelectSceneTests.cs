@@ -174,6 +174,8 @@ public class LevelSelectSceneTests
     {
         var menu = new MenuFixture(SceneNames.LevelSelect, MenuFixture.Played(openLevels: DistrictCatalog.LevelCount));
         menu.Host.Step();
+        // The select opens on the newest open level's page, which need not be the city's.
+        menu.Ui.Click("District0");
         var city = DistrictCatalog.City;
         var second = city.Numbers.Where(n => n >= DistrictCatalog.SecondRoundStart).ToList();
         Assert.NotEmpty(second);

@@ -278,6 +278,17 @@ public static class MissionAssembly
             release.Enabled = true;
             hud.UncoupleButton.Clicked += () => release.Release();
         }
+        // The steps are sentences: the objective line takes two rows here.
+        if (hud.ObjectivePanel.GetComponent<Engine.Ui.UiRect>() is { } panel)
+        {
+            panel.Size = panel.Size with { Y = 64f };
+        }
+        if (hud.ObjectiveText.SceneObject.GetComponent<Engine.Ui.UiRect>() is { } line)
+        {
+            line.Size = line.Size with { Y = 58f };
+        }
+        hud.ObjectiveText.Wrap = true;
+        hud.ObjectiveText.FontSize = 18;
         hud.CardText.Text = hud.CardText.Text.Replace(LevelCard.UncoupleKey, $"{LevelCard.UncoupleKey} ({key})", StringComparison.Ordinal);
         var half = new Vector2(TruckPlans.SemiTrailer.Width, TruckPlans.SemiTrailer.Length) * 0.5f;
         level.Root.CreateChild("TrailerSwap").AddComponent(new TrailerSwap
