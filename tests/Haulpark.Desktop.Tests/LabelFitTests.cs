@@ -33,6 +33,7 @@ public sealed class LabelFitTests : IDisposable
         ("cargo level HUD", ["--scene", "City1", "--level", "7", "--frames", "90"]),
         ("settings", ["--scene", "City1", "--frames", "90", "--show", "settings"]),
         ("controls", ["--scene", "City1", "--frames", "90", "--show", "controls"]),
+        ("help page", ["--scene", "City1", "--frames", "90", "--press", "HelpButton"]),
         ("pause menu", ["--scene", "City1", "--frames", "90", "--show", "pause"]),
         ("finish screen", ["--level", "0", "--autoplay", "--seed", "1"]),
         ("fuel menu at the pump", ["--level", "9", "--autoplay", "--seed", "1", "--frames", "720"]),

@@ -103,8 +103,8 @@ internal static class CabBuilder
         TruckParts.Part(root, "Glass", glass, TruckParts.Window());
     }
 
-    /// <summary>Headlights, tail lights and the four indicator lamps, each its own object so the kits can switch them.</summary>
-    internal static void Lights(SceneObject root, CabLights at)
+    /// <summary>Headlights, tail lights and the indicator lamps (front, rear, and on a cab's flanks), each its own object so the kits can switch them.</summary>
+    internal static void Lights(SceneObject root, CabLights at, CabInside? cab = null)
     {
         var head = new MeshBuilder { CurrentColor = Color.White };
         head.Box(new Vector3(-at.HalfWidth, at.HeadY, at.FrontZ), new Vector3(0.34f, 0.2f, 0.05f));
@@ -125,6 +125,15 @@ internal static class CabBuilder
         lights.Right.Add(Indicator(root, "Indicator FR", new Vector3(at.HalfWidth + 0.18f, at.HeadY, at.FrontZ)));
         lights.Left.Add(Indicator(root, IndicatorLights.TrailerLeft, new Vector3(-at.HalfWidth - 0.2f, at.TailY, at.RearZ)));
         lights.Right.Add(Indicator(root, IndicatorLights.TrailerRight, new Vector3(at.HalfWidth + 0.2f, at.TailY, at.RearZ)));
+        if (cab is not null)
+        {
+            // Side repeaters low on the cab's flanks ahead of the doors: seen from behind beside a trailer's nose.
+            var x = (cab.Band.Size.X * 0.5f) + 0.04f;
+            var y = cab.Band.Centre.Y - (cab.Band.Size.Y * 0.5f) - 0.3f;
+            var z = cab.RightDoorWindow.Centre.Z + (cab.RightDoorWindow.Size.Z * 0.5f) + 0.02f;
+            lights.Left.Add(Indicator(root, "Indicator SL", new Vector3(-x, y, z), new Vector3(0.03f, 0.07f, 0.16f)));
+            lights.Right.Add(Indicator(root, "Indicator SR", new Vector3(x, y, z), new Vector3(0.03f, 0.07f, 0.16f)));
+        }
     }
 
     /// <summary>A trailer's rear indicators, either side of the right one given: the towing truck's lamps switch them.</summary>
@@ -134,10 +143,10 @@ internal static class CabBuilder
         Indicator(root, IndicatorLights.TrailerRight, right);
     }
 
-    private static MeshRenderer Indicator(SceneObject root, string name, Vector3 at)
+    private static MeshRenderer Indicator(SceneObject root, string name, Vector3 at, Vector3? size = null)
     {
         var b = new MeshBuilder { CurrentColor = Color.White };
-        b.Box(at, new Vector3(0.14f, 0.14f, 0.05f));
+        b.Box(at, size ?? new Vector3(0.14f, 0.14f, 0.05f));
         // Amber, dark until the indicator kit switches its emission on.
         var m = new Material(name, new Color(1f, 0.55f, 0.05f)) { Smoothness = 0.8f, EmissionColor = new Color(1.6f, 0.8f, 0.1f) };
         return TruckParts.Part(root, name, b, m).GetComponent<MeshRenderer>()!;

@@ -69,7 +69,7 @@ internal static class TruckBuilder
         TruckFittings.Fit(root, plan, inside);
         if (plan.Lights is { } lights)
         {
-            CabBuilder.Lights(root, lights);
+            CabBuilder.Lights(root, lights, inside);
             root.AddComponent(new Game.Lighting.Headlamps { Ahead = new Vector3(0f, 1.4f, lights.FrontZ + 5f) });
         }
         if (plan.TrailerIndicator is { } indicator)

@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "2211183C511ABC5D" },
-        { "Tractor", "71E0D4C59F1AE56E" },
-        { "Tipper", "06AD93E02FA89BFA" },
-        { "HeavyTractor", "5CB2FD876844A6EC" },
-        { "Flatbed", "E09D5136C8663C89" },
+        { "BoxTruck", "693E60924FCF9646" },
+        { "Tractor", "50CB8D338E99FCC1" },
+        { "Tipper", "2320CE5A5433357F" },
+        { "HeavyTractor", "D306ABDDE252B52F" },
+        { "Flatbed", "F6457F6A0463248F" },
         { "SemiTrailer", "20CE44123E9AC5FE" },
     };
 

@@ -87,7 +87,7 @@ internal static class LevelHudScreens
 
         (string Key, string What)[] rows =
         [
-            ("Arrows / WASD", "Drive and steer"),
+            ("Arrows / WASD", "Drive, brake and steer"),
             ("Space", "Hand brake"),
             ("R", "Reverse gear on and off"),
             ("H", "Horn"),
