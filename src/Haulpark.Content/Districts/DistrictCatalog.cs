@@ -93,6 +93,9 @@ public static class DistrictCatalog
         return SolidFootprints(city.Root, city.Ground);
     }
 
+    /// <summary>Solids whose top is lower than this are kerbs a truck may ride over, not obstacles.</summary>
+    public const float KerbClearance = 0.3f;
+
     /// <summary>Ground footprints of every solid box collider under <paramref name="root"/> except the ground.</summary>
     public static List<GroundRect> SolidFootprints(SceneObject root, SceneObject? ground)
     {
@@ -106,6 +109,11 @@ public static class DistrictCatalog
             var t = box.Transform;
             var a = t.TransformPoint(box.Center - (box.Size * 0.5f));
             var b = t.TransformPoint(box.Center + (box.Size * 0.5f));
+            // A kerb is ridden over: the body clears it and the wheels climb it.
+            if (MathF.Max(a.Y, b.Y) < KerbClearance)
+            {
+                continue;
+            }
             list.Add(GroundRect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z))));
         }
         return list;

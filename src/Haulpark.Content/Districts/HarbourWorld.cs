@@ -23,6 +23,7 @@ public static class HarbourWorld
     public static readonly Color ConcreteDark = Color.FromHex("#8F8C85");
     public static readonly Color Water = Color.FromHex("#2F5F7A");
     public static readonly Color CraneYellow = Color.FromHex("#E8B020");
+    public static readonly Color ShedCladding = Color.FromHex("#8FA3A6");
 
     private static readonly Color[] ContainerColours =
     [
@@ -64,6 +65,9 @@ public static class HarbourWorld
             }
         }
 
+        // Transit sheds behind the stacks on either side.
+        Shed(kit, new Vector2(-88f, -6f), new Vector2(16f, 36f), 8.5f);
+        Shed(kit, new Vector2(88f, 4f), new Vector2(16f, 30f), 7.5f);
         Quay(kit);
         Crane(kit, -22f);
         Crane(kit, 18f);
@@ -74,7 +78,7 @@ public static class HarbourWorld
         }
         // The trucks raise dust off the yard and the aisles between the stacks.
         kit.Root.AddComponent(new Game.Effects.YardDust { Yards = { (new Vector2(-YardHalf - 30f, -YardHalf - 30f), new Vector2(YardHalf + 30f, QuayZ)) }, Tint = new Color(0.7f, 0.68f, 0.63f) });
-        kit.MetalWalls = (Look.Facades.Shared.Corrugated, c => Array.IndexOf(ContainerColours, c) >= 0);
+        kit.MetalWalls = (Look.Facades.Shared.Corrugated, c => c == ShedCladding || Array.IndexOf(ContainerColours, c) >= 0);
         kit.Finish(CityMaterials.Shared.CarPaint, CityMaterials.Shared.LampGlow);
         return kit.Solids;
     }
@@ -119,6 +123,23 @@ public static class HarbourWorld
                     kit.Rib(c * 0.8f, new Vector3(p.X, y0 + (h * 0.5f), p.Y), new Vector3(0.12f, h - 0.2f, 0.12f), yaw, across * s);
                 }
             }
+        }
+    }
+
+    /// <summary>A long shed of corrugated cladding with a shallow roof and two roller doors on its yard side.</summary>
+    private static void Shed(WorldKit kit, Vector2 centre, Vector2 size, float height)
+    {
+        kit.Solid(kit.Metal, ShedCladding, centre, size, height);
+        kit.Metal.CurrentColor = Color.FromHex("#6B7074");
+        kit.Metal.Box(new Vector3(centre.X, height + 0.25f, centre.Y), new Vector3(size.X + 0.8f, 0.5f, size.Y + 0.8f));
+        // The doors face the yard (towards x = 0).
+        var face = centre.X - (MathF.Sign(centre.X) * ((size.X * 0.5f) + 0.06f));
+        foreach (var dz in new[] { -size.Y * 0.25f, size.Y * 0.25f })
+        {
+            kit.Metal.CurrentColor = Color.FromHex("#C9CCCF");
+            kit.Metal.Box(new Vector3(face, 2.4f, centre.Y + dz), new Vector3(0.1f, 4.8f, 5f));
+            kit.Metal.CurrentColor = CityPalette.MarkingYellow;
+            kit.Metal.Box(new Vector3(face, 0.4f, centre.Y + dz), new Vector3(0.12f, 0.3f, 5.2f));
         }
     }
 

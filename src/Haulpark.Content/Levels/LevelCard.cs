@@ -113,6 +113,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         Add(m.DelayedBays.Count > 0, LevelKind.DelayedBay);
         Add(m.DelayedCars is not null, LevelKind.DelayedCars);
         Add(level.TimeLimit.Enabled || m.CountdownSeconds is not null, LevelKind.Timed);
+        Add(level.Streets, LevelKind.Streets);
         if (kinds.Count == 0 || kinds.All(k => k == LevelKind.Timed))
         {
             kinds.Insert(0, LevelKind.Plain);
@@ -136,6 +137,7 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
             LevelKind.Fuel => "Fuel stop",
             LevelKind.DelayedBay => "Bay appears",
             LevelKind.DelayedCars => "Traffic",
+            LevelKind.Streets => "Through town",
             _ => "Timed",
         });
         var line = string.Join(" · ", names);

@@ -28,6 +28,9 @@ public sealed record LevelDefinition(
     /// <summary>The route leaves the lot and drives through the town's streets, its lights and its traffic.</summary>
     public bool Streets { get; init; }
 
+    /// <summary>The share of the town's usual traffic on the streets while the level is played, or null for all of it.</summary>
+    public float? StreetTraffic { get; init; }
+
     /// <summary>
     /// The garage number of the truck the job needs, lent for the level whatever the garage holds (the player's
     /// own choice is left as it is), or null to drive the player's truck. <see cref="Truck"/> is its footprint.

@@ -16,4 +16,5 @@ public enum LevelKind
     DelayedBay,
     DelayedCars,
     Timed,
+    Streets,
 }

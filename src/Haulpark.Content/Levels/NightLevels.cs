@@ -19,7 +19,7 @@ public static class NightLevels
             [Barrier(24.2f, 20.9f, 90), Barrier(24.2f, 23.1f, 90), Cone(-28f, -4f), Cone(-20f, -4f), Cone(-20f, 6f)],
             [Car(CarStyle.Van, 2, 18f, 27.3f, 90), Car(CarStyle.Van, 0, 18f, 16.7f, 90), Car(CarStyle.Sedan, 3, 4f, 28f, 0)],
             LevelTimeLimit.None,
-            new LevelRewards(2400, 1680, 940, 0),
+            new LevelRewards(2350, 1650, 920, 0),
             [Forward(RoutePath.From(-24, -26, 0).StraightTo(new Vector2(-24, 12)).Arc(10f, 90f).StraightTo(ParkedRearAxle(bay)))])
         {
             Lighting = LightingPreset.Night,

@@ -20,21 +20,29 @@ public static class RouteLevels
     /// <summary>The pace on the streets, m/s: brisk but below the town's traffic.</summary>
     public const float StreetSpeed = 4.2f;
 
+    /// <summary>The share of the town's traffic about while a delivery is driven: the quiet hours deliveries are made in.</summary>
+    public const float QuietShare = 0.4f;
+
     /// <summary>Turning out of and into a driveway: wide, so the nose stays clear of the far lane.</summary>
     public const float DrivewayRadius = 12f;
 
     /// <summary>
-    /// The right turn at a junction: the truck swings out to the centre line before it, turns at this radius
-    /// and comes back into its lane after, so its inner wheels stay off the kerb.
+    /// The right turn at a junction: the truck swings out a little before it, turns at this radius over the
+    /// corner of the kerb and comes back into its lane after.
     /// </summary>
     public const float JunctionRadius = 7.5f;
 
-    private const float SwingOut = CityLayout.RoadCentre - Lane;
-    private const float ExitWide = 1f;
-    private const float WeaveLength = 8f;
+    /// <summary>
+    /// How far the truck swings out of its lane before a right turn: enough to keep its inner wheels off all but
+    /// the very corner of the kerb, little enough that cars coming the other way pass it without stopping.
+    /// </summary>
+    private const float SwingOut = 0.75f;
+    private const float ExitWide = 0.75f;
+    /// <summary>The swing out is long and shallow, so the nose does not poke into the other lane.</summary>
+    private const float WeaveLength = 12f;
 
     /// <summary>The way back into the lane after a junction is long and gentle, so the nose stays off the kerb.</summary>
-    private const float BackInLength = 14f;
+    private const float BackInLength = 10f;
 
     /// <summary>Where the rear axle stands on the street after the driveway turn, in the frame of the side.</summary>
     private const float ExitX = DrivewayStartX + DrivewayRadius;
@@ -53,14 +61,15 @@ public static class RouteLevels
     /// <summary>The streets round the lot, their junctions and the four driveways: where a route may drive.</summary>
     public static IReadOnlyList<GroundRect> Streets { get; } = StreetPieces();
 
-    public static IReadOnlyList<LevelDefinition> All { get; } = [];
-
-    /// <summary>The routes still being tuned against the traffic; they join the campaign once the autopilot parks them clean.</summary>
-    public static IReadOnlyList<LevelDefinition> Drafts { get; } =
+    public static IReadOnlyList<LevelDefinition> All { get; } =
     [
         CornerRun(),
         EveningRound(),
         TwoCorners(),
+        LateDelivery(),
+        MarketRun(),
+        ThreeCorners(),
+        RoundTheBlock(),
     ];
 
     /// <summary>Out by the north driveway, one junction, in by the east one, straight into a bay.</summary>
@@ -103,6 +112,65 @@ public static class RouteLevels
             new LevelRewards(2600, 1820, 1020, 0),
             p => p.StraightTo(stop),
             RoutePath.From(stop, 0f).Arc(8f, -90f).StraightTo(ParkedRearAxle(bay)));
+    }
+
+    /// <summary>At night: out by the west driveway, round the north-west corner, in by the north one to a bay by the lamps.</summary>
+    private static LevelDefinition LateDelivery()
+    {
+        var bay = Bay(5, 12, 180);
+        return new RoutePlan(ExitSide: 3, Junctions: 1).Level(
+            "Late delivery",
+            bay,
+            [Car(CarStyle.Van, 4, 0.4f, 12f, 180), Car(CarStyle.Hatchback, 1, 9.6f, 12f, 180), Car(CarStyle.Sedan, 2, 9.6f, 1f, 180)],
+            [Cone(1.6f, 20f), Cone(8.4f, 20f)],
+            new LevelRewards(2800, 1960, 1100, 0),
+            p => p.StraightTo(ParkedRearAxle(bay))) with
+        { Lighting = LightingPreset.Night };
+    }
+
+    /// <summary>Out by the south driveway, round two corners past the crossings, in by the north one, reversing into a bay.</summary>
+    private static LevelDefinition MarketRun()
+    {
+        var bay = Bay(-8, 14, 90, backwards: true);
+        var stop = new Vector2(5f, 6f);
+        return new RoutePlan(ExitSide: 2, Junctions: 1).Level(
+            "Market run",
+            bay,
+            [Car(CarStyle.Sedan, 1, -8f, 18.7f, 90), Car(CarStyle.Hatchback, 0, -8f, 9.3f, 90)],
+            [Cone(-14.5f, 14f)],
+            new LevelRewards(2900, 2030, 1140, 0),
+            p => p.StraightTo(stop),
+            RoutePath.From(stop, 0f).Arc(8f, -90f).StraightTo(ParkedRearAxle(bay)));
+    }
+
+    /// <summary>At dusk: out by the east driveway, three corners and their lights, in by the north one.</summary>
+    private static LevelDefinition ThreeCorners()
+    {
+        var bay = Bay(5, 12, 180);
+        return new RoutePlan(ExitSide: 1, Junctions: 2).Level(
+            "Two lights at dusk",
+            bay,
+            [Car(CarStyle.Van, 0, 0.4f, 12f, 180), Car(CarStyle.Van, 3, 9.6f, 12f, 180)],
+            [Cone(1.6f, 20f), Cone(8.4f, 20f)],
+            new LevelRewards(3000, 2100, 1180, 0),
+            p => p.StraightTo(ParkedRearAxle(bay))) with
+        { Lighting = LightingPreset.Dusk };
+    }
+
+    /// <summary>At night: round the whole block from the north driveway, every junction's lights, in by the west one, reversing in.</summary>
+    private static LevelDefinition RoundTheBlock()
+    {
+        var bay = Bay(-8, 14, 90, backwards: true);
+        var stop = new Vector2(5f, 6f);
+        return new RoutePlan(ExitSide: 3, Junctions: 2).Level(
+            "Round the block",
+            bay,
+            [Car(CarStyle.Van, 2, -8f, 18.7f, 90), Car(CarStyle.Sedan, 4, -8f, 9.3f, 90)],
+            [Cone(-14.5f, 14f)],
+            new LevelRewards(3100, 2170, 1220, 0),
+            p => p.StraightTo(stop),
+            RoutePath.From(stop, 0f).Arc(8f, -90f).StraightTo(ParkedRearAxle(bay))) with
+        { Lighting = LightingPreset.Night };
     }
 
     /// <summary>
@@ -153,6 +221,7 @@ public static class RouteLevels
                     : [new RouteSegment(false, points) { InTraffic = true, Speed = StreetSpeed }, new RouteSegment(true, [.. reverseIn.Points.Select(p => Turn(p, EntrySide * 90f))])])
             {
                 Streets = true,
+                StreetTraffic = QuietShare,
                 Missions = new LevelMissions { Checkpoints = gates },
             };
         }
@@ -172,6 +241,9 @@ public static class RouteLevels
 
     private static GroundPose Turn(GroundPose pose, int side) => new(Turn(pose.Position, side * 90f), pose.Yaw + (side * 90f));
 
+    /// <summary>How much of the lot's kerb corner a right turn may cut over.</summary>
+    private const float CornerCut = 2f;
+
     private static List<GroundRect> StreetPieces()
     {
         const float c = CityLayout.RoadCentre;
@@ -184,6 +256,12 @@ public static class RouteLevels
             list.Add(GroundRect.FromMinMax(new Vector2((s * c) - hw, -c - hw), new Vector2((s * c) + hw, c + hw)));
             list.Add(GroundRect.FromMinMax(new Vector2(-e, s > 0 ? CityLayout.LotHalf - 1f : -CityLayout.LotOuterHalf), new Vector2(e, s > 0 ? CityLayout.LotOuterHalf : -CityLayout.LotHalf + 1f)));
             list.Add(GroundRect.FromMinMax(new Vector2(s > 0 ? CityLayout.LotHalf - 1f : -CityLayout.LotOuterHalf, -e), new Vector2(s > 0 ? CityLayout.LotOuterHalf : -CityLayout.LotHalf + 1f, e)));
+            // The lot's kerb corners at the junctions, which a turning truck cuts over.
+            foreach (var t in new[] { -1f, 1f })
+            {
+                var corner = new Vector2(s, t) * (CityLayout.LotOuterHalf - (CornerCut * 0.5f));
+                list.Add(new GroundRect(corner, new Vector2(CornerCut * 0.5f), 0f));
+            }
         }
         return list;
     }

@@ -33,7 +33,7 @@ public sealed class GhostRecorder : OutcomeListener
         {
             return;
         }
-        Track ??= new GhostTrack(Level ?? -1, Store.GetInt(GameKeys.TruckID));
+        Track ??= new GhostTrack(Level ?? -1, Garage.VehicleLoader.DrivenTruck(Scene));
         var trailer = Rig.Trailer?.Transform;
         var truck = car.Transform;
         var time = Track.Samples.Count / (float)GhostTrack.SamplesPerSecond;

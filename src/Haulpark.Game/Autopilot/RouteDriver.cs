@@ -70,7 +70,8 @@ public sealed class RouteDriver(IReadOnlyList<RouteSegment> segments)
         }
         else
         {
-            var lookAhead = Math.Clamp(2.5f + (MathF.Abs(speed) * 1.2f), 2.5f, 7f);
+            // On the streets the truck keeps closer to its line: the lanes beside it are full.
+            var lookAhead = seg.InTraffic ? Math.Clamp(2.5f + (MathF.Abs(speed) * 0.6f), 2.5f, 5f) : Math.Clamp(2.5f + (MathF.Abs(speed) * 1.2f), 2.5f, 7f);
             var (target, index, left) = PurePursuit.LookAheadPoint(seg.Points, rear, lookAhead, _pathIndex);
             _pathIndex = index;
             remaining = left;

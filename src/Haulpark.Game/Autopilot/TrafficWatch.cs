@@ -211,11 +211,16 @@ public sealed class TrafficWatch
             var dir = Flat(w.Transform.Forward);
             dir = dir.LengthSquared() > 1e-6f ? Vector2.Normalize(dir) : Vector2.UnitY;
             // A walker standing still is most likely waiting for the truck: only one right in the way holds it.
-            var moving = w.curMoveSpeed > 0.1f && now - w.LastMovedAt < 0.5;
-            var room = moving ? 0.6f : 0.3f;
+            var moving = w.curMoveSpeed > 0.3f && now - w.LastMovedAt < 0.3;
+            var room = moving ? 0.6f : 0.1f;
             for (var t = 0f; t <= 2f; t += 0.5f)
             {
                 var s = FirstTouch(p + (dir * (w.curMoveSpeed * t)), dir, room, room);
+                // One standing right beside the body already is waiting for the truck to clear: standing too helps no one.
+                if (!moving && s < 1.5f)
+                {
+                    break;
+                }
                 if (s < float.PositiveInfinity)
                 {
                     Take(ref hold, s - WalkerGap, w);

@@ -7,8 +7,8 @@ using Haulpark.Kits.Vehicles;
 namespace Haulpark.Game.Effects;
 
 /// <summary>
-/// Dust off a district's dry yards: while the player's truck runs over one of <see cref="Yards"/> at more
-/// than a walking pace, puffs rise behind its wheels, swell, drift and settle out over two seconds, left
+/// Dust off a district's dry yards: while the player's truck runs over one of <see cref="Yards"/> faster
+/// than a careful parking pace (9 km/h), puffs rise behind its wheels, swell, drift and settle out over two seconds, left
 /// where they rose. One per scene; a small pool of puffs is reused, and only the cosmetic random numbers
 /// are drawn, so a seeded run plays the same with or without it.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class YardDust : Component
 {
     private const int PoolSize = 24;
     private const float Life = 2.2f;
-    private const float FromSpeed = 1.5f;
+    private const float FromSpeed = 2.5f;
     private const float MostPerSecond = 10f;
 
     private static readonly Mesh PuffMesh = new MeshBuilder { CurrentColor = Color.White }.Sphere(Vector3.Zero, 0.5f, 8, 5).Build("Dust puff");
@@ -34,7 +34,7 @@ public sealed class YardDust : Component
     /// <summary>The dust's tone (its alpha is set as a puff ages).</summary>
     public Color Tint { get; set; } = new(0.72f, 0.68f, 0.6f);
 
-    /// <summary>Puffs a second for each m/s over a walking pace (at most ten a second).</summary>
+    /// <summary>Puffs a second for each m/s over that pace (at most ten a second).</summary>
     public float Rate { get; set; } = 4f;
 
     /// <summary>Puffs in the air now (for tests).</summary>

@@ -26,9 +26,9 @@ public sealed class BlobShadow : Component
     });
 
     // With real shadows: the contact shade reaches this share of the patch and is this much lighter.
-    private const float ContactSize = 0.8f;
+    private const float ContactSize = 0.9f;
 
-    private static readonly Lazy<Material> ContactMaterial = new(() => new Material(ObjectName + " (contact)", new Color(0f, 0f, 0f, 0.3f))
+    private static readonly Lazy<Material> ContactMaterial = new(() => new Material(ObjectName + " (contact)", new Color(0f, 0f, 0f, 0.42f))
     {
         Transparent = true,
         Unlit = true,

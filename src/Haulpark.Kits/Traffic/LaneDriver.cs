@@ -273,7 +273,9 @@ internal sealed class LaneDriver(Random random)
             {
                 continue;
             }
-            if (MathF.Abs(Vector2.Dot(d, right)) < a.Profile.HalfWidth + b.Radius + 0.35f)
+            // The player's circles miss a turning lorry's corners: a wider berth for them than for a walker.
+            var berth = b.Radius > 0.5f ? 0.6f : 0.35f;
+            if (MathF.Abs(Vector2.Dot(d, right)) < a.Profile.HalfWidth + b.Radius + berth)
             {
                 best = MathF.Min(best, f - a.Profile.HalfLength - b.Radius - 1.2f);
             }

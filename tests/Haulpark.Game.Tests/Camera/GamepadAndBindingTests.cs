@@ -21,16 +21,16 @@ public class GamepadAndBindingTests
     }
 
     [Theory]
-    // right trigger, left trigger, stick, buttons, reversing -> motor, steer, brake
-    [InlineData(1f, 0f, 0f, new PadButton[0], false, 1f, 0f, false)]
-    [InlineData(1f, 0f, 0f, new PadButton[0], true, -1f, 0f, false)]
-    // Past the dead zone the trigger's travel is rescaled: half pulled drives at 0.474.
-    [InlineData(0.5f, 0f, 0f, new PadButton[0], false, 0.4737f, 0f, false)]
-    [InlineData(0.04f, 0f, -1f, new PadButton[0], false, 0f, -1f, false)]
-    [InlineData(0f, 0f, 0.1f, new PadButton[0], false, 0f, 0f, false)]
-    [InlineData(0f, 1f, 0.575f, new PadButton[0], false, 0f, 0.5f, true)]
-    [InlineData(0f, 0f, 0f, new[] { PadButton.A }, false, 0f, 0f, true)]
-    public void The_gamepad_drives_through_the_input_model(float rt, float lt, float stick, PadButton[] buttons, bool reversing, float motor, float steer, bool brake)
+    // right trigger, left trigger, stick, buttons, reversing -> motor, steer, brake, coasting on the retarder
+    [InlineData(1f, 0f, 0f, new PadButton[0], false, 1f, 0f, false, false)]
+    [InlineData(1f, 0f, 0f, new PadButton[0], true, -1f, 0f, false, false)]
+    // Past the dead zone the trigger's travel is rescaled: half pulled drives at 0.474, and a light pull is never fought by the retarder.
+    [InlineData(0.5f, 0f, 0f, new PadButton[0], false, 0.4737f, 0f, false, false)]
+    [InlineData(0.04f, 0f, -1f, new PadButton[0], false, 0f, -1f, false, true)]
+    [InlineData(0f, 0f, 0.1f, new PadButton[0], false, 0f, 0f, false, true)]
+    [InlineData(0f, 1f, 0.575f, new PadButton[0], false, 0f, 0.5f, true, false)]
+    [InlineData(0f, 0f, 0f, new[] { PadButton.A }, false, 0f, 0f, true, false)]
+    public void The_gamepad_drives_through_the_input_model(float rt, float lt, float stick, PadButton[] buttons, bool reversing, float motor, float steer, bool brake, bool coast)
     {
         var rig = DrivingRig.Build();
         rig.Host.Step();
@@ -40,6 +40,7 @@ public class GamepadAndBindingTests
         Assert.Equal(motor, rig.Truck.MotorInput, 3);
         Assert.Equal(steer, rig.Truck.SteerInput, 3);
         Assert.Equal(brake, rig.Truck.HandBrakeInput);
+        Assert.Equal(coast, rig.Truck.CoastInput);
     }
 
     [Fact]

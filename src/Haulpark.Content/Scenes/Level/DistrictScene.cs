@@ -55,6 +55,10 @@ public static class DistrictScene
 
         SunnyDay.Apply(scene, district.ToSun, district.FogStart, district.FogEnd);
         district.BuildWorld(scene);
+        if (levels.Count > 0 && levels[chosen].StreetTraffic is { } share)
+        {
+            QuietStreets(scene, share);
+        }
         if (levels.Count > 0 && levels[chosen].Lighting is { } hour)
         {
             Game.Lighting.SceneLighting.Fix(scene, hour);
@@ -140,6 +144,17 @@ public static class DistrictScene
         ShowBindingsInHelp(hud.Helper);
         FlyCamera(scene);
         AidsScene.Attach(scene, manager, hud, cameras, current is null ? null : Bay(current), current is null || daily is not null ? null : numbers[chosen], current?.ParkingPlace.Root.Transform);
+    }
+
+    /// <summary>A route through the town plays in quieter streets: the traffic is thinned before it is placed.</summary>
+    private static void QuietStreets(Scene scene, float share)
+    {
+        foreach (var director in scene.FindAll<Kits.Traffic.TrafficDirector>(includeHidden: true))
+        {
+            director.Cars = (int)MathF.Round(director.Cars * share);
+            director.Cyclists = (int)MathF.Round(director.Cyclists * share);
+            director.Walkers = (int)MathF.Round(director.Walkers * share);
+        }
     }
 
     /// <summary>The daily challenge the entry menu asked this scene to play, or null for the campaign's level.</summary>

@@ -22,6 +22,9 @@ public static class MissionAssembly
     public const string FirstTrailerName = "FirstTrailer";
     public const string SecondTrailerName = "SecondTrailer";
 
+    /// <summary>The second trailer's body colour: a dusty blue beside the first's white.</summary>
+    public static readonly Engine.Rendering.Color SecondTrailerPaint = Engine.Rendering.Color.FromHex("#6F8DB5");
+
     public static void Build(Scene scene, LevelResult level, ParkingManager manager, T_Money wallet, MissionHudRefs hud)
     {
         var m = level.Definition.Missions;
@@ -252,6 +255,11 @@ public static class MissionAssembly
         first.AddComponent<HitchAtStart>();
         var second = TruckTemplates.SemiTrailer.Clone(scene, stop.Second.WorldPosition, stop.Second.Rotation);
         second.Name = SecondTrailerName;
+        // Painted apart from the first, so "the second trailer" is plain to see across the yard.
+        if (second.FindChild("Body")?.GetComponent<Engine.Rendering.MeshRenderer>()?.SharedMaterial is { } paint)
+        {
+            paint.Color = SecondTrailerPaint;
+        }
         foreach (var t in new[] { first, second })
         {
             // Either trailer hitches when the truck backs onto it: a bad drop is mended by hitching it again.
