@@ -35,6 +35,11 @@ public sealed class BlobShadow : Component
         MainTex = SharedMaterial.Value.MainTex,
     });
 
+    // One slot array a look, shared by every patch (nothing writes into a renderer's shared slots): a
+    // benchmark that switches the quality every draw made a new array a patch a draw.
+    private static readonly Lazy<Material[]> SharedSlots = new(() => [SharedMaterial.Value]);
+    private static readonly Lazy<Material[]> ContactSlots = new(() => [ContactMaterial.Value]);
+
     private MeshRenderer? _renderer;
     private Vector3 _size;
     private bool? _shadows;
@@ -85,7 +90,7 @@ public sealed class BlobShadow : Component
             _size = Transform.LocalScale;
         }
         _shadows = shadows;
-        _renderer.SharedMaterial = shadows ? ContactMaterial.Value : SharedMaterial.Value;
+        _renderer.SharedMaterials = shadows ? ContactSlots.Value : SharedSlots.Value;
         Transform.LocalScale = shadows ? new Vector3(_size.X * ContactSize, 1f, _size.Z * ContactSize) : _size;
     }
 
