@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Haulpark.Content.Palettes;
 using Haulpark.Engine.Rendering;
 
@@ -68,14 +69,23 @@ public sealed class FacadeLook
     /// the mesh's coarse stand-in alike (positions decide, so the two match). Call it before the sky light
     /// is baked: it picks walls by their plain colours.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(Mesh mesh, Func<Color, bool> wall)
     {
         if (mesh.Colors is { } colours)
         {
+            // Runs once a build over a whole district, at start-up: vertices come in runs of one colour, so
+            // the colour test is asked once a run.
+            var (asked, isWall) = (new Color(-1f, -1f, -1f, -1f), false);
             for (var k = 0; k < mesh.Vertices.Length; k++)
             {
                 var n = mesh.Normals[k];
-                if (MathF.Abs(n.Y) < 0.35f && wall(colours[k]))
+                var c = colours[k];
+                if (c != asked)
+                {
+                    (asked, isWall) = (c, wall(c));
+                }
+                if (isWall && MathF.Abs(n.Y) < 0.35f)
                 {
                     var along = Vector2.Normalize(new Vector2(n.Z, -n.X));
                     var p = mesh.Vertices[k];

@@ -196,11 +196,9 @@ internal static class CityBench
                     _blobs.Clear();
                     _blobs.AddRange(Scene.FindAll<BlobShadow>(includeHidden: true));
                 }
-                var stepAllocated = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
-                Step();
+                var stepAllocated = Step();
                 sw.Stop();
-                stepAllocated = GC.GetAllocatedBytesForCurrentThread() - stepAllocated;
                 var step = sw.Elapsed.TotalMilliseconds;
                 RememberRequests();
                 // The order turns with the frame, so none of the four always follows the same one.
@@ -311,13 +309,17 @@ internal static class CityBench
             return string.Join(", ", parts);
         }
 
-        private void Step()
+        // The bytes the game's step allocated: the autopilot's own choices are left out, as it stands in
+        // for the player's hands, which cost the game nothing.
+        private long Step()
         {
             _input.EndFrame();
             _input.HeldKeys.Clear();
             _pilot.BeforeFrame(_runtime, _input);
             _runtime.Renderer = _noDraw;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             _runtime.Step(DesktopHost.FixedFrameTime, _input);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         // The one-off requests of this frame (the rear-view mirror's camera) are used up by a draw; each

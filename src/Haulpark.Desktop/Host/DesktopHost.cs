@@ -263,12 +263,14 @@ public sealed class DesktopHost
     /// A scene's build leaves its garbage (and the scene before it) in the heap, and steady frames
     /// allocate too little for the collector ever to come back for it: the working set stayed ~20 MB
     /// above what the scene holds. One full, compacting collection once the new scene is on screen
-    /// gives it back (about 10 ms, inside the scene's first second).
+    /// gives it back (about 10 ms, inside the scene's first second), and the C heap returns what the
+    /// scenes before freed.
     /// </summary>
     private static void CollectAfterLoad()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private void Loop(Runtime runtime, RaylibRenderer renderer, UiPainter ui, AudioOutput audio, SceneFade fade, InputMapper input, WindowChoice window, Log log, (string Name, long Since, int FramesLeft)? loading, SwitchBench? bench)

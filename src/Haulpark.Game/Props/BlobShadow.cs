@@ -26,14 +26,19 @@ public sealed class BlobShadow : Component
     });
 
     // With real shadows: the contact shade reaches this share of the patch and is this much lighter.
-    private const float ContactSize = 0.8f;
+    private const float ContactSize = 0.9f;
 
-    private static readonly Lazy<Material> ContactMaterial = new(() => new Material(ObjectName + " (contact)", new Color(0f, 0f, 0f, 0.3f))
+    private static readonly Lazy<Material> ContactMaterial = new(() => new Material(ObjectName + " (contact)", new Color(0f, 0f, 0f, 0.42f))
     {
         Transparent = true,
         Unlit = true,
         MainTex = SharedMaterial.Value.MainTex,
     });
+
+    // One slot array a look, shared by every patch (nothing writes into a renderer's shared slots): a
+    // benchmark that switches the quality every draw made a new array a patch a draw.
+    private static readonly Lazy<Material[]> SharedSlots = new(() => [SharedMaterial.Value]);
+    private static readonly Lazy<Material[]> ContactSlots = new(() => [ContactMaterial.Value]);
 
     private MeshRenderer? _renderer;
     private Vector3 _size;
@@ -85,7 +90,7 @@ public sealed class BlobShadow : Component
             _size = Transform.LocalScale;
         }
         _shadows = shadows;
-        _renderer.SharedMaterial = shadows ? ContactMaterial.Value : SharedMaterial.Value;
+        _renderer.SharedMaterials = shadows ? ContactSlots.Value : SharedSlots.Value;
         Transform.LocalScale = shadows ? new Vector3(_size.X * ContactSize, 1f, _size.Z * ContactSize) : _size;
     }
 

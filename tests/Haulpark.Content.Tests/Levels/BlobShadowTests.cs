@@ -44,7 +44,7 @@ public class BlobShadowTests
         var renderer = patch.GetComponent<MeshRenderer>()!;
         Assert.True(renderer.Enabled);
         // Without real shadows the patch stands in for them; with them it is only the sky light kept off.
-        Assert.Equal(quality == 0 ? 0.55f : 0.3f, renderer.SharedMaterial!.Color.A, 3);
+        Assert.Equal(quality == 0 ? 0.55f : 0.42f, renderer.SharedMaterial!.Color.A, 3);
         Assert.False(renderer.CastShadows);
         Assert.True(renderer.SharedMaterial!.Transparent);
 
