@@ -83,49 +83,8 @@ public sealed record DailyChallenge(DateOnly Date, District District, int BaseLe
         : plan == TruckPlans.Tractor ? TruckFootprint.Tractor
         : new TruckFootprint(plan.Length, plan.Width, plan.FrontAxleZ - plan.RearAxleZ, -plan.RearAxleZ, 35f);
 
-    /// <summary>
-    /// The same layout for another truck: the spawn placed over the route's first point, and the last point
-    /// moved along the bay so the truck stands centred in it. Null when the route does not end straight into the bay.
-    /// </summary>
-    public static LevelDefinition? WithTruck(LevelDefinition level, TruckFootprint truck)
-    {
-        // Parked, the truck's nose and tail must each reach well into the bay's end volumes.
-        var place = level.ParkingPlace;
-        if (truck.Length > place.Length - 0.5f || truck.Length * 0.5f < (place.Length * 0.5f) - place.EndDepth + 0.5f)
-        {
-            return null;
-        }
-        var last = level.Route[^1];
-        if (last.Points.Count < 2 || level.Route[0].Points.Count < 1 || level.SpawnPlaces.Count == 0)
-        {
-            return null;
-        }
-        var bay = level.ParkingPlace.Pose;
-        var end = last.Points[^1];
-        var before = last.Points[^2];
-        var along = Vector2.Normalize(end - before);
-        if (MathF.Abs(Vector2.Dot(along, bay.Forward)) < 0.999f)
-        {
-            return null;
-        }
-        var parked = LevelKit.ParkedRearAxle(level.ParkingPlace, truck);
-        var points = last.Points.ToArray();
-        points[^1] = parked;
-        if (Vector2.Dot(points[^1] - points[^2], along) <= 0.5f)
-        {
-            return null;
-        }
-        var spawn = level.SpawnPlaces[0].Pose;
-        var start = level.Route[0].Points[0];
-        var spawns = level.SpawnPlaces.ToArray();
-        spawns[0] = new SpawnPlace(new GroundPose(start + (spawn.Forward * truck.RearAxleBehindCentre), spawn.Yaw));
-        return level with
-        {
-            Truck = truck,
-            SpawnPlaces = spawns,
-            Route = [.. level.Route.Take(level.Route.Count - 1), last with { Points = points }],
-        };
-    }
+    /// <summary>The same layout for another truck (<see cref="TruckLayout.For"/>), or null when the route does not end straight into the bay.</summary>
+    public static LevelDefinition? WithTruck(LevelDefinition level, TruckFootprint truck) => TruckLayout.For(level, truck);
 
     /// <summary>
     /// A clock with room to spare: the drive at a slow, careful pace (the cars a day adds beside the route slow

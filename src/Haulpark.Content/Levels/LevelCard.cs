@@ -21,13 +21,14 @@ public sealed record LevelCard(IReadOnlyList<LevelKind> Kinds, string Objective,
         var kinds = KindsOf(level);
         var steps = new List<string>();
         var m = level.Missions;
-        if (level.Streets)
-        {
-            steps.Add("Drive out through the town: stop at red lights and give way to the traffic");
-        }
+        // The truck first: the player sees a truck that is not the one they chose.
         if (Loan(level) is { } loan)
         {
             steps.Add(loan);
+        }
+        if (level.Streets)
+        {
+            steps.Add("Drive out through the town: stop at red lights and give way to the traffic");
         }
         if (m.Trailer is not null)
         {

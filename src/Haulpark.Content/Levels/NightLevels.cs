@@ -8,8 +8,13 @@ namespace Haulpark.Content.Levels;
 /// <summary>Second-round levels played in the first town's lot after dark, by the street lamps and the truck's own lights.</summary>
 public static class NightLevels
 {
-    /// <summary>Across the dark lot and round a corner into a bay between two vans, its cones only where the lamps reach.</summary>
-    public static LevelDefinition NightShift()
+    /// <summary>
+    /// Across the dark lot and round a corner into a bay between two vans, its cones only where the lamps reach;
+    /// the tipper's job, lent for the night.
+    /// </summary>
+    public static LevelDefinition NightShift() => TruckLayout.Lending(NightShiftLayout(), 2);
+
+    private static LevelDefinition NightShiftLayout()
     {
         var bay = Bay(18, 22, 90);
         return new LevelDefinition(

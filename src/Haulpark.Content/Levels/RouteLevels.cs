@@ -114,10 +114,20 @@ public static class RouteLevels
             RoutePath.From(stop, 0f).Arc(8f, -90f).StraightTo(ParkedRearAxle(bay)));
     }
 
-    /// <summary>At night: out by the west driveway, round the north-west corner, in by the north one to a bay by the lamps.</summary>
+    /// <summary>
+    /// At night: out by the west driveway, round the north-west corner, in by the north one to a bay by the lamps;
+    /// a load of gravel, so the job takes the tipper.
+    /// </summary>
     private static LevelDefinition LateDelivery()
     {
         var bay = Bay(5, 12, 180);
+        return TruckLayout.Lending(LateDeliveryRoute(bay), Tipper);
+    }
+
+    private const int Tipper = 2;
+
+    private static LevelDefinition LateDeliveryRoute(ParkingPlaceDefinition bay)
+    {
         return new RoutePlan(ExitSide: 3, Junctions: 1).Level(
             "Late delivery",
             bay,

@@ -149,7 +149,9 @@ internal static class CabBuilder
         b.Box(at, size ?? new Vector3(0.14f, 0.14f, 0.05f));
         // Amber, dark until the indicator kit switches its emission on.
         var m = new Material(name, new Color(1f, 0.55f, 0.05f)) { Smoothness = 0.8f, EmissionColor = new Color(1.6f, 0.8f, 0.1f) };
-        return TruckParts.Part(root, name, b, m).GetComponent<MeshRenderer>()!;
+        var lamp = TruckParts.Part(root, name, b, m).GetComponent<MeshRenderer>()!;
+        lamp.CastShadows = false;
+        return lamp;
     }
 
     private static void Add(MeshBuilder b, Block block) => b.Box(block.Centre, block.Size);

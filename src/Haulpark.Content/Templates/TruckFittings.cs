@@ -31,7 +31,8 @@ internal static class TruckFittings
         }
         var mesh = near.Build(PartName).WithCoarse(far.Build(PartName + " far"), CoarseDistance.Car);
         var part = root.CreateChild(PartName);
-        part.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = TruckParts.Paint("Fittings", Color.White, 0.35f) });
+        // Thin pieces close to the body and the wheels: their shadows would be a few pixels at the cost of a caster.
+        part.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = TruckParts.Paint("Fittings", Color.White, 0.35f), CastShadows = false });
     }
 
     // A rubber flap hanging behind the wheels on a bar, a light reflector strip along its foot.

@@ -98,7 +98,8 @@ internal static class TruckParts
             // Turned, not mirrored: a negative scale would turn the faces inside out.
             rim.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
         }
-        rim.AddComponent(new MeshRenderer { Mesh = RimMesh, SharedMaterial = rimMaterial });
+        // The tyre's shadow already holds the rim's.
+        rim.AddComponent(new MeshRenderer { Mesh = RimMesh, SharedMaterial = rimMaterial, CastShadows = false });
         // Where the tyre meets the road: the skid marks start here when the wheel slides.
         o.CreateChild("Skid Point", new Vector3(0f, -(setup.Rest + setup.Radius), 0f)).AddComponent(new SkidMarks
         {

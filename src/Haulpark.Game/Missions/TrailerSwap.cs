@@ -116,7 +116,7 @@ public sealed class TrailerSwap : Component
 
     private void Show()
     {
-        var key = Release?.Controls?.Bindings.DescribeKeys(ControlAction.Uncouple) ?? "-";
+        var key = Release?.Controls?.Bindings is { } keys ? TrailerRelease.Describe(keys) : "-";
         var text = ObjectiveOf(Stage, key);
         if (text == _shown)
         {

@@ -33,6 +33,12 @@ public sealed class TrailerRelease : Component
         }
     }
 
+    /// <summary>The uncouple key as the player bound it, with the pad's button when one is bound ("U / RB").</summary>
+    public static string Describe(ControlBindings keys) =>
+        keys.GetPad(ControlAction.Uncouple) is var pad && pad == Engine.Input.PadButton.None
+            ? keys.DescribeKeys(ControlAction.Uncouple)
+            : keys.DescribeKeys(ControlAction.Uncouple) + " / " + ControlBindings.PadName(pad);
+
     /// <summary>Uncouples the truck's trailer; false when off, with no trailer on, or with the truck still rolling.</summary>
     public bool Release()
     {

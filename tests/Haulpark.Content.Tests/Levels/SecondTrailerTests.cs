@@ -119,4 +119,30 @@ public sealed class SecondTrailerDrivingTests
         Assert.False(swap.Bay!.ActiveSelf);
         Assert.StartsWith("Wrong order", objective.Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_uncouple_key_waits_for_the_truck_to_stop()
+    {
+        var host = AutopilotCampaignTests.StartLevel(AutopilotCampaignTests.SecondTrailerStops[0]);
+        host.Step();
+        host.Step();
+        var first = host.Scene.FindByName(Haulpark.Content.Scenes.Level.Missions.MissionAssembly.FirstTrailerName)!.GetComponent<Haulpark.Kits.Vehicles.Trailer>()!;
+        Assert.True(first.IsAttached);
+        host.Hold(Haulpark.Engine.Input.Key.Up);
+        for (var i = 0; i < 90; i++)
+        {
+            host.Step();
+        }
+        host.Tap(Haulpark.Engine.Input.Key.U);
+        Assert.True(first.IsAttached);
+        Assert.Contains(host.Log.Captured, l => l.Contains("Uncouple ignored: stop the truck first.", StringComparison.Ordinal));
+        host.Release(Haulpark.Engine.Input.Key.Up);
+        host.Hold(Haulpark.Engine.Input.Key.Space);
+        for (var i = 0; i < 240; i++)
+        {
+            host.Step();
+        }
+        host.Tap(Haulpark.Engine.Input.Key.U);
+        Assert.False(first.IsAttached);
+    }
 }

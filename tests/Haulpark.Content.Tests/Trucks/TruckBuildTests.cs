@@ -14,12 +14,12 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "693E60924FCF9646" },
-        { "Tractor", "50CB8D338E99FCC1" },
-        { "Tipper", "2320CE5A5433357F" },
-        { "HeavyTractor", "D306ABDDE252B52F" },
-        { "Flatbed", "F6457F6A0463248F" },
-        { "SemiTrailer", "20CE44123E9AC5FE" },
+        { "BoxTruck", "F5B8D752887BDF88" },
+        { "Tractor", "0F23C41428AF80B8" },
+        { "Tipper", "53EDC6D25EC04B6C" },
+        { "HeavyTractor", "4D206F7F157F6DD4" },
+        { "Flatbed", "736F9C181A53A3AA" },
+        { "SemiTrailer", "55FE20002058E04A" },
     };
 
     private static Template Named(string name) =>

@@ -276,7 +276,7 @@ public static class MissionAssembly
         level.ParkingPlace.Root.SetShown(false);
 
         var release = scene.FindFirst<Game.Vehicles.TrailerRelease>(includeHidden: true);
-        var key = release?.Controls?.Bindings.DescribeKeys(Game.Input.ControlAction.Uncouple) ?? "U";
+        var key = release?.Controls?.Bindings is { } keys ? Game.Vehicles.TrailerRelease.Describe(keys) : "U";
         if (hud.UncoupleButton.SceneObject.FindChild("Label")?.GetComponent<Engine.Ui.UiText>() is { } label)
         {
             label.Text = $"UNCOUPLE  ({key})";
