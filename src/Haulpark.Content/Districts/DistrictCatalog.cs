@@ -27,6 +27,8 @@ public static class DistrictCatalog
         .. RouteLevels.All.Select(l => new RoundEntry(SceneNames.City, l)),
         new(SceneNames.Industrial, SecondTrailerLevels.Depot()),
         new(SceneNames.Harbour, SecondTrailerLevels.Quay()),
+        new(SceneNames.Industrial, TruckJobLevels.GravelToTheFence()),
+        new(SceneNames.Harbour, TruckJobLevels.LongLoad()),
         new(SceneNames.City, RouteLevels.AcrossTown()),
     ];
 

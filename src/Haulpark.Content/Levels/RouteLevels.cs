@@ -195,7 +195,7 @@ public static class RouteLevels
             bay,
             [Car(CarStyle.Hatchback, 2, 0.4f, 12f, 180), Car(CarStyle.Van, 0, 9.6f, 12f, 180)],
             [Cone(1.6f, 20f), Cone(8.4f, 20f)],
-            new LevelRewards(3400, 2380, 1330, 0),
+            new LevelRewards(3600, 2520, 1410, 0),
             p => p.StraightTo(ParkedRearAxle(bay))) with
         { Lighting = LightingPreset.Dusk };
     }

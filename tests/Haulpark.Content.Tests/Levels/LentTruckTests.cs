@@ -17,6 +17,7 @@ public sealed class LentTruckTests
     private const string FixtureScene = "LentTruckYard";
     private const int Tipper = 2;
     private const int HeavyTractor = 3;
+    private const int Flatbed = 4;
 
     /// <summary>The first city level, laid out for the tipper and needing it.</summary>
     private static LevelDefinition TipperJob() =>
@@ -94,6 +95,22 @@ public sealed class LentTruckTests
         host.Tap(Haulpark.Engine.Input.Key.U);
         host.Step();
         Assert.True(trailer.IsAttached);
+    }
+
+    public static TheoryData<int> SpecialTrucks => [Tipper, HeavyTractor, Flatbed];
+
+    [Theory]
+    [MemberData(nameof(SpecialTrucks))]
+    public void The_campaign_has_jobs_that_need_the_truck_and_its_district_lends_it(int truck)
+    {
+        var jobs = Enumerable.Range(0, DistrictCatalog.LevelCount).Where(n => DistrictCatalog.Level(n).NeedsTruck == truck).ToList();
+        Assert.NotEmpty(jobs);
+        foreach (var level in jobs)
+        {
+            var host = AutopilotCampaignTests.StartLevel(level);
+            host.Step();
+            Assert.Equal(TruckTemplates.Plans[truck].Name, Driven(host));
+        }
     }
 
     [Fact]

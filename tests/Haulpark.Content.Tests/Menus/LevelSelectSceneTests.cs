@@ -189,6 +189,22 @@ public class LevelSelectSceneTests
     }
 
     [Fact]
+    public void A_districts_second_round_levels_share_one_row_though_their_numbers_are_apart()
+    {
+        var menu = new MenuFixture(SceneNames.LevelSelect, MenuFixture.Played(openLevels: DistrictCatalog.LevelCount));
+        menu.Host.Step();
+        var k = DistrictCatalog.All.ToList().IndexOf(DistrictCatalog.Industrial);
+        menu.Ui.Click($"District{k}");
+        var second = DistrictCatalog.Industrial.Numbers.Where(n => n >= DistrictCatalog.SecondRoundStart).ToList();
+        Assert.Contains(second, n => n - 1 >= DistrictCatalog.SecondRoundStart && !second.Contains(n - 1));
+        var grid = menu.Host.Scene.FindByName($"Level Grid {k}", includeHidden: true)!;
+        float Top(int level) => grid.FindChild(Card(level))!.GetComponent<UiRect>()!.Position.Y;
+        Assert.All(second, n => Assert.Equal(Top(second[0]), Top(n)));
+        var progress = menu.Ui.Find<UiText>($"District{k} Progress").Text;
+        Assert.Contains(string.Join(", ", second.Select(n => n + 1)), progress, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Tabs_and_page_keys_turn_the_pages_and_a_card_on_another_page_can_be_picked()
     {
         var menu = new MenuFixture(SceneNames.LevelSelect, MenuFixture.Played(openLevels: 12));

@@ -30,7 +30,7 @@ public static class LevelSelectScene
     /// <summary>Cards in one row before the grid wraps.</summary>
     public const int Columns = 5;
 
-    /// <summary>One group of cards: a title over the levels of one scene, ascending; each run of numbers starts a row of its own.</summary>
+    /// <summary>One group of cards: a title over the levels of one scene, ascending; each round's levels start a row of their own.</summary>
     public sealed record Section(string Title, string SceneName, IReadOnlyList<int> Levels)
     {
         public int Count => Levels.Count;
@@ -48,6 +48,24 @@ public static class LevelSelectScene
                 runs[^1].Add(level);
             }
             return runs;
+        }
+
+        /// <summary>
+        /// The rows the cards start: one per first-round run, then the district's second-round levels together,
+        /// however the second round spreads them over the districts.
+        /// </summary>
+        public List<List<int>> Rows()
+        {
+            var rows = new List<List<int>>();
+            foreach (var level in Levels)
+            {
+                if (rows.Count == 0 || (rows[^1][^1] != level - 1 && rows[^1][^1] < DistrictCatalog.SecondRoundStart))
+                {
+                    rows.Add([]);
+                }
+                rows[^1].Add(level);
+            }
+            return rows;
         }
     }
 
@@ -168,9 +186,9 @@ public static class LevelSelectScene
         {
             return new RectF(at.X, at.Y + (area.Y * 0.5f), 0f, 0f);
         }
-        // Each run of numbers (the first round's, the second round's) starts a row of its own; the grid takes
+        // The first round's run and the second round's levels each start a row of their own; the grid takes
         // the number of columns that leaves the cards largest.
-        var runs = section.Runs();
+        var runs = section.Rows();
         var (columns, rows, scale) = (1, 1, 0f);
         var widest = runs.Count > 1 ? Math.Max(maxColumns, runs.Max(r => r.Count)) : Math.Min(count, maxColumns);
         for (var c = Math.Min(count, maxColumns); c <= widest; c++)
