@@ -258,7 +258,10 @@ public static class RouteLevels
             foreach (var p in points)
             {
                 var q = Turn(p, side * 90f);
-                if (into.Count == 0 || Vector2.Distance(into[^1], q) > 0.05f)
+                // A leg may start a little behind where the last one ended: a point that leads back would tie
+                // the autopilot's nearest-point search to the ends of both pieces and hold its progress there.
+                var back = into.Count >= 2 && Vector2.Dot(q - into[^1], into[^1] - into[^2]) <= 0f;
+                if (!back && (into.Count == 0 || Vector2.Distance(into[^1], q) > 0.05f))
                 {
                     into.Add(q);
                 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haulpark.Content.Districts;
 using Haulpark.Content.Levels;
 using Haulpark.Engine.Objects;
 using Haulpark.Game.Autopilot;
@@ -72,6 +73,26 @@ public class RouteDrivingTests
         if (level.TimeLimit.Enabled)
         {
             Assert.True(time < level.TimeLimit.TotalSeconds, $"Driving took {time:0} s of {level.TimeLimit.TotalSeconds:0} s.");
+        }
+    }
+
+    /// <summary>
+    /// A route that steps back, even by a metre where two legs meet, can hold the autopilot's progress at the
+    /// joint while the truck drives on, and it wanders off the street aiming behind itself.
+    /// </summary>
+    [Fact]
+    public void Every_town_delivery_leads_on_at_every_point()
+    {
+        foreach (var entry in DistrictCatalog.SecondRound.Where(e => e.Level.Streets))
+        {
+            foreach (var leg in entry.Level.Route)
+            {
+                var p = leg.Points;
+                for (var i = 2; i < p.Count; i++)
+                {
+                    Assert.True(Vector2.Dot(p[i] - p[i - 1], p[i - 1] - p[i - 2]) > 0f, $"'{entry.Level.Title}' turns back at point {i} {p[i]}");
+                }
+            }
         }
     }
 }
