@@ -29,6 +29,7 @@ public static class DistrictCatalog
         new(SceneNames.Harbour, SecondTrailerLevels.Quay()),
         new(SceneNames.Industrial, TruckJobLevels.GravelToTheFence()),
         new(SceneNames.Harbour, TruckJobLevels.LongLoad()),
+        new(SceneNames.City, RouteLevels.AcrossTown()),
     ];
 
     private static readonly IReadOnlyList<LevelDefinition>[] FirstRound = [LevelCatalog.City1, HarbourLevels.All, IndustrialLevels.All, OldTownLevels.All];

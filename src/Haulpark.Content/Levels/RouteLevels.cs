@@ -184,6 +184,23 @@ public static class RouteLevels
     }
 
     /// <summary>
+    /// At dusk: out by the west driveway, three junctions and their lights, in by the south one. Not in
+    /// <see cref="All"/>: it came later, so it is played after the second round's other levels.
+    /// </summary>
+    public static LevelDefinition AcrossTown()
+    {
+        var bay = Bay(5, 12, 180);
+        return new RoutePlan(ExitSide: 3, Junctions: 3).Level(
+            "Across town at dusk",
+            bay,
+            [Car(CarStyle.Hatchback, 2, 0.4f, 12f, 180), Car(CarStyle.Van, 0, 9.6f, 12f, 180)],
+            [Cone(1.6f, 20f), Cone(8.4f, 20f)],
+            new LevelRewards(3600, 2520, 1410, 0),
+            p => p.StraightTo(ParkedRearAxle(bay))) with
+        { Lighting = LightingPreset.Dusk };
+    }
+
+    /// <summary>
     /// A route round the lot: leave by <see cref="ExitSide"/> (0 north, 1 east, 2 south, 3 west), turn right at
     /// <see cref="Junctions"/> junctions, come in by the driveway of the side after the last. Every street part
     /// is laid out on the north side heading east and turned to its side; the lot's parts (bay, cars, cones,
