@@ -237,8 +237,6 @@ public sealed class TrafficWatch
 
     private float _nearest;
 
-    public string Debug = "";
-
     private void Take(ref float hold, float at, object blocker)
     {
         hold = MathF.Min(hold, at);
@@ -279,7 +277,6 @@ public sealed class TrafficWatch
             var mid = a.At + (a.Heading * ((_front - Back) * 0.5f));
             if (Overlap(mid, a.Heading, (_front + Back) * 0.5f, HalfWidth, centre, dir, right, halfLength, halfWidth))
             {
-                Debug = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"sample ({a.At.X:0.0},{a.At.Y:0.0}) h({a.Heading.X:0.00},{a.Heading.Y:0.00}) s={a.S:0.0} box ({centre.X:0.0},{centre.Y:0.0}) dir({dir.X:0.0},{dir.Y:0.0}) {halfLength:0.0}x{halfWidth:0.0} n={_ahead.Count}");
                 return a.S;
             }
         }
@@ -291,16 +288,14 @@ public sealed class TrafficWatch
     {
         var r1 = new Vector2(f1.Y, -f1.X);
         var d = c2 - c1;
-        foreach (var axis in new[] { f1, r1, f2, r2 })
+        return !Separates(f1) && !Separates(r1) && !Separates(f2) && !Separates(r2);
+
+        bool Separates(Vector2 axis)
         {
             var ext1 = (l1 * MathF.Abs(Vector2.Dot(f1, axis))) + (w1 * MathF.Abs(Vector2.Dot(r1, axis)));
             var ext2 = (l2 * MathF.Abs(Vector2.Dot(f2, axis))) + (w2 * MathF.Abs(Vector2.Dot(r2, axis)));
-            if (MathF.Abs(Vector2.Dot(d, axis)) > ext1 + ext2)
-            {
-                return false;
-            }
+            return MathF.Abs(Vector2.Dot(d, axis)) > ext1 + ext2;
         }
-        return true;
     }
 
     /// <summary>The route ahead every metre or so: the rear axle's place, its heading and the travel to it, starting where the truck stands.</summary>
