@@ -231,6 +231,7 @@ public sealed class DesktopHost
             runtime.SceneLoaded += _ => fade.Start();
             var loadStarted = Stopwatch.GetTimestamp();
             runtime.Start(start);
+            CollectAfterLoad();
             _startup?.Mark("scene");
             fade.Start();
             var bench = _options.SwitchBench is { } switches
@@ -254,9 +255,10 @@ public sealed class DesktopHost
     /// <summary>
     /// A scene's build leaves its garbage (and the scene before it) in the heap, and steady frames
     /// allocate too little for the collector ever to come back for it: the working set stayed ~20 MB
-    /// above what the scene holds. One full, compacting collection once the new scene is on screen
-    /// gives it back (about 10 ms, inside the scene's first second), and the C heap returns what the
-    /// scenes before freed.
+    /// above what the scene holds. A full, compacting collection gives it back and the C heap returns
+    /// what the scenes before freed: once the scene is built, before its first frame puts its meshes,
+    /// textures and shaders on the card (the peak of the level was that frame on top of the build's
+    /// garbage), and once more after that frame, for the uploads' own garbage (each a few ms).
     /// </summary>
     private static void CollectAfterLoad()
     {
@@ -313,6 +315,7 @@ public sealed class DesktopHost
             {
                 // Built at the end of this step; drawn for the first time in the next frame.
                 loading = (runtime.ActiveSceneName, stepStarted, 2);
+                CollectAfterLoad();
             }
             _scripted.PressButtons(runtime, frames);
 
