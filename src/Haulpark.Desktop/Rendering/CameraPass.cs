@@ -57,6 +57,7 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
     public void Load()
     {
         _shaders.Lit(LitFeatures.Fog | LitFeatures.ToneMap | LitFeatures.VertexLit);
+        _shaders.Lit(LitFeatures.Fog | LitFeatures.ToneMap | LitFeatures.VertexLit | LitFeatures.StaticWorld);
         _shaders.Lit(LitFeatures.Fog | LitFeatures.Shadows | LitFeatures.PixelPoints);
         _shaders.Sky(0, toneMap: true, bloomAlpha: false);
         _skyDome = GpuMesh.Upload(new MeshBuilder().Sphere(Vector3.Zero, 1f, 32, 16).Build("Sky dome"));
@@ -212,12 +213,14 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
             var g = groups[i];
             var wanted = LitShaders.Normalize(LitShaders.ForGroup(features | GroupFeatures(g), g.Glossy));
             var program = _shaders.Lit(wanted);
+            var pixelPoints = (wanted & LitFeatures.PixelPoints) != 0;
             if (program != current)
             {
                 program.Use();
-                uniforms.ApplyOnce(program, (wanted & LitFeatures.PixelPoints) != 0);
+                uniforms.ApplyOnce(program, pixelPoints);
                 current = program;
             }
+            uniforms.ApplyLamps(program, pixelPoints, g.BoxMin, g.BoxMax);
             if (g.MainTex != 0)
             {
                 program.SetTexture("uMainTex", 1, g.MainTex);
@@ -415,6 +418,10 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         if (g.Transparent)
         {
             f |= LitFeatures.Transparent;
+        }
+        if (g.StaticWorld)
+        {
+            f |= LitFeatures.StaticWorld;
         }
         return f;
     }
