@@ -27,4 +27,10 @@ internal sealed class WalkCursor
 
     /// <summary>The last crossing start passed, so the same one is not rolled twice.</summary>
     public WalkLink? LastRolled;
+
+    /// <summary>Sideways offset from the lane, metres to its right, easing back to 0: a walker who turned round crosses the pavement to its new lane.</summary>
+    public float Shift;
+
+    /// <summary>Seconds spent held up by a vehicle that stands still.</summary>
+    public float Waited;
 }
