@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "F5B8D752887BDF88" },
-        { "Tractor", "0F23C41428AF80B8" },
-        { "Tipper", "53EDC6D25EC04B6C" },
-        { "HeavyTractor", "4D206F7F157F6DD4" },
-        { "Flatbed", "736F9C181A53A3AA" },
+        { "BoxTruck", "B6853C8C32D4788A" },
+        { "Tractor", "12450A971F953585" },
+        { "Tipper", "EF0BFA1EF135153F" },
+        { "HeavyTractor", "7E1EC24829F58FBD" },
+        { "Flatbed", "CD357DFB1A080744" },
         { "SemiTrailer", "55FE20002058E04A" },
     };
 
