@@ -56,9 +56,8 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
     /// <summary>Compiles the common variants now, so the first frames do not stall on compiles, and makes the fixed meshes.</summary>
     public void Load()
     {
-        _shaders.Lit(LitFeatures.Fog | LitFeatures.ToneMap | LitFeatures.VertexLit);
-        _shaders.Lit(LitFeatures.Fog | LitFeatures.Shadows | LitFeatures.PixelPoints);
-        _shaders.Sky(0, toneMap: true, bloomAlpha: false);
+        // The lit and sky programs compile when a frame first needs them: each holds about 1 MB in the
+        // software GL, and those made here ahead were for other quality levels than the one in play.
         _skyDome = GpuMesh.Upload(new MeshBuilder().Sphere(Vector3.Zero, 1f, 32, 16).Build("Sky dome"));
         _textQuad = GpuMesh.Upload(
             [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],

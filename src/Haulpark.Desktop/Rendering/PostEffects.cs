@@ -34,7 +34,6 @@ internal sealed class PostEffects : IDisposable
 
     public void Load()
     {
-        _prefilterHdr = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_HDR");
         _prefilterLdr = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_LDR");
         _bloomDown = Load("bloom down", Shaders.BloomDownFragment);
         _bloomUp = Load("bloom up", Shaders.BloomUpFragment);
@@ -43,6 +42,9 @@ internal sealed class PostEffects : IDisposable
         // Core profiles draw nothing without a vertex array bound, even one with no attributes.
         _emptyVao = Rlgl.LoadVertexArray();
     }
+
+    // No quality level draws a 16-bit scene now; the program (1 MB in the software GL) waits until one does.
+    private ShaderProgram PrefilterHdr() => _prefilterHdr ??= Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_HDR");
 
     private static ShaderProgram Load(string name, string fragment, params ReadOnlySpan<string> defines) =>
         ShaderProgram.Load(name, Shaders.Compose(Shaders.FullScreenVertex), Shaders.Compose(fragment, defines));
@@ -88,7 +90,7 @@ internal sealed class PostEffects : IDisposable
             {
                 var dst = _down[i]!;
                 dst.Bind();
-                var program = i > 0 ? _bloomDown! : hdr ? _prefilterHdr! : _prefilterLdr!;
+                var program = i > 0 ? _bloomDown! : hdr ? PrefilterHdr() : _prefilterLdr!;
                 program.Use();
                 program.SetTexture("uSource", 0, src.Color);
                 // Quarter size from the scene (taps between texels average 4 x 4), then halves (2 x 2).

@@ -174,10 +174,42 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
             var lay = Raylib.LoadShaderFromMemory(LayVertex, LayFragment);
             _lay = Raylib.IsShaderValid(lay) ? lay : null;
         }
-        var made = Raylib.LoadRenderTexture(width, height);
+        var made = ColourOnlyTarget(width, height);
         _cache = made.Id != 0 ? made : null;
         _tracker.Clear();
         return _cache is not null;
+    }
+
+    /// <summary>
+    /// The picture's target without the depth buffer raylib's render texture brings: 2D drawing never
+    /// tests depth, and the window-sized buffer was 3.7 MB at 1280 x 720 kept for nothing.
+    /// </summary>
+    private static unsafe RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return default;
+        }
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (texture != 0)
+        {
+            Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+        if (texture == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            if (texture != 0)
+            {
+                Rlgl.UnloadTexture(texture);
+            }
+            Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     private void Track(UiSystem ui, int width, int height)
