@@ -7,9 +7,10 @@ namespace Haulpark.Kits.Traffic;
 
 /// <summary>
 /// A circle in the ground plane that traffic keeps clear of; <paramref name="StillFor"/> is how long the vehicle it
-/// belongs to has stood still, seconds (0 while it moves).
+/// belongs to has stood still, seconds (0 while it moves), and <paramref name="Heading"/> where that vehicle faces
+/// (zero for a walker).
 /// </summary>
-internal readonly record struct Blocker(Vector2 Centre, float Radius, float StillFor = 0f);
+internal readonly record struct Blocker(Vector2 Centre, float Radius, float StillFor = 0f, Vector2 Heading = default);
 
 /// <summary>
 /// The player's truck and trailer as circles along their boxes, refreshed every frame from their colliders,
@@ -23,7 +24,7 @@ internal sealed class Footprints
     private readonly List<(BoxCollider Box, int Root)> _boxes = [];
     private readonly List<Transform> _roots = [];
     private readonly Dictionary<Transform, (Vector2 At, double Since)> _still = [];
-    private readonly List<float> _stillFor = [];
+    private readonly List<(float StillFor, Vector2 Heading)> _rootStates = [];
     private readonly List<SceneObject> _found = [];
     private readonly List<BoxCollider> _colliders = [];
     private int _refreshIn;
@@ -69,16 +70,17 @@ internal sealed class Footprints
         }
         Circles.Clear();
         Vehicles.Clear();
-        _stillFor.Clear();
+        _rootStates.Clear();
         foreach (var root in _roots)
         {
-            _stillFor.Add(StillFor(root, now));
+            var f = root.Forward;
+            var heading = Vector2.Normalize(new Vector2(f.X, f.Z) + new Vector2(1e-6f, 0));
+            _rootStates.Add((StillFor(root, now), heading));
             if (root.SceneObject.IsRemoved || !root.SceneObject.ActiveInHierarchy)
             {
                 continue;
             }
-            var f = root.Forward;
-            Vehicles.Add((new Vector2(root.Position.X, root.Position.Z), Vector2.Normalize(new Vector2(f.X, f.Z) + new Vector2(1e-6f, 0))));
+            Vehicles.Add((new Vector2(root.Position.X, root.Position.Z), heading));
         }
         foreach (var (box, root) in _boxes)
         {
@@ -86,7 +88,7 @@ internal sealed class Footprints
             {
                 continue;
             }
-            AddBox(box, _stillFor[root]);
+            AddBox(box, _rootStates[root].StillFor, _rootStates[root].Heading);
         }
     }
 
@@ -102,7 +104,7 @@ internal sealed class Footprints
         return (float)(now - still.Since);
     }
 
-    private void AddBox(BoxCollider box, float stillFor)
+    private void AddBox(BoxCollider box, float stillFor, Vector2 heading)
     {
         var t = box.Transform;
         var scale = t.LossyScale;
@@ -120,7 +122,7 @@ internal sealed class Footprints
         for (var i = 0; i <= count; i++)
         {
             var u = count == 0 ? 0f : -alongHalf + (2f * alongHalf * i / count);
-            Circles.Add(new Blocker(centre + (along * Math.Clamp(u, -alongHalf + radius, alongHalf - radius)), radius, stillFor));
+            Circles.Add(new Blocker(centre + (along * Math.Clamp(u, -alongHalf + radius, alongHalf - radius)), radius, stillFor, heading));
         }
     }
 }

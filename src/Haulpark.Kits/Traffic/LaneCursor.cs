@@ -15,6 +15,9 @@ internal sealed class LaneCursor
 
     /// <summary>The connector this agent is waiting to reserve, with the time it began to wait.</summary>
     public LanePath? Claimed;
+
+    /// <summary>How far the agent has backed up to give the player's truck room, since it last drove on.</summary>
+    public float BackedUp;
 }
 
 /// <summary>Where a walker is: on a walk (lane 0 runs along the loop, lane 1 against it) or on a crossing.</summary>

@@ -1,5 +1,4 @@
 using Haulpark.Content.Districts;
-using Haulpark.Content.Levels;
 using Haulpark.Content.Scenes;
 using Haulpark.Engine.Hosting;
 using Haulpark.Engine.Physics;
@@ -218,9 +217,9 @@ public sealed class SeedSweepCampaignTests
         Sweep([.. Enumerable.Range(0, DistrictCatalog.LevelCount).Where(l => !DistrictCatalog.Level(l).Streets).SelectMany(level => new[] { 2, 3 }.Select(seed => (level, seed)))]);
     }
 
-    /// <summary>The routes through the town, every one of them driven with <paramref name="seed"/>, but <paramref name="leftOut"/>.</summary>
-    internal static void SweepRoutes(int seed, params int[] leftOut) =>
-        Sweep([.. Enumerable.Range(0, DistrictCatalog.LevelCount).Where(l => DistrictCatalog.Level(l).Streets && !leftOut.Contains(l)).Select(level => (level, seed))]);
+    /// <summary>The routes through the town, every one of them driven with <paramref name="seed"/>.</summary>
+    internal static void SweepRoutes(int seed) =>
+        Sweep([.. Enumerable.Range(0, DistrictCatalog.LevelCount).Where(l => DistrictCatalog.Level(l).Streets).Select(level => (level, seed))]);
 
     private static void Sweep((int Level, int Seed)[] work)
     {
@@ -240,12 +239,6 @@ public sealed class RouteSeedSweepCampaignTests
 
 public sealed class RouteSeedSweepCampaignTestsB
 {
-    /// <summary>Across town is left out with this seed: see the note beside it.</summary>
     [Fact]
-    public void Every_route_through_the_town_parks_clean_with_the_third_seed() => SeedSweepCampaignTests.SweepRoutes(3, AcrossTownStandOff);
-
-    // With this seed the truck, swinging out to turn right at the south-east corner, stands for a hatchback that
-    // waits in the far lane for the truck: the swing would touch it, and a traffic car never backs off.
-    private static readonly int AcrossTownStandOff =
-        Enumerable.Range(0, DistrictCatalog.LevelCount).Single(l => DistrictCatalog.Level(l).Title == RouteLevels.AcrossTown().Title);
+    public void Every_route_through_the_town_parks_clean_with_the_third_seed() => SeedSweepCampaignTests.SweepRoutes(3);
 }

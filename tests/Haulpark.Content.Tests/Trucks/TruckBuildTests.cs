@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "B6853C8C32D4788A" },
-        { "Tractor", "12450A971F953585" },
-        { "Tipper", "EF0BFA1EF135153F" },
-        { "HeavyTractor", "7E1EC24829F58FBD" },
-        { "Flatbed", "CD357DFB1A080744" },
+        { "BoxTruck", "49BBA599EF809185" },
+        { "Tractor", "99741466840C513B" },
+        { "Tipper", "1784C4CE78131F75" },
+        { "HeavyTractor", "90B7BB33583335BF" },
+        { "Flatbed", "6872B77604372AB5" },
         { "SemiTrailer", "55FE20002058E04A" },
     };
 

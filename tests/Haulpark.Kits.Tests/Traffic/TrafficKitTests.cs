@@ -104,6 +104,40 @@ public class TrafficKitTests
     }
 
     /// <summary>
+    /// The player's truck stands in a car's lane ahead of it: across the lane, as a lorry caught mid-turn, the car backs
+    /// up a few metres once both have stood a while and drives on once the truck has gone; facing the car's way, as at
+    /// the back of a queue, it just waits. It never touches the truck.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_car_backs_up_for_a_truck_standing_across_its_lane_but_not_in_a_queue(bool across, bool backsUp)
+    {
+        SceneObject truck = null!;
+        var rig = new StreetRig(extra: s =>
+        {
+            truck = s.CreateObject("truck", new Vector3(-30, 0, -1.75f), across ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+            truck.Tag = StreetRig.PlayerTag;
+            truck.AddComponent(new BoxCollider { Size = new Vector3(2.5f, 3, 8), Center = new Vector3(0, 1.5f, 0) });
+        });
+        rig.Side.ForwardMoveState = true;
+        // Whichever way the car comes, measured along the road from the truck's middle.
+        float Gap() => MathF.Abs(rig.Car.Transform.Position.X + 30f);
+        rig.Host.StepUntil("the car standing before the truck", () => rig.Car.Speed == 0f && Gap() < 12f, 60 * 90);
+        var stopped = Gap();
+        var furthest = stopped;
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            rig.Host.Step();
+            furthest = MathF.Max(furthest, Gap());
+            Assert.True(Gap() > (across ? 1.25f : 4f) + 2.2f, $"the car came within {Gap()} m of the truck's middle");
+        }
+        Assert.Equal(backsUp, furthest > stopped + 3f);
+        truck.Transform.Position = new Vector3(0, 0, 60);
+        rig.Host.StepUntil("the car driving on", () => rig.Car.Speed > 2f && Gap() < stopped, 60 * 20);
+    }
+
+    /// <summary>
     /// A walker meets the player's truck across its way: on the north pavement, walking west towards a truck that stands
     /// over it, or on the crossing towards a truck stopped on the zebra. It waits while the truck moves; once the truck
     /// has stood a while it turns round and goes back, and never walks into it.
