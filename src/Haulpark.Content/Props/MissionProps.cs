@@ -92,7 +92,9 @@ public static class MissionProps
         b.Box(new Vector3(SideOffset, 3.0f, 0), new Vector3(2.4f, 0.4f, 3.0f));
         b.CurrentColor = CityPalette.WindowGlass;
         b.Box(new Vector3(SideOffset - 0.91f, 1.7f, 0), new Vector3(0.02f, 1.0f, 1.6f));
-        Mesh(root, "Booth", b, CityMaterials.Shared.VertexColored);
+        var boothMesh = Mesh(root, "Booth", b, CityMaterials.Shared.VertexColored);
+        // Contact shade round the booth alone: the boom swings, and sized with it the patch would darken the lane.
+        BlobShadow.Attach(boothMesh);
         var booth = root.CreateChild("BoothSolid", new Vector3(SideOffset, 1.4f, 0));
         booth.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 2.8f, 2.4f) });
 

@@ -90,6 +90,14 @@ internal static class CabBuilder
         Pair(trim, plan.RightRail);
         trim.CurrentColor = TankSteel;
         trim.Cylinder(plan.FuelTank.Centre, plan.FuelTank.Radius, plan.FuelTank.Length, 16, Vector3.UnitZ);
+        // The two straps that hold the tank to its brackets.
+        trim.CurrentColor = TruckParts.Frame;
+        foreach (var at in (ReadOnlySpan<float>)[-0.3f, 0.3f])
+        {
+            var strap = plan.FuelTank.Centre + new Vector3(0f, 0f, at * plan.FuelTank.Length);
+            // Ten sides, each flat still clear of the tank's sixteen.
+            trim.Cylinder(strap, (plan.FuelTank.Radius + 0.006f) / MathF.Cos(MathF.PI / 10f), 0.05f, 10, Vector3.UnitZ);
+        }
         trim.CurrentColor = TruckParts.Rubber;
         TruckParts.Mudguard(trim, new Vector3(-0.93f, 0.4f, plan.RearAxleZ), 0.5f, 0.62f);
         TruckParts.Mudguard(trim, new Vector3(0.93f, 0.4f, plan.RearAxleZ), 0.5f, 0.62f);

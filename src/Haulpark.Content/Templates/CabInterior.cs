@@ -3,6 +3,7 @@ using Haulpark.Content.Districts.City;
 using Haulpark.Engine.Objects;
 using Haulpark.Engine.Rendering;
 using Haulpark.Game.Camera;
+using Haulpark.Game.Lighting;
 using Haulpark.Game.Vehicles;
 
 namespace Haulpark.Content.Templates;
@@ -23,6 +24,7 @@ internal static class CabInterior
     private static readonly Color Dash = new(0.15f, 0.15f, 0.16f);
     private static readonly Color Hood = new(0.07f, 0.07f, 0.08f);
     private static readonly Color Dial = new(0.82f, 0.84f, 0.8f);
+    private static readonly Color DialGlow = new(0.55f, 0.85f, 1f);
     private static readonly Color Seat = new(0.2f, 0.21f, 0.24f);
     private static readonly Color Lining = new(0.55f, 0.55f, 0.53f);
     private static readonly Color Floor = new(0.1f, 0.1f, 0.1f);
@@ -79,9 +81,11 @@ internal static class CabInterior
         var hoodZ = front - 0.34f;
         b.Box(new Vector3(driver, dashTop + 0.07f, hoodZ), new Vector3(0.56f, 0.14f, 0.22f));
         b.CurrentColor = Dial;
+        var glow = new MeshBuilder { CurrentColor = Color.White };
         foreach (var dx in (ReadOnlySpan<float>)[-0.13f, 0.13f])
         {
             b.Cylinder(new Vector3(driver + dx, dashTop + 0.07f, hoodZ - 0.115f), 0.055f, 0.01f, 10, Vector3.UnitZ);
+            glow.Cylinder(new Vector3(driver + dx, dashTop + 0.07f, hoodZ - 0.122f), 0.05f, 0.004f, 10, Vector3.UnitZ);
         }
 
         // Two seats near the back wall: the cushions sunk to the floor, backs and headrests up to the windows.
@@ -93,6 +97,12 @@ internal static class CabInterior
             b.Box(new Vector3(x, floor + (height * 0.3f), backrest), new Vector3(0.5f, height * 0.6f, 0.12f), Rotations.Euler(-8f, 0f, 0f));
             b.Box(new Vector3(x, floor + (height * 0.68f), backrest - 0.04f), new Vector3(0.3f, 0.16f, 0.1f));
         }
+        // The dials' backlight: a thin face over each dial, shown only while the lamps are on (Headlamps).
+        var dials = TruckParts.Part(root, Headlamps.GlowPartName, glow, TruckParts.Lamp("Dial glow", DialGlow * 0.5f, DialGlow * 0.6f));
+        var dialRenderer = dials.GetComponent<MeshRenderer>()!;
+        dialRenderer.CastShadows = false;
+        dialRenderer.Enabled = false;
+        dialRenderer.Mesh = dialRenderer.Mesh!.WithCoarse(new MeshBuilder().Build("Dial glow far"), CoarseDistance.Car);
         var part = TruckParts.Part(root, ParkingCamera.InteriorPartName, b, TruckParts.Paint("Cab Interior", Color.White, 0.2f));
         var mesh = part.GetComponent<MeshRenderer>()!;
         mesh.CastShadows = false;

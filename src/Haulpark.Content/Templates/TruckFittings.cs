@@ -7,7 +7,7 @@ namespace Haulpark.Content.Templates;
 
 /// <summary>
 /// The small parts every truck and trailer wears where the player looks, placed from its plan: mud flaps
-/// behind the last axle, and at each cab door a lower step and a grab handle. One part with a far stand-in
+/// behind the last axle (and a truck's steered one), and at each cab door a lower step and a grab handle. One part with a far stand-in
 /// of the flaps alone.
 /// </summary>
 internal static class TruckFittings
@@ -27,6 +27,8 @@ internal static class TruckFittings
             if (cab is not null)
             {
                 Door(near, cab, side);
+                // A truck's steered wheels throw spray too: a shorter flap behind them (not in the far stand-in).
+                Flap(near, null, plan.Axles[0], side, top: 0.66f, fitted: false);
             }
         }
         var mesh = near.Build(PartName).WithCoarse(far.Build(PartName + " far"), CoarseDistance.Car);
@@ -35,19 +37,23 @@ internal static class TruckFittings
         part.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = TruckParts.Paint("Fittings", Color.White, 0.35f), CastShadows = false });
     }
 
-    // A rubber flap hanging behind the wheels on a bar, a light reflector strip along its foot.
-    private static void Flap(MeshBuilder near, MeshBuilder far, Axle axle, float side)
+    // A rubber flap hanging behind the wheels; fitted, on a bar with a light reflector strip along its foot.
+    private static void Flap(MeshBuilder near, MeshBuilder? far, Axle axle, float side, float top = 0.78f, bool fitted = true)
     {
         var r = axle.Setup.Radius;
         var width = axle.Setup.Width + 0.08f;
         var z = axle.Z - r - 0.14f;
         var x = side * axle.HalfTrack;
-        const float bottom = 0.14f, top = 0.78f;
+        const float bottom = 0.14f;
         var flap = new Vector3(x, (bottom + top) * 0.5f, z);
         var size = new Vector3(width, top - bottom, 0.025f);
         near.CurrentColor = TruckParts.Rubber;
         near.Box(flap, size);
-        far.Box(flap, size);
+        far?.Box(flap, size);
+        if (!fitted)
+        {
+            return;
+        }
         near.CurrentColor = TruckParts.Frame;
         near.Box(new Vector3(x, top + 0.02f, z + 0.02f), new Vector3(width + 0.04f, 0.04f, 0.06f));
         near.CurrentColor = Reflector;

@@ -25,6 +25,8 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
     private readonly Dictionary<AudioSource, SourceVoice> _voices = [];
     private readonly HashSet<AudioSource> _present = [];
     private readonly List<SourceVoice> _gone = [];
+    // Filled and emptied every frame: a fresh list a frame piled up garbage the collector let grow for a minute.
+    private readonly List<AudioSource> _sources = [];
     private Scene? _scene;
     private bool _started;
     private bool _ready;
@@ -106,7 +108,8 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
         if (scene is not null)
         {
             var listener = scene.FindWithTag(GameTags.MainCamera)?.Transform;
-            foreach (var source in scene.FindAll<AudioSource>(includeHidden: true))
+            scene.FindAll(_sources, includeHidden: true);
+            foreach (var source in _sources)
             {
                 _present.Add(source);
                 if (!_voices.TryGetValue(source, out var voice))
@@ -132,6 +135,7 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
         }
         _present.Clear();
         _gone.Clear();
+        _sources.Clear();
         if (sceneChanged)
         {
             EvictUnused();
@@ -321,19 +325,21 @@ public sealed class AudioOutput(Log log, bool mute) : IDisposable
         }
     }
 
-    private static void DrainOneShots(Scene? scene)
+    private void DrainOneShots(Scene? scene)
     {
         if (scene is null)
         {
             return;
         }
-        foreach (var source in scene.FindAll<AudioSource>(includeHidden: true))
+        scene.FindAll(_sources, includeHidden: true);
+        foreach (var source in _sources)
         {
             if (source.PendingOneShots > 0)
             {
                 _ = source.TakeOneShots();
             }
         }
+        _sources.Clear();
     }
 
     private ClipAsset Asset(AudioClip clip)

@@ -153,7 +153,7 @@ internal sealed unsafe class ClipAsset(AudioClip clip) : IDisposable
         {
             return Fail<Sound>();
         }
-        var pcm = WavEncoder.ToPcm16(Clip.Samples);
+        var pcm = Clip.Pcm16;
         Sound sound;
         fixed (short* data = pcm)
         {

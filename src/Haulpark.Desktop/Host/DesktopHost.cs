@@ -40,6 +40,7 @@ public sealed class DesktopHost
     private const int ShowAfterFrames = 30;
 
     private readonly HostOptions _options;
+    private readonly ScriptedInput _scripted;
     private readonly Log _log = new();
     private readonly RecentLines _recent = new();
     private StartupClock? _startup;
@@ -50,7 +51,11 @@ public sealed class DesktopHost
     /// <summary>A test's planted fault: the loop throws on this frame, to prove the crash report.</summary>
     public const string PlantFaultVariable = "HAULPARK_PLANT_FAULT";
 
-    public DesktopHost(HostOptions options) => _options = options;
+    public DesktopHost(HostOptions options)
+    {
+        _options = options;
+        _scripted = new ScriptedInput(options);
+    }
 
     public int Run()
     {
@@ -226,6 +231,7 @@ public sealed class DesktopHost
             runtime.SceneLoaded += _ => fade.Start();
             var loadStarted = Stopwatch.GetTimestamp();
             runtime.Start(start);
+            CollectAfterLoad();
             _startup?.Mark("scene");
             fade.Start();
             var bench = _options.SwitchBench is { } switches
@@ -246,25 +252,13 @@ public sealed class DesktopHost
         return runtime.ExitCode;
     }
 
-    // A scripted press holds the pointer on its frame and lets go on the next.
-    private void ApplyClicks(InputFrame frame, int frameNumber)
-    {
-        foreach (var click in _options.Clicks)
-        {
-            if (click.Frame == frameNumber || click.Frame + 1 == frameNumber)
-            {
-                frame.Pointer = new System.Numerics.Vector2(click.X, click.Y);
-                frame.PointerHeld = click.Frame == frameNumber;
-            }
-        }
-    }
-
     /// <summary>
     /// A scene's build leaves its garbage (and the scene before it) in the heap, and steady frames
     /// allocate too little for the collector ever to come back for it: the working set stayed ~20 MB
-    /// above what the scene holds. One full, compacting collection once the new scene is on screen
-    /// gives it back (about 10 ms, inside the scene's first second), and the C heap returns what the
-    /// scenes before freed.
+    /// above what the scene holds. A full, compacting collection gives it back and the C heap returns
+    /// what the scenes before freed: once the scene is built, before its first frame puts its meshes,
+    /// textures and shaders on the card (the peak of the level was that frame on top of the build's
+    /// garbage), and once more after that frame, for the uploads' own garbage (each a few ms).
     /// </summary>
     private static void CollectAfterLoad()
     {
@@ -307,22 +301,29 @@ public sealed class DesktopHost
                     frame.HeldKeys.Add(hold.Key);
                 }
             }
-            PressCameraKey(frame, frames);
+            _scripted.PressCameraKey(frame, frames);
             window.Keys(frame);
             pilot?.BeforeFrame(runtime, frame);
-            ApplyClicks(frame, frames + 1);
+            _scripted.ApplyClicks(frame, frames + 1);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var stepStarted = Stopwatch.GetTimestamp();
             var sceneBefore = runtime.ActiveSceneName;
+            var drawnBefore = renderer.FramesDrawn;
             runtime.Step(frameTime, frame);
+            if (renderer.FramesDrawn == drawnBefore)
+            {
+                // The renderer clears the window itself, as late as it can: a clear made before the step
+                // was flushed on its own when the mirrors switched targets, a full pass for nothing.
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+            }
             if (runtime.ActiveSceneName != sceneBefore)
             {
                 // Built at the end of this step; drawn for the first time in the next frame.
                 loading = (runtime.ActiveSceneName, stepStarted, 2);
+                CollectAfterLoad();
             }
-            PressScripted(runtime, frames);
+            _scripted.PressButtons(runtime, frames);
 
             var scene = renderer.LastScene ?? runtime.ActiveScene;
             // A photo from the camera button: this frame's world without the UI over it.
@@ -459,16 +460,6 @@ public sealed class DesktopHost
         runtime.Notice.Show(ok ? $"Screenshot saved: {path}" : "The screenshot could not be saved.", 4f);
     }
 
-    // --camera N: C held on every other frame from the tenth, once the driving input has found the truck.
-    private void PressCameraKey(InputFrame frame, int frames)
-    {
-        const int first = 10;
-        if (_options.Camera is { } n && frames >= first && frames < first + (2 * n) && (frames - first) % 2 == 0)
-        {
-            frame.HeldKeys.Add(Key.C);
-        }
-    }
-
     /// <summary>A line of the host's own (start, end, results): in the log file and always on the terminal.</summary>
     private void Say(string line)
     {
@@ -482,38 +473,4 @@ public sealed class DesktopHost
     private static int StoredQuality(SettingsStore store) =>
         store.HasKey(GameKeys.Quality) && store.GetInt(GameKeys.Quality) is >= 0 and <= 2 and var q ? q : 2;
 
-    private Stopwatch? _clickedAt;
-    private string _clickedIn = "";
-
-    /// <summary>Presses the next <c>--click</c> button every 10 frames, starting at frame 10; says how soon a scene it opened was drawn.</summary>
-    private void PressScripted(Runtime runtime, int frames)
-    {
-        if (_clickedAt is not null && runtime.ActiveSceneName != _clickedIn)
-        {
-            runtime.Log.Write($"--press: '{runtime.ActiveSceneName}' drawn {_clickedAt.Elapsed.TotalMilliseconds:0} ms after the press in '{_clickedIn}'.");
-            _clickedAt = null;
-        }
-        var step = (frames / 10) - 1;
-        if (frames % 10 != 0 || step < 0 || step >= _options.Presses.Count || runtime.ActiveScene is not { } scene)
-        {
-            return;
-        }
-        var name = _options.Presses[step];
-        if (scene.FindByName(name)?.GetComponent<Haulpark.Engine.Ui.UiButton>() is { } button)
-        {
-            button.Click();
-            _clickedAt = Stopwatch.StartNew();
-            _clickedIn = scene.Name;
-        }
-        else
-        {
-            // A script that names a button the screen lacks would go on pressing the wrong things.
-            var shown = scene.FindAll<Haulpark.Engine.Ui.UiButton>().Select(b => b.SceneObject.Name).Distinct().Order(StringComparer.Ordinal);
-            var line = $"--press: no shown button named '{name}' in '{scene.Name}'; the buttons there: {string.Join(", ", shown)}.";
-            runtime.Log.Write(line);
-            Console.Error.WriteLine(line);
-            runtime.ExitCode = 2;
-            runtime.Quit();
-        }
-    }
 }

@@ -56,9 +56,8 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
     /// <summary>Compiles the common variants now, so the first frames do not stall on compiles, and makes the fixed meshes.</summary>
     public void Load()
     {
-        _shaders.Lit(LitFeatures.Fog | LitFeatures.ToneMap | LitFeatures.VertexLit);
-        _shaders.Lit(LitFeatures.Fog | LitFeatures.Shadows | LitFeatures.PixelPoints);
-        _shaders.Sky(0, toneMap: true, bloomAlpha: false);
+        // The lit and sky programs compile when a frame first needs them: each holds about 1 MB in the
+        // software GL, and those made here ahead were for other quality levels than the one in play.
         _skyDome = GpuMesh.Upload(new MeshBuilder().Sphere(Vector3.Zero, 1f, 32, 16).Build("Sky dome"));
         _textQuad = GpuMesh.Upload(
             [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
@@ -212,12 +211,14 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
             var g = groups[i];
             var wanted = LitShaders.Normalize(LitShaders.ForGroup(features | GroupFeatures(g), g.Glossy));
             var program = _shaders.Lit(wanted);
+            var pixelPoints = (wanted & LitFeatures.PixelPoints) != 0;
             if (program != current)
             {
                 program.Use();
-                uniforms.ApplyOnce(program, (wanted & LitFeatures.PixelPoints) != 0);
+                uniforms.ApplyOnce(program, pixelPoints);
                 current = program;
             }
+            uniforms.ApplyLamps(program, pixelPoints, g.BoxMin, g.BoxMax);
             if (g.MainTex != 0)
             {
                 program.SetTexture("uMainTex", 1, g.MainTex);
@@ -415,6 +416,10 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         if (g.Transparent)
         {
             f |= LitFeatures.Transparent;
+        }
+        if (g.StaticWorld)
+        {
+            f |= LitFeatures.StaticWorld;
         }
         return f;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Haulpark.Engine.Rendering;
 using Raylib_cs;
 using Color = Haulpark.Engine.Rendering.Color;
@@ -36,6 +37,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public long LastUsedFrame { get; set; }
 
+    /// <summary>The mesh's own box; null for a dynamic mesh or one made from bare arrays.</summary>
+    public Bounds? Bounds { get; private set; }
+
     public int Version { get; set; }
 
     /// <summary>A closed surface (see <see cref="MeshTopology.IsClosed"/>): its back faces never show.</summary>
@@ -59,7 +63,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             idx[i] = (ushort)Math.Clamp(indices[i], 0, gpu.Capacity - 1);
         }
         var zeros3 = new Vector3[gpu.Capacity];
-        gpu._chunks.Add(UploadChunk(zeros3, zeros3, new Vector2[gpu.Capacity], [], idx, dynamic: true));
+        var white = new byte[gpu.Capacity * 4];
+        FillRgba([], white);
+        gpu._chunks.Add(UploadChunk(zeros3, zeros3, new Vector2[gpu.Capacity], white, idx, dynamic: true));
         return gpu;
     }
 
@@ -109,6 +115,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         var gpu = Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices, mesh.Clusters);
         gpu.Closed = MeshTopology.IsClosed(mesh.Vertices, mesh.Indices);
+        gpu.Bounds = mesh.Bounds;
         return gpu;
     }
 
@@ -118,27 +125,40 @@ internal sealed unsafe class GpuMesh : IDisposable
     private static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices, IReadOnlyList<MeshCluster> clusters)
     {
         var layout = MeshChunks.Build(indices, positions.Length, clusters, MaxChunkVertices);
-        var gpu = new GpuMesh { Layout = layout };
+        // Drawing needs only the runs; the chunks' vertex maps and indices are read here alone.
+        var gpu = new GpuMesh { Layout = layout.WithoutPieces() };
         foreach (var piece in layout.Chunks)
         {
-            if (piece.Vertices is not { } map)
+            // One chunk's vertex copies in native memory, freed at once: as arrays they were garbage the
+            // size of the town's vertex data, in the frame that also puts it all on the card.
+            var count = piece.Vertices?.Length ?? positions.Length;
+            var scratch = (byte*)NativeMemory.Alloc((nuint)(count * (piece.Vertices is null ? 4 : 36)));
+            try
             {
-                gpu._chunks.Add(UploadChunk(positions, normals, uvs, colors, piece.Indices));
-                continue;
+                var rgba = new Span<byte>(scratch, count * 4);
+                if (piece.Vertices is not { } map)
+                {
+                    FillRgba(colors, rgba);
+                    gpu._chunks.Add(UploadChunk(positions, normals, uvs, rgba, piece.Indices));
+                    continue;
+                }
+                var p = new Span<Vector3>(scratch + (count * 4), count);
+                var n = new Span<Vector3>(scratch + (count * 16), count);
+                var t = new Span<Vector2>(scratch + (count * 28), count);
+                for (var i = 0; i < map.Length; i++)
+                {
+                    var v = map[i];
+                    p[i] = positions[v];
+                    n[i] = normals[v];
+                    t[i] = uvs[v];
+                    WriteRgba(rgba, i, colors.Length > 0 ? colors[v] : Color.White);
+                }
+                gpu._chunks.Add(UploadChunk(p, n, t, rgba, piece.Indices));
             }
-            var p = new Vector3[map.Length];
-            var n = new Vector3[map.Length];
-            var t = new Vector2[map.Length];
-            var c = new Color[map.Length];
-            for (var i = 0; i < map.Length; i++)
+            finally
             {
-                var v = map[i];
-                p[i] = positions[v];
-                n[i] = normals[v];
-                t[i] = uvs[v];
-                c[i] = colors.Length > 0 ? colors[v] : Color.White;
+                NativeMemory.Free(scratch);
             }
-            gpu._chunks.Add(UploadChunk(p, n, t, c, piece.Indices));
         }
         foreach (var run in layout.Runs)
         {
@@ -147,18 +167,26 @@ internal sealed unsafe class GpuMesh : IDisposable
         return gpu;
     }
 
-    private static Chunk UploadChunk(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, ushort[] indices, bool dynamic = false)
+    /// <summary>The vertex colours as bytes; white without colours.</summary>
+    private static void FillRgba(ReadOnlySpan<Color> colors, Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length / 4; i++)
+        {
+            WriteRgba(rgba, i, colors.Length > 0 ? colors[i] : Color.White);
+        }
+    }
+
+    private static void WriteRgba(Span<byte> rgba, int i, Color col)
+    {
+        rgba[(i * 4) + 0] = ToByte(col.R);
+        rgba[(i * 4) + 1] = ToByte(col.G);
+        rgba[(i * 4) + 2] = ToByte(col.B);
+        rgba[(i * 4) + 3] = ToByte(col.A);
+    }
+
+    private static Chunk UploadChunk(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<byte> rgba, ushort[] indices, bool dynamic = false)
     {
         var count = positions.Length;
-        var rgba = new byte[count * 4];
-        for (var i = 0; i < count; i++)
-        {
-            var col = colors.Length > 0 ? colors[i] : Color.White;
-            rgba[(i * 4) + 0] = ToByte(col.R);
-            rgba[(i * 4) + 1] = ToByte(col.G);
-            rgba[(i * 4) + 2] = ToByte(col.B);
-            rgba[(i * 4) + 3] = ToByte(col.A);
-        }
         var vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         var vbos = new uint[4];

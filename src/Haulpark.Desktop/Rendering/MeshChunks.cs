@@ -36,6 +36,9 @@ internal sealed class MeshChunks
 
     public int PartCount => PartFirstRun.Length - 1;
 
+    /// <summary>The same runs without the chunks' vertex maps and indices (no <see cref="Chunks"/>), which only an upload reads.</summary>
+    public MeshChunks WithoutPieces() => new([], Runs, PartFirstRun);
+
     /// <summary>The runs of part <paramref name="part"/>; none when the part is empty.</summary>
     public ReadOnlySpan<IndexRange> PartRuns(int part) => Runs.AsSpan(PartFirstRun[part], PartFirstRun[part + 1] - PartFirstRun[part]);
 

@@ -33,14 +33,20 @@ internal sealed class PostEffects : IDisposable
     public void Load()
     {
         _prefilter[0] = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_LDR");
-        _prefilter[1] = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_HDR");
-        _prefilter[2] = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_LDR", "SHAFT_MASK");
-        _prefilter[3] = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_HDR", "SHAFT_MASK");
         _bloomDown = Load("bloom down", Shaders.BloomDownFragment);
         _shaftBlur = Load("shaft blur", Shaders.ShaftBlurFragment, $"SAMPLES {ShaftSamples}");
         // Core profiles draw nothing without a vertex array bound, even one with no attributes.
         _emptyVao = Rlgl.LoadVertexArray();
     }
+
+    // The other first steps (each program holds about 1 MB in the software GL) wait until a level draws one:
+    // no level draws a 16-bit scene now, and only the high one has shafts.
+    private ShaderProgram Prefilter(bool hdr, bool shafts) => _prefilter[(hdr ? 1 : 0) | (shafts ? 2 : 0)] ??= (hdr, shafts) switch
+    {
+        (true, true) => Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_HDR", "SHAFT_MASK"),
+        (false, true) => Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_LDR", "SHAFT_MASK"),
+        _ => Load("bloom prefilter", Shaders.BloomDownFragment, hdr ? "PREFILTER_HDR" : "PREFILTER_LDR"),
+    };
 
     private static ShaderProgram Load(string name, string fragment, params ReadOnlySpan<string> defines) =>
         ShaderProgram.Load(name, Shaders.Compose(Shaders.FullScreenVertex), Shaders.Compose(fragment, defines));
@@ -86,7 +92,7 @@ internal sealed class PostEffects : IDisposable
         {
             var dst = _down[i]!;
             dst.Bind();
-            var program = i > 0 ? _bloomDown! : _prefilter[(hdr ? 1 : 0) | (withShafts ? 2 : 0)]!;
+            var program = i > 0 ? _bloomDown! : Prefilter(hdr, withShafts);
             program.Use();
             program.SetTexture("uSource", 0, src.Color);
             // Quarter size from the scene (taps between texels average 4 x 4), then halves (2 x 2); the

@@ -234,12 +234,26 @@ internal sealed class UiFont(Log log) : IDisposable
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        DropGlyphImages(font);
         if (_owned)
         {
             Raylib.UnloadFont(_font);
         }
         _font = font;
         _owned = true;
+    }
+
+    /// <summary>
+    /// Text is drawn from the atlas alone; raylib also keeps each glyph's own picture (for drawing text
+    /// into images), 2 MB of memory the UI never reads.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private void UseFallback(string line)

@@ -6,6 +6,7 @@ public sealed class AudioClip
     private static long _nextId;
 
     private float[]? _samples;
+    private short[]? _pcm16;
     private readonly int _sampleCount;
     private readonly Func<float[]>? _remake;
 
@@ -47,6 +48,29 @@ public sealed class AudioClip
         {
             return false;
         }
+        Volatile.Write(ref _pcm16, null);
+        Volatile.Write(ref _samples, null);
+        return true;
+    }
+
+    /// <summary>
+    /// The samples in 16 bits, as the sound device takes them: the kept copy once <see cref="Compact"/>
+    /// made one, else made from the floats.
+    /// </summary>
+    public short[] Pcm16 => Volatile.Read(ref _pcm16) ?? WavEncoder.ToPcm16(Samples);
+
+    /// <summary>
+    /// Keeps a clip that can be remade in 16 bits alone, half the memory of its floats, until the device
+    /// takes it: the sounds made ahead of play (two music loops, the jingles, the horns) were 18 MB of
+    /// floats, most of them never played in a level. A later read of <see cref="Samples"/> remakes them.
+    /// </summary>
+    public bool Compact()
+    {
+        if (_remake is null)
+        {
+            return false;
+        }
+        Volatile.Write(ref _pcm16, WavEncoder.ToPcm16(Samples));
         Volatile.Write(ref _samples, null);
         return true;
     }

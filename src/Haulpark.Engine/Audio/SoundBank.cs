@@ -76,8 +76,8 @@ public static class SoundBank
     public static float EnginePitch(float rpm) =>
         float.IsFinite(rpm) ? Math.Clamp(rpm / EngineIdleRpm, 0.5f, 3f) : 1f;
 
-    /// <summary>Makes every sound now (on worker threads), so no scene stalls on first use.</summary>
-    public static Task WarmUpAsync() => Task.Run(() => Parallel.ForEach(_all, s => Get(s)));
+    /// <summary>Makes every sound now (on worker threads), so no scene stalls on first use, and keeps each in 16 bits.</summary>
+    public static Task WarmUpAsync() => Task.Run(() => Parallel.ForEach(_all, s => Get(s).Compact()));
 
     /// <summary>Synthesises a fresh copy, bypassing the cache.</summary>
     public static AudioClip Generate(GameSound sound) =>

@@ -21,7 +21,7 @@ public static class WavEncoder
 
     public static byte[] ToWav(AudioClip clip)
     {
-        var bytes = new byte[HeaderBytes + (clip.Samples.Length * 2)];
+        var bytes = new byte[HeaderBytes + (clip.SampleCount * 2)];
         Write(clip, bytes);
         return bytes;
     }
@@ -29,7 +29,8 @@ public static class WavEncoder
     /// <summary>Writes the WAV file into <paramref name="destination"/>, which must hold HeaderBytes + 2 bytes a sample.</summary>
     public static void Write(AudioClip clip, Span<byte> destination)
     {
-        var dataBytes = clip.Samples.Length * 2;
+        var pcm = clip.Pcm16;
+        var dataBytes = pcm.Length * 2;
         ArgumentOutOfRangeException.ThrowIfLessThan(destination.Length, HeaderBytes + dataBytes);
         var d = destination;
         "RIFF"u8.CopyTo(d);
@@ -44,7 +45,6 @@ public static class WavEncoder
         BinaryPrimitives.WriteInt16LittleEndian(d[34..], 16);
         "data"u8.CopyTo(d[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(d[40..], dataBytes);
-        var pcm = ToPcm16(clip.Samples);
         for (var i = 0; i < pcm.Length; i++)
         {
             BinaryPrimitives.WriteInt16LittleEndian(d[(HeaderBytes + (i * 2))..], pcm[i]);

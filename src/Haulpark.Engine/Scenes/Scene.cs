@@ -179,14 +179,21 @@ public sealed class Scene
     public List<T> FindAll<T>(bool includeHidden = false) where T : class
     {
         var list = new List<T>();
+        FindAll(list, includeHidden);
+        return list;
+    }
+
+    /// <summary>The same into a caller-owned list (cleared first), for lookups a frame repeats.</summary>
+    public void FindAll<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        into.Clear();
         foreach (var c in _components)
         {
             if (c is T t && !c.IsRemoved && !c.SceneObject.IsRemoved && (includeHidden || c.SceneObject.ActiveInHierarchy))
             {
-                list.Add(t);
+                into.Add(t);
             }
         }
-        return list;
     }
 
     // ---- removal (deferred to the end of the frame) ----

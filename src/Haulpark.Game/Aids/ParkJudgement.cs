@@ -43,14 +43,8 @@ public readonly record struct ParkJudgement(float Offset, float AngleDegrees, fl
 
     public string AngleText => string.Create(CultureInfo.InvariantCulture, $"{AngleDegrees:0.0}°");
 
-    public string TimeText
-    {
-        get
-        {
-            var whole = (int)Seconds;
-            return string.Create(CultureInfo.InvariantCulture, $"{whole / 60:00}:{whole % 60:00}");
-        }
-    }
+    /// <summary>The drive time as the finish screen's drive cells read it.</summary>
+    public string TimeText => Level.TimeText.Drive(Seconds);
 
     /// <summary>The best run stored for a level, if any.</summary>
     public static ParkJudgement? Best(SettingsStore store, int level)

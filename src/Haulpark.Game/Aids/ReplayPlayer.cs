@@ -18,7 +18,7 @@ public enum ReplayView
 }
 
 /// <summary>
-/// Plays the recorded run back after the level ended: puts the truck, the trailer and their wheels where
+/// Plays the recorded run back after the level ended: puts the truck, its trailers and their wheels where
 /// the recording had them (no simulation), at 1x or 4x, looping, from the orbit or the top camera. While
 /// it plays the end pages are set aside and the bodies are kinematic with their colliders off, so the
 /// replay pushes nothing; <see cref="Stop"/> puts everything back as it was.
@@ -30,7 +30,6 @@ public sealed class ReplayPlayer : Component
     private readonly List<(Rigidbody Body, bool Kinematic)> _bodies = [];
     private (Transform T, Vector3 P, Quaternion R)[] _restore = [];
     private Transform? _truck;
-    private Transform? _trailer;
     private int _cameraBefore;
     private UiOverlay? _overlay;
 
@@ -59,7 +58,7 @@ public sealed class ReplayPlayer : Component
     public float Position { get; private set; }
 
     /// <summary>Whether there is a run to replay and the aid is on.</summary>
-    public bool CanPlay => Recorder is { Poses.Count: >= 2 } && AidSettings.Runs(Store, Aid.Replay, TimedLevel);
+    public bool CanPlay => Recorder is { Times.Count: >= 2 } && AidSettings.Runs(Store, Aid.Replay, TimedLevel);
 
     protected override void OnCreate()
     {
@@ -83,7 +82,6 @@ public sealed class ReplayPlayer : Component
             Log.Write("ReplayPlayer: no truck tagged \"Player\" to replay.");
             return;
         }
-        _trailer = rec.HasTrailer ? _truck.SceneObject.GetComponent<Haulpark.Kits.Vehicles.CarController>()?.AttachedTrailer?.Transform : null;
         Playing = true;
         Position = 0f;
         _setAside.Clear();
@@ -95,18 +93,11 @@ public sealed class ReplayPlayer : Component
                 _setAside.Add(page);
             }
         }
-        Hold(_truck.SceneObject);
-        if (_trailer is not null)
+        foreach (var body in rec.Bodies)
         {
-            Hold(_trailer.SceneObject);
+            Hold(body.SceneObject);
         }
-        var moved = new List<Transform> { _truck };
-        if (_trailer is not null)
-        {
-            moved.Add(_trailer);
-        }
-        moved.AddRange(rec.WheelVisuals);
-        _restore = [.. moved.Select(t => (t, t.LocalPosition, t.LocalRotation))];
+        _restore = [.. rec.Bodies.Concat(rec.WheelVisuals).Select(t => (t, t.LocalPosition, t.LocalRotation))];
         _cameraBefore = Cameras?.CurrentIndex ?? 0;
         SetView(View);
         if (Bar is not null)
@@ -222,17 +213,16 @@ public sealed class ReplayPlayer : Component
         {
             return;
         }
-        var j = Math.Min(i + 1, rec.Poses.Count - 1);
-        var a = rec.Poses[i];
-        var b = rec.Poses[j];
-        var span = b.Time - a.Time;
-        var s = span > 1e-6f ? Math.Clamp((rec.Poses[0].Time + Position - a.Time) / span, 0f, 1f) : 0f;
-        _truck.Position = Vector3.Lerp(a.TruckPosition, b.TruckPosition, s);
-        _truck.Rotation = Quaternion.Slerp(a.TruckRotation, b.TruckRotation, s);
-        if (_trailer is not null)
+        var j = Math.Min(i + 1, rec.Times.Count - 1);
+        var span = rec.Times[j] - rec.Times[i];
+        var s = span > 1e-6f ? Math.Clamp((rec.Times[0] + Position - rec.Times[i]) / span, 0f, 1f) : 0f;
+        var bodies = rec.Bodies;
+        for (var k = 0; k < bodies.Count; k++)
         {
-            _trailer.Position = Vector3.Lerp(a.TrailerPosition, b.TrailerPosition, s);
-            _trailer.Rotation = Quaternion.Slerp(a.TrailerRotation, b.TrailerRotation, s);
+            var (pa, ra) = rec.Pose(i, k);
+            var (pb, rb) = rec.Pose(j, k);
+            bodies[k].Position = Vector3.Lerp(pa, pb, s);
+            bodies[k].Rotation = Quaternion.Slerp(ra, rb, s);
         }
         var wheels = rec.WheelVisuals;
         for (var w = 0; w < wheels.Count; w++)

@@ -210,7 +210,8 @@ public sealed class TrafficWatch
             var p = Flat(w.Transform.Position);
             var dir = Flat(w.Transform.Forward);
             dir = dir.LengthSquared() > 1e-6f ? Vector2.Normalize(dir) : Vector2.UnitY;
-            // A walker standing still is most likely waiting for the truck: only one right in the way holds it.
+            // A walker standing still is most likely waiting for the truck: only one right in the way holds it, and the
+            // truck stands for that one, so the walker sees a truck that waits and turns round.
             var moving = w.curMoveSpeed > 0.3f && now - w.LastMovedAt < 0.3;
             var room = moving ? 0.6f : 0.1f;
             for (var t = 0f; t <= 2f; t += 0.5f)

@@ -226,7 +226,7 @@ public sealed class ParkingCamera : Component
 
     // From the driver's seat the truck's own glass, trim and body would fill the view: those parts go on a
     // layer this camera leaves out (the mirrors keep theirs, and every other view and mirror still shows them).
-    // The cab's shell, its inside and the steering wheel stay: from the seat they are the window frame.
+    // The cab's shell, its inside, the dials and the steering wheel stay: from the seat they are the window frame.
     private static void SeeThroughOwnCab(SceneObject truck, RenderCamera camera)
     {
         camera.CullingMask &= ~(1 << GameLayers.OwnCab);
@@ -234,7 +234,7 @@ public sealed class ParkingCamera : Component
         foreach (var child in truck.Transform.Children)
         {
             var part = child.SceneObject;
-            if (framed && part.Name is CabPartName or InteriorPartName or SteeringWheelName)
+            if (framed && part.Name is CabPartName or InteriorPartName or SteeringWheelName or Lighting.Headlamps.GlowPartName)
             {
                 continue;
             }

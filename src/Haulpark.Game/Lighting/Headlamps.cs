@@ -13,6 +13,10 @@ public sealed class Headlamps : Component
 {
     private static readonly Mesh Disc = MakeDisc();
 
+    /// <summary>Parts of the vehicle by this name light up with the lamps (the dashboard's dials).</summary>
+    public const string GlowPartName = "Dial Glow";
+
+    private readonly List<MeshRenderer> _glows = [];
     private Light? _light;
     private MeshRenderer? _pool;
     private bool _lit;
@@ -34,6 +38,10 @@ public sealed class Headlamps : Component
             {
                 pool.Enabled = value;
             }
+            foreach (var glow in _glows)
+            {
+                glow.Enabled = value;
+            }
         }
     }
 
@@ -44,6 +52,13 @@ public sealed class Headlamps : Component
         // The disc is loose in the scene and follows while lit: it is light on the road, not part of the
         // vehicle's body (whose bounds frame cameras and blob shadows).
         _pool = Scene.CreateObject($"{SceneObject.Name} headlamp pool").AddComponent(new MeshRenderer { Mesh = Disc, SharedMaterial = LightPools.Material, Enabled = false });
+        foreach (var part in SceneObject.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
+        {
+            if (part.SceneObject.Name == GlowPartName)
+            {
+                _glows.Add(part);
+            }
+        }
         var lighting = Scene.FindFirst<SceneLighting>(includeHidden: true);
         Lit = lighting is not null && SceneLighting.LampsLit(lighting.Current);
     }

@@ -18,6 +18,15 @@ internal sealed class LaneDriver(Random random)
     /// <summary>A stop this close to its lane's end is at a junction.</summary>
     private const float JunctionReach = 15f;
 
+    /// <summary>
+    /// A truck standing this close ahead of a car, facing across or against its way, both still for <see cref="BackUpAfter"/>
+    /// seconds, is most likely one whose turn the car is in: the car backs up, at most <see cref="MaxBackUp"/>, as a driver would.
+    /// </summary>
+    private const float BackUpWithin = 3f;
+    private const float BackUpAfter = 3f;
+    private const float MaxBackUp = 8f;
+    private const float BackUpSpeed = 1.5f;
+
     private static float Back(LanePath path, LaneStop stop) =>
         stop.IsApproach && path.Length - stop.Distance < JunctionReach ? JunctionStopBack : StopLineBack;
 
@@ -80,7 +89,8 @@ internal sealed class LaneDriver(Random random)
 
         gap = MathF.Min(gap, Reserve(a, c, path, front, now));
         gap = MathF.Min(gap, Leader(a, c, path));
-        gap = MathF.Min(gap, Probe(a, c, path, blockers));
+        var truckGap = Probe(a, c, path, blockers, out var truckStill, out var truckHeading, out var dir);
+        gap = MathF.Min(gap, truckGap);
 
         var comfortable = MathF.Sqrt(2f * p.Braking * 0.55f * MathF.Max(0f, gap - 0.3f));
         var target = MathF.Min(cap, comfortable);
@@ -90,14 +100,45 @@ internal sealed class LaneDriver(Random random)
         {
             v = 0f;
         }
+        // Backed up for a truck that still stands there: the room stays given until it moves.
+        if (c.BackedUp > 0f && truckStill > 0f)
+        {
+            v = MathF.Min(v, 0f);
+        }
+        // Not one queued behind the truck: it has nothing to make room for.
+        if (v <= 0f && truckGap <= BackUpWithin + c.BackedUp && truckStill >= BackUpAfter && now - a.LastMovedAt >= BackUpAfter && c.BackedUp < MaxBackUp
+            && Vector2.Dot(truckHeading, dir) < 0.7f && RoomBehind(a, c, path, BackUpSpeed * dt))
+        {
+            v = -BackUpSpeed;
+            c.BackedUp += BackUpSpeed * dt;
+        }
         a.IsBraking = target < a.Speed - 0.05f || (v < 0.3f && gap < 4f);
         a.Speed = v;
         a.Indicator = IndicatorFor(c, path);
         if (v > 0.2f)
         {
             a.LastMovedAt = now;
+            c.BackedUp = 0f;
         }
         Advance(a, c, v * dt);
+    }
+
+    /// <summary>Whether the agent may back <paramref name="ds"/> along its lane: it stays on the lane, clear of whoever is behind.</summary>
+    private static bool RoomBehind(TrafficAgent a, LaneCursor c, LanePath path, float ds)
+    {
+        var half = a.Profile.HalfLength;
+        if (path.IsConnector || c.S - ds < half + StandGap)
+        {
+            return false;
+        }
+        foreach (var o in path.Occupants)
+        {
+            if (o != a && o.Cursor.S < c.S && c.S - ds - o.Cursor.S - half - o.Profile.HalfLength < StandGap)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static int IndicatorFor(LaneCursor c, LanePath path)
@@ -257,12 +298,17 @@ internal sealed class LaneDriver(Random random)
         return best;
     }
 
-    /// <summary>Free distance to the player's truck, its trailer or a walker straight ahead.</summary>
-    private static float Probe(TrafficAgent a, LaneCursor c, LanePath path, IReadOnlyList<Blocker> blockers)
+    /// <summary>
+    /// Free distance to the player's truck, its trailer or a walker straight ahead, how long the nearest of them has
+    /// stood still and where it faces; <paramref name="dir"/> is the agent's own heading.
+    /// </summary>
+    private static float Probe(TrafficAgent a, LaneCursor c, LanePath path, IReadOnlyList<Blocker> blockers, out float stillFor, out Vector2 heading, out Vector2 dir)
     {
-        var pos = Position(a, path, c.S, out var dir);
+        var pos = Position(a, path, c.S, out dir);
         var right = new Vector2(dir.Y, -dir.X);
         var best = Horizon;
+        stillFor = 0f;
+        heading = default;
         // Indexed: a foreach over the interface would box its enumerator every call.
         for (var i = 0; i < blockers.Count; i++)
         {
@@ -273,11 +319,15 @@ internal sealed class LaneDriver(Random random)
             {
                 continue;
             }
-            // The player's circles miss a turning lorry's corners: a wider berth for them than for a walker.
-            var berth = b.Radius > 0.5f ? 0.6f : 0.35f;
-            if (MathF.Abs(Vector2.Dot(d, right)) < a.Profile.HalfWidth + b.Radius + berth)
+            // A circle stands for a box whose corners reach out to 1.42 times its radius, and the player's circles miss a
+            // turning lorry's corners: a wider berth for them than for a walker.
+            var reach = b.Radius > 0.5f ? (b.Radius * 1.42f) + 0.4f : b.Radius + 0.35f;
+            var free = f - a.Profile.HalfLength - b.Radius - 1.2f;
+            if (MathF.Abs(Vector2.Dot(d, right)) < a.Profile.HalfWidth + reach && free < best)
             {
-                best = MathF.Min(best, f - a.Profile.HalfLength - b.Radius - 1.2f);
+                best = free;
+                stillFor = b.StillFor;
+                heading = b.Heading;
             }
         }
         return best;

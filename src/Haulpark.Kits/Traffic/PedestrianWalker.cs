@@ -14,6 +14,12 @@ public sealed class PedestrianWalker : Component
     /// <summary>The walker is on a crossing whose pedestrian light is red: it runs.</summary>
     public bool redSemaphore;
 
+    /// <summary>How far ahead of a walker the player's vehicle stops it, beyond the vehicle's half width.</summary>
+    public const float StopReach = 1.6f;
+
+    /// <summary>How far to the side of a walker's way the player's vehicle stops it, beyond the reach of its corners: the walker's half width and a little.</summary>
+    public const float StopSide = 0.35f;
+
     public PedestrianAnimation animationState = PedestrianAnimation.Walk;
 
     /// <summary>What the walker did before a crossing changed its gait.</summary>

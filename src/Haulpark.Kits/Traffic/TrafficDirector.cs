@@ -54,7 +54,7 @@ public sealed class TrafficDirector : Component
         }
         BindSides();
         MakeSpawnPoints();
-        _footprints.Update(Scene, PlayerTags);
+        _footprints.Update(Scene, PlayerTags, Time.TimeExact);
         Populate();
     }
 
@@ -216,7 +216,7 @@ public sealed class TrafficDirector : Component
             return;
         }
         var now = Time.TimeExact;
-        _footprints.Update(Scene, PlayerTags);
+        _footprints.Update(Scene, PlayerTags, now);
         _carBlockers.Clear();
         _carBlockers.AddRange(_footprints.Circles);
         foreach (var w in _walkers)

@@ -9,6 +9,7 @@ using Haulpark.Engine.Physics;
 using Haulpark.Engine.Rendering;
 using Haulpark.Engine.Store;
 using Haulpark.Game.Aids;
+using Haulpark.Game.Hud;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
 
@@ -46,7 +47,7 @@ public class JudgementTests
                 var bayYaw = BayYawDegrees * MathF.PI / 180f;
                 var at = BayCentre + (new Vector3(MathF.Cos(bayYaw), 0f, -MathF.Sin(bayYaw)) * offset);
                 TruckTemplates.BoxTruck.Clone(scene, at, Rotations.Euler(0f, BayYawDegrees + angleDegrees, 0f));
-                var hud = LevelHud.Build(scene, new LevelHudBindings { Manager = Manager, Success = success });
+                var hud = Hud = LevelHud.Build(scene, new LevelHudBindings { Manager = Manager, Success = success });
                 if (aids)
                 {
                     Aids = AidsScene.Attach(scene, Manager, hud, null, new BayPose(new Vector2(BayCentre.X, BayCentre.Z), bayYaw, 3.6f, 12f));
@@ -58,6 +59,7 @@ public class JudgementTests
         public HeadlessHost Host { get; }
         public ParkingManager Manager { get; private set; } = null!;
         public AidsRefs? Aids { get; private set; }
+        public LevelHudRefs Hud { get; private set; } = null!;
         public SettingsStore Store => Host.Runtime.Store;
 
         public void ParkAndFinish()
@@ -88,6 +90,17 @@ public class JudgementTests
         Assert.Equal(0, j.Collisions);
         Assert.True(rig.Aids.Judgement.Panel!.ActiveSelf);
         Assert.Equal(j.Score, rig.Store.GetInt(GameKeys.BestParkScore(2)));
+    }
+
+    [Fact]
+    public void The_finish_screen_reads_the_drive_time_one_way_on_the_card_and_in_the_judgement()
+    {
+        var rig = new Rig(0.2f, 1f);
+        rig.Host.StepSeconds(2.25f);
+        rig.ParkAndFinish();
+        var drive = rig.Hud.DriveTimeText.Text;
+        Assert.Matches(@"^\d\d:\d\d\.\d$", drive);
+        Assert.Equal(drive, rig.Aids!.Judgement!.TimeText!.Text);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Haulpark.Engine.Objects;
 using Haulpark.Engine.Physics;
 using Haulpark.Game.Aids;
+using Haulpark.Kits.Vehicles;
 
 namespace Haulpark.Content.Tests.Aids;
 
@@ -39,7 +41,7 @@ public class ReplayTests
         replay.Play();
         Assert.True(replay.Playing);
         Assert.True(yard.Truck.GetComponent<Rigidbody>()!.IsKinematic);
-        var start = recorder.Poses[0].Time;
+        var start = recorder.Times[0];
         foreach (var at in new[] { 0.5f, 1.25f, 2.0f, 3.5f })
         {
             replay.Advance(at - replay.Position);
@@ -62,6 +64,50 @@ public class ReplayTests
         Assert.Equal(endPose.Position, yard.Truck.Transform.Position);
         Assert.False(yard.Truck.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.All(yard.Truck.GetComponentsInChildren<Collider>(), c => Assert.True(c.Enabled));
+    }
+
+    [Fact]
+    public void A_trailer_dropped_and_another_hitched_keeps_the_whole_run()
+    {
+        SceneObject? second = null;
+        var yard = new AidYard(trailer: true, scene =>
+        {
+            var o = scene.CreateObject("Aids");
+            o.AddComponent(new ReplayPlayer { Recorder = o.AddComponent<RunRecorder>() });
+            second = Haulpark.Content.Templates.TruckTemplates.SemiTrailer.Clone(scene, new Vector3(12f, 0f, 30f), Quaternion.Identity);
+        });
+        var recorder = yard.Host.Scene.FindFirst<RunRecorder>()!;
+        var replay = yard.Host.Scene.FindFirst<ReplayPlayer>()!;
+        var first = yard.TrailerObject!.Transform;
+        var truckStart = yard.Truck.Transform.Position;
+
+        // Pull the first trailer forwards, drop it, drive on alone, then hitch the second one.
+        yard.Controller.Move(0.6f, 0f, false);
+        yard.Host.StepSeconds(2f);
+        yard.Controller.Move(0f, 0f, true);
+        yard.Host.StepSeconds(1f);
+        first.SceneObject.GetComponent<Trailer>()!.Detach();
+        var dropped = first.Position;
+        yard.Controller.Move(0.6f, 0.5f, false);
+        yard.Host.StepSeconds(1.5f);
+        second!.GetComponent<Trailer>()!.AttachTrailer(yard.Car);
+        yard.Host.StepSeconds(1f);
+        recorder.Recording = false;
+        var secondAtEnd = second.Transform.Position;
+        var firstAtEnd = first.Position;
+
+        Assert.Equal(3, recorder.Bodies.Count);
+        replay.Play();
+        // The start: the truck where the run began, the second trailer where it stood before it was hitched.
+        Assert.True(Vector3.Distance(truckStart, yard.Truck.Transform.Position) < 0.2f, "the replay starts at the run's start");
+        Assert.True(Vector3.Distance(new Vector3(12f, 0f, 30f), second.Transform.Position with { Y = 0f }) < 0.5f, "the second trailer waits at its stand");
+        Assert.True(Vector3.Distance(first.Position, dropped) > 0.5f, "the first trailer is towed from its start");
+        replay.Advance(recorder.Duration);
+        Assert.True(Vector3.Distance(firstAtEnd, first.Position) < 0.1f, "the first trailer ends where it was dropped");
+        Assert.True(Vector3.Distance(secondAtEnd, second.Transform.Position) < 0.1f, "the second trailer ends on the truck");
+        replay.Stop();
+        Assert.Equal(secondAtEnd, second.Transform.Position);
+        Assert.False(second.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
     [Fact]

@@ -213,12 +213,32 @@ public sealed class SeedSweepCampaignTests
     [Fact]
     public void Every_level_parks_clean_and_is_judged_in_the_bay_it_parked_in_whatever_the_seed()
     {
-        // Routes through the town meet other traffic with every seed; the campaign slices drive them on theirs.
-        var work = Enumerable.Range(0, DistrictCatalog.LevelCount).Where(l => !DistrictCatalog.Level(l).Streets).SelectMany(level => new[] { 2, 3 }.Select(seed => (level, seed))).ToArray();
+        // Routes through the town are long: they sweep in classes of their own, one seed each, beside this one.
+        Sweep([.. Enumerable.Range(0, DistrictCatalog.LevelCount).Where(l => !DistrictCatalog.Level(l).Streets).SelectMany(level => new[] { 2, 3 }.Select(seed => (level, seed)))]);
+    }
+
+    /// <summary>The routes through the town, every one of them driven with <paramref name="seed"/>.</summary>
+    internal static void SweepRoutes(int seed) =>
+        Sweep([.. Enumerable.Range(0, DistrictCatalog.LevelCount).Where(l => DistrictCatalog.Level(l).Streets).Select(level => (level, seed))]);
+
+    private static void Sweep((int Level, int Seed)[] work)
+    {
         var runs = new AutopilotCampaignTests.Run[work.Length];
         Parallel.For(0, work.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) },
-            i => runs[i] = AutopilotCampaignTests.Drive(work[i].level, work[i].seed));
+            i => runs[i] = AutopilotCampaignTests.Drive(work[i].Level, work[i].Seed));
         var bad = runs.Where(r => !r.Clean).Select(r => r.ToString()).ToList();
         Assert.True(bad.Count == 0, string.Join(Environment.NewLine, bad));
     }
+}
+
+public sealed class RouteSeedSweepCampaignTests
+{
+    [Fact]
+    public void Every_route_through_the_town_parks_clean_with_the_second_seed() => SeedSweepCampaignTests.SweepRoutes(2);
+}
+
+public sealed class RouteSeedSweepCampaignTestsB
+{
+    [Fact]
+    public void Every_route_through_the_town_parks_clean_with_the_third_seed() => SeedSweepCampaignTests.SweepRoutes(3);
 }

@@ -4,6 +4,7 @@ using Haulpark.Game.Autopilot;
 using Haulpark.Game.Level;
 using Haulpark.Game.State;
 using Haulpark.Game.Traffic;
+using Haulpark.Kits.Traffic;
 
 namespace Haulpark.Content.Tests.Levels;
 
@@ -31,8 +32,8 @@ public class RedLightWaitTests
                 var truck = host.Scene.FindWithTag(GameTags.Player)!.Transform;
                 var nose = new Vector2(truck.Position.X, truck.Position.Z) + (Vector2.Normalize(new Vector2(truck.Forward.X, truck.Forward.Z)) * rule.NoseAhead);
                 var before = -Vector2.Dot(nose - line.At, line.Along);
-                // Standing still, short of the line, while its lamps are closed.
-                if (MathF.Abs(host.Scene.FindWithTag(GameTags.Player)!.GetComponent<Kits.Vehicles.CarController>()!.ForwardSpeed) < 0.1f && before is > 0f and < 4f)
+                // Standing still, short of the line (at a junction back at the painted bar), while its lamps are closed.
+                if (MathF.Abs(host.Scene.FindWithTag(GameTags.Player)!.GetComponent<Kits.Vehicles.CarController>()!.ForwardSpeed) < 0.1f && before is > 0f and < RoadLayout.JunctionStopBack + 1f)
                 {
                     standingAtRed++;
                 }

@@ -14,11 +14,11 @@ public class TruckBuildTests
 {
     public static TheoryData<string, string> Builds => new()
     {
-        { "BoxTruck", "F5B8D752887BDF88" },
-        { "Tractor", "0F23C41428AF80B8" },
-        { "Tipper", "53EDC6D25EC04B6C" },
-        { "HeavyTractor", "4D206F7F157F6DD4" },
-        { "Flatbed", "736F9C181A53A3AA" },
+        { "BoxTruck", "49BBA599EF809185" },
+        { "Tractor", "99741466840C513B" },
+        { "Tipper", "1784C4CE78131F75" },
+        { "HeavyTractor", "90B7BB33583335BF" },
+        { "Flatbed", "6872B77604372AB5" },
         { "SemiTrailer", "55FE20002058E04A" },
     };
 

@@ -153,6 +153,24 @@ public sealed class SoundBankTests
         Assert.Equal([0.5f, -0.5f], given.Samples);
     }
 
+    [Fact]
+    public void A_compacted_clip_gives_the_device_the_same_16_bit_samples_and_remakes_its_floats()
+    {
+        var made = SoundBank.Generate(GameSound.TollBeep);
+        var floats = made.Samples;
+        var pcm = WavEncoder.ToPcm16(floats);
+        Assert.True(made.Compact());
+        Assert.Equal(pcm, made.Pcm16);
+        Assert.Equal(WavEncoder.HeaderBytes + (pcm.Length * 2), WavEncoder.ToWav(made).Length);
+        Assert.Equal(floats, made.Samples);
+
+        // A clip that cannot be remade keeps its floats.
+        var given = new AudioClip("given", [0.5f, -0.5f]);
+        Assert.False(given.Compact());
+        Assert.Equal([0.5f, -0.5f], given.Samples);
+        Assert.Equal([(short)16384, (short)-16384], given.Pcm16);
+    }
+
     [Theory]
     [InlineData(800f, 1f)]
     [InlineData(2000f, 2.5f)]

@@ -103,6 +103,106 @@ public class TrafficKitTests
         Assert.True(w.curMoveSpeed > 2f);
     }
 
+    /// <summary>
+    /// The player's truck stands in a car's lane ahead of it: across the lane, as a lorry caught mid-turn, the car backs
+    /// up a few metres once both have stood a while and drives on once the truck has gone; facing the car's way, as at
+    /// the back of a queue, it just waits. It never touches the truck.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_car_backs_up_for_a_truck_standing_across_its_lane_but_not_in_a_queue(bool across, bool backsUp)
+    {
+        SceneObject truck = null!;
+        var rig = new StreetRig(extra: s =>
+        {
+            truck = s.CreateObject("truck", new Vector3(-30, 0, -1.75f), across ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+            truck.Tag = StreetRig.PlayerTag;
+            truck.AddComponent(new BoxCollider { Size = new Vector3(2.5f, 3, 8), Center = new Vector3(0, 1.5f, 0) });
+        });
+        rig.Side.ForwardMoveState = true;
+        // Whichever way the car comes, measured along the road from the truck's middle.
+        float Gap() => MathF.Abs(rig.Car.Transform.Position.X + 30f);
+        rig.Host.StepUntil("the car standing before the truck", () => rig.Car.Speed == 0f && Gap() < 12f, 60 * 90);
+        var stopped = Gap();
+        var furthest = stopped;
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            rig.Host.Step();
+            furthest = MathF.Max(furthest, Gap());
+            Assert.True(Gap() > (across ? 1.25f : 4f) + 2.2f, $"the car came within {Gap()} m of the truck's middle");
+        }
+        Assert.Equal(backsUp, furthest > stopped + 3f);
+        truck.Transform.Position = new Vector3(0, 0, 60);
+        rig.Host.StepUntil("the car driving on", () => rig.Car.Speed > 2f && Gap() < stopped, 60 * 20);
+    }
+
+    /// <summary>
+    /// A walker meets the player's truck across its way: on the north pavement, walking west towards a truck that stands
+    /// over it, or on the crossing towards a truck stopped on the zebra. It waits while the truck moves; once the truck
+    /// has stood a while it turns round and goes back, and never walks into it.
+    /// </summary>
+    [Theory]
+    [InlineData("pavement", true, true)]
+    [InlineData("pavement", false, false)]
+    [InlineData("crossing", true, true)]
+    public void A_walker_stopped_by_the_truck_turns_round_once_the_truck_stands_but_waits_while_it_moves(string where, bool stands, bool turnsRound)
+    {
+        var onCrossing = where == "crossing";
+        SceneObject truck = null!;
+        var rig = new StreetRig(cars: 0, walkers: 1, extra: s =>
+        {
+            truck = s.CreateObject("truck", onCrossing ? Vector3.Zero : new Vector3(10, 0, 5));
+            truck.Tag = StreetRig.PlayerTag;
+            truck.AddComponent(new BoxCollider { Size = onCrossing ? new Vector3(8, 3, 2.5f) : new Vector3(2.5f, 3, 8) });
+        });
+        rig.Side.PeopleMoveState = true;
+        var walker = rig.Director.WalkersInTown[0];
+        var c = walker.Cursor;
+        if (onCrossing)
+        {
+            // Off the south kerb, heading north over the road.
+            c.Link = rig.Director.Walks!.Links.Single(l => l.Path.Points[0].Y < 0f);
+            c.Loop = c.Link.FromLoop;
+            c.S = 2f;
+        }
+        else
+        {
+            // The north walk's last side runs west along z 5 from x 30: start at x 16, walking with the loop.
+            c.Loop = rig.Director.Walks!.Loops.Single(l => l.Line.Points[0].Y > 0f);
+            c.Link = null;
+            c.Lane = 0;
+            c.S = 15f + 60f + 15f + 14f;
+        }
+        var start = WalkerDriver.Position(c, out _);
+        var box = onCrossing ? new Vector2(4f, 1.25f) : new Vector2(1.25f, 4f);
+        var centre = new Vector2(truck.Transform.Position.X, truck.Transform.Position.Z);
+        var turned = false;
+        for (var i = 0; i < 60 * 10; i++)
+        {
+            if (!stands && i % 30 == 0)
+            {
+                // Edging to and fro: never still for long.
+                truck.Transform.Position += new Vector3(0, 0, i % 60 == 0 ? 0.3f : -0.3f);
+            }
+            rig.Host.Step();
+            var p = new Vector2(walker.Transform.Position.X, walker.Transform.Position.Z) - centre;
+            Assert.False(MathF.Abs(p.X) < box.X + 0.3f && MathF.Abs(p.Y) < box.Y + 0.3f, $"the walker walked into the truck at {walker.Transform.Position}");
+            var away = Vector2.Distance(start, centre + p) > 1f && Vector2.Distance(centre + p, centre) > Vector2.Distance(start, centre) + 0.5f;
+            turned |= away && walker.curMoveSpeed > 0.5f;
+        }
+        Assert.Equal(turnsRound, turned);
+        if (!turnsRound)
+        {
+            Assert.Equal(PedestrianAnimation.Idle, walker.animationState);
+        }
+        else if (onCrossing)
+        {
+            rig.Host.StepUntil("the walker back on its pavement", () => walker.Cursor.Link is null, 60 * 10);
+            Assert.True(walker.Transform.Position.Z < -4f, $"landed at {walker.Transform.Position}");
+        }
+    }
+
     [Fact]
     public void A_spawn_request_is_served_when_the_area_is_clear_and_held_while_the_truck_stands_there()
     {

@@ -26,14 +26,15 @@ internal static class AidsEndPages
         card.Color = UiTheme.Panel with { A = 0.95f };
         var o = card.SceneObject;
         UiBuilder.Label(o, "JudgementTitle", "How you parked", UiAnchor.Top, new(0, 14), new(270, 36), 26);
-        string[] captions = ["Off the centre line", "Angle to the bay", "Time", "Hits"];
-        var values = new UiText[captions.Length];
-        for (var i = 0; i < captions.Length; i++)
+        // The drive time reads as on the finish card ("00:34.8"): its caption is short, so its value gets the room.
+        (string Caption, float Width)[] rows = [("Off the centre line", 100), ("Angle to the bay", 100), ("Drive time", 130), ("Hits", 100)];
+        var values = new UiText[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
         {
             var y = 64 + (i * 46);
-            var caption = UiBuilder.Label(o, "JudgeCaption" + i, captions[i], UiAnchor.TopLeft, new(18, y), new(170, 40), 19, UiTextAnchor.MiddleLeft);
+            var caption = UiBuilder.Label(o, "JudgeCaption" + i, rows[i].Caption, UiAnchor.TopLeft, new(18, y), new(270 - rows[i].Width, 40), 19, UiTextAnchor.MiddleLeft);
             caption.Color = UiTheme.TextDim;
-            values[i] = UiBuilder.Label(o, "JudgeValue" + i, "", UiAnchor.TopRight, new(-18, y), new(100, 40), 24, UiTextAnchor.MiddleRight);
+            values[i] = UiBuilder.Label(o, "JudgeValue" + i, "", UiAnchor.TopRight, new(-18, y), new(rows[i].Width, 40), 24, UiTextAnchor.MiddleRight);
         }
         (judge.OffsetText, judge.AngleText, judge.TimeText, judge.HitsText) = (values[0], values[1], values[2], values[3]);
         var scoreCaption = UiBuilder.Label(o, "ScoreCaption", "PARKING SCORE", UiAnchor.Top, new(0, 256), new(260, 22), 17);

@@ -12,7 +12,7 @@ namespace Haulpark.Content.Scenes.Aids;
 /// <summary>
 /// The driving aids' HUD on its own canvas just under the level HUD (so the end pages cover it): the
 /// hitch gauge and, below it, the sensor view, in a column at the right edge of the screen (under the
-/// rear-view mirror when a level adds it).
+/// rear-view mirror when a level adds it); in the cab view side by side low in the middle (`CabCluster`).
 /// </summary>
 internal static class AidsHud
 {
@@ -41,6 +41,8 @@ internal static class AidsHud
         var column = root.AddComponent<HudColumn>();
         column.Items.AddRange([gauges.Gauge!, gauges.SensorView!]);
         column.Stack();
+        // From the cab the column would hide the right mirror: there the two sit low in the middle instead.
+        root.AddComponent(new CabCluster { Column = column }).Panels.AddRange([gauges.Gauge!, gauges.SensorView!]);
         return gauges;
     }
 
