@@ -71,7 +71,7 @@ public static class StreetFurniture
         }
         if (placed.Count > 0)
         {
-            parent.AddComponent(new MeshRenderer { Mesh = mesh.Build("Street furniture", CoarseDistance.Pole * 0.6f), SharedMaterial = CityMaterials.Shared.VertexColored });
+            parent.AddComponent(new MeshRenderer { Mesh = mesh.Build("Street furniture", CoarseDistance.Pole * 0.6f, (_, _) => groundY), SharedMaterial = CityMaterials.Shared.VertexColored });
         }
     }
 

@@ -290,7 +290,7 @@ public static class CityBuilder
         }
         // Blocks take turns between brick and render, so neighbouring streets differ.
         var facade = index % 2 == 0 ? Look.Facades.Shared.Brick : Look.Facades.Shared.Plaster;
-        var facades = body.Build($"Block{index} facades", CoarseDistance.Building);
+        var facades = body.Build($"Block{index} facades", CoarseDistance.Building, CityLayout.GroundAt);
         facade.Apply(facades, IsFacade);
         Attach(block.CreateChild("Facades"), facades, facade.Material);
         Attach(block.CreateChild("Windows"), glass.Build($"Block{index} windows"), CityMaterials.Shared.WindowGlass);
@@ -422,7 +422,7 @@ public static class CityBuilder
                 b.Coarse.Append(t.Coarse, Matrix4x4.Identity);
             }
         }
-        Attach(obj, b.Build("Trees", CoarseDistance.Tree), CityMaterials.Shared.VertexColored);
+        Attach(obj, b.Build("Trees", CoarseDistance.Tree, CityLayout.GroundAt), CityMaterials.Shared.VertexColored);
     }
 
     private static void AddLamps(SceneObject root, List<(Vector3 Foot, float Yaw)> lamps, CityResult result)
@@ -452,7 +452,7 @@ public static class CityBuilder
                 StreetLampMesh.Add(body.Full, body.Coarse, glow, foot, yaw);
             }
         }
-        Attach(obj, body.Build("Street lamps", CoarseDistance.Pole), CityMaterials.Shared.VertexColored);
+        Attach(obj, body.Build("Street lamps", CoarseDistance.Pole, CityLayout.GroundAt), CityMaterials.Shared.VertexColored);
         Attach(obj.CreateChild("Glow"), glow.Build("Lamp lenses"), CityMaterials.Shared.LampGlow);
     }
 }
