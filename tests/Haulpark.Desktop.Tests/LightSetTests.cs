@@ -83,4 +83,26 @@ public class LightSetTests
         Assert.True(lights.SunCastsShadows);
         Assert.Equal(new Vector3(2f), lights.SunColor);
     }
+
+    [Theory]
+    // Two lamps: at x 0 reaching 2 m, at x 10 reaching 1 m (a third slot unused beyond the count).
+    [InlineData(1f, 1.5f, true)]
+    [InlineData(2.5f, 3f, false)]
+    [InlineData(8.9f, 9.5f, true)]
+    [InlineData(3f, 8.5f, false)]
+    [InlineData(-1f, 0.5f, true)]
+    public void A_batch_is_lit_only_by_lamps_reaching_its_box(float fromX, float toX, bool lit)
+    {
+        var points = new PointLights(2, 0, [Vector3.Zero, new Vector3(10f, 0f, 0f), new Vector3(5f, 0f, 0f)], new Vector3[3], [2f, 1f, 50f]);
+
+        Assert.Equal(lit, points.Reach(new Vector3(fromX, -1f, -1f), new Vector3(toX, 1f, 1f)));
+    }
+
+    [Fact]
+    public void A_batch_of_unknown_extent_is_lit()
+    {
+        var points = new PointLights(1, 0, [new Vector3(500f)], new Vector3[1], [1f]);
+
+        Assert.True(points.Reach(new Vector3(float.NegativeInfinity), new Vector3(float.PositiveInfinity)));
+    }
 }

@@ -67,6 +67,21 @@ public class PartCullTests
     }
 
     [Fact]
+    public void The_boxes_hold_the_parts_each_list_got()
+    {
+        var mesh = Fixture();
+        var (f, c) = (new List<IndexRange>(), new List<IndexRange>());
+        var (fullBox, coarseBox) = (PartBox.Empty, PartBox.Empty);
+
+        PartCull.Select(View, Vector3.Zero, Matrix4x4.Identity, mesh, Layout(mesh), Layout(mesh.Coarse!), f, c, ref fullBox, ref coarseBox);
+
+        // Near: parts 0, 1 and 4 (2 m boxes at x 0, 4, -5.5). Far: part 3 at x 20, with room for its stand-in.
+        Assert.Equal(new Vector3(-6.5f, -1f, -11f), fullBox.Min);
+        Assert.Equal(new Vector3(5f, 1f, -9f), fullBox.Max);
+        Assert.True(coarseBox.Min.X <= 19f && coarseBox.Max.X >= 21f && coarseBox.Max.X < 22f);
+    }
+
+    [Fact]
     public void Parts_are_placed_by_the_world_matrix()
     {
         var mesh = Fixture();

@@ -68,4 +68,61 @@ public class UiDirtyTrackerTests
         }
         Assert.Equal(160f * 160f - (2 * 48f * 48f), covered, 0);
     }
+
+    private static void Tick(UiDirtyTracker t, int clockSig, bool menuOverClock = false)
+    {
+        t.Begin(1280, 720);
+        if (!t.Unchanged(Clock, clockSig, 0))
+        {
+            t.Visit(Clock, clockSig, 0, ClockRect, changesByItself: false, mayGoDirect: true);
+        }
+        if (menuOverClock)
+        {
+            Visit(t, Hint, 5, 1, new RectF(500, 0, 400, 400), true);
+        }
+        t.End();
+    }
+
+    [Fact]
+    public void A_label_that_keeps_changing_is_drawn_straight_and_goes_back_once_it_rests()
+    {
+        var t = new UiDirtyTracker();
+        var sig = 0;
+        Tick(t, sig);
+        for (var i = 0; i < UiDirtyTracker.DirectAfter; i++)
+        {
+            Tick(t, ++sig);
+            Assert.Equal([ClockRect], t.Dirty);
+        }
+        // Out of the picture: its place painted once more without it, then nothing while it runs on.
+        Assert.True(t.IsDirect(Clock));
+        Tick(t, ++sig);
+        Assert.Empty(t.Dirty);
+        Assert.True(t.IsDirect(Clock));
+
+        // Stopped: drawn straight a while yet, then back into the picture with one repaint.
+        for (var i = 1; i < UiDirtyTracker.BackAfter; i++)
+        {
+            Tick(t, sig);
+            Assert.Empty(t.Dirty);
+        }
+        Tick(t, sig);
+        Assert.False(t.IsDirect(Clock));
+        Assert.Equal([ClockRect], t.Dirty);
+    }
+
+    [Fact]
+    public void A_label_drawn_straight_goes_back_under_what_opens_over_it()
+    {
+        var t = new UiDirtyTracker();
+        for (var sig = 0; sig <= UiDirtyTracker.DirectAfter + 1; sig++)
+        {
+            Tick(t, sig);
+        }
+        Assert.True(t.IsDirect(Clock));
+
+        Tick(t, 99, menuOverClock: true);
+
+        Assert.False(t.IsDirect(Clock));
+    }
 }

@@ -123,7 +123,9 @@ internal static class CityBench
         private readonly Runtime _runtime;
         private readonly RaylibRenderer[] _renderers = new RaylibRenderer[Qualities];
         private readonly TextureCache _uiTextures;
-        private readonly UiPainter _ui;
+        // A HUD painter per quality: each keeps its own picture and repaints what changed since its own
+        // last frame, as the game's one painter does; a shared one left the repaints to whichever drew first.
+        private readonly UiPainter[] _ui = new UiPainter[Qualities];
         private readonly BareLoop _bare = new();
         private readonly NoDraw _noDraw = new();
         private readonly AutopilotSession _pilot = new();
@@ -152,8 +154,11 @@ internal static class CityBench
             }
             _uiTextures = new TextureCache(log);
             _uiTextures.Load();
-            _ui = new UiPainter(log, _uiTextures);
-            _ui.Load();
+            for (var q = 0; q < Qualities; q++)
+            {
+                _ui[q] = new UiPainter(log, _uiTextures);
+                _ui[q].Load();
+            }
             _runtime.Renderer = _noDraw;
             _runtime.Start(district.SceneName);
             if (options.Lighting is { } hour)
@@ -351,11 +356,11 @@ internal static class CityBench
             }
             var renderer = _renderers[q];
             _runtime.Renderer = renderer;
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            // No clear first: the renderer clears the window itself, as the game's loop leaves it to.
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             _runtime.RenderAgain();
             renderer.Profiler?.Enter(FrameSection.Ui);
-            _ui.Draw(Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _ui[q].Draw(Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Profiler?.Leave();
             _runtime.Renderer = _noDraw;
         }
@@ -367,7 +372,10 @@ internal static class CityBench
         public void Dispose()
         {
             _runtime.Shutdown();
-            _ui.Dispose();
+            foreach (var ui in _ui)
+            {
+                ui.Dispose();
+            }
             _uiTextures.Dispose();
             _bare.Dispose();
             foreach (var r in _renderers)

@@ -306,11 +306,17 @@ public sealed class DesktopHost
             pilot?.BeforeFrame(runtime, frame);
             _scripted.ApplyClicks(frame, frames + 1);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.BeginFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var stepStarted = Stopwatch.GetTimestamp();
             var sceneBefore = runtime.ActiveSceneName;
+            var drawnBefore = renderer.FramesDrawn;
             runtime.Step(frameTime, frame);
+            if (renderer.FramesDrawn == drawnBefore)
+            {
+                // The renderer clears the window itself, as late as it can: a clear made before the step
+                // was flushed on its own when the mirrors switched targets, a full pass for nothing.
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+            }
             if (runtime.ActiveSceneName != sceneBefore)
             {
                 // Built at the end of this step; drawn for the first time in the next frame.

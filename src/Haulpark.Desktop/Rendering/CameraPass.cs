@@ -211,12 +211,14 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
             var g = groups[i];
             var wanted = LitShaders.Normalize(LitShaders.ForGroup(features | GroupFeatures(g), g.Glossy));
             var program = _shaders.Lit(wanted);
+            var pixelPoints = (wanted & LitFeatures.PixelPoints) != 0;
             if (program != current)
             {
                 program.Use();
-                uniforms.ApplyOnce(program, (wanted & LitFeatures.PixelPoints) != 0);
+                uniforms.ApplyOnce(program, pixelPoints);
                 current = program;
             }
+            uniforms.ApplyLamps(program, pixelPoints, g.BoxMin, g.BoxMax);
             if (g.MainTex != 0)
             {
                 program.SetTexture("uMainTex", 1, g.MainTex);
@@ -414,6 +416,10 @@ internal sealed class CameraPass(TextureCache textures, DrawBatcher batcher, Tra
         if (g.Transparent)
         {
             f |= LitFeatures.Transparent;
+        }
+        if (g.StaticWorld)
+        {
+            f |= LitFeatures.StaticWorld;
         }
         return f;
     }

@@ -96,9 +96,20 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
             _groups[key] = g;
         }
         g.Mesh = mesh;
+        var identity = data.World.IsIdentity;
+        var (min, max) = WorldBox(mesh, data.World);
         if (g.Items.Count == 0)
         {
             _batches.Add(g);
+            g.StaticWorld = identity;
+            g.BoxMin = min;
+            g.BoxMax = max;
+        }
+        else
+        {
+            g.StaticWorld &= identity;
+            g.BoxMin = Vector3.Min(g.BoxMin, min);
+            g.BoxMax = Vector3.Max(g.BoxMax, max);
         }
         g.Items.Add(data);
     }
@@ -106,7 +117,7 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
     /// <summary>
     /// One opaque renderer of <paramref name="mesh"/> as the pass sees it, the caller having culled the
     /// renderer whole: a mesh with clusters draws only its parts in <paramref name="frustum"/>, each far
-    /// part (judged from <paramref name="eye"/>) as its coarse stand-in (see <see cref="PartCull.Select"/>);
+    /// part (judged from <paramref name="eye"/>) as its coarse stand-in (see <see cref="PartCull"/>);
     /// a mesh without clusters is an instance of the mesh or, beyond its coarse distance, of the coarse
     /// mesh, so near and far copies batch apart. Every pass adds its meshes through here.
     /// </summary>
@@ -134,15 +145,28 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         var coarse = mesh.Coarse is { } c ? MeshFor(c) : null;
         _full.Clear();
         _coarse.Clear();
-        var nearest = PartCull.Select(frustum, eye, data.World, mesh, gpu.Layout!, coarse?.Layout, _full, _coarse, detailScale);
-        AddRanged(key, gpu, data, _full, nearest);
+        var fullBox = PartBox.Empty;
+        var coarseBox = PartBox.Empty;
+        var nearest = PartCull.Select(frustum, eye, data.World, mesh, gpu.Layout!, coarse?.Layout, _full, _coarse, ref fullBox, ref coarseBox, detailScale);
+        AddRanged(key, gpu, data, _full, nearest, fullBox);
         if (coarse is not null)
         {
-            AddRanged(key, coarse, data, _coarse, nearest);
+            AddRanged(key, coarse, data, _coarse, nearest, coarseBox);
         }
     }
 
-    private void AddRanged(GroupKey key, GpuMesh mesh, in InstanceData data, List<IndexRange> ranges, float sortDistance)
+    /// <summary>Where one copy of <paramref name="mesh"/> lies in the world; everywhere when its box is unknown.</summary>
+    private static (Vector3 Min, Vector3 Max) WorldBox(GpuMesh mesh, in Matrix4x4 world)
+    {
+        if (mesh.Bounds is not { } b)
+        {
+            return (new Vector3(float.NegativeInfinity), new Vector3(float.PositiveInfinity));
+        }
+        var (c, e) = PartCull.WorldBox(b, world);
+        return (c - e, c + e);
+    }
+
+    private void AddRanged(GroupKey key, GpuMesh mesh, in InstanceData data, List<IndexRange> ranges, float sortDistance, in PartBox box)
     {
         if (ranges.Count == 0)
         {
@@ -150,6 +174,9 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         }
         var g = Pooled(_rangedPool, ref _rangedUsed, key, mesh, transparent: false);
         g.Ranged = true;
+        g.StaticWorld = data.World.IsIdentity;
+        g.BoxMin = box.Min;
+        g.BoxMax = box.Max;
         g.Ranges.Clear();
         g.Ranges.AddRange(ranges);
         g.SortDistance = sortDistance;
@@ -163,6 +190,7 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         // Each transparent copy is its own group (they sort one by one).
         var g = Pooled(_transparentPool, ref _transparentUsed, key, mesh, transparent: true);
         g.SortDistance = distanceSq;
+        (g.BoxMin, g.BoxMax) = WorldBox(mesh, data.World);
         g.Items.Add(data);
         _transparent.Add(g);
     }
@@ -203,6 +231,7 @@ internal sealed unsafe class DrawBatcher(RenderStats stats) : IDisposable
         g.FlipMainV = key.FlipMainV;
         g.Glossy = key.Glossy;
         g.Transparent = transparent;
+        g.StaticWorld = false;
     }
 
     /// <summary>

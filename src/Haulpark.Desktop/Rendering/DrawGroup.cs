@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Haulpark.Desktop.Rendering;
 
 /// <summary>
@@ -14,6 +16,13 @@ internal sealed class DrawGroup
     public bool FlipMainV { get; set; }
     public bool Glossy { get; set; }
     public bool Transparent { get; set; }
+
+    /// <summary>Every copy's world matrix is the identity (the merged town), so the program can skip it.</summary>
+    public bool StaticWorld { get; set; }
+
+    /// <summary>The world box round everything the batch draws (its drawn parts, or all its copies); infinite when unknown.</summary>
+    public Vector3 BoxMin { get; set; }
+    public Vector3 BoxMax { get; set; }
     public List<InstanceData> Items { get; } = [];
     public int First { get; set; }
     public float SortDistance { get; set; }

@@ -37,6 +37,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public long LastUsedFrame { get; set; }
 
+    /// <summary>The mesh's own box; null for a dynamic mesh or one made from bare arrays.</summary>
+    public Bounds? Bounds { get; private set; }
+
     public int Version { get; set; }
 
     /// <summary>A closed surface (see <see cref="MeshTopology.IsClosed"/>): its back faces never show.</summary>
@@ -112,6 +115,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         var gpu = Upload(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices, mesh.Clusters);
         gpu.Closed = MeshTopology.IsClosed(mesh.Vertices, mesh.Indices);
+        gpu.Bounds = mesh.Bounds;
         return gpu;
     }
 

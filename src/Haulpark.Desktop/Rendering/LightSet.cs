@@ -106,4 +106,20 @@ internal sealed class LightSet
 }
 
 /// <summary>The point lights of one pass: positions, colours and ranges, the first <see cref="PerPixel"/> lit per pixel.</summary>
-internal readonly record struct PointLights(int Count, int PerPixel, Vector3[] Positions, Vector3[] Colors, float[] Ranges);
+internal readonly record struct PointLights(int Count, int PerPixel, Vector3[] Positions, Vector3[] Colors, float[] Ranges)
+{
+    /// <summary>Whether any of the lights reaches into the world box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public bool Reach(Vector3 min, Vector3 max)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            var p = Positions[i];
+            var r = Ranges[i];
+            if (Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max)) <= r * r)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -28,4 +28,7 @@ internal enum LitFeatures
     BloomAlpha = 1 << 13,
     DebugAlbedo = 1 << 14,
     DebugNormals = 1 << 15,
+
+    /// <summary>Every copy in the batch stands at the origin unturned (the merged town): no world matrix to apply.</summary>
+    StaticWorld = 1 << 16,
 }

@@ -21,6 +21,7 @@ internal sealed class LitShaders : IDisposable
         (LitFeatures.BloomAlpha, "BLOOM_ALPHA"),
         (LitFeatures.DebugAlbedo, "DEBUG_ALBEDO"),
         (LitFeatures.DebugNormals, "DEBUG_NORMALS"),
+        (LitFeatures.StaticWorld, "STATIC_WORLD"),
     ];
 
     private const LitFeatures Lighting = LitFeatures.VertexLit | LitFeatures.Shadows | LitFeatures.SoftShadows | LitFeatures.Specular | LitFeatures.PixelPoints;

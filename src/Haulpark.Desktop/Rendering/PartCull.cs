@@ -9,6 +9,8 @@ namespace Haulpark.Desktop.Rendering;
 /// </summary>
 internal static class PartCull
 {
+    private const float CoarseMargin = 0.5f;
+
     /// <summary>
     /// Appends the index runs of <paramref name="mesh"/> (placed by <paramref name="world"/>) that
     /// <paramref name="frustum"/> sees: a part whose box (its full extent, moved by the world matrix)
@@ -28,6 +30,14 @@ internal static class PartCull
     /// <param name="detailScale">How many times coarser than the window the view's pixels are: the coarse distance is divided by it.</param>
     /// <returns>The squared distance from the eye to the nearest drawn part, infinity when none is.</returns>
     public static float Select(in Frustum frustum, Vector3 eye, in Matrix4x4 world, Mesh mesh, MeshChunks fullLayout, MeshChunks? coarseLayout, List<IndexRange> full, List<IndexRange> coarse, float detailScale = 1f)
+    {
+        var fullBox = PartBox.Empty;
+        var coarseBox = PartBox.Empty;
+        return Select(frustum, eye, world, mesh, fullLayout, coarseLayout, full, coarse, ref fullBox, ref coarseBox, detailScale);
+    }
+
+    /// <summary>As the other, also growing <paramref name="fullBox"/> and <paramref name="coarseBox"/> round the parts each list got.</summary>
+    public static float Select(in Frustum frustum, Vector3 eye, in Matrix4x4 world, Mesh mesh, MeshChunks fullLayout, MeshChunks? coarseLayout, List<IndexRange> full, List<IndexRange> coarse, ref PartBox fullBox, ref PartBox coarseBox, float detailScale = 1f)
     {
         var identity = world.IsIdentity;
         var coarseSq = coarseLayout is null ? float.PositiveInfinity : CoarseSq(mesh, detailScale);
@@ -50,6 +60,15 @@ internal static class PartCull
             }
             nearest = MathF.Min(nearest, d);
             Append(far ? coarse : full, runs);
+            if (far)
+            {
+                // A stand-in may reach a little past its full part's box.
+                coarseBox.Add(center, extent + new Vector3(CoarseMargin));
+            }
+            else
+            {
+                fullBox.Add(center, extent);
+            }
         }
         return nearest;
     }
@@ -103,5 +122,20 @@ internal static class PartCull
                 into.Add(r);
             }
         }
+    }
+}
+
+/// <summary>A world box grown part by part (empty: min above max).</summary>
+internal struct PartBox
+{
+    public Vector3 Min;
+    public Vector3 Max;
+
+    public static PartBox Empty => new() { Min = new Vector3(float.PositiveInfinity), Max = new Vector3(float.NegativeInfinity) };
+
+    public void Add(Vector3 center, Vector3 extent)
+    {
+        Min = Vector3.Min(Min, center - extent);
+        Max = Vector3.Max(Max, center + extent);
     }
 }

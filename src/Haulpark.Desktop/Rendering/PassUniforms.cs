@@ -103,8 +103,26 @@ internal readonly struct PassUniforms
         }
         lit.Set("uPointCount", Points.Count);
         lit.Set("uPixelPointCount", PerPixelIn(Points, pixelPoints));
+        lit.LampCount = Points.Count;
         lit.Set("uPointPos", Points.Positions.AsSpan());
         lit.Set("uPointColor", Points.Colors.AsSpan());
         lit.Set("uPointRange", (ReadOnlySpan<float>)Points.Ranges);
+    }
+
+    /// <summary>
+    /// Lights a batch with the pass's lamps only when one reaches its world box (<paramref name="min"/>,
+    /// <paramref name="max"/>): a lamp adds nothing beyond its range, and every vertex (or pixel) of a
+    /// far batch would run the lamp loop for nothing. Set only when the count changes.
+    /// </summary>
+    public void ApplyLamps(ShaderProgram lit, bool pixelPoints, Vector3 min, Vector3 max)
+    {
+        var count = Points.Reach(min, max) ? Points.Count : 0;
+        if (lit.LampCount == count)
+        {
+            return;
+        }
+        lit.LampCount = count;
+        lit.Set("uPointCount", count);
+        lit.Set("uPixelPointCount", count == 0 ? 0 : PerPixelIn(Points, pixelPoints));
     }
 }

@@ -61,6 +61,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>Frames drawn so far; each one clears the window (or covers it with the post passes).</summary>
+    public long FramesDrawn => _frame;
+
     /// <summary>Meshes on the card now (for the memory benchmark).</summary>
     public int CachedMeshes => _batcher.MeshCount;
 

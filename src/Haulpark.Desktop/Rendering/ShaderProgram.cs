@@ -16,6 +16,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>The camera pass whose uniforms this program holds (they are set once per pass and program).</summary>
     public long Pass { get; set; } = -1;
 
+    /// <summary>How many of the pass's lamps the program was last told to light (see <see cref="PassUniforms.ApplyLamps"/>).</summary>
+    public int LampCount { get; set; } = -1;
+
     public static ShaderProgram Load(string name, string vertex, string fragment)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);

@@ -69,6 +69,10 @@ internal static class Shaders
         #if defined(MAIN_TEX) || defined(EMISSION_MAP)
         #define HAS_UV
         #endif
+        #if defined(VERTEX_LIT) && !defined(SHADOWS) && !defined(SPECULAR) && !defined(UNLIT) && !defined(DEBUG_ALBEDO)
+        // All light is per vertex and only scales the surface colour: it rides in vColor, one varying fewer.
+        #define LIGHT_IN_COLOR
+        #endif
         VARY vec4 vColor;
         flat VARY vec3 vEmission;
         #ifdef HAS_UV
@@ -78,7 +82,9 @@ internal static class Shaders
         VARY float vFog;
         #endif
         #ifndef UNLIT
+        #ifndef LIGHT_IN_COLOR
         VARY vec3 vLight;
+        #endif
         #ifdef SHADOWS
         VARY vec3 vShadowPos;
         #endif
@@ -111,9 +117,14 @@ internal static class Shaders
 
         void main()
         {
+        #ifdef STATIC_WORLD
+            // The merged town stands at the origin: its vertices and normals are in world space already.
+            vec4 world = vec4(vertexPosition, 1.0);
+        #else
             // The rows of the row-vector world matrix are the columns of the column-vector one.
             mat4 model = mat4(instanceRow0, instanceRow1, instanceRow2, instanceRow3);
             vec4 world = model * vec4(vertexPosition, 1.0);
+        #endif
             vColor = vertexColor * instanceColor;
             vEmission = instanceEmission.rgb;
         #ifdef HAS_UV
@@ -124,11 +135,15 @@ internal static class Shaders
             vFog = (dot(world, uViewDepth) - uFog.x) * uFog.y;
         #endif
         #ifndef UNLIT
+        #ifdef STATIC_WORLD
+            vec3 n = vertexNormal;
+        #else
             mat3 m = mat3(model);
             // Cofactor matrix: the inverse transpose up to scale, so scaled objects keep true normals.
             mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             float det = dot(m[0], cross(m[1], m[2]));
             vec3 n = normalize(cof * vertexNormal) * (det < 0.0 ? -1.0 : 1.0);
+        #endif
             float ndl = max(dot(n, uSunDir), 0.0);
             vec3 light = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
             // The nearest lights are shaded per pixel, the rest here.
@@ -154,7 +169,11 @@ internal static class Shaders
             vWorld = world.xyz;
             vGloss = instanceEmission.a;
         #endif
+        #ifdef LIGHT_IN_COLOR
+            vColor.rgb *= light;
+        #else
             vLight = light;
+        #endif
         #endif
             gl_Position = uViewProj * world;
         }
@@ -225,7 +244,7 @@ internal static class Shaders
         #ifdef EMISSION_MAP
             emission *= texture(uEmissionMap, vUv).rgb;
         #endif
-        #ifdef UNLIT
+        #if defined(UNLIT) || defined(LIGHT_IN_COLOR)
             vec3 color = base.rgb + emission;
         #else
             vec3 light = vLight;

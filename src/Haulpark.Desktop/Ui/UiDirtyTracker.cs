@@ -25,6 +25,15 @@ internal sealed class UiDirtyTracker
     /// <summary>The side of the squares the cached picture is laid over the window by, in pixels.</summary>
     public const int Tile = 16;
 
+    /// <summary>
+    /// A label that changed this many frames in a row (a running clock) leaves the picture and is drawn
+    /// straight into the window each frame: painting it into the picture meant two target switches a frame.
+    /// </summary>
+    public const int DirectAfter = 3;
+
+    /// <summary>A label drawn straight goes back into the picture once it has not changed for this many frames.</summary>
+    public const int BackAfter = 60;
+
     /// <summary>The rectangles to paint again this frame, disjoint, in pixels.</summary>
     public IReadOnlyList<RectF> Dirty => _dirty;
 
@@ -83,7 +92,7 @@ internal sealed class UiDirtyTracker
     /// </summary>
     public bool Unchanged(object e, int signature, int order)
     {
-        if (!_entries.TryGetValue(e, out var old) || old.Signature != HashCode.Combine(signature, order))
+        if (!_entries.TryGetValue(e, out var old) || old.Signature != HashCode.Combine(signature, order) || old.Direct)
         {
             return false;
         }
@@ -102,20 +111,24 @@ internal sealed class UiDirtyTracker
     /// <param name="bounds">Where it can put ink, in pixels.</param>
     /// <param name="changesByItself">Its picture changes every frame (a camera's).</param>
     /// <param name="ink">False when it draws nothing as it stands: it dirties its place when it changes, but covers none.</param>
-    public void Visit(object e, int signature, int order, RectF bounds, bool changesByItself, bool ink = true)
+    /// <param name="mayGoDirect">It may be drawn straight into the window while it keeps changing (a plain label).</param>
+    public void Visit(object e, int signature, int order, RectF bounds, bool changesByItself, bool ink = true, bool mayGoDirect = false)
     {
         if (bounds.Width <= 0 || bounds.Height <= 0)
         {
             return;
         }
-        if (ink)
-        {
-            Cover(bounds);
-        }
         var sig = HashCode.Combine(signature, order);
+        var entry = new Entry(sig, bounds, _frame, ink, order);
         if (_entries.TryGetValue(e, out var old))
         {
-            if (old.Signature != sig || old.Bounds != bounds || changesByItself)
+            var changed = old.Signature != sig || old.Bounds != bounds || changesByItself;
+            var streak = changed ? old.Streak + 1 : 0;
+            var quiet = changed ? 0 : old.Quiet + 1;
+            var direct = mayGoDirect && (old.Direct ? quiet < BackAfter : streak >= DirectAfter);
+            entry = entry with { Streak = streak, Quiet = quiet, Direct = direct };
+            // Out of the picture, or back in, once; while drawn straight its changes cost the picture nothing.
+            if (direct != old.Direct || (changed && !direct))
             {
                 AddDirty(old.Bounds);
                 AddDirty(bounds);
@@ -125,8 +138,15 @@ internal sealed class UiDirtyTracker
         {
             AddDirty(bounds);
         }
-        _entries[e] = new Entry(sig, bounds, _frame, ink);
+        if (ink && !entry.Direct)
+        {
+            Cover(bounds);
+        }
+        _entries[e] = entry;
     }
+
+    /// <summary>Whether <paramref name="e"/> is drawn straight into the window this frame, not into the picture.</summary>
+    public bool IsDirect(object e) => _entries.TryGetValue(e, out var entry) && entry.Direct;
 
     /// <summary>Elements not met this frame are gone: their places are dirty. Then the rectangles merge.</summary>
     public void End()
@@ -144,6 +164,7 @@ internal sealed class UiDirtyTracker
         {
             _entries.Remove(e);
         }
+        KeepDirectOnTop();
         Merge();
     }
 
@@ -169,6 +190,35 @@ internal sealed class UiDirtyTracker
         for (var y = y0; y <= y1; y++)
         {
             Array.Fill(_cover, true, (y * _columns) + x0, x1 - x0 + 1);
+        }
+    }
+
+    // A label drawn straight lands over everything: one with ink drawn after it in its place (an open
+    // menu) puts it back into the picture, under that.
+    private void KeepDirectOnTop()
+    {
+        _gone.Clear();
+        foreach (var (e, entry) in _entries)
+        {
+            if (!entry.Direct)
+            {
+                continue;
+            }
+            foreach (var other in _entries.Values)
+            {
+                if (other.Ink && other.Order > entry.Order && Overlaps(other.Bounds, entry.Bounds))
+                {
+                    _gone.Add(e);
+                    break;
+                }
+            }
+        }
+        foreach (var e in _gone)
+        {
+            var entry = _entries[e];
+            _entries[e] = entry with { Direct = false, Streak = 0 };
+            AddDirty(entry.Bounds);
+            Cover(entry.Bounds);
         }
     }
 
@@ -213,5 +263,13 @@ internal sealed class UiDirtyTracker
         }
     }
 
-    private readonly record struct Entry(int Signature, RectF Bounds, long Frame, bool Ink);
+    private readonly record struct Entry(int Signature, RectF Bounds, long Frame, bool Ink, int Order)
+    {
+        /// <summary>Frames in a row it changed, and frames in a row it did not.</summary>
+        public int Streak { get; init; }
+        public int Quiet { get; init; }
+
+        /// <summary>Drawn straight into the window, not into the picture.</summary>
+        public bool Direct { get; init; }
+    }
 }

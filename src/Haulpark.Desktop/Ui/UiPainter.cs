@@ -91,6 +91,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         Track(ui, width, height);
         Repaint(ui);
         Composite();
+        DrawDirect(ui);
     }
 
     /// <summary>
@@ -218,13 +219,13 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         var order = 0;
         foreach (var e in ui.DrawList)
         {
-            TrackElement(e, order++);
+            TrackElement(e, order++, mayGoDirect: e is UiText);
         }
         foreach (var o in ui.Overlays.Open)
         {
             foreach (var e in o.Elements)
             {
-                TrackElement(e, order++);
+                TrackElement(e, order++, mayGoDirect: false);
             }
             if (o is UiDropdownList { Dropdown: { IsLaidOut: true } open })
             {
@@ -239,7 +240,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         _tracker.End();
     }
 
-    private void TrackElement(UiElement e, int order)
+    private void TrackElement(UiElement e, int order, bool mayGoDirect)
     {
         var look = UiElementPainter.LookOf(e);
         if (look.Alpha <= 0.004f)
@@ -256,7 +257,7 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         {
             rect = _elements.Text.Extent(t, rect);
         }
-        _tracker.Visit(e, sig, order, Grow(rect, e.Scale), live, ink);
+        _tracker.Visit(e, sig, order, Grow(rect, e.Scale), live, ink, mayGoDirect && !live);
     }
 
     // Drop shadows, outlines, focus rings and text shadows reach a few pixels past an element's rectangle.
@@ -327,22 +328,38 @@ public sealed class UiPainter(Log log, TextureCache textures) : IDisposable
         }
     }
 
+    /// <summary>The labels that keep changing, straight into the window over the laid picture.</summary>
+    private void DrawDirect(UiSystem ui)
+    {
+        foreach (var e in ui.DrawList)
+        {
+            if (_tracker.IsDirect(e))
+            {
+                DrawOne(e);
+            }
+        }
+    }
+
     private void DrawElements(ListView<UiElement> elements, RectF? only)
     {
         foreach (var e in elements)
         {
-            if (only is { } r && !_tracker.Meets(e, r))
+            if (only is not { } r || (_tracker.Meets(e, r) && !_tracker.IsDirect(e)))
             {
-                continue;
+                DrawOne(e);
             }
-            try
-            {
-                _elements.Draw(e);
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                _log.Write($"UI drawing failed for {e}: {ex.Message}");
-            }
+        }
+    }
+
+    private void DrawOne(UiElement e)
+    {
+        try
+        {
+            _elements.Draw(e);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _log.Write($"UI drawing failed for {e}: {ex.Message}");
         }
     }
 

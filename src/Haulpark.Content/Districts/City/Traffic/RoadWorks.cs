@@ -66,7 +66,8 @@ public static class RoadWorks
             blinkers.Add(group.AddComponent(new lightBlink { blinkTime = 0.6f, blinkLight = [.. lamps], alternateBlink = false }));
         }
         var r = root.AddComponent<MeshRenderer>();
-        r.Mesh = body.Build("Road works");
+        // Split by cell: the barriers stand at the town's four edges, and drawn whole they were in every view.
+        r.Mesh = MeshCells.Split(body.Build("Road works"));
         r.SharedMaterial = CityMaterials.Shared.VertexColored;
         return blinkers;
     }
