@@ -158,7 +158,7 @@ public sealed class WorldKit
         if (_ribs.VertexCount > 0)
         {
             // A rib's back stands inside the wall it is on.
-            var full = HiddenFaces.Drop(_ribs.Build("World Metal details"), HiddenFaces.FlatGround, [.. Metal.Solids.Select(s => s with { IndexStart = 0 }), .. _ribs.Solids]);
+            var full = HiddenFaces.Drop(_ribs.Build("World Metal details"), HiddenFaces.FlatGround, [.. Metal.Solids.Select(s => s with { IndexStart = -1 }), .. _ribs.Solids]);
             var ribs = City.MeshCells.Split(full, _ribFronts.Build("World Metal details far"), City.CoarseDistance.Detail);
             Root.CreateChild("World Metal details").AddComponent(new MeshRenderer { Mesh = ribs, SharedMaterial = metal });
         }

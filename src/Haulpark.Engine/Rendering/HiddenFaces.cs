@@ -48,6 +48,24 @@ public static class HiddenFaces
         var v = mesh.Vertices;
         var idx = mesh.Indices;
         var boxes = new Boxes(mesh, solids);
+        var partOf = new int[idx.Length / 3];
+        for (var part = 0; part < mesh.PartCount; part++)
+        {
+            var c = mesh.Part(part);
+            Array.Fill(partOf, part, c.IndexStart / 3, c.IndexCount / 3);
+        }
+        var hidden = new bool[partOf.Length];
+        for (var t = 0; t < hidden.Length; t++)
+        {
+            var (a, b, d) = (v[idx[3 * t]], v[idx[(3 * t) + 1]], v[idx[(3 * t) + 2]]);
+            var cross = Vector3.Cross(b - a, d - a);
+            var area = cross.Length();
+            if (area > 1e-9f)
+            {
+                var n = cross / area;
+                hidden[t] = (n.Y < -0.99f && UnderGround(a, groundAt) && UnderGround(b, groundAt) && UnderGround(d, groundAt)) || boxes.Hides(t, partOf[t], a, b, d, n);
+            }
+        }
         var keep = new List<int>(idx.Length);
         var starts = new List<int>(mesh.PartCount);
         for (var part = 0; part < mesh.PartCount; part++)
@@ -56,18 +74,12 @@ public static class HiddenFaces
             starts.Add(keep.Count);
             for (var t = c.IndexStart; t < c.IndexEnd; t += 3)
             {
-                var (a, b, d) = (v[idx[t]], v[idx[t + 1]], v[idx[t + 2]]);
-                var cross = Vector3.Cross(b - a, d - a);
-                var area = cross.Length();
-                if (area > 1e-9f)
+                if (!hidden[t / 3])
                 {
-                    var n = cross / area;
-                    if ((n.Y < -0.99f && UnderGround(a, groundAt) && UnderGround(b, groundAt) && UnderGround(d, groundAt)) || boxes.Hides(part, a, b, d, n))
-                    {
-                        continue;
-                    }
+                    keep.Add(idx[t]);
+                    keep.Add(idx[t + 1]);
+                    keep.Add(idx[t + 2]);
                 }
-                keep.AddRange([idx[t], idx[t + 1], idx[t + 2]]);
             }
         }
         if (keep.Count == idx.Length)
@@ -136,11 +148,16 @@ public static class HiddenFaces
     /// <summary>The solid boxes filed by part and ground cell.</summary>
     private sealed class Boxes
     {
-        private readonly List<(Vector3 Centre, Vector3 Half, Quaternion ToLocal)> _boxes = [];
+        private readonly List<(Vector3 Centre, Vector3 Half, Quaternion ToLocal, Vector3 Min, Vector3 Max, bool Turned)> _boxes = [];
         private readonly Dictionary<(int Part, int X, int Z), List<int>> _cells = [];
+
+        // A box's own twelve triangles need only look at the boxes that overlap it.
+        private readonly Dictionary<int, int> _ownerOf = [];
+        private readonly List<int[]> _overlapping = [];
 
         public Boxes(Mesh mesh, IReadOnlyList<BoxSolid> solids)
         {
+            var parts = new List<int>();
             foreach (var s in solids)
             {
                 if (s.Half.X < Thinnest || s.Half.Y < Thinnest || s.Half.Z < Thinnest)
@@ -153,10 +170,17 @@ public static class HiddenFaces
                     continue;
                 }
                 var k = _boxes.Count;
-                _boxes.Add((s.Centre, s.Half, Quaternion.Conjugate(s.Rotation)));
                 var m = Matrix4x4.CreateFromQuaternion(s.Rotation);
                 var ex = (MathF.Abs(m.M11) * s.Half.X) + (MathF.Abs(m.M21) * s.Half.Y) + (MathF.Abs(m.M31) * s.Half.Z) + OnFace;
+                var ey = (MathF.Abs(m.M12) * s.Half.X) + (MathF.Abs(m.M22) * s.Half.Y) + (MathF.Abs(m.M32) * s.Half.Z) + OnFace;
                 var ez = (MathF.Abs(m.M13) * s.Half.X) + (MathF.Abs(m.M23) * s.Half.Y) + (MathF.Abs(m.M33) * s.Half.Z) + OnFace;
+                var reach = new Vector3(ex, ey, ez);
+                _boxes.Add((s.Centre, s.Half, Quaternion.Conjugate(s.Rotation), s.Centre - reach, s.Centre + reach, !s.Rotation.IsIdentity));
+                parts.Add(part);
+                if (s.IndexStart >= 0 && s.IndexStart + 36 <= mesh.Indices.Length)
+                {
+                    _ownerOf[s.IndexStart / 3] = k;
+                }
                 for (var x = CellOf(s.Centre.X - ex); x <= CellOf(s.Centre.X + ex); x++)
                 {
                     for (var z = CellOf(s.Centre.Z - ez); z <= CellOf(s.Centre.Z + ez); z++)
@@ -169,24 +193,66 @@ public static class HiddenFaces
                     }
                 }
             }
+            var seen = new int[_boxes.Count];
+            var near = new List<int>();
+            for (var k = 0; k < _boxes.Count; k++)
+            {
+                near.Clear();
+                var (_, _, _, min, max, _) = _boxes[k];
+                for (var x = CellOf(min.X); x <= CellOf(max.X); x++)
+                {
+                    for (var z = CellOf(min.Z); z <= CellOf(max.Z); z++)
+                    {
+                        foreach (var j in _cells[(parts[k], x, z)])
+                        {
+                            if (j != k && seen[j] != k + 1 && Overlap(_boxes[j].Min, _boxes[j].Max, min, max))
+                            {
+                                seen[j] = k + 1;
+                                near.Add(j);
+                            }
+                        }
+                    }
+                }
+                _overlapping.Add([.. near]);
+            }
         }
 
-        /// <summary>Whether a triangle of <paramref name="part"/> lies in one of its boxes, or on a face of one looking into it.</summary>
-        public bool Hides(int part, Vector3 a, Vector3 b, Vector3 d, Vector3 normal)
+        private static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+            aMin.X <= bMax.X && aMin.Y <= bMax.Y && aMin.Z <= bMax.Z && bMin.X <= aMax.X && bMin.Y <= aMax.Y && bMin.Z <= aMax.Z;
+
+        /// <summary>Whether triangle <paramref name="t"/> of <paramref name="part"/> lies in one of its boxes, or on a face of one looking into it.</summary>
+        public bool Hides(int t, int part, Vector3 a, Vector3 b, Vector3 d, Vector3 normal)
         {
-            if (_boxes.Count == 0 || !_cells.TryGetValue((part, CellOf(a.X), CellOf(a.Z)), out var list))
+            if (_boxes.Count == 0)
+            {
+                return false;
+            }
+            IEnumerable<int> list;
+            if (_ownerOf.Count > 0 && Owner(t) is var owner and >= 0)
+            {
+                list = _overlapping[owner];
+            }
+            else if (_cells.TryGetValue((part, CellOf(a.X), CellOf(a.Z)), out var cell))
+            {
+                list = cell;
+            }
+            else
             {
                 return false;
             }
             foreach (var k in list)
             {
-                var (c, h, q) = _boxes[k];
-                var (la, lb, ld) = (Vector3.Transform(a - c, q), Vector3.Transform(b - c, q), Vector3.Transform(d - c, q));
+                var (c, h, q, min, max, turned) = _boxes[k];
+                if (!Within(a, min, max) || !Within(b, min, max) || !Within(d, min, max))
+                {
+                    continue;
+                }
+                var (la, lb, ld) = turned ? (Vector3.Transform(a - c, q), Vector3.Transform(b - c, q), Vector3.Transform(d - c, q)) : (a - c, b - c, d - c);
                 if (!Inside(la, h) || !Inside(lb, h) || !Inside(ld, h))
                 {
                     continue;
                 }
-                if (Hidden(la, lb, ld, h, Vector3.Transform(normal, q)))
+                if (Hidden(la, lb, ld, h, turned ? Vector3.Transform(normal, q) : normal))
                 {
                     return true;
                 }
@@ -211,9 +277,26 @@ public static class HiddenFaces
             return true;
         }
 
+        /// <summary>The box whose faces triangle <paramref name="t"/> is, if any (a box is twelve triangles from its start).</summary>
+        private int Owner(int t)
+        {
+            for (var back = 0; back < 12 && back <= t; back++)
+            {
+                if (_ownerOf.TryGetValue(t - back, out var k))
+                {
+                    return k;
+                }
+            }
+            return -1;
+        }
+
+        private static bool Within(Vector3 p, Vector3 min, Vector3 max) =>
+            p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
+
         private static bool Inside(Vector3 p, Vector3 h) =>
             MathF.Abs(p.X) <= h.X + OnFace && MathF.Abs(p.Y) <= h.Y + OnFace && MathF.Abs(p.Z) <= h.Z + OnFace;
 
+        /// <summary>The part a box was drawn into; a box drawn into another mesh (no index) stands in the whole of one without parts.</summary>
         private static int PartOf(Mesh mesh, int index)
         {
             if (mesh.Clusters.Count == 0)

@@ -47,7 +47,10 @@ public static class CityLayout
     {
         var (ax, az) = (MathF.Abs(x), MathF.Abs(z));
         var lotRing = ax <= LotOuterHalf && az <= LotOuterHalf && (ax >= LotHalf || az >= LotHalf) && ax >= EntranceHalfWidth && az >= EntranceHalfWidth;
-        var inBlock = ax <= TownHalf && az <= TownHalf && Spans.Any(s => x >= s.Min && x <= s.Max) && Spans.Any(s => z >= s.Min && z <= s.Max) && !(ax <= LotOuterHalf && az <= LotOuterHalf);
+        // The blocks fill the three spans on each axis but the middle of both, the lot.
+        var inX = ax <= LotOuterHalf || (ax >= Spans[2].Min && ax <= TownHalf);
+        var inZ = az <= LotOuterHalf || (az >= Spans[2].Min && az <= TownHalf);
+        var inBlock = inX && inZ && (ax > LotOuterHalf || az > LotOuterHalf);
         return lotRing || inBlock ? KerbHeight : 0f;
     }
 
