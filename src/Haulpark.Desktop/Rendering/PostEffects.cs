@@ -6,10 +6,11 @@ using Camera = Haulpark.Engine.Rendering.Camera;
 namespace Haulpark.Desktop.Rendering;
 
 /// <summary>
-/// The full-screen passes after the cameras: bloom (a chain of small blurs from quarter size down), sun
-/// shafts (a radial blur of the bright sky towards the sun, at quarter size), and the composite into the
-/// window with tone mapping and, when the level asks for it, FXAA in the same pass. Every pass and every
-/// target switch costs the software rasteriser a full flush, so the chain is short and small.
+/// The full-screen passes after the cameras: bloom (a chain of small box filters from quarter size down,
+/// whose first step also picks the sun shafts' source), sun shafts (a radial blur of the bright sky
+/// towards the sun, at an eighth of the size), and the composite into the window, which adds the bloom
+/// levels itself, with tone mapping and, when the level asks for it, FXAA in the same pass. Every pass
+/// and every target switch costs the software rasteriser a full flush, so the chain is short and small.
 /// </summary>
 internal sealed class PostEffects : IDisposable
 {
@@ -18,15 +19,12 @@ internal sealed class PostEffects : IDisposable
     private const int ShaftSamples = 40;
 
     private readonly FrameTarget?[] _down = new FrameTarget?[MaxBloomLevels];
-    private readonly FrameTarget?[] _up = new FrameTarget?[MaxBloomLevels - 1];
     private readonly Dictionary<int, ShaderProgram> _composites = [];
-    private FrameTarget? _shaftA;
-    private FrameTarget? _shaftB;
-    private ShaderProgram? _prefilterHdr;
-    private ShaderProgram? _prefilterLdr;
+    private FrameTarget? _shafts;
+
+    // By half-float scene (bit 0) and shaft source in alpha (bit 1).
+    private readonly ShaderProgram?[] _prefilter = new ShaderProgram?[4];
     private ShaderProgram? _bloomDown;
-    private ShaderProgram? _bloomUp;
-    private ShaderProgram? _shaftMask;
     private ShaderProgram? _shaftBlur;
     private uint _emptyVao;
     private int _width;
@@ -34,17 +32,21 @@ internal sealed class PostEffects : IDisposable
 
     public void Load()
     {
-        _prefilterLdr = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_LDR");
+        _prefilter[0] = Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_LDR");
         _bloomDown = Load("bloom down", Shaders.BloomDownFragment);
-        _bloomUp = Load("bloom up", Shaders.BloomUpFragment);
-        _shaftMask = Load("shaft mask", Shaders.ShaftMaskFragment);
         _shaftBlur = Load("shaft blur", Shaders.ShaftBlurFragment, $"SAMPLES {ShaftSamples}");
         // Core profiles draw nothing without a vertex array bound, even one with no attributes.
         _emptyVao = Rlgl.LoadVertexArray();
     }
 
-    // No quality level draws a 16-bit scene now; the program (1 MB in the software GL) waits until one does.
-    private ShaderProgram PrefilterHdr() => _prefilterHdr ??= Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_HDR");
+    // The other first steps (each program holds about 1 MB in the software GL) wait until a level draws one:
+    // no level draws a 16-bit scene now, and only the high one has shafts.
+    private ShaderProgram Prefilter(bool hdr, bool shafts) => _prefilter[(hdr ? 1 : 0) | (shafts ? 2 : 0)] ??= (hdr, shafts) switch
+    {
+        (true, true) => Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_HDR", "SHAFT_MASK"),
+        (false, true) => Load("bloom prefilter", Shaders.BloomDownFragment, "PREFILTER_LDR", "SHAFT_MASK"),
+        _ => Load("bloom prefilter", Shaders.BloomDownFragment, hdr ? "PREFILTER_HDR" : "PREFILTER_LDR"),
+    };
 
     private static ShaderProgram Load(string name, string fragment, params ReadOnlySpan<string> defines) =>
         ShaderProgram.Load(name, Shaders.Compose(Shaders.FullScreenVertex), Shaders.Compose(fragment, defines));
@@ -80,84 +82,69 @@ internal sealed class PostEffects : IDisposable
         var passes = 0;
         var hdr = profile.Format == SceneFormat.Hdr;
 
-        uint bloomTex = 0;
-        uint bloomSecond = 0;
-        if (bloom is not null && profile.Bloom)
+        // The first step runs for the shafts too: it leaves their source in alpha, which saves a pass.
+        var glow = bloom is not null && profile.Bloom;
+        var withShafts = shaftColor is not null && profile.SunShafts;
+        Span<uint> levels = stackalloc uint[MaxBloomLevels];
+        var levelCount = glow ? Math.Min(profile.BloomLevels, MaxBloomLevels) : withShafts ? 1 : 0;
+        var src = scene;
+        for (var i = 0; i < levelCount; i++)
         {
-            var levels = Math.Min(profile.BloomLevels, MaxBloomLevels);
-            var src = scene;
-            for (var i = 0; i < levels; i++)
+            var dst = _down[i]!;
+            dst.Bind();
+            var program = i > 0 ? _bloomDown! : Prefilter(hdr, withShafts);
+            program.Use();
+            program.SetTexture("uSource", 0, src.Color);
+            // Quarter size from the scene (taps between texels average 4 x 4), then halves (2 x 2); the
+            // third level's taps spread over 4 x 4 as well, for the wide soft halo the composite's plain
+            // lookup would not give it.
+            var offset = i == 1 ? 0.5f : 1f;
+            program.Set("uTexel", new Vector2(offset / src.Width, offset / src.Height));
+            program.Set("uThreshold", bloom?.Threshold ?? 1f);
+            if (i == 0 && withShafts)
             {
-                var dst = _down[i]!;
-                dst.Bind();
-                var program = i > 0 ? _bloomDown! : hdr ? PrefilterHdr() : _prefilterLdr!;
-                program.Use();
-                program.SetTexture("uSource", 0, src.Color);
-                // Quarter size from the scene (taps between texels average 4 x 4), then halves (2 x 2).
-                var offset = i == 0 ? 1f : 0.5f;
-                program.Set("uTexel", new Vector2(offset / src.Width, offset / src.Height));
-                program.Set("uThreshold", bloom.Threshold);
-                passes += FullScreen();
-                src = dst;
+                program.SetTexture("uDepth", 1, scene.Depth);
+                program.Set("uSunPos", sunScreen);
+                program.Set("uAspect", width / (float)height);
             }
-            // Two levels: the composite adds both itself, which saves the upsample pass and its flush.
-            var firstUp = levels == 2 ? -1 : levels - 2;
-            if (levels == 2)
-            {
-                bloomSecond = _down[1]!.Color;
-                src = _down[0]!;
-            }
-            for (var i = firstUp; i >= 0; i--)
-            {
-                var dst = _up[i]!;
-                dst.Bind();
-                _bloomUp!.Use();
-                _bloomUp.SetTexture("uSource", 0, src.Color);
-                _bloomUp.SetTexture("uBase", 1, _down[i]!.Color);
-                _bloomUp.Set("uTexel", new Vector2(1f / src.Width, 1f / src.Height));
-                passes += FullScreen();
-                src = dst;
-            }
-            bloomTex = src.Color;
+            passes += FullScreen();
+            levels[i] = dst.Color;
+            src = dst;
         }
 
-        uint shaftTex = 0;
-        if (shaftColor is { } shaft && profile.SunShafts)
+        if (withShafts)
         {
-            _shaftA!.Bind();
-            _shaftMask!.Use();
-            _shaftMask.SetTexture("uSource", 0, scene.Color);
-            _shaftMask.SetTexture("uDepth", 1, scene.Depth);
-            _shaftMask.Set("uSunPos", sunScreen);
-            _shaftMask.Set("uAspect", width / (float)height);
-            passes += FullScreen();
-            _shaftB!.Bind();
+            _shafts!.Bind();
             _shaftBlur!.Use();
-            _shaftBlur.SetTexture("uSource", 0, _shaftA.Color);
+            _shaftBlur.SetTexture("uSource", 0, _down[0]!.Color);
             _shaftBlur.Set("uSunPos", sunScreen);
             _shaftBlur.Set("uLength", 0.85f);
             passes += FullScreen();
-            shaftTex = _shaftB.Color;
         }
 
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        var composite = Composite(hdr, profile.Fxaa, bloomTex != 0, bloomSecond != 0, shaftTex != 0);
+        var glowLevels = glow ? levelCount : 0;
+        var composite = Composite(hdr, profile.Fxaa, glowLevels, withShafts);
         composite.Use();
         composite.SetTexture("uScene", 0, scene.Color);
         composite.Set("uTexel", new Vector2(1f / width, 1f / height));
-        if (bloomTex != 0)
+        if (glowLevels > 0)
         {
-            composite.SetTexture("uBloom", 1, bloomTex);
+            composite.SetTexture("uBloom", 1, levels[0]);
             composite.Set("uBloomIntensity", bloom!.Intensity);
         }
-        if (bloomSecond != 0)
+        if (glowLevels > 1)
         {
-            composite.SetTexture("uBloomSecond", 3, bloomSecond);
+            composite.SetTexture("uBloomSecond", 3, levels[1]);
         }
-        if (shaftTex != 0)
+        if (glowLevels > 2)
         {
-            composite.SetTexture("uShafts", 2, shaftTex);
+            composite.SetTexture("uBloomThird", 4, levels[2]);
+        }
+        if (withShafts)
+        {
+            composite.SetTexture("uShafts", 2, _shafts!.Color);
             composite.Set("uShaftColor", shaftColor!.Value);
         }
         passes += FullScreen();
@@ -165,9 +152,9 @@ internal sealed class PostEffects : IDisposable
         return passes;
     }
 
-    private ShaderProgram Composite(bool hdr, bool fxaa, bool bloom, bool bloomSecond, bool shafts)
+    private ShaderProgram Composite(bool hdr, bool fxaa, int bloomLevels, bool shafts)
     {
-        var key = (hdr ? 1 : 0) | (fxaa ? 2 : 0) | (bloom ? 4 : 0) | (shafts ? 8 : 0) | (bloomSecond ? 16 : 0);
+        var key = (hdr ? 1 : 0) | (fxaa ? 2 : 0) | (shafts ? 4 : 0) | (bloomLevels << 3);
         if (!_composites.TryGetValue(key, out var program))
         {
             var defines = new List<string>();
@@ -179,13 +166,17 @@ internal sealed class PostEffects : IDisposable
             {
                 defines.Add("FXAA");
             }
-            if (bloom)
+            if (bloomLevels > 0)
             {
                 defines.Add("BLOOM");
             }
-            if (bloomSecond)
+            if (bloomLevels > 1)
             {
                 defines.Add("BLOOM_SECOND");
+            }
+            if (bloomLevels > 2)
+            {
+                defines.Add("BLOOM_THIRD");
             }
             if (shafts)
             {
@@ -207,7 +198,7 @@ internal sealed class PostEffects : IDisposable
 
     private void EnsureTargets(int width, int height)
     {
-        if (width == _width && height == _height && _shaftA is not null)
+        if (width == _width && height == _height && _shafts is not null)
         {
             return;
         }
@@ -219,16 +210,11 @@ internal sealed class PostEffects : IDisposable
         for (var i = 0; i < MaxBloomLevels; i++)
         {
             _down[i] = FrameTarget.Create(w, h, PixelFormat.UncompressedR16G16B16A16, depth: false);
-            if (i < MaxBloomLevels - 1)
-            {
-                _up[i] = FrameTarget.Create(w, h, PixelFormat.UncompressedR16G16B16A16, depth: false);
-            }
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
         }
         // Shafts are soft streaks: an eighth of the size is enough and costs a quarter of the pixels.
-        _shaftA = FrameTarget.Create(Math.Max(1, width / 8), Math.Max(1, height / 8), PixelFormat.UncompressedR8G8B8A8, depth: false);
-        _shaftB = FrameTarget.Create(Math.Max(1, width / 8), Math.Max(1, height / 8), PixelFormat.UncompressedR8G8B8A8, depth: false);
+        _shafts = FrameTarget.Create(Math.Max(1, width / 8), Math.Max(1, height / 8), PixelFormat.UncompressedR8G8B8A8, depth: false);
     }
 
     private void DisposeTargets()
@@ -238,24 +224,18 @@ internal sealed class PostEffects : IDisposable
             _down[i]?.Dispose();
             _down[i] = null;
         }
-        for (var i = 0; i < _up.Length; i++)
-        {
-            _up[i]?.Dispose();
-            _up[i] = null;
-        }
-        _shaftA?.Dispose();
-        _shaftB?.Dispose();
-        _shaftA = _shaftB = null;
+        _shafts?.Dispose();
+        _shafts = null;
     }
 
     public void Dispose()
     {
         DisposeTargets();
-        _prefilterHdr?.Dispose();
-        _prefilterLdr?.Dispose();
+        foreach (var p in _prefilter)
+        {
+            p?.Dispose();
+        }
         _bloomDown?.Dispose();
-        _bloomUp?.Dispose();
-        _shaftMask?.Dispose();
         _shaftBlur?.Dispose();
         foreach (var p in _composites.Values)
         {

@@ -418,80 +418,54 @@ internal static class Shaders
     /// <summary>
     /// Box-filtered downsample (four bilinear taps at uTexel, so half or quarter size). The first step keeps
     /// only what should glow: from a half-float scene above the threshold (PREFILTER_HDR), from an 8-bit one
-    /// the amount its alpha holds (PREFILTER_LDR).
+    /// the amount its alpha holds (PREFILTER_LDR). With SHAFT_MASK it also puts the sun shafts' source in
+    /// alpha: the bright sky around the sun where nothing stands in front, halved so the shafts' 8-bit blur keeps it.
     /// </summary>
     public const string BloomDownFragment = """
         in vec2 vUv;
         uniform sampler2D uSource;
         uniform vec2 uTexel;
         uniform float uThreshold;
+        #ifdef SHAFT_MASK
+        uniform sampler2D uDepth;
+        uniform vec2 uSunPos;
+        uniform float uAspect;
+        #endif
         out vec4 finalColor;
-        vec3 tap(vec2 uv)
+        vec3 glow(vec4 s)
         {
         #ifdef PREFILTER_LDR
-            vec4 s = texture(uSource, uv);
             return s.rgb * (s.a * 4.0 / max(max(s.r, max(s.g, s.b)), 1e-3));
         #else
-            return texture(uSource, uv).rgb;
+            return s.rgb;
         #endif
         }
         void main()
         {
-            vec3 c = tap(vUv + uTexel * vec2(-1.0, -1.0));
-            c += tap(vUv + uTexel * vec2(1.0, -1.0));
-            c += tap(vUv + uTexel * vec2(-1.0, 1.0));
-            c += tap(vUv + uTexel * vec2(1.0, 1.0));
-            c *= 0.25;
+            vec4 s0 = texture(uSource, vUv + uTexel * vec2(-1.0, -1.0));
+            vec4 s1 = texture(uSource, vUv + uTexel * vec2(1.0, -1.0));
+            vec4 s2 = texture(uSource, vUv + uTexel * vec2(-1.0, 1.0));
+            vec4 s3 = texture(uSource, vUv + uTexel * vec2(1.0, 1.0));
+            vec3 c = (glow(s0) + glow(s1) + glow(s2) + glow(s3)) * 0.25;
         #ifdef PREFILTER_HDR
             float b = max(c.r, max(c.g, c.b));
             float soft = clamp(b - uThreshold + 0.25, 0.0, 0.5);
             soft = soft * soft * 2.0;
             c *= max(soft, b - uThreshold) / max(b, 1e-4);
         #endif
-            finalColor = vec4(c, 1.0);
-        }
-        """;
-
-    /// <summary>Tent-filtered upsample of the coarser level added to this level.</summary>
-    public const string BloomUpFragment = """
-        in vec2 vUv;
-        uniform sampler2D uSource;
-        uniform sampler2D uBase;
-        uniform vec2 uTexel;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = texture(uSource, vUv).rgb * 4.0;
-            c += (texture(uSource, vUv + vec2(uTexel.x, 0)).rgb + texture(uSource, vUv - vec2(uTexel.x, 0)).rgb
-                + texture(uSource, vUv + vec2(0, uTexel.y)).rgb + texture(uSource, vUv - vec2(0, uTexel.y)).rgb) * 2.0;
-            c += texture(uSource, vUv + uTexel).rgb + texture(uSource, vUv - uTexel).rgb
-                + texture(uSource, vUv + vec2(uTexel.x, -uTexel.y)).rgb + texture(uSource, vUv + vec2(-uTexel.x, uTexel.y)).rgb;
-            finalColor = vec4(c / 16.0 + texture(uBase, vUv).rgb, 1.0);
-        }
-        """;
-
-    /// <summary>Sun shafts, first step: the bright sky around the sun, where nothing stands in front (8-bit, halved).</summary>
-    public const string ShaftMaskFragment = """
-        in vec2 vUv;
-        uniform sampler2D uSource;
-        uniform sampler2D uDepth;
-        uniform vec2 uSunPos;
-        uniform float uAspect;
-        out vec4 finalColor;
-        void main()
-        {
-            float depth = texture(uDepth, vUv).r;
-            vec3 c = texture(uSource, vUv).rgb;
-            float sky = depth >= 0.99999 ? 1.0 : 0.0;
+            float alpha = 1.0;
+        #ifdef SHAFT_MASK
+            vec3 plain = (s0.rgb + s1.rgb + s2.rgb + s3.rgb) * 0.25;
+            float sky = texture(uDepth, vUv).r >= 0.99999 ? 1.0 : 0.0;
             vec2 d = (vUv - uSunPos) * vec2(uAspect, 1.0);
             float nearSun = clamp(1.0 - length(d) * 1.6, 0.0, 1.0);
-            float b = max(max(c.r, c.g), c.b);
-            // Halved to fit 8 bits; the composite doubles it back.
-            finalColor = vec4(vec3(sky * nearSun * nearSun * clamp(b - 0.4, 0.0, 2.0) * 0.5), 1.0);
+            alpha = sky * nearSun * nearSun * clamp(max(plain.r, max(plain.g, plain.b)) - 0.4, 0.0, 2.0) * 0.5;
+        #endif
+            finalColor = vec4(c, alpha);
         }
         """;
 
-    /// <summary>Sun shafts, second step: a radial blur towards the sun (SAMPLES taps).</summary>
+    /// <summary>Sun shafts: a radial blur towards the sun (SAMPLES taps) of the source the bloom's first step left in alpha.</summary>
     public const string ShaftBlurFragment = """
         in vec2 vUv;
         uniform sampler2D uSource;
@@ -503,29 +477,32 @@ internal static class Shaders
             vec2 stepUv = (uSunPos - vUv) * uLength / float(SAMPLES);
             vec2 uv = vUv;
             float weight = 1.0;
-            vec3 sum = vec3(0.0);
+            float sum = 0.0;
             float total = 0.0;
             for (int i = 0; i < SAMPLES; i++)
             {
-                sum += texture(uSource, uv).rgb * weight;
+                sum += texture(uSource, uv).a * weight;
                 total += weight;
                 weight *= 0.975;
                 uv += stepUv;
             }
-            finalColor = vec4(sum / total, 1.0);
+            finalColor = vec4(vec3(sum / total), 1.0);
         }
         """;
 
     /// <summary>
     /// The last pass into the window: scene plus bloom plus shafts. A half-float scene (HDR) is tone-mapped
-    /// here; an 8-bit one already is, so the glow is screened over it. FXAA smooths the scene alone along
-    /// its edges (bloom and shafts are soft already), all in this one full-screen pass.
+    /// here; an 8-bit one already is, so the glow is screened over it. The bloom levels are added here as
+    /// they are, each filtered up by its lookup (an upsampling pass each would be another flush to wait
+    /// for). FXAA smooths the scene alone along its edges (bloom and shafts are soft already), all in this
+    /// one full-screen pass.
     /// </summary>
     public const string CompositeFragment = ToneFunctions + """
         in vec2 vUv;
         uniform sampler2D uScene;
         uniform sampler2D uBloom;
         uniform sampler2D uBloomSecond;
+        uniform sampler2D uBloomThird;
         uniform sampler2D uShafts;
         uniform float uBloomIntensity;
         uniform vec3 uShaftColor;
@@ -548,10 +525,9 @@ internal static class Shaders
             float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
             float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * uTexel;
-            vec3 a = 0.5 * (texture(uScene, vUv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(uScene, vUv + dir * (2.0 / 3.0 - 0.5)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(uScene, vUv - dir * 0.5).rgb + texture(uScene, vUv + dir * 0.5).rgb);
-            float lB = luma(b);
-            vec3 smoothed = (lB < lMin || lB > lMax) ? a : b;
+            // The near pair of taps along the edge only: the far pair changed about one pixel in a thousand
+            // for eight more texel reads a pixel.
+            vec3 smoothed = 0.5 * (texture(uScene, vUv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(uScene, vUv + dir * (2.0 / 3.0 - 0.5)).rgb);
             // Flat areas keep the centre (selected, since both sides run anyway).
             return lMax - lMin < max(0.0312, lMax * 0.125) ? rgbM : smoothed;
         }
@@ -564,11 +540,14 @@ internal static class Shaders
         #endif
             vec3 add = vec3(0.0);
         #ifdef BLOOM
+            vec3 glow = texture(uBloom, vUv).rgb;
         #ifdef BLOOM_SECOND
-            add += (texture(uBloom, vUv).rgb + texture(uBloomSecond, vUv).rgb) * uBloomIntensity;
-        #else
-            add += texture(uBloom, vUv).rgb * uBloomIntensity;
+            glow += texture(uBloomSecond, vUv).rgb;
         #endif
+        #ifdef BLOOM_THIRD
+            glow += texture(uBloomThird, vUv).rgb;
+        #endif
+            add += glow * uBloomIntensity;
         #endif
         #ifdef SHAFTS
             add += texture(uShafts, vUv).rgb * (uShaftColor * 2.0);
