@@ -58,6 +58,17 @@ public class RenderProfileTests
     public void The_scene_target_is_made_only_when_a_post_pass_adds_something(int level, bool bloom, bool shafts, bool direct) =>
         Assert.Equal(direct, RenderProfile.For(level, 1024).FormatFor(bloom, shafts) == SceneFormat.Direct);
 
+    [Theory]
+    [InlineData(1, 1024)]
+    [InlineData(2, 2048)]
+    public void The_cached_shadow_tile_is_whole_blocks_with_room_round_a_full_view_box(int level, int asked)
+    {
+        var p = RenderProfile.For(level, asked);
+        Assert.Equal(0, p.ShadowTileSize % ShadowTile.Block);
+        // Less room than a block each side would draw the town into a new tile at almost every step.
+        Assert.True(p.ShadowTileSize - p.ShadowResolution >= 2 * ShadowTile.Block);
+    }
+
     [Fact]
     public void Shadows_switched_off_in_the_settings_stay_off_at_every_level()
     {

@@ -137,7 +137,7 @@ public sealed class WorldKit
         {
             Attach("World Metal", Metal, metal);
         }
-        Attach("World Glow", Glow, glow);
+        Attach("World Glow", Glow, glow, hidden: false);
         // The ribs are too small to gather sky light of their own; the walls they stand on carry it. The
         // shades and the ground map are made on workers and put on just before the first draw.
         var bake = Look.AmbientBake.Start(Root);
@@ -157,7 +157,9 @@ public sealed class WorldKit
         });
         if (_ribs.VertexCount > 0)
         {
-            var ribs = City.MeshCells.Split(_ribs.Build("World Metal details"), _ribFronts.Build("World Metal details far"), City.CoarseDistance.Detail);
+            // A rib's back stands inside the wall it is on.
+            var full = HiddenFaces.Drop(_ribs.Build("World Metal details"), HiddenFaces.FlatGround, [.. Metal.Solids.Select(s => s with { IndexStart = -1 }), .. _ribs.Solids]);
+            var ribs = City.MeshCells.Split(full, _ribFronts.Build("World Metal details far"), City.CoarseDistance.Detail);
             Root.CreateChild("World Metal details").AddComponent(new MeshRenderer { Mesh = ribs, SharedMaterial = metal });
         }
     }
@@ -189,13 +191,13 @@ public sealed class WorldKit
         return Root.CreateChild("World Ground").AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = CityMaterials.Shared.VertexColored });
     }
 
-    private void Attach(string name, MeshBuilder mesh, Material material, Action<Mesh>? dress = null)
+    private void Attach(string name, MeshBuilder mesh, Material material, Action<Mesh>? dress = null, bool hidden = true)
     {
         if (mesh.VertexCount == 0)
         {
             return;
         }
-        var built = City.MeshCells.Split(mesh.Build(name));
+        var built = City.MeshCells.Split(hidden ? HiddenFaces.Drop(mesh.Build(name), HiddenFaces.FlatGround, mesh.Solids) : mesh.Build(name));
         dress?.Invoke(built);
         Root.CreateChild(name).AddComponent(new MeshRenderer { Mesh = built, SharedMaterial = material });
     }

@@ -30,8 +30,8 @@ public static class StreetFurniture
     private static readonly Color Leaves = Color.FromHex("#4F7F36");
     private static readonly Color SignBlue = Color.FromHex("#1F4E9A");
 
-    /// <summary>Places the pieces in front of the buildings and adds their mesh under <paramref name="parent"/>.</summary>
-    public static void Add(SceneObject parent, IEnumerable<BuildingPlan> buildings, float groundY, int seed)
+    /// <summary>Places the pieces in front of the buildings and adds their mesh under <paramref name="parent"/>, finished by the task.</summary>
+    public static Task Add(SceneObject parent, IEnumerable<BuildingPlan> buildings, float groundY, int seed)
     {
         var rng = new Random(seed);
         var placed = new List<(Piece Piece, GroundPose Pose)>();
@@ -69,10 +69,13 @@ public static class StreetFurniture
                 box.AddComponent(new BoxCollider { Size = size });
             }
         }
-        if (placed.Count > 0)
+        if (placed.Count == 0)
         {
-            parent.AddComponent(new MeshRenderer { Mesh = mesh.Build("Street furniture", CoarseDistance.Pole * 0.6f), SharedMaterial = CityMaterials.Shared.VertexColored });
+            return Task.CompletedTask;
         }
+        // The mesh is finished on a worker, without the faces nobody sees, while the town goes on being built.
+        var renderer = parent.AddComponent(new MeshRenderer { SharedMaterial = CityMaterials.Shared.VertexColored });
+        return Task.Run(() => renderer.Mesh = mesh.Build("Street furniture", CoarseDistance.Pole * 0.6f, (_, _) => groundY));
     }
 
     /// <summary>Adds one piece facing along the pose's forward; returns the size of its box (across, up, along).</summary>

@@ -26,6 +26,7 @@ internal static unsafe class GlDirect
     private static readonly nint GenTexturesPtr = Pointer("glad_glGenTextures");
     private static readonly nint BindTexturePtr = Pointer("glad_glBindTexture");
     private static readonly nint TexImage2DPtr = Pointer("glad_glTexImage2D");
+    private static readonly nint TexParameteriPtr = Pointer("glad_glTexParameteri");
 
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void> CopyImage =>
         (delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void>)CopyImagePtr;
@@ -41,6 +42,28 @@ internal static unsafe class GlDirect
 
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D =>
         (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)TexImage2DPtr;
+
+    private static delegate* unmanaged<int, int, int, void> TexParameteri => (delegate* unmanaged<int, int, int, void>)TexParameteriPtr;
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with its channel as alpha (a font's coverage); false
+    /// when the driver has no way to set it.
+    /// </summary>
+    public static bool ReadAsWhiteAlpha(uint texture)
+    {
+        if (BindTexture == null || TexParameteri == null)
+        {
+            return false;
+        }
+        const int swizzleR = 0x8E42, swizzleG = 0x8E43, swizzleB = 0x8E44, swizzleA = 0x8E45, one = 1, red = 0x1903;
+        BindTexture(Texture2D, texture);
+        TexParameteri(Texture2D, swizzleR, one);
+        TexParameteri(Texture2D, swizzleG, one);
+        TexParameteri(Texture2D, swizzleB, one);
+        TexParameteri(Texture2D, swizzleA, red);
+        BindTexture(Texture2D, 0);
+        return true;
+    }
 
     /// <summary>
     /// A 16-bit depth texture, half the memory of raylib's default one (a shadow map needs no more: its

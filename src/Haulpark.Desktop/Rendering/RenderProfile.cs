@@ -25,12 +25,15 @@ internal sealed record RenderProfile
     public required bool SoftShadows { get; init; }
 
     /// <summary>
-    /// The side in texels of the cached tile of static casters: the view's box (at most the map's size)
-    /// moves a quarter of the map's side from the tile's centre (15 to 18 m) before the town is drawn
-    /// into a new tile. Two tiles are kept (the town alone, and with the movers), so each texel more costs
-    /// four bytes of memory.
+    /// The side in texels of the cached tile of static casters, <see cref="ShadowTileSpan"/> times the
+    /// map's: the view's box (at most the map's size) moves up to half the difference from the tile's
+    /// centre before the town is drawn into a new tile. Two tiles are kept (the town alone, and with the
+    /// movers), so each texel more costs four bytes of memory.
     /// </summary>
-    public int ShadowTileSize => ShadowResolution <= 0 ? 0 : ((ShadowResolution * 3 / 2) + ShadowTile.Block - 1) / ShadowTile.Block * ShadowTile.Block;
+    public int ShadowTileSize => ShadowResolution <= 0 ? 0 : ((int)MathF.Ceiling(ShadowResolution * ShadowTileSpan) + ShadowTile.Block - 1) / ShadowTile.Block * ShadowTile.Block;
+
+    /// <summary>How many times the map's side the cached tile spans.</summary>
+    public float ShadowTileSpan { get; init; } = 1.5f;
     public required float ShadowRadius { get; init; }
 
     /// <summary>Bloom chain levels, from quarter size down by halves (0: no bloom).</summary>
@@ -124,6 +127,9 @@ internal sealed record RenderProfile
             Specular = true,
             // The box is fitted to the view, so a smaller map keeps the detail of a bigger one on the whole box.
             ShadowResolution = Math.Min(shadowResolution, 1536),
+            // The tile's two maps of 1920 texels are 14.7 MB, where 1.5 times the map was 21.2 MB; the box
+            // still moves 11 m before a new tile is drawn.
+            ShadowTileSpan = 1.25f,
             SoftShadows = true,
             ShadowRadius = 45f,
             BloomLevels = 3,

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
+using Haulpark.Desktop.Rendering;
 using Haulpark.Engine.Logging;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -232,6 +234,7 @@ internal sealed class UiFont(Log log) : IDisposable
             UseFallback($"UI font: could not load '{_path}'; using raylib's built-in font");
             return;
         }
+        AlphaOnly(ref font);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         DropGlyphImages(font);
@@ -241,6 +244,44 @@ internal sealed class UiFont(Log log) : IDisposable
         }
         _font = font;
         _owned = true;
+    }
+
+    /// <summary>
+    /// raylib's atlas holds grey and alpha, the grey always white. Kept as its alpha alone, read as white
+    /// through the texture's swizzle, it draws the same in half the memory (3.4 MB at the UI's size, with
+    /// its mip levels). The atlas stays as it was when the driver cannot do that.
+    /// </summary>
+    private static unsafe void AlphaOnly(ref Font font)
+    {
+        int width = font.Texture.Width, height = font.Texture.Height;
+        if (font.Texture.Format != PixelFormat.UncompressedGrayAlpha || width <= 0 || height <= 0)
+        {
+            return;
+        }
+        var greyAlpha = (byte*)Rlgl.ReadTexturePixels(font.Texture.Id, width, height, PixelFormat.UncompressedGrayAlpha);
+        if (greyAlpha == null)
+        {
+            return;
+        }
+        var count = width * height;
+        var alpha = (byte*)NativeMemory.Alloc((nuint)count);
+        for (var i = 0; i < count; i++)
+        {
+            alpha[i] = greyAlpha[(i * 2) + 1];
+        }
+        Raylib.MemFree(greyAlpha);
+        var id = Rlgl.LoadTexture(alpha, width, height, PixelFormat.UncompressedGrayscale, 1);
+        NativeMemory.Free(alpha);
+        if (id == 0 || !GlDirect.ReadAsWhiteAlpha(id))
+        {
+            if (id != 0)
+            {
+                Rlgl.UnloadTexture(id);
+            }
+            return;
+        }
+        Rlgl.UnloadTexture(font.Texture.Id);
+        font.Texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>

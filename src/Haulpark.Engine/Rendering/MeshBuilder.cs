@@ -14,8 +14,12 @@ public sealed class MeshBuilder
     private readonly List<Color> _c = [];
     private readonly List<int> _i = [];
     private readonly List<int> _clusterStarts = [];
+    private readonly List<BoxSolid> _solids = [];
 
     public int VertexCount => _v.Count;
+
+    /// <summary>Every box added so far, closed on all six sides, in the order added (see <see cref="HiddenFaces"/>).</summary>
+    public IReadOnlyList<BoxSolid> Solids => _solids;
 
     /// <summary>Vertex colour for the parts added next (multiplied with the material colour).</summary>
     public Color CurrentColor { get; set; } = Color.White;
@@ -49,6 +53,7 @@ public sealed class MeshBuilder
     {
         var h = size * 0.5f;
         var q = rotation ?? Quaternion.Identity;
+        _solids.Add(new BoxSolid(center, h, q, _i.Count));
         Vector3 P(float x, float y, float z) => center + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), q);
         // Each face clockwise seen from outside.
         Quad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1));     // +Z

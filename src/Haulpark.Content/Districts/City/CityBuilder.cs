@@ -50,18 +50,21 @@ public static class CityBuilder
         var lamps = new List<(Vector3 Foot, float Yaw)>();
         var trees = new List<Vector3>();
         var blockIndex = 0;
+        // The merged meshes still being finished on workers (see Finish).
+        var finishing = new List<Task>();
         foreach (var (min, max) in CityLayout.Blocks())
         {
-            AddBlock(scene, ground, blocksObj, blockIndex++, min, max, rng, result, trees);
+            finishing.Add(AddBlock(scene, ground, blocksObj, blockIndex++, min, max, rng, result, trees));
         }
         AddLampPlaces(lamps);
         AddLotTrees(trees);
 
         var groundRenderer = Attach(groundObj, MeshCells.Split(ground.Build("City ground")), mats.VertexColored);
         Attach(root.CreateChild("RoadMarkings"), MeshCells.Split(markings.Build("Road markings")), mats.VertexColored);
-        AddTrees(root, trees, rng, result);
-        AddLamps(root, lamps, result);
-        Look.StreetFurniture.Add(root.CreateChild("StreetFurniture"), result.Buildings.Select(b => b.Plan), CityLayout.KerbHeight, seed + 5);
+        finishing.Add(AddTrees(root, trees, rng, result));
+        finishing.Add(AddLamps(root, lamps, result));
+        finishing.Add(Look.StreetFurniture.Add(root.CreateChild("StreetFurniture"), result.Buildings.Select(b => b.Plan), CityLayout.KerbHeight, seed + 5));
+        Task.WaitAll(finishing);
         // The ground map and the sky light are made on workers and put on just before the first draw, so the
         // rest of the scene is built meanwhile.
         var groundLook = Look.CityGround.Start(result);
@@ -75,13 +78,19 @@ public static class CityBuilder
         return result;
     }
 
-    private static MeshRenderer Attach(SceneObject obj, Mesh mesh, Material material)
+    private static MeshRenderer Attach(SceneObject obj, Mesh? mesh, Material material)
     {
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
         return r;
     }
+
+    /// <summary>
+    /// Weeding out a merged mesh's hidden faces takes a while, so it runs on a worker while the town goes on
+    /// being built; the renderer gets its mesh before the sky light is baked.
+    /// </summary>
+    private static Task Finish(MeshRenderer renderer, Func<Mesh> build) => Task.Run(() => renderer.Mesh = build());
 
     private static SceneObject StaticBox(SceneObject parent, string name, Vector3 centre, Vector3 size)
     {
@@ -247,7 +256,8 @@ public static class CityBuilder
     private static void FlatBetween(MeshBuilder b, Vector2 p, Vector2 q, float y) =>
         MeshParts.Flat(b, MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y), MathF.Max(p.X, q.X), MathF.Max(p.Y, q.Y), y);
 
-    private static void AddBlock(Scene scene, MeshBuilder ground, SceneObject blocksObj, int index, Vector2 min, Vector2 max, Random rng, CityResult result, List<Vector3> trees)
+    /// <summary>Builds a block; its facades are finished on a worker (the task), the rest here.</summary>
+    private static Task AddBlock(Scene scene, MeshBuilder ground, SceneObject blocksObj, int index, Vector2 min, Vector2 max, Random rng, CityResult result, List<Vector3> trees)
     {
         _ = scene;
         const float top = CityLayout.KerbHeight;
@@ -290,11 +300,15 @@ public static class CityBuilder
         }
         // Blocks take turns between brick and render, so neighbouring streets differ.
         var facade = index % 2 == 0 ? Look.Facades.Shared.Brick : Look.Facades.Shared.Plaster;
-        var facades = body.Build($"Block{index} facades", CoarseDistance.Building);
-        facade.Apply(facades, IsFacade);
-        Attach(block.CreateChild("Facades"), facades, facade.Material);
+        var finished = Finish(Attach(block.CreateChild("Facades"), null, facade.Material), () =>
+        {
+            var mesh = body.Build($"Block{index} facades", CoarseDistance.Building, CityLayout.GroundAt);
+            facade.Apply(mesh, IsFacade);
+            return mesh;
+        });
         Attach(block.CreateChild("Windows"), glass.Build($"Block{index} windows"), CityMaterials.Shared.WindowGlass);
         PlanTrees(min + p + new Vector2(1.5f), max - p - new Vector2(1.5f), plans, rng, trees);
+        return finished;
     }
 
     private static Vector3 Up(Vector2 v, float y) => new(v.X, y, v.Y);
@@ -398,7 +412,7 @@ public static class CityBuilder
         }
     }
 
-    private static void AddTrees(SceneObject root, List<Vector3> trees, Random rng, CityResult result)
+    private static Task AddTrees(SceneObject root, List<Vector3> trees, Random rng, CityResult result)
     {
         var obj = root.CreateChild("Trees");
         // Each tree is made in planting order, so the town's random draws keep their meaning, then merged by cell.
@@ -422,10 +436,10 @@ public static class CityBuilder
                 b.Coarse.Append(t.Coarse, Matrix4x4.Identity);
             }
         }
-        Attach(obj, b.Build("Trees", CoarseDistance.Tree), CityMaterials.Shared.VertexColored);
+        return Finish(Attach(obj, null, CityMaterials.Shared.VertexColored), () => b.Build("Trees", CoarseDistance.Tree, CityLayout.GroundAt));
     }
 
-    private static void AddLamps(SceneObject root, List<(Vector3 Foot, float Yaw)> lamps, CityResult result)
+    private static Task AddLamps(SceneObject root, List<(Vector3 Foot, float Yaw)> lamps, CityResult result)
     {
         var obj = root.CreateChild("StreetLamps");
         var n = 0;
@@ -452,7 +466,8 @@ public static class CityBuilder
                 StreetLampMesh.Add(body.Full, body.Coarse, glow, foot, yaw);
             }
         }
-        Attach(obj, body.Build("Street lamps", CoarseDistance.Pole), CityMaterials.Shared.VertexColored);
+        var finished = Finish(Attach(obj, null, CityMaterials.Shared.VertexColored), () => body.Build("Street lamps", CoarseDistance.Pole, CityLayout.GroundAt));
         Attach(obj.CreateChild("Glow"), glow.Build("Lamp lenses"), CityMaterials.Shared.LampGlow);
+        return finished;
     }
 }

@@ -42,6 +42,18 @@ public static class CityLayout
         (RoadCentre + (RoadWidth * 0.5f), TownHalf),
     ];
 
+    /// <summary>The ground's height at (x, z): the blocks and the lot's pavement islands stand a kerb high.</summary>
+    public static float GroundAt(float x, float z)
+    {
+        var (ax, az) = (MathF.Abs(x), MathF.Abs(z));
+        var lotRing = ax <= LotOuterHalf && az <= LotOuterHalf && (ax >= LotHalf || az >= LotHalf) && ax >= EntranceHalfWidth && az >= EntranceHalfWidth;
+        // The blocks fill the three spans on each axis but the middle of both, the lot.
+        var inX = ax <= LotOuterHalf || (ax >= Spans[2].Min && ax <= TownHalf);
+        var inZ = az <= LotOuterHalf || (az >= Spans[2].Min && az <= TownHalf);
+        var inBlock = inX && inZ && (ax > LotOuterHalf || az > LotOuterHalf);
+        return lotRing || inBlock ? KerbHeight : 0f;
+    }
+
     /// <summary>The eight building blocks (x, z) around the lot.</summary>
     public static IEnumerable<(Vector2 Min, Vector2 Max)> Blocks()
     {

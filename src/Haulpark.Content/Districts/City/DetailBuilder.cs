@@ -25,8 +25,11 @@ public sealed class DetailBuilder
         _coarseStarts.Add(Coarse.IndexCount);
     }
 
-    /// <summary>The full mesh with its parts, carrying the coarse one from <paramref name="coarseDistance"/> metres on.</summary>
-    public Mesh Build(string name, float coarseDistance)
+    /// <summary>
+    /// The full mesh with its parts, carrying the coarse one from <paramref name="coarseDistance"/> metres on;
+    /// given the ground's height, both without the faces nobody sees (<see cref="HiddenFaces"/>).
+    /// </summary>
+    public Mesh Build(string name, float coarseDistance, Func<float, float, float>? groundAt = null)
     {
         if (_fullStarts.Count > 1 && _fullStarts[^1] == Full.IndexCount && _coarseStarts[^1] == Coarse.IndexCount)
         {
@@ -35,7 +38,8 @@ public sealed class DetailBuilder
         }
         var full = Full.Build(name);
         var coarse = Coarse.Build($"{name} coarse");
-        return full.WithClusters(MeshCells.Clusters(full, _fullStarts))
+        var built = full.WithClusters(MeshCells.Clusters(full, _fullStarts))
             .WithCoarse(coarse.WithClusters(MeshCells.Clusters(coarse, _coarseStarts)), coarseDistance);
+        return groundAt is null ? built : HiddenFaces.Drop(built, groundAt, Full.Solids, Coarse.Solids);
     }
 }

@@ -132,8 +132,8 @@ public sealed class OldTownHouses
         }
 
         Houses.BeginPart();
-        Houses.Full.Append(full.Build("house"), world);
-        Houses.Coarse.Append(coarse.Build("house coarse"), world);
+        Houses.Full.Append(Solid(full, "house"), world);
+        Houses.Coarse.Append(Solid(coarse, "house coarse"), world);
         if (glass.VertexCount > 0)
         {
             Glass.Append(glass.Build("panes"), world);
@@ -269,7 +269,10 @@ public sealed class OldTownHouses
             }
         }
         Houses.BeginPart();
-        Houses.Full.Append(full.Build("church"), world);
-        Houses.Coarse.Append(coarse.Build("church coarse"), world);
+        Houses.Full.Append(Solid(full, "church"), world);
+        Houses.Coarse.Append(Solid(coarse, "church coarse"), world);
     }
+
+    /// <summary>A building built at its own origin on the flat ground, without the faces nobody sees.</summary>
+    private static Mesh Solid(MeshBuilder b, string name) => HiddenFaces.Drop(b.Build(name), HiddenFaces.FlatGround, b.Solids);
 }
