@@ -236,8 +236,9 @@ internal static class Shaders
             // Mirrors: the reflection was drawn with this camera's projection, so it lines up in screen space.
             base.rgb *= texture(uReflectionTex, (gl_FragCoord.xy - uViewport.xy) / uViewport.zw).rgb;
         #endif
-        #if defined(MAIN_TEX) || defined(TRANSPARENT)
-            // Only where it is needed: a discard costs the early depth test.
+        #if defined(TRANSPARENT)
+            // Only where it is needed: a discard defers the depth write past the shading. The opaque
+            // textured surfaces (ground maps, facades, water, screens) have no cut-outs.
             if (base.a < 0.01) discard;
         #endif
             vec3 emission = vEmission;
